@@ -1,0 +1,122 @@
+using System.Globalization;
+
+namespace Quorvantis.Desktop;
+
+/// <summary>Command-line options of the desktop executable.</summary>
+public sealed class DesktopOptions
+{
+    public int width { get; private set; } = 540;
+
+    public int height { get; private set; } = 960;
+
+    /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
+    public int maxFrames { get; private set; }
+
+    /// <summary>Frame numbers (1-based) at which the drawn frame is written to a PNG file.</summary>
+    public List<(int frame, string path)> captures { get; } = new();
+
+    /// <summary>A script of input events replayed instead of the real mouse and keyboard.</summary>
+    public string? inputScript { get; private set; }
+
+    /// <summary>Fixed frame time for scripted runs, so they are repeatable; 0 uses the measured time.</summary>
+    public float fixedDeltaTime { get; private set; }
+
+    /// <summary>Which scene to open: the game, or one of the authoring scenes.</summary>
+    public string scene { get; private set; } = "game";
+
+    /// <summary>Resize the window to this size at the given frame (for resize tests).</summary>
+    public (int frame, int width, int height)? resizeAt { get; private set; }
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new ArgumentException($"Option {a} needs a value.");
+                }
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--size":
+                {
+                    var parts = Next().Split('x');
+                    if (parts.Length != 2 || !TryPositive(parts[0], out var w) || !TryPositive(parts[1], out var h))
+                    {
+                        throw new ArgumentException("--size takes WIDTHxHEIGHT, for example 540x960.");
+                    }
+                    o.width = w;
+                    o.height = h;
+                    break;
+                }
+                case "--frames":
+                    o.maxFrames = ParsePositive(a, Next());
+                    break;
+                case "--capture":
+                {
+                    var value = Next();
+                    var colon = value.IndexOf(':');
+                    if (colon <= 0 || !TryPositive(value[..colon], out var frame) || colon == value.Length - 1)
+                    {
+                        throw new ArgumentException("--capture takes FRAME:PATH.png.");
+                    }
+                    o.captures.Add((frame, value[(colon + 1)..]));
+                    break;
+                }
+                case "--input-script":
+                    o.inputScript = Next();
+                    break;
+                case "--fixed-step":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || dt <= 0 || dt > 1)
+                    {
+                        throw new ArgumentException("--fixed-step takes a frame time in seconds, for example 0.016667.");
+                    }
+                    o.fixedDeltaTime = dt;
+                    break;
+                case "--scene":
+                {
+                    var s = Next();
+                    if (s is not ("game" or "authoring" or "prototype"))
+                    {
+                        throw new ArgumentException("--scene takes game, authoring or prototype.");
+                    }
+                    o.scene = s;
+                    break;
+                }
+                case "--resize":
+                {
+                    var value = Next();
+                    var colon = value.IndexOf(':');
+                    var parts = colon > 0 ? value[(colon + 1)..].Split('x') : Array.Empty<string>();
+                    if (colon <= 0 || parts.Length != 2 || !TryPositive(value[..colon], out var f)
+                        || !TryPositive(parts[0], out var rw) || !TryPositive(parts[1], out var rh))
+                    {
+                        throw new ArgumentException("--resize takes FRAME:WIDTHxHEIGHT.");
+                    }
+                    o.resizeAt = (f, rw, rh);
+                    break;
+                }
+                default:
+                    throw new ArgumentException($"Unknown option {a}.");
+            }
+        }
+        return o;
+    }
+
+    private static int ParsePositive(string option, string value)
+    {
+        if (!TryPositive(value, out var n))
+        {
+            throw new ArgumentException($"{option} takes a positive whole number.");
+        }
+        return n;
+    }
+
+    private static bool TryPositive(string s, out int value) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}

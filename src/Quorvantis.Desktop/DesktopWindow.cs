@@ -1,0 +1,207 @@
+using System.Numerics;
+using Quorvantis.Host;
+using Quorvantis.Host.Platform;
+using Quorvantis.Host.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Quorvantis.Desktop;
+
+/// <summary>
+/// The native window: opens a raylib window, feeds the window's input to the application every frame,
+/// draws what the application asks for and closes cleanly. This is the only place that calls raylib.
+/// </summary>
+public sealed class DesktopWindow
+{
+    private const string Title = "Quorvantis";
+    private const float MaxDeltaTime = 0.1f;
+
+    private readonly DesktopOptions options;
+    private readonly Log log;
+    private readonly FrameInput input = new();
+    private readonly DrawList drawList = new();
+    private readonly InputScript? script;
+
+    public DesktopWindow(DesktopOptions options, Log log)
+    {
+        this.options = options;
+        this.log = log;
+        if (options.inputScript != null)
+        {
+            script = InputScript.Load(options.inputScript);
+        }
+    }
+
+    /// <summary>Why a window cannot be opened here, or null when it can be tried.</summary>
+    public static string? DisplayProblem()
+    {
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return "Quorvantis needs a graphical display, and none is set (DISPLAY and WAYLAND_DISPLAY are empty).";
+        }
+        return null;
+    }
+
+    /// <summary>Runs the window until it is closed, the game quits or the frame limit is reached.</summary>
+    /// <returns>The process exit code.</returns>
+    public int Run(IHostApplication app)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.width, options.height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Quorvantis could not open its window: no OpenGL 3.3 context could be created on this display.");
+            return 3;
+        }
+        try
+        {
+            // Escape is the game's back key, never raylib's quit key.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            Raylib.SetWindowMinSize(180, 320);
+            RunLoop(app);
+        }
+        finally
+        {
+            app.Shutdown();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void RunLoop(IHostApplication app)
+    {
+        var frame = 0;
+        while (true)
+        {
+            frame++;
+            if (options.resizeAt is { } resize && resize.frame == frame)
+            {
+                Raylib.SetWindowSize(resize.width, resize.height);
+            }
+            input.BeginFrame();
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            input.ScreenWidth = width;
+            input.ScreenHeight = height;
+            if (script != null)
+            {
+                script.Apply(frame, input, height);
+            }
+            else
+            {
+                ReadDevices(height);
+            }
+            if (Raylib.WindowShouldClose())
+            {
+                input.CloseRequested = true;
+            }
+            var dt = options.fixedDeltaTime > 0 ? options.fixedDeltaTime : Math.Min(Raylib.GetFrameTime(), MaxDeltaTime);
+            if (frame == 1 && options.fixedDeltaTime <= 0)
+            {
+                dt = 1f / 60f;
+            }
+            app.Frame(input, dt);
+
+            drawList.Reset();
+            app.Draw(drawList);
+            Raylib.BeginDrawing();
+            DrawFlat(drawList, height);
+            foreach (var (captureFrame, path) in options.captures)
+            {
+                if (captureFrame == frame)
+                {
+                    Capture(path);
+                }
+            }
+            Raylib.EndDrawing();
+
+            if (input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames))
+            {
+                break;
+            }
+        }
+    }
+
+    private void ReadDevices(int height)
+    {
+        var mouse = Raylib.GetMousePosition();
+        input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || input.PointerReleased;
+        input.FocusLost = !Raylib.IsWindowFocused();
+        foreach (var (key, rl) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(rl))
+            {
+                input.SetKeyPressed(key);
+            }
+            if (Raylib.IsKeyDown(rl))
+            {
+                input.SetKeyHeld(key);
+            }
+        }
+    }
+
+    private static readonly (HostKey key, KeyboardKey rl)[] KeyMap =
+    {
+        (HostKey.Escape, KeyboardKey.Escape),
+        (HostKey.Backspace, KeyboardKey.Backspace),
+        (HostKey.Enter, KeyboardKey.Enter),
+        (HostKey.Left, KeyboardKey.Left),
+        (HostKey.Right, KeyboardKey.Right),
+        (HostKey.Up, KeyboardKey.Up),
+        (HostKey.Down, KeyboardKey.Down),
+        (HostKey.A, KeyboardKey.A),
+        (HostKey.D, KeyboardKey.D),
+        (HostKey.W, KeyboardKey.W),
+        (HostKey.S, KeyboardKey.S),
+    };
+
+    private static void DrawFlat(DrawList list, int height)
+    {
+        Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        foreach (var c in list.Commands)
+        {
+            switch (c.kind)
+            {
+                case DrawCommandKind.Rectangle:
+                    // Host rectangles are y up from the bottom-left; raylib's window is y down.
+                    Raylib.DrawRectangleRec(new Rectangle(c.x, height - c.y - c.height, c.width, c.height), ToRaylib(c.color));
+                    break;
+                case DrawCommandKind.Text when c.text != null:
+                    Raylib.DrawText(c.text, (int)c.x, (int)(height - c.y - c.height), (int)c.height, ToRaylib(c.color));
+                    break;
+            }
+        }
+    }
+
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            if (!Raylib.ExportImage(image, path))
+            {
+                log.Warning($"The frame could not be written to {path}.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static RlColor ToRaylib(Quorvantis.Host.Color c) =>
+        new(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a));
+}

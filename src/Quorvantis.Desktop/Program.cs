@@ -1,0 +1,43 @@
+using Quorvantis.core;
+using Quorvantis.Host;
+
+namespace Quorvantis.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"quorvantis: {e.Message}");
+            return 64;
+        }
+
+        var problem = DesktopWindow.DisplayProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        var paths = AppPaths.Resolve();
+        using var log = new Log(console: true, filePath: paths.LogFile);
+        try
+        {
+            var window = new DesktopWindow(options, log);
+            return window.Run(new PlaceholderApplication());
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or FormatException or IOException)
+        {
+            log.Console = false;
+            log.Error("The game could not start.", e);
+            Console.Error.WriteLine($"Quorvantis could not start: {e.Message}");
+            return 3;
+        }
+    }
+}

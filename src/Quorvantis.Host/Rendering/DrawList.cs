@@ -1,0 +1,34 @@
+namespace Quorvantis.Host.Rendering;
+
+public enum DrawCommandKind
+{
+    Rectangle,
+    Text,
+}
+
+/// <summary>One flat 2-D drawing command in screen pixels, origin bottom-left, y up.</summary>
+public readonly record struct DrawCommand(DrawCommandKind kind, float x, float y, float width, float height, Color color, string? text);
+
+/// <summary>
+/// A frame's flat 2-D drawing commands, filled by the game side and drawn by the back-end in order.
+/// The list is reused from frame to frame so steady drawing allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<DrawCommand> commands = new(64);
+
+    /// <summary>Colour the frame is cleared with before any command.</summary>
+    public Color ClearColor { get; set; } = Color.black;
+
+    public IReadOnlyList<DrawCommand> Commands => commands;
+
+    public void Reset() => commands.Clear();
+
+    /// <summary>A filled rectangle whose lower-left corner is (x, y).</summary>
+    public void Rectangle(float x, float y, float width, float height, Color color) =>
+        commands.Add(new DrawCommand(DrawCommandKind.Rectangle, x, y, width, height, color, null));
+
+    /// <summary>A line of text whose lower-left corner is (x, y), <paramref name="size"/> pixels high.</summary>
+    public void Text(string text, float x, float y, float size, Color color) =>
+        commands.Add(new DrawCommand(DrawCommandKind.Text, x, y, 0f, size, color, text));
+}

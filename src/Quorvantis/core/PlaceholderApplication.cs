@@ -1,0 +1,63 @@
+using Quorvantis.Host;
+using Quorvantis.Host.Platform;
+using Quorvantis.Host.Rendering;
+
+namespace Quorvantis.core;
+
+/// <summary>
+/// The scene shown while the game's screens are being built: a dark backdrop, the name of the game and
+/// a single tile in the hero colour in the middle of the window. A tap toggles the tile to the enemy colour.
+/// </summary>
+public sealed class PlaceholderApplication : IHostApplication
+{
+    public static readonly Color backgroundColor = Color.FromBytes(18, 24, 38);
+    public static readonly Color heroColor = Color.FromBytes(64, 160, 255);
+    public static readonly Color enemyColor = Color.FromBytes(240, 96, 64);
+
+    private int width = 540;
+    private int height = 960;
+
+    public bool showEnemyColor { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public int framesRun { get; private set; }
+
+    public void Frame(FrameInput input, float deltaTime)
+    {
+        framesRun++;
+        if (input.ScreenWidth > 0 && input.ScreenHeight > 0)
+        {
+            width = input.ScreenWidth;
+            height = input.ScreenHeight;
+        }
+        if (input.PointerReleased)
+        {
+            showEnemyColor = !showEnemyColor;
+        }
+        if (input.IsKeyPressed(HostKey.Escape))
+        {
+            QuitRequested = true;
+        }
+    }
+
+    /// <summary>The tile's square, centred, a third of the shorter window side wide.</summary>
+    public (float x, float y, float size) tileRect()
+    {
+        var size = Math.Min(width, height) / 3f;
+        return ((width - size) / 2f, (height - size) / 2f, size);
+    }
+
+    public void Draw(DrawList drawList)
+    {
+        drawList.ClearColor = backgroundColor;
+        var (x, y, size) = tileRect();
+        drawList.Rectangle(x, y, size, size, showEnemyColor ? enemyColor : heroColor);
+        var textSize = Math.Max(16f, width / 12f);
+        drawList.Text("Quorvantis", width * 0.1f, height * 0.8f, textSize, Color.white);
+    }
+
+    public void Shutdown()
+    {
+    }
+}

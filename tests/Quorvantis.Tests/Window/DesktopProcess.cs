@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Quorvantis.Tests.Window;
+
+/// <summary>Runs the real desktop executable for one window test and collects what it drew.</summary>
+public sealed class DesktopProcess : IDisposable
+{
+    public DesktopProcess()
+    {
+        Home = Path.Combine(Path.GetTempPath(), "quorvantis-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Home);
+    }
+
+    /// <summary>A private QUORVANTIS_HOME for the run; removed when the test ends.</summary>
+    public string Home { get; }
+
+    public string PathInHome(string name) => System.IO.Path.Combine(Home, name);
+
+    public static string ExecutablePath()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Quorvantis.Desktop.dll");
+        if (!File.Exists(dll))
+        {
+            throw new FileNotFoundException("The desktop executable was not built next to the tests.", dll);
+        }
+        return dll;
+    }
+
+    public (int exitCode, string stdout, string stderr) Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ExecutablePath());
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["QUORVANTIS_HOME"] = Home;
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (display == null)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else
+        {
+            psi.Environment["DISPLAY"] = display;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop executable");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout ?? TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop executable did not finish in time");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Writes an input script (see the desktop's InputScript) into the run's folder.</summary>
+    public string WriteScript(params string[] lines)
+    {
+        var path = PathInHome("input.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    public static SKBitmap LoadCapture(string path)
+    {
+        Assert.True(File.Exists(path), $"no capture was written at {path}");
+        return SKBitmap.Decode(path) ?? throw new InvalidOperationException($"{path} is not a readable image");
+    }
+
+    /// <summary>Pixel at (x, y) measured from the window's top-left corner.</summary>
+    public static (byte r, byte g, byte b) Pixel(SKBitmap bitmap, int x, int y)
+    {
+        var c = bitmap.GetPixel(x, y);
+        return (c.Red, c.Green, c.Blue);
+    }
+
+    public static void AssertColorNear(Quorvantis.Host.Color expected, (byte r, byte g, byte b) actual, int tolerance = 6, string? where = null)
+    {
+        var er = Quorvantis.Host.Color.ToByte(expected.r);
+        var eg = Quorvantis.Host.Color.ToByte(expected.g);
+        var eb = Quorvantis.Host.Color.ToByte(expected.b);
+        var ok = Math.Abs(er - actual.r) <= tolerance && Math.Abs(eg - actual.g) <= tolerance && Math.Abs(eb - actual.b) <= tolerance;
+        Assert.True(ok, $"expected about ({er},{eg},{eb}) but found ({actual.r},{actual.g},{actual.b}){(where == null ? "" : " at " + where)}");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

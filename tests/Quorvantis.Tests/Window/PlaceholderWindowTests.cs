@@ -1,0 +1,66 @@
+using Quorvantis.core;
+
+namespace Quorvantis.Tests.Window;
+
+public sealed class PlaceholderWindowTests
+{
+    [WindowFact]
+    public void the_window_shows_the_tile_in_the_middle_and_a_tap_recolours_it()
+    {
+        using var run = new DesktopProcess();
+        var before = run.PathInHome("before.png");
+        var after = run.PathInHome("after.png");
+        var script = run.WriteScript("5 down 270 480", "6 up 270 480");
+        var (code, _, stderr) = run.Run(
+            new[] { "--frames", "10", "--fixed-step", "0.016667", "--capture", "3:" + before, "--capture", "9:" + after, "--input-script", script },
+            WindowEnvironment.Display());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+
+        using var first = DesktopProcess.LoadCapture(before);
+        Assert.Equal(540, first.Width);
+        Assert.Equal(960, first.Height);
+        DesktopProcess.AssertColorNear(PlaceholderApplication.heroColor, DesktopProcess.Pixel(first, 270, 480), where: "centre");
+        DesktopProcess.AssertColorNear(PlaceholderApplication.backgroundColor, DesktopProcess.Pixel(first, 20, 480), where: "left edge");
+        // The tile is a third of the width: 180 px, from x 180 to 360.
+        DesktopProcess.AssertColorNear(PlaceholderApplication.heroColor, DesktopProcess.Pixel(first, 185, 395), where: "inside the lower-left corner");
+        DesktopProcess.AssertColorNear(PlaceholderApplication.backgroundColor, DesktopProcess.Pixel(first, 175, 385), where: "outside the lower-left corner");
+
+        using var second = DesktopProcess.LoadCapture(after);
+        DesktopProcess.AssertColorNear(PlaceholderApplication.enemyColor, DesktopProcess.Pixel(second, 270, 480), where: "centre after the tap");
+    }
+
+    [WindowFact]
+    public void the_layout_follows_a_resize()
+    {
+        using var run = new DesktopProcess();
+        var capture = run.PathInHome("resized.png");
+        var (code, _, stderr) = run.Run(
+            new[] { "--frames", "12", "--fixed-step", "0.016667", "--resize", "2:600x600", "--capture", "10:" + capture },
+            WindowEnvironment.Display());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var image = DesktopProcess.LoadCapture(capture);
+        Assert.Equal(600, image.Width);
+        Assert.Equal(600, image.Height);
+        DesktopProcess.AssertColorNear(PlaceholderApplication.heroColor, DesktopProcess.Pixel(image, 300, 300), where: "centre");
+        DesktopProcess.AssertColorNear(PlaceholderApplication.backgroundColor, DesktopProcess.Pixel(image, 300, 150), where: "above the tile");
+    }
+
+    [Fact]
+    public void without_a_display_the_game_says_so_and_exits_non_zero()
+    {
+        using var run = new DesktopProcess();
+        var (code, _, stderr) = run.Run(new[] { "--frames", "1" }, display: null);
+        Assert.NotEqual(0, code);
+        Assert.Contains("graphical display", stderr);
+        Assert.DoesNotContain("   at ", stderr);
+    }
+
+    [Fact]
+    public void a_bad_option_is_refused_with_a_message()
+    {
+        using var run = new DesktopProcess();
+        var (code, _, stderr) = run.Run(new[] { "--frames", "zero" }, display: null);
+        Assert.Equal(64, code);
+        Assert.Contains("--frames", stderr);
+    }
+}
