@@ -62,6 +62,26 @@ public sealed class FontMetrics
         return advances[Math.Min(glyph, advances.Length - 1)];
     }
 
+    /// <summary>
+    /// A font made from a table of advances (in ems) rather than a file: for tests and for measuring with
+    /// no fonts installed. Codepoints not in the table are missing.
+    /// </summary>
+    public static FontMetrics Synthetic(IReadOnlyDictionary<int, float> advancesInEm, float ascender = 0.8f, float descender = -0.2f, float lineGap = 0f)
+    {
+        const int em = 1000;
+        var adv = new ushort[advancesInEm.Count + 1];
+        adv[0] = em / 2;
+        var map = new Dictionary<int, ushort>();
+        var g = 1;
+        foreach (var (cp, a) in advancesInEm)
+        {
+            adv[g] = (ushort)Math.Round(a * em);
+            map[cp] = (ushort)g;
+            g++;
+        }
+        return new FontMetrics("", 0, em, (short)(ascender * em), (short)(descender * em), (short)(lineGap * em), adv, map);
+    }
+
     /// <summary>Reads a font file; null (with a warning) when it is missing or not a font this reader knows.</summary>
     public static FontMetrics? Load(string path, int faceIndex = 0, Log? log = null)
     {

@@ -1,0 +1,244 @@
+namespace Quorvantis.Host.Text;
+
+public enum TextAlignment
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
+
+/// <summary>One placed glyph: its codepoint, font, pen position (baseline, y up from the text's top) and size.</summary>
+public readonly record struct PlacedGlyph(int codepoint, string? fontAsset, float x, float baseline, float size, float advance, bool bold, bool missing, Color? color, int line);
+
+/// <summary>The laid-out text: glyphs in reading order and the size of the block they fill.</summary>
+public sealed class TextLayoutResult
+{
+    public List<PlacedGlyph> glyphs { get; } = new();
+
+    public List<(float width, float height, float ascent)> lines { get; } = new();
+
+    public float width { get; internal set; }
+
+    public float height { get; internal set; }
+
+    /// <summary>Whether the block fits the rectangle it was laid out for.</summary>
+    public bool fits { get; internal set; }
+}
+
+/// <summary>
+/// Lays text out with the metrics of its fonts, so that sizes and line breaks are the same headless and in
+/// the window: rich-text runs, small capitals (lower-case letters as capitals at 80 %), case tags, size,
+/// line-height and indent percentages, word wrapping at spaces and between ideographs, and auto-sizing by
+/// binary search to a tenth of a point.
+/// </summary>
+public sealed class TextLayoutEngine
+{
+    private const float SmallCapsScale = 0.8f;
+    private const float MissingAdvance = 0.5f;
+
+    private readonly FontLibrary fonts;
+
+    public TextLayoutEngine(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+    }
+
+    public FontLibrary Fonts => fonts;
+
+    private readonly record struct Atom(int codepoint, string? font, float size, float advance, float lineAdvance, float ascent, bool bold, bool missing, Color? color, bool breakAfter, bool isSpace, bool newline, float indent);
+
+    /// <summary>Lays out <paramref name="markup"/> at <paramref name="fontSize"/> in a box of the given size.</summary>
+    public TextLayoutResult Layout(string? markup, string componentFont, float fontSize, float boxWidth, float boxHeight, bool wrap)
+    {
+        var atoms = Atoms(markup, componentFont, fontSize, boxWidth);
+        return Place(atoms, boxWidth, boxHeight, wrap);
+    }
+
+    /// <summary>The largest size in [min, max], to 0.1, at which the text fits; min when none does.</summary>
+    public float AutoSize(string? markup, string componentFont, float minSize, float maxSize, float boxWidth, float boxHeight, bool wrap)
+    {
+        if (maxSize < minSize)
+        {
+            maxSize = minSize;
+        }
+        if (Layout(markup, componentFont, maxSize, boxWidth, boxHeight, wrap).fits)
+        {
+            return maxSize;
+        }
+        // Search on tenths so the answer is exact to 0.1.
+        var lo = (int)Math.Ceiling(minSize * 10f - 1e-3f);
+        var hi = (int)Math.Floor(maxSize * 10f + 1e-3f);
+        var best = -1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (Layout(markup, componentFont, mid / 10f, boxWidth, boxHeight, wrap).fits)
+            {
+                best = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        return best < 0 ? minSize : best / 10f;
+    }
+
+    private List<Atom> Atoms(string? markup, string componentFont, float fontSize, float boxWidth)
+    {
+        var atoms = new List<Atom>();
+        foreach (var run in RichText.Parse(markup))
+        {
+            var style = run.style;
+            var size = fontSize * style.sizePercent / 100f;
+            var text = RichText.ApplyCase(run.text, style.letterCase);
+            var indent = boxWidth * style.indentPercent / 100f;
+            for (var i = 0; i < text.Length;)
+            {
+                System.Text.Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var len);
+                i += Math.Max(1, len);
+                var cp = rune.Value;
+                if (cp == '\r')
+                {
+                    continue;
+                }
+                var glyphSize = size;
+                var drawn = cp;
+                if (style.smallCaps && cp <= char.MaxValue && char.IsLower((char)cp))
+                {
+                    drawn = char.ToUpperInvariant((char)cp);
+                    glyphSize = size * SmallCapsScale;
+                }
+                if (cp == '\n')
+                {
+                    var m = fonts.Get(style.font) ?? fonts.Get(componentFont);
+                    atoms.Add(new Atom('\n', style.font ?? componentFont, glyphSize, 0f, LineAdvance(m, size, style), Ascent(m, size), style.bold, false, style.color, true, false, true, indent));
+                    continue;
+                }
+                var (asset, metrics, missing) = fonts.Pick(drawn, style.font, componentFont);
+                var advance = (metrics?.Advance(drawn) ?? MissingAdvance) * glyphSize + style.characterSpacingEm * size;
+                if (missing && metrics != null)
+                {
+                    advance = 0.6f * glyphSize;
+                }
+                var isSpace = cp == ' ' || cp == '\t' || cp == 0x3000;
+                var breakAfter = !style.noBreak && (isSpace || IsIdeograph(cp) || cp == '-');
+                atoms.Add(new Atom(drawn, asset, glyphSize, advance, LineAdvance(metrics ?? fonts.Get(componentFont), size, style), Ascent(metrics ?? fonts.Get(componentFont), size), style.bold, missing, style.color, breakAfter, isSpace, false, indent));
+            }
+        }
+        return atoms;
+    }
+
+    private static float LineAdvance(FontMetrics? m, float size, RichTextStyle style) =>
+        (m?.LineAdvance ?? 1.2f) * size * style.lineHeightPercent / 100f;
+
+    private static float Ascent(FontMetrics? m, float size) => (m?.Ascender ?? 0.9f) * size;
+
+    private static bool IsIdeograph(int cp) =>
+        (cp >= 0x2E80 && cp <= 0x9FFF) || (cp >= 0xAC00 && cp <= 0xD7AF) || (cp >= 0xF900 && cp <= 0xFAFF)
+        || (cp >= 0xFF00 && cp <= 0xFFEF) || (cp >= 0x20000 && cp <= 0x2FFFF);
+
+    private static TextLayoutResult Place(List<Atom> atoms, float boxWidth, float boxHeight, bool wrap)
+    {
+        var result = new TextLayoutResult();
+        var lineStart = 0;
+        var lineIndex = 0;
+        var y = 0f;
+        var maxWidth = 0f;
+        var fitsWidth = true;
+        while (lineStart < atoms.Count || (lineStart == 0 && atoms.Count == 0))
+        {
+            if (atoms.Count == 0)
+            {
+                break;
+            }
+            // Take atoms while they fit; remember the last place a line may break.
+            var indent = atoms[lineStart].indent;
+            var x = indent;
+            var end = lineStart;
+            var lastBreak = -1;
+            var forcedBreak = false;
+            while (end < atoms.Count)
+            {
+                var a = atoms[end];
+                if (a.newline)
+                {
+                    forcedBreak = true;
+                    break;
+                }
+                var next = x + a.advance;
+                if (wrap && next > boxWidth + 1e-3f && end > lineStart && !a.isSpace)
+                {
+                    break;
+                }
+                x = next;
+                if (a.breakAfter)
+                {
+                    lastBreak = end;
+                }
+                end++;
+            }
+            var lineEnd = end;
+            if (!forcedBreak && end < atoms.Count && lastBreak >= lineStart)
+            {
+                lineEnd = lastBreak + 1;
+            }
+            // Measure the line without trailing spaces.
+            var lineWidth = indent;
+            var visibleEnd = lineEnd;
+            while (visibleEnd > lineStart && atoms[visibleEnd - 1].isSpace)
+            {
+                visibleEnd--;
+            }
+            var lineHeight = 0f;
+            var ascent = 0f;
+            for (var i = lineStart; i < lineEnd; i++)
+            {
+                lineHeight = Math.Max(lineHeight, atoms[i].lineAdvance);
+                ascent = Math.Max(ascent, atoms[i].ascent);
+            }
+            if (lineEnd == lineStart && forcedBreak)
+            {
+                lineHeight = atoms[lineStart].lineAdvance;
+                ascent = atoms[lineStart].ascent;
+            }
+            var penX = indent;
+            for (var i = lineStart; i < lineEnd; i++)
+            {
+                var a = atoms[i];
+                result.glyphs.Add(new PlacedGlyph(a.codepoint, a.font, penX, y + ascent, a.size, a.advance, a.bold, a.missing, a.color, lineIndex));
+                penX += a.advance;
+                if (i < visibleEnd)
+                {
+                    lineWidth = penX;
+                }
+            }
+            if (lineWidth > boxWidth + 1e-3f)
+            {
+                fitsWidth = false;
+            }
+            result.lines.Add((lineWidth, lineHeight, ascent));
+            maxWidth = Math.Max(maxWidth, lineWidth);
+            y += lineHeight;
+            lineIndex++;
+            lineStart = forcedBreak && lineEnd < atoms.Count && atoms[lineEnd].newline ? lineEnd + 1 : lineEnd;
+            if (forcedBreak && lineStart >= atoms.Count)
+            {
+                // A text ending in a line break still has the empty last line.
+                result.lines.Add((0f, atoms[^1].lineAdvance, atoms[^1].ascent));
+                y += atoms[^1].lineAdvance;
+            }
+        }
+        result.width = maxWidth;
+        result.height = y;
+        result.fits = fitsWidth && y <= boxHeight + 1e-3f;
+        return result;
+    }
+}

@@ -1,0 +1,110 @@
+using Quorvantis.Host.Text;
+
+namespace Quorvantis.Tests.HostRender;
+
+public sealed class TextLayoutTests
+{
+    private const string Body = "Body";
+
+    /// <summary>Every Latin letter and the space are half an em wide, 'W' a whole em; ideographs in a second font.</summary>
+    private static TextLayoutEngine Engine()
+    {
+        var latin = new Dictionary<int, float>();
+        for (var c = 'A'; c <= 'Z'; c++)
+        {
+            latin[c] = c == 'W' ? 1f : 0.5f;
+            latin[char.ToLowerInvariant(c)] = 0.5f;
+        }
+        latin[' '] = 0.25f;
+        latin['/'] = 0.5f;
+        latin['0'] = latin['1'] = latin['7'] = 0.5f;
+        var fonts = FontLibrary.Empty();
+        fonts.Register(Body, FontMetrics.Synthetic(latin));
+        fonts.Register(FontLibrary.CjkFallbackAsset, FontMetrics.Synthetic(new Dictionary<int, float> { ['选'] = 1f, ['项'] = 1f }, 0.88f, -0.12f));
+        return new TextLayoutEngine(fonts);
+    }
+
+    [Fact]
+    public void words_wrap_at_spaces_and_trailing_spaces_do_not_count()
+    {
+        // "ab cd" at size 10: ab = 10, space 2.5, cd = 10; a 15-wide box holds "ab " then "cd".
+        var layout = Engine().Layout("ab cd", Body, 10f, 15f, 100f, wrap: true);
+        Assert.Equal(2, layout.lines.Count);
+        Assert.Equal(10f, layout.lines[0].width, 3);
+        Assert.Equal(10f, layout.lines[1].width, 3);
+        Assert.Equal(20f, layout.height, 3);
+        Assert.True(layout.fits);
+        Assert.Equal(new[] { 0, 0, 0, 1, 1 }, layout.glyphs.Select(g => g.line).ToArray());
+    }
+
+    [Fact]
+    public void without_wrapping_a_long_line_does_not_fit()
+    {
+        var layout = Engine().Layout("WWWW", Body, 10f, 30f, 100f, wrap: false);
+        Assert.Single(layout.lines);
+        Assert.Equal(40f, layout.width, 3);
+        Assert.False(layout.fits);
+    }
+
+    [Fact]
+    public void ideographs_come_from_the_chinese_font_and_break_anywhere()
+    {
+        var layout = Engine().Layout("选项选项", Body, 10f, 25f, 100f, wrap: true);
+        Assert.Equal(2, layout.lines.Count);
+        Assert.All(layout.glyphs, g => Assert.Equal(FontLibrary.CjkFallbackAsset, g.fontAsset));
+        Assert.All(layout.glyphs, g => Assert.False(g.missing));
+    }
+
+    [Fact]
+    public void small_caps_draw_lower_case_as_capitals_at_eighty_percent()
+    {
+        var layout = Engine().Layout("<smallcaps>Ab</smallcaps>", Body, 10f, 100f, 100f, wrap: false);
+        Assert.Equal(new[] { (int)'A', (int)'B' }, layout.glyphs.Select(g => g.codepoint).ToArray());
+        Assert.Equal(new[] { 10f, 8f }, layout.glyphs.Select(g => g.size).ToArray());
+    }
+
+    [Fact]
+    public void a_size_tag_scales_from_the_base_size()
+    {
+        var layout = Engine().Layout("1<size=120%>/7</size>", Body, 10f, 100f, 100f, wrap: false);
+        Assert.Equal(new[] { 10f, 12f, 12f }, layout.glyphs.Select(g => g.size).ToArray());
+        Assert.Equal(5f + 6f + 6f, layout.width, 3);
+    }
+
+    [Fact]
+    public void a_glyph_no_font_has_is_marked_missing()
+    {
+        var layout = Engine().Layout("a\u0915", Body, 10f, 100f, 100f, wrap: false);
+        Assert.False(layout.glyphs[0].missing);
+        Assert.True(layout.glyphs[1].missing);
+    }
+
+    [Theory]
+    [InlineData("WWWWWWWWWW", 20f, 20f, 2f, 2f)]   // 10 em wide: fits a 20 box at exactly 2
+    [InlineData("WWW", 30f, 20f, 5f, 10f)]        // 3 em: size 10 fits
+    [InlineData("WWW", 5f, 20f, 4f, 4f)]          // nothing fits: the minimum
+    [InlineData("ab ab ab ab", 20f, 40f, 1f, 30f)] // wrapping lets a bigger size fit
+    public void auto_size_finds_the_largest_size_that_fits_to_a_tenth(string text, float width, float height, float min, float max)
+    {
+        var engine = Engine();
+        var size = engine.AutoSize(text, Body, min, max, width, height, wrap: true);
+        Assert.InRange(size, min, max);
+        Assert.Equal(size, MathF.Round(size * 10f) / 10f, 4);
+        if (size > min)
+        {
+            Assert.True(engine.Layout(text, Body, size, width, height, wrap: true).fits);
+        }
+        if (size < max)
+        {
+            Assert.False(engine.Layout(text, Body, size + 0.1f, width, height, wrap: true).fits);
+        }
+    }
+
+    [Fact]
+    public void an_explicit_line_break_starts_a_new_line()
+    {
+        var layout = Engine().Layout("ab\ncd\n", Body, 10f, 100f, 100f, wrap: true);
+        Assert.Equal(3, layout.lines.Count);
+        Assert.Equal(4, layout.glyphs.Count);
+    }
+}
