@@ -2,6 +2,8 @@ using System.Numerics;
 using Quorvantis.Host;
 using Quorvantis.Host.Platform;
 using Quorvantis.Host.Rendering;
+using Quorvantis.Host.Text;
+using Quorvantis.Desktop.Text;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -21,6 +23,10 @@ public sealed class DesktopWindow
     private readonly FrameInput input = new();
     private readonly DrawList drawList = new();
     private readonly InputScript? script;
+    private readonly TextLayoutEngine textLayout;
+    private TextDrawer? textDrawer;
+
+    public const string DefaultFont = "Rajdhani-Regular SDF";
 
     public DesktopWindow(DesktopOptions options, Log log)
     {
@@ -30,6 +36,8 @@ public sealed class DesktopWindow
         {
             script = InputScript.Load(options.inputScript);
         }
+        var manifest = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts & Materials", "fonts.json");
+        textLayout = new TextLayoutEngine(new FontLibrary(FontLocator.FromManifest(manifest, log), log));
     }
 
     /// <summary>Why a window cannot be opened here, or null when it can be tried.</summary>
@@ -67,6 +75,7 @@ public sealed class DesktopWindow
         finally
         {
             app.Shutdown();
+            textDrawer?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
@@ -162,7 +171,7 @@ public sealed class DesktopWindow
         (HostKey.S, KeyboardKey.S),
     };
 
-    private static void DrawFlat(DrawList list, int height)
+    private void DrawFlat(DrawList list, int height)
     {
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
         foreach (var c in list.Commands)
@@ -174,10 +183,25 @@ public sealed class DesktopWindow
                     Raylib.DrawRectangleRec(new Rectangle(c.x, height - c.y - c.height, c.width, c.height), ToRaylib(c.color));
                     break;
                 case DrawCommandKind.Text when c.text != null:
-                    Raylib.DrawText(c.text, (int)c.x, (int)(height - c.y - c.height), (int)c.height, ToRaylib(c.color));
+                    DrawText(c, height);
                     break;
             }
         }
+    }
+
+    private void DrawText(in DrawCommand c, int height)
+    {
+        var font = c.font ?? DefaultFont;
+        var layout = textLayout.Layout(c.text, font, c.height, float.MaxValue, float.MaxValue, wrap: false);
+        if (textLayout.Fonts.Get(font) == null)
+        {
+            // No installed font stands in for the asset: raylib's own font still shows the words.
+            Raylib.DrawText(RichText.PlainText(c.text), (int)c.x, (int)(height - c.y - c.height), (int)c.height, ToRaylib(c.color));
+            return;
+        }
+        textDrawer ??= new TextDrawer(new GlyphAtlas(new SdfGlyphRasterizer()), textLayout.Fonts);
+        var top = height - (c.y + layout.height);
+        textDrawer.Draw(layout.glyphs, new Vector2(c.x, top), 1f, c.color);
     }
 
     private void Capture(string path)

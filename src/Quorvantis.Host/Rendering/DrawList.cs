@@ -7,7 +7,7 @@ public enum DrawCommandKind
 }
 
 /// <summary>One flat 2-D drawing command in screen pixels, origin bottom-left, y up.</summary>
-public readonly record struct DrawCommand(DrawCommandKind kind, float x, float y, float width, float height, Color color, string? text);
+public readonly record struct DrawCommand(DrawCommandKind kind, float x, float y, float width, float height, Color color, string? text, string? font = null);
 
 /// <summary>
 /// A frame's flat 2-D drawing commands, filled by the game side and drawn by the back-end in order.
@@ -28,7 +28,10 @@ public sealed class DrawList
     public void Rectangle(float x, float y, float width, float height, Color color) =>
         commands.Add(new DrawCommand(DrawCommandKind.Rectangle, x, y, width, height, color, null));
 
-    /// <summary>A line of text whose lower-left corner is (x, y), <paramref name="size"/> pixels high.</summary>
-    public void Text(string text, float x, float y, float size, Color color) =>
-        commands.Add(new DrawCommand(DrawCommandKind.Text, x, y, 0f, size, color, text));
+    /// <summary>
+    /// Rich text whose block's lower-left corner is (x, y), laid out at <paramref name="size"/> pixels in the
+    /// named font asset (the game's default text font when none is given).
+    /// </summary>
+    public void Text(string text, float x, float y, float size, Color color, string? font = null) =>
+        commands.Add(new DrawCommand(DrawCommandKind.Text, x, y, 0f, size, color, text, font));
 }

@@ -54,7 +54,8 @@ public sealed class PlaceholderApplication : IHostApplication
         var (x, y, size) = tileRect();
         drawList.Rectangle(x, y, size, size, showEnemyColor ? enemyColor : heroColor);
         var textSize = Math.Max(16f, width / 12f);
-        drawList.Text("Quorvantis", width * 0.1f, height * 0.8f, textSize, Color.white);
+        drawList.Text("<b>Quorvantis</b>", width * 0.1f, height * 0.8f, textSize, Color.white);
+        drawList.Text("选项 · Optionen", width * 0.1f, height * 0.12f, textSize * 0.6f, Color.white, "NotoSansCJKsc-Bold SDF");
     }
 
     public void Shutdown()

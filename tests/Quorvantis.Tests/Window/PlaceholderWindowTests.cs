@@ -45,6 +45,38 @@ public sealed class PlaceholderWindowTests
         DesktopProcess.AssertColorNear(PlaceholderApplication.backgroundColor, DesktopProcess.Pixel(image, 300, 150), where: "above the tile");
     }
 
+    [WindowFact]
+    public void latin_and_chinese_text_is_drawn_from_distance_field_glyphs()
+    {
+        using var run = new DesktopProcess();
+        var capture = run.PathInHome("text.png");
+        var (code, _, stderr) = run.Run(new[] { "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var image = DesktopProcess.LoadCapture(capture);
+        // The title sits at 80 % of the height, the Chinese line at 12 %; count light pixels in each band.
+        int LightPixels(int yFrom, int yTo, int xFrom, int xTo)
+        {
+            var n = 0;
+            for (var y = yFrom; y < yTo; y++)
+            {
+                for (var x = xFrom; x < xTo; x++)
+                {
+                    var (r, g, b) = DesktopProcess.Pixel(image, x, y);
+                    if (r > 200 && g > 200 && b > 200)
+                    {
+                        n++;
+                    }
+                }
+            }
+            return n;
+        }
+        Assert.InRange(LightPixels(140, 200, 40, 300), 600, 12000);
+        // The two ideographs come first on the line.
+        Assert.InRange(LightPixels(805, 850, 50, 110), 150, 2500);
+        // And nothing light elsewhere in the empty middle band.
+        Assert.Equal(0, LightPixels(620, 760, 0, 540));
+    }
+
     [Fact]
     public void without_a_display_the_game_says_so_and_exits_non_zero()
     {

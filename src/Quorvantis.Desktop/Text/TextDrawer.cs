@@ -1,0 +1,189 @@
+using System.Numerics;
+using Quorvantis.Host.Text;
+using Raylib_cs;
+
+namespace Quorvantis.Desktop.Text;
+
+/// <summary>
+/// Draws laid-out text in the window from signed-distance glyphs: pages of the glyph atlas become
+/// single-channel textures (rows re-uploaded when new glyphs arrive) and each glyph is one textured quad
+/// drawn with a small distance-field shader, so text stays crisp at every size. Bold thickens the edge.
+/// </summary>
+public sealed unsafe class TextDrawer : IDisposable
+{
+    private const string FragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float edge;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = texture(texture0, fragTexCoord).r;
+            float w = max(fwidth(d), 1e-4);
+            float a = smoothstep(edge - w, edge + w, d);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a) * colDiffuse;
+        }
+        """;
+
+    private const float RegularEdge = 0.5f;
+    private const float BoldEdge = 0.43f;
+
+    private readonly GlyphAtlas atlas;
+    private readonly FontLibrary fonts;
+    private readonly List<Texture2D> textures = new();
+    private Shader shader;
+    private int edgeLocation;
+    private bool shaderLoaded;
+
+    public TextDrawer(GlyphAtlas atlas, FontLibrary fonts)
+    {
+        this.atlas = atlas;
+        this.fonts = fonts;
+    }
+
+    public GlyphAtlas Atlas => atlas;
+
+    private void EnsureShader()
+    {
+        if (shaderLoaded)
+        {
+            return;
+        }
+        shader = Raylib.LoadShaderFromMemory(null, FragmentShader);
+        edgeLocation = Raylib.GetShaderLocation(shader, "edge");
+        shaderLoaded = true;
+    }
+
+    /// <summary>
+    /// Draws glyphs whose pen positions are given in a frame where x runs right and y runs down from
+    /// <paramref name="origin"/> (window pixels); <paramref name="scale"/> maps layout units to pixels.
+    /// </summary>
+    public void Draw(IReadOnlyList<PlacedGlyph> glyphs, Vector2 origin, float scale, Quorvantis.Host.Color color)
+    {
+        EnsureShader();
+        // Rasterise first, so every page is current before anything is drawn.
+        foreach (var g in glyphs)
+        {
+            _ = Lookup(g);
+        }
+        UploadDirtyPages();
+        Raylib.BeginShaderMode(shader);
+        foreach (var bold in new[] { false, true })
+        {
+            var edge = bold ? BoldEdge : RegularEdge;
+            Raylib.SetShaderValue(shader, edgeLocation, &edge, ShaderUniformDataType.Float);
+            for (var page = 0; page < textures.Count; page++)
+            {
+                var any = false;
+                foreach (var g in glyphs)
+                {
+                    if (g.bold != bold || g.missing)
+                    {
+                        continue;
+                    }
+                    var entry = Lookup(g);
+                    if (entry is not { } e || e.page != page)
+                    {
+                        continue;
+                    }
+                    if (!any)
+                    {
+                        Rlgl.SetTexture(textures[page].Id);
+                        Rlgl.Begin(DrawMode.Quads);
+                        any = true;
+                    }
+                    var c = g.color ?? color;
+                    Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a * color.a / Math.Max(1e-6f, color.a)));
+                    var s = g.size / SdfGlyphRasterizer.BaseSize * scale;
+                    var x0 = origin.X + g.x * scale + e.left * s;
+                    var y0 = origin.Y + g.baseline * scale - e.top * s;
+                    var x1 = x0 + e.width * s;
+                    var y1 = y0 + e.height * s;
+                    var u0 = e.x / (float)GlyphAtlas.PageSize;
+                    var v0 = e.y / (float)GlyphAtlas.PageSize;
+                    var u1 = (e.x + e.width) / (float)GlyphAtlas.PageSize;
+                    var v1 = (e.y + e.height) / (float)GlyphAtlas.PageSize;
+                    Rlgl.TexCoord2f(u0, v0);
+                    Rlgl.Vertex2f(x0, y0);
+                    Rlgl.TexCoord2f(u0, v1);
+                    Rlgl.Vertex2f(x0, y1);
+                    Rlgl.TexCoord2f(u1, v1);
+                    Rlgl.Vertex2f(x1, y1);
+                    Rlgl.TexCoord2f(u1, v0);
+                    Rlgl.Vertex2f(x1, y0);
+                }
+                if (any)
+                {
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    Rlgl.DrawRenderBatchActive();
+                }
+            }
+        }
+        Raylib.EndShaderMode();
+    }
+
+    private AtlasGlyph? Lookup(PlacedGlyph g)
+    {
+        var face = fonts.Locator.Resolve(g.fontAsset ?? string.Empty);
+        if (face == null)
+        {
+            return null;
+        }
+        return atlas.Get(face.Value.path, face.Value.faceIndex, g.codepoint, g.bold);
+    }
+
+    private void UploadDirtyPages()
+    {
+        for (var i = 0; i < atlas.Pages.Count; i++)
+        {
+            var page = atlas.Pages[i];
+            if (i >= textures.Count)
+            {
+                fixed (byte* data = page.Pixels)
+                {
+                    var id = Rlgl.LoadTexture(data, GlyphAtlas.PageSize, GlyphAtlas.PageSize, PixelFormat.UncompressedGrayscale, 1);
+                    var texture = new Texture2D
+                    {
+                        Id = id,
+                        Width = GlyphAtlas.PageSize,
+                        Height = GlyphAtlas.PageSize,
+                        Mipmaps = 1,
+                        Format = PixelFormat.UncompressedGrayscale,
+                    };
+                    Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                    textures.Add(texture);
+                }
+                page.MarkUploaded();
+                continue;
+            }
+            if (page.IsDirty)
+            {
+                fixed (byte* data = page.Pixels)
+                {
+                    var top = page.DirtyTop;
+                    var rows = page.DirtyBottom - top;
+                    Rlgl.UpdateTexture(textures[i].Id, 0, top, GlyphAtlas.PageSize, rows, PixelFormat.UncompressedGrayscale, data + top * GlyphAtlas.PageSize);
+                }
+                page.MarkUploaded();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures)
+        {
+            Raylib.UnloadTexture(t);
+        }
+        textures.Clear();
+        if (shaderLoaded)
+        {
+            Raylib.UnloadShader(shader);
+            shaderLoaded = false;
+        }
+    }
+}
