@@ -72,3 +72,27 @@ public sealed class MeshTests
         Assert.True(new Material("Mask", ShaderKind.DepthOnly, BlendMode.Alpha).depthWrite);
     }
 }
+
+public sealed class RenderListTests
+{
+    [Fact]
+    public void items_draw_by_queue_then_opaque_in_creation_order_then_blended_back_to_front()
+    {
+        var list = new RenderList3D { camera = new OrthographicView(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, 5f, 1f) };
+        var box = MeshFactory.Box();
+        var floor = new Material("floor") { queue = 2501 };
+        var top = new Material("top") { queue = 2503 };
+        var ghostNear = new Material("ghost", blend: BlendMode.Alpha) { queue = 3001 };
+        var mask = new Material("mask", ShaderKind.DepthOnly) { queue = 3500 };
+        var piece = new Material("piece") { queue = 3520 };
+        list.Add(box, piece, System.Numerics.Matrix4x4.CreateTranslation(0, 0, 5));
+        list.Add(box, top, System.Numerics.Matrix4x4.CreateTranslation(0, 0, 5));
+        list.Add(box, ghostNear, System.Numerics.Matrix4x4.CreateTranslation(0, 0, 2));
+        list.Add(box, ghostNear, System.Numerics.Matrix4x4.CreateTranslation(0, 0, 9));
+        list.Add(box, floor, System.Numerics.Matrix4x4.CreateTranslation(0, 0, 1));
+        list.Add(box, floor, System.Numerics.Matrix4x4.CreateTranslation(0, 0, 8));
+        list.Add(box, mask, System.Numerics.Matrix4x4.CreateTranslation(0, 0, 5));
+        var order = list.InDrawingOrder().Select(x => (x.item.material.name, x.item.creationOrder)).ToArray();
+        Assert.Equal(new[] { ("floor", 4), ("floor", 5), ("top", 1), ("ghost", 3), ("ghost", 2), ("mask", 6), ("piece", 0) }, order);
+    }
+}
