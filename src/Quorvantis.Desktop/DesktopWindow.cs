@@ -25,6 +25,7 @@ public sealed class DesktopWindow
     private readonly InputScript? script;
     private readonly TextLayoutEngine textLayout;
     private TextDrawer? textDrawer;
+    private readonly Rendering.SceneRenderer sceneRenderer = new();
 
     public const string DefaultFont = "Rajdhani-Regular SDF";
 
@@ -76,6 +77,7 @@ public sealed class DesktopWindow
         {
             app.Shutdown();
             textDrawer?.Dispose();
+            sceneRenderer.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
@@ -174,6 +176,7 @@ public sealed class DesktopWindow
     private void DrawFlat(DrawList list, int height)
     {
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        sceneRenderer.Draw(list.Scene3D, Raylib.GetScreenWidth(), height);
         foreach (var c in list.Commands)
         {
             switch (c.kind)

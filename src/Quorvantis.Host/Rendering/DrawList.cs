@@ -22,7 +22,14 @@ public sealed class DrawList
 
     public IReadOnlyList<DrawCommand> Commands => commands;
 
-    public void Reset() => commands.Clear();
+    /// <summary>The 3-D scene, drawn before the flat commands.</summary>
+    public RenderList3D Scene3D { get; } = new();
+
+    public void Reset()
+    {
+        commands.Clear();
+        Scene3D.Reset();
+    }
 
     /// <summary>A filled rectangle whose lower-left corner is (x, y).</summary>
     public void Rectangle(float x, float y, float width, float height, Color color) =>

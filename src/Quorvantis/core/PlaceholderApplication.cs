@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvantis.Host;
 using Quorvantis.Host.Platform;
 using Quorvantis.Host.Rendering;
@@ -14,6 +15,13 @@ public sealed class PlaceholderApplication : IHostApplication
     public static readonly Color heroColor = Color.FromBytes(64, 160, 255);
     public static readonly Color enemyColor = Color.FromBytes(240, 96, 64);
 
+    public static readonly Color cubeColor = Color.FromBytes(72, 200, 120);
+
+    /// <summary>Where the preview cube stands in the world.</summary>
+    public static readonly Vector3 cubePosition = new(1.6f, 0f, 3.6f);
+
+    private readonly Mesh cube = MeshFactory.Box();
+    private readonly Material cubeMaterial = new("Preview") { color = cubeColor };
     private int width = 540;
     private int height = 960;
 
@@ -48,9 +56,19 @@ public sealed class PlaceholderApplication : IHostApplication
         return ((width - size) / 2f, (height - size) / 2f, size);
     }
 
+    /// <summary>The preview camera: tilted down 67 degrees onto the origin, five units half-height.</summary>
+    public OrthographicView camera()
+    {
+        var rotation = OrthographicView.RotationFromEuler(new Vector3(67f, 0f, 0f));
+        var position = -Vector3.Transform(Vector3.UnitZ, rotation) * 30f;
+        return new OrthographicView(position, rotation, 5f, width / (float)Math.Max(1, height));
+    }
+
     public void Draw(DrawList drawList)
     {
         drawList.ClearColor = backgroundColor;
+        drawList.Scene3D.camera = camera();
+        drawList.Scene3D.Add(cube, cubeMaterial, Matrix4x4.CreateTranslation(cubePosition));
         var (x, y, size) = tileRect();
         drawList.Rectangle(x, y, size, size, showEnemyColor ? enemyColor : heroColor);
         var textSize = Math.Max(16f, width / 12f);

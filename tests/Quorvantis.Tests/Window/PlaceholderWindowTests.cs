@@ -30,6 +30,27 @@ public sealed class PlaceholderWindowTests
     }
 
     [WindowFact]
+    public void a_lit_cube_appears_where_the_camera_projects_it()
+    {
+        using var run = new DesktopProcess();
+        var capture = run.PathInHome("cube.png");
+        var (code, _, stderr) = run.Run(new[] { "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var image = DesktopProcess.LoadCapture(capture);
+        var app = new PlaceholderApplication();
+        var view = app.camera();
+        // The centre of the top face, and a point well beside the cube.
+        var top = view.WorldToScreen(PlaceholderApplication.cubePosition + new System.Numerics.Vector3(0f, 0.5f, 0f), 540, 960);
+        var beside = view.WorldToScreen(PlaceholderApplication.cubePosition + new System.Numerics.Vector3(1.5f, 0f, 0f), 540, 960);
+        var (r, g, b) = DesktopProcess.Pixel(image, (int)top.X, 960 - (int)top.Y);
+        // Lit from above: the top face is the cube's colour, a little brighter or darker, never the backdrop.
+        var c = PlaceholderApplication.cubeColor;
+        Assert.True(g > r + 40 && g > b + 20, $"top face should be green, found ({r},{g},{b})");
+        Assert.InRange(g, (int)(Quorvantis.Host.Color.ToByte(c.g) * 0.8f), 255);
+        DesktopProcess.AssertColorNear(PlaceholderApplication.backgroundColor, DesktopProcess.Pixel(image, (int)beside.X, 960 - (int)beside.Y), where: "beside the cube");
+    }
+
+    [WindowFact]
     public void the_layout_follows_a_resize()
     {
         using var run = new DesktopProcess();

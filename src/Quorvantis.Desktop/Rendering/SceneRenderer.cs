@@ -1,0 +1,212 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Quorvantis.Host.Rendering;
+using Raylib_cs;
+using HostMesh = Quorvantis.Host.Rendering.Mesh;
+using HostMaterial = Quorvantis.Host.Rendering.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Quorvantis.Desktop.Rendering;
+
+/// <summary>
+/// Draws the frame's 3-D items with raylib. The camera's projection already maps the game's left-handed
+/// space onto OpenGL's clip space, so points go through unchanged; the game's front faces wind clockwise on
+/// screen, so the GL front side is the one culled. Matrices are handed to raylib transposed, in its layout.
+/// Lighting is one directional light plus ambient, with the material's emission added.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string LitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 emission;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            float light = mix(1.0, 0.45 + 0.65 * diffuse, lit);
+            finalColor = vec4(colDiffuse.rgb * light + emission, colDiffuse.a);
+        }
+        """;
+
+    /// <summary>Light falls from above, a little from the viewer's left and from behind the viewer.</summary>
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+
+    private readonly ConditionalWeakTable<HostMesh, UploadedMesh> meshes = new();
+    private readonly List<UploadedMesh> uploaded = new();
+    private Shader shader;
+    private RlMaterial material;
+    private int lightLocation;
+    private int emissionLocation;
+    private int litLocation;
+    private bool ready;
+
+    private sealed class UploadedMesh
+    {
+        public RlMesh mesh;
+    }
+
+    private void EnsureReady()
+    {
+        if (ready)
+        {
+            return;
+        }
+        shader = Raylib.LoadShaderFromMemory(VertexShader, LitFragment);
+        lightLocation = Raylib.GetShaderLocation(shader, "lightDirection");
+        emissionLocation = Raylib.GetShaderLocation(shader, "emission");
+        litLocation = Raylib.GetShaderLocation(shader, "lit");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        ready = true;
+    }
+
+    public void Draw(RenderList3D list, int width, int height)
+    {
+        if (list.camera is not { } camera || list.Items.Count == 0)
+        {
+            return;
+        }
+        EnsureReady();
+        var light = LightDirection;
+        Raylib.SetShaderValue(shader, lightLocation, &light, ShaderUniformDataType.Vec3);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.viewProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+
+        foreach (var (item, _) in list.InDrawingOrder())
+        {
+            var m = item.material;
+            var mesh = Upload(item.mesh);
+            var c = m.color;
+            material.Maps[0].Color = new Raylib_cs.Color(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a));
+            var e = m.emission;
+            var emission = new Vector3(e.r, e.g, e.b);
+            Raylib.SetShaderValue(shader, emissionLocation, &emission, ShaderUniformDataType.Vec3);
+            var lit = m.shader == ShaderKind.Lit ? 1f : 0f;
+            Raylib.SetShaderValue(shader, litLocation, &lit, ShaderUniformDataType.Float);
+
+            var depthOnly = m.shader == ShaderKind.DepthOnly;
+            if (depthOnly)
+            {
+                Rlgl.ColorMask(false, false, false, false);
+            }
+            if (!m.depthWrite)
+            {
+                Rlgl.DisableDepthMask();
+            }
+            if (m.shader == ShaderKind.VectorArt)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.world));
+            if (m.shader == ShaderKind.VectorArt)
+            {
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(0);
+            }
+            if (!m.depthWrite)
+            {
+                Rlgl.EnableDepthMask();
+            }
+            if (depthOnly)
+            {
+                Rlgl.ColorMask(true, true, true, true);
+            }
+        }
+
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        // Flat drawing after the scene uses raylib's own screen projection again.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    private RlMesh Upload(HostMesh source)
+    {
+        if (meshes.TryGetValue(source, out var known))
+        {
+            return known.mesh;
+        }
+        if (source.vertices.Length > ushort.MaxValue)
+        {
+            throw new InvalidOperationException($"mesh {source.name} has more vertices than 16-bit indices reach");
+        }
+        var mesh = new RlMesh(source.vertices.Length, source.triangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        for (var i = 0; i < source.vertices.Length; i++)
+        {
+            v[i] = source.vertices[i];
+            n[i] = source.normals[i];
+            t[i] = source.uvs[i];
+        }
+        var idx = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < source.indices.Length; i++)
+        {
+            idx[i] = (ushort)source.indices[i];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        var entry = new UploadedMesh { mesh = mesh };
+        meshes.Add(source, entry);
+        uploaded.Add(entry);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in uploaded)
+        {
+            Raylib.UnloadMesh(m.mesh);
+        }
+        uploaded.Clear();
+        if (ready)
+        {
+            Raylib.UnloadShader(shader);
+            ready = false;
+        }
+    }
+}

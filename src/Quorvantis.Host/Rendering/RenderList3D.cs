@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Quorvantis.Host.Rendering;
+
+/// <summary>One mesh to draw with a material at a world pose.</summary>
+public readonly record struct RenderItem(Mesh mesh, Material material, Matrix4x4 world, int creationOrder);
+
+/// <summary>
+/// What the 3-D scene draws in one frame: the camera, the clear colour and the renderers' items. Items
+/// are drawn by render queue, lowest first; within a queue opaque items in creation order and blended
+/// ones back to front by their distance along the view.
+/// </summary>
+public sealed class RenderList3D
+{
+    private readonly List<RenderItem> items = new(128);
+    private readonly List<(RenderItem item, float depth)> sorted = new(128);
+    private readonly Comparison<(RenderItem item, float depth)> comparison = Compare;
+
+    public OrthographicView? camera { get; set; }
+
+    public Color clearColor { get; set; } = Color.black;
+
+    public IReadOnlyList<RenderItem> Items => items;
+
+    public void Reset()
+    {
+        items.Clear();
+        camera = null;
+    }
+
+    public void Add(Mesh mesh, Material material, Matrix4x4 world) =>
+        items.Add(new RenderItem(mesh, material, world, items.Count));
+
+    /// <summary>The items in drawing order (the returned list is reused on the next call).</summary>
+    public IReadOnlyList<(RenderItem item, float depth)> InDrawingOrder()
+    {
+        sorted.Clear();
+        var view = camera?.viewMatrix ?? Matrix4x4.Identity;
+        foreach (var item in items)
+        {
+            var centre = (item.mesh.boundsMin + item.mesh.boundsMax) * 0.5f;
+            var depth = Vector3.Transform(Vector3.Transform(centre, item.world), view).Z;
+            sorted.Add((item, depth));
+        }
+        sorted.Sort(comparison);
+        return sorted;
+    }
+
+    private static int Compare((RenderItem item, float depth) a, (RenderItem item, float depth) b)
+    {
+        var qa = a.item.material.queue;
+        var qb = b.item.material.queue;
+        if (qa != qb)
+        {
+            return qa.CompareTo(qb);
+        }
+        var alphaA = a.item.material.blend == BlendMode.Alpha;
+        var alphaB = b.item.material.blend == BlendMode.Alpha;
+        if (alphaA != alphaB)
+        {
+            return alphaA ? 1 : -1;
+        }
+        if (alphaA)
+        {
+            var byDepth = b.depth.CompareTo(a.depth);
+            if (byDepth != 0)
+            {
+                return byDepth;
+            }
+        }
+        return a.item.creationOrder.CompareTo(b.item.creationOrder);
+    }
+}
