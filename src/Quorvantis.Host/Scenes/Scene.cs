@@ -297,21 +297,24 @@ public sealed partial class Scene : IDisposable
             return;
         }
         using var call = EnterHost();
-        CurrentDrawList = drawList;
-        try
+        for (var stage = FrameStage.Draw; stage <= FrameStage.Quit; stage++)
         {
-            for (var stage = FrameStage.Draw; stage <= FrameStage.Quit; stage++)
+            if (stage == FrameStage.Draw)
             {
-                if (stage == FrameStage.Draw && drawList == null)
+                if (drawList == null)
                 {
                     continue;
                 }
+                CurrentDrawList = drawList;
+            }
+            try
+            {
                 RunStage(stage, null, 0f);
             }
-        }
-        finally
-        {
-            CurrentDrawList = null;
+            finally
+            {
+                CurrentDrawList = null;
+            }
         }
     }
 
