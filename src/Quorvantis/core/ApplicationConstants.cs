@@ -101,6 +101,20 @@ public static class ApplicationConstants
     }
 
     /// <summary>
+    /// Reads the edition from the given settings unless it has been read already, and returns the edition in
+    /// force. The program calls it once while starting, so that a wrong setting stops the game at once with
+    /// its message instead of at the first question about the edition.
+    /// </summary>
+    public static AppStoreOption loadStoreVariant(Func<string, string?> readSetting)
+    {
+        lock (readLock)
+        {
+            deployedAppStore ??= readStoreVariant(readSetting);
+            return deployedAppStore.Value;
+        }
+    }
+
+    /// <summary>
     /// Puts an edition in force for the calling flow (and the tasks it starts) until the result is disposed;
     /// other threads keep the edition read from the setting. Tests use it to run edition-dependent paths.
     /// </summary>

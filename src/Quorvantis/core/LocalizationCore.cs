@@ -138,6 +138,28 @@ public sealed class LocalizationCore
         return english;
     }
 
+    /// <summary>The language selector's entries: each offered language's own name in title form, in list order.</summary>
+    public List<string> getLanguageSelectorEntries() => offered.Select(l => l.getLanguageNameLocalizationKey()).ToList();
+
+    /// <summary>
+    /// The entry the selector selects when it first shows: the current language's index, or -1 when that is the
+    /// first entry (the first entry is never selected explicitly) or there is no current language.
+    /// </summary>
+    public int getLanguageSelectorStartIndex()
+    {
+        var index = _currentLanguage == null ? -1 : offered.IndexOf(_currentLanguage);
+        return index > 0 ? index : -1;
+    }
+
+    /// <summary>The player picked an entry: an index within the list makes that language current; others are ignored.</summary>
+    public void onLanguageSelectorValueChanged(int index)
+    {
+        if (index >= 0 && index < offered.Count)
+        {
+            currentLanguage = offered[index];
+        }
+    }
+
     public Language? getLanguageWithId(string? languageId) => offered.FirstOrDefault(l => l.getLanguageId() == languageId);
 
     public bool isCurrentLanguage(string? languageId) => _currentLanguage != null && _currentLanguage.getLanguageId() == languageId;

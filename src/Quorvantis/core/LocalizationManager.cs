@@ -75,6 +75,12 @@ public partial class LocalizationManager
     public static LocalizedData? getLocalizedDataForLanguage(Language? language, string? shortKey, IReadOnlyList<string>? replacements = null) =>
         language == null || _core == null ? null : _core.getLocalizedDataForLanguage(language, shortKey, replacements);
 
+    public static List<string> getLanguageSelectorEntries() => _core?.getLanguageSelectorEntries() ?? [];
+
+    public static int getLanguageSelectorStartIndex() => _core?.getLanguageSelectorStartIndex() ?? -1;
+
+    public static void onLanguageSelectorValueChanged(int index) => _core?.onLanguageSelectorValueChanged(index);
+
     public static string getDefaultLanguageId() => LocalizationCore.getDefaultLanguageId();
 
     public static void debugLogLocalizedDictionary() => _core?.debugLogLocalizedDictionary();

@@ -102,6 +102,14 @@ public sealed class ApplicationConstantsTests
         Assert.Equal(expected, ApplicationConstants.readStoreVariant(name => name == ApplicationConstants.STORE_VARIANT_SETTING ? setting : null));
     }
 
+    [Fact]
+    public void the_edition_is_read_only_once()
+    {
+        // The first reader is the process environment, as at start-up, so other tests see the edition they expect.
+        var first = ApplicationConstants.loadStoreVariant(Environment.GetEnvironmentVariable);
+        Assert.Equal(first, ApplicationConstants.loadStoreVariant(_ => "WEB_GL"));
+    }
+
     [Theory]
     [InlineData("XBOX")]
     [InlineData("2")]

@@ -137,6 +137,28 @@ public sealed class LocalizationCoreTests
     }
 
     [Fact]
+    public void the_selector_lists_own_names_and_switches_only_on_a_new_entry()
+    {
+        var f = new Fixture();
+        f.core.wake(AppStoreOption.ANDROID_GOOGLE_PLAY_STORE, DeviceLanguage.English);
+        var entries = f.core.getLanguageSelectorEntries();
+        Assert.Equal(11, entries.Count);
+        Assert.Equal("<b><smallcaps><font=\"NotoSansCJKsc-Bold SDF\">中文 (简体)</font></smallcaps></b>", entries[1]);
+        Assert.Equal(-1, f.core.getLanguageSelectorStartIndex());
+
+        f.core.onLanguageSelectorValueChanged(0);
+        f.core.onLanguageSelectorValueChanged(-1);
+        f.core.onLanguageSelectorValueChanged(11);
+        Assert.Equal(1, f.changes);
+        Assert.True(f.core.isCurrentLanguageEnglish());
+
+        f.core.onLanguageSelectorValueChanged(5);
+        Assert.Equal(2, f.changes);
+        Assert.True(f.core.isCurrentLanguage(Language.GERMAN_LANG_ID));
+        Assert.Equal(5, f.core.getLanguageSelectorStartIndex());
+    }
+
+    [Fact]
     public void another_languages_text_is_read_from_its_file_without_changing_the_current_one()
     {
         var f = new Fixture();
