@@ -23,7 +23,9 @@ public static class LocalizationKeys
     public const string ON = "on";
     public const string OFF = "off";
 
-    // Credits screen. The long forms are shown in English, the short forms in every other language.
+    // Credits screen. The thanks lead-in and closing sentence and the three long credits are shown in English;
+    // every other language shows "* " in place of the lead-in, drops the closing sentence and uses the short
+    // credits. The texts carry no bullet of their own.
     public const string GAME_CREDITS = "gameCredits";
     public const string TRANSLATIONS = "translations";
     public const string CREDITS_THANKS_LEAD_IN = "credits.thanks.leadIn";

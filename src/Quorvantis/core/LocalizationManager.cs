@@ -38,8 +38,9 @@ public partial class LocalizationManager
 
     public static IReadOnlyList<Language> supportedLanguages => _core?.supportedLanguages ?? [];
 
-    public static IReadOnlyDictionary<string, string> localizedTextKeyValues =>
-        _core?.localizedTextKeyValues ?? new Dictionary<string, string>();
+    private static readonly IReadOnlyDictionary<string, string> noTexts = new Dictionary<string, string>();
+
+    public static IReadOnlyDictionary<string, string> localizedTextKeyValues => _core?.localizedTextKeyValues ?? noTexts;
 
     public static Language? currentLanguage
     {
