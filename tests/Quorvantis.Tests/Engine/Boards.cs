@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
+using Quorvantis.engine.rules;
 
 namespace Quorvantis.Tests.Engine;
 
@@ -104,6 +105,15 @@ internal static class Boards
         }
         return text.ToString();
     }
+
+    /// <summary>One swipe through the controller.</summary>
+    public static bool swipe(Grid grid, MOVEMENT_DIRECTION direction, IMove controller) => direction switch
+    {
+        MOVEMENT_DIRECTION.LEFT => controller.moveLeft(grid),
+        MOVEMENT_DIRECTION.RIGHT => controller.moveRight(grid),
+        MOVEMENT_DIRECTION.UP => controller.moveUp(grid),
+        _ => controller.moveDown(grid),
+    };
 
     public static Tile at(Grid grid, int row, int column) => Grid.getTileForRowColumn(row, column, grid)!;
 

@@ -6,17 +6,8 @@ namespace Quorvantis.Tests.Engine;
 [Collection(EngineCollection.Name)]
 public class MoveRuleTests
 {
-    private static bool swipe(Grid grid, MOVEMENT_DIRECTION direction, IMove? controller = null)
-    {
-        controller ??= new ConquerGameTypeMoves();
-        return direction switch
-        {
-            MOVEMENT_DIRECTION.LEFT => controller.moveLeft(grid),
-            MOVEMENT_DIRECTION.RIGHT => controller.moveRight(grid),
-            MOVEMENT_DIRECTION.UP => controller.moveUp(grid),
-            _ => controller.moveDown(grid),
-        };
-    }
+    private static bool swipe(Grid grid, MOVEMENT_DIRECTION direction, IMove? controller = null) =>
+        Boards.swipe(grid, direction, controller ?? new ConquerGameTypeMoves());
 
     [Theory]
     // Edge and empty lines.
