@@ -2,16 +2,10 @@ using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
 using Quorvantis.engine.rules;
 using Quorvantis.levels;
+using Quorvantis.Tests.Engine;
 using Xunit.Abstractions;
 
 namespace Quorvantis.Tests.Levels;
-
-/// <summary>The rules keep one back-move switch for the whole game; boards that read it must not run side by side.</summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class GameRulesCollection
-{
-    public const string NAME = "game rules switch";
-}
 
 /// <summary>
 /// Replays every stored solution from a fresh board through the game type's move controller, the way the solution
@@ -19,7 +13,7 @@ public sealed class GameRulesCollection
 /// it names (for a portal, the portal entered), the level must be neither won nor lost before the last step and won
 /// by it, within the move limit.
 /// </summary>
-[Collection(GameRulesCollection.NAME)]
+[Collection(EngineCollection.Name)]
 public class StoredSolutionReplayTests(ITestOutputHelper output)
 {
     public static TheoryData<string> replayableLevels()
@@ -88,14 +82,13 @@ public class StoredSolutionReplayTests(ITestOutputHelper output)
     /// <summary>Plays the stored solution; null when it wins as it should, else what went wrong.</summary>
     internal static string? replay(LevelCreationInfo lci)
     {
-        var gameType = GameTypeFactory.getGameTypeObject(lci.currentLevelGameType);
-        if (gameType == null)
+        var problems = new List<string>();
+        var built = LevelGridBuilder.buildLevel(lci, problems.Add);
+        if (problems.Count > 0)
         {
-            return $"game type {lci.currentLevelGameType} cannot be played";
+            return "bad level data: " + string.Join(" ", problems);
         }
-        var grid = new Grid();
-        grid.currentGridTiles = GridCreationInfo.createTilesFromGridCreationInfo(lci.gridCreationInfo, grid);
-        Grid.setupPortalInfo(grid);
+        var (gameType, grid) = (built.gameType, built.grid);
         Grid.trackMove(grid);
         var mover = gameType.getNormalMoveController();
         var winCondition = gameType.GetWinCondition();
@@ -149,7 +142,7 @@ public class StoredSolutionReplayTests(ITestOutputHelper output)
             }
             bool won = winCondition.isWinConditionMet(grid);
             bool outOfMoves = !won && lci.isGameOverBasedOnMaxMovesAllowed(i + 1);
-            bool fellOff = isMainPieceWithoutFloor(grid);
+            bool fellOff = GameOverLogic.isAnyMainPieceWithoutFloor(grid);
             bool last = i == steps.Count - 1;
             if (outOfMoves || fellOff)
             {
@@ -201,10 +194,6 @@ public class StoredSolutionReplayTests(ITestOutputHelper output)
             }
         }
     }
-
-    private static bool isMainPieceWithoutFloor(Grid grid) =>
-        new[] { Grid.getCurrentMainHeroContainingTile(grid), Grid.getCurrentMainEnemyContainingTile(grid) }
-            .Any(t => t != null && (t.floor == null || t.floor.getFloorType() == FLOOR_TYPE.NONE));
 
     /// <summary>The board in the level notation's letters, one line per row.</summary>
     internal static string describe(Grid grid)
