@@ -195,7 +195,7 @@ public static partial class LevelBlockParser
             {
                 instructions = readInstructions();
             }
-            var solution = readSolution(rows, columns);
+            var solution = readSolution();
             skipComments();
             if (current() != "end")
             {
@@ -448,7 +448,7 @@ public static partial class LevelBlockParser
             return [.. keys];
         }
 
-        private List<SolutionStepLine>? readSolution(int rows, int columns)
+        private List<SolutionStepLine>? readSolution()
         {
             skipComments();
             string line = current();
@@ -465,11 +465,8 @@ public static partial class LevelBlockParser
             var steps = new List<SolutionStepLine>();
             foreach (Match step in stepPattern().Matches(m.Groups[2].Value))
             {
+                // Kept as written even off the board: some boards store a solution copied from another level.
                 var p = new CellPosition(number(step.Groups[1].Value), number(step.Groups[2].Value));
-                if (p.row >= rows || p.column >= columns)
-                {
-                    throw fault($"solution step {steps.Count + 1} {p} lies outside the {rows}x{columns} board");
-                }
                 steps.Add(new SolutionStepLine(p, step.Groups[3].Value == "Z"));
             }
             int count = number(m.Groups[1].Value);

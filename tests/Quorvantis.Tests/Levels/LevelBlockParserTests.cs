@@ -62,6 +62,13 @@ public class LevelBlockParserTests
         Assert.Equal(3, b.headerLine);
     }
 
+    [Fact]
+    public void SolutionStepOffTheBoardIsKeptAsWritten()
+    {
+        var b = LevelBlockParser.parse("t.lvl", SMALL_BLOCK.Replace("(1,1)\nend", "(8,4)\nend", StringComparison.Ordinal)).Single();
+        Assert.Equal(new CellPosition(8, 4), b.solution![1].cell);
+    }
+
     [Theory]
     [InlineData("solution none", true)]
     [InlineData("solution (0):", false)]
@@ -121,7 +128,6 @@ public class LevelBlockParserTests
         { "m2 (2,3) STRAIGHT_ORDER steps (2,3) (1,3)", "m2 (2,3) STRAIGHT_ORDER steps (2,3) (3,3)", 12, "outside" },
         { "instructions: instructions.t.para1A, instructions.t.para1B", "instructions: \"instructions.t.para1A\"", 13, "without quotes" },
         { "solution (4): (0,1) (2,3)Z (0,2) (1,3)Z", "solution (5): (0,1) (2,3)Z (0,2) (1,3)Z", 14, "announces 5 steps and gives 4" },
-        { "solution (4): (0,1) (2,3)Z (0,2) (1,3)Z", "solution (4): (0,1) (2,3)Z (0,2) (1,9)Z", 14, "step 4 (1,9) lies outside" },
         { "solution (4): (0,1) (2,3)Z (0,2) (1,3)Z", "solution: (0,1)", 14, "expected 'solution" },
         { "\nend", "\nstop", 15, "expected 'end'" },
         { "\nend", "", 15, "missing 'end'" },

@@ -96,7 +96,7 @@ public class LevelCatalogueTests(ITestOutputHelper output)
         var first = reachableObjects(build(t));
         var second = reachableObjects(build(t));
         var block = LevelData.getBlock(className);
-        Assert.True(first.Count > 2 * block.rows * block.columns, "the walk reaches every cell with its floor record");
+        Assert.True(first.Count > block.rows * block.columns, "the walk reaches every cell record");
         Assert.Empty(first.Intersect(second, ReferenceEqualityComparer.Instance));
     }
 

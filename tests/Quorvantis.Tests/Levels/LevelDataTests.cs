@@ -38,6 +38,11 @@ public class LevelDataTests
         Assert.True(heroes == 1 || isVideoPreview && heroes == 0, $"{b}: {heroes} heroes");
         Assert.True(occupants.Count(o => o == 'Z') <= 1, $"{b}: more than one enemy");
 
+        // The video-preview boards store a solution copied from a larger level; every other step lies on its board.
+        if (!isVideoPreview && b.solution != null)
+        {
+            Assert.All(b.solution, s => Assert.True(s.cell.row < b.rows && s.cell.column < b.columns, $"{b}: step {s} off the board"));
+        }
         if (b.solution == null)
         {
             Assert.True(isVideoPreview, $"{b}: only the video-preview boards store no solution");

@@ -19,7 +19,7 @@ public class StoredSolutionReplayTests(ITestOutputHelper output)
     public static TheoryData<string> replayableLevels()
     {
         var data = new TheoryData<string>();
-        foreach (var name in LevelData.allBlocks.Keys.Order(StringComparer.Ordinal).Where(n => LevelData.getBlock(n).solution is { Count: > 0 }))
+        foreach (var name in LevelData.allBlocks.Values.Where(isReplayable).Select(b => b.className).Order(StringComparer.Ordinal))
         {
             data.Add(name);
         }
@@ -39,12 +39,11 @@ public class StoredSolutionReplayTests(ITestOutputHelper output)
     public void EveryStoredSolutionReplays()
     {
         var blocks = LevelData.allBlocks.Values.OrderBy(b => b.className, StringComparer.Ordinal).ToList();
-        // Blocks without stored steps (the video-preview boards) have nothing to replay.
-        var skipped = blocks.Where(b => b.solution is not { Count: > 0 }).Select(b => b.className).ToList();
-        var replayed = blocks.Where(b => b.solution is { Count: > 0 }).ToList();
+        var skipped = blocks.Where(b => !isReplayable(b)).Select(b => b.className).ToList();
+        var replayed = blocks.Where(isReplayable).ToList();
         var failures = replayed.Select(b => (b.className, failure: replay(LevelRecordBuilder.build(b)))).Where(f => f.failure != null).ToList();
         output.WriteLine($"Replayed {replayed.Count} levels, {replayed.Sum(b => b.solution!.Count)} steps; {failures.Count} failed; "
-            + $"without stored steps: {(skipped.Count == 0 ? "none" : string.Join(", ", skipped))}.");
+            + $"left out (no stored steps, or video-preview boards): {(skipped.Count == 0 ? "none" : string.Join(", ", skipped))}.");
         foreach (var (name, failure) in failures)
         {
             output.WriteLine($"{name}: {failure}");
@@ -78,6 +77,13 @@ public class StoredSolutionReplayTests(ITestOutputHelper output)
         }
         Assert.Contains(words, replay(lci), StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// A level with stored steps, other than the video-preview boards: those carry a copy of the 10x6 board C4_L30's
+    /// steps that fits none of them (steps off the board, no hero on VP_C_L7), and no chapter of the game opens them.
+    /// </summary>
+    private static bool isReplayable(LevelBlock b) =>
+        b.solution is { Count: > 0 } && !b.className.StartsWith("VP_C_", StringComparison.Ordinal);
 
     /// <summary>Plays the stored solution; null when it wins as it should, else what went wrong.</summary>
     internal static string? replay(LevelCreationInfo lci)
