@@ -88,6 +88,30 @@ public class LevelCatalogueTests(ITestOutputHelper output)
         Assert.Equal(["CHAPTER1_ID", "CHAPTER2_ID"], CampaignChapters.all.Take(2).Select(c => c.getChapterInfo().chapterID));
     }
 
+    [Fact]
+    public void ListsOutsideTheCampaignNameTheirLevels()
+    {
+        Assert.Equal([30, 30, 30, 30], new[] { Chapter2.levels, Chapter3.levels, Chapter4.levels, Chapter5.levels }.Select(l => l.Count));
+        Assert.Equal(Enumerable.Range(1, 30).Select(i => $"C4_L{i}_ID"), Chapter4.levels.Select(l => l.levelId));
+        Assert.Equal(("TempVideoPreviewChapter", "Video preview"), (TempVideoPreviewChapter.VIDEO_PREVIEW_CHAPTER_ID, TempVideoPreviewChapter.TITLE_KEY));
+        Assert.Equal(["VPC_L7_ID", "VPC_L6_ID", "VPC_L5_ID", "VPC_L1_ID", "VPC_L2_ID", "VPC_L3_ID", "VPC_L4_ID"], TempVideoPreviewChapter.levels.Select(l => l.levelId));
+        Assert.Equal(Chapter2.CHAPTER2_ID, Chapter2A.CHAPTER2_ID);
+    }
+
+    /// <summary>Every member name the reader accepts is a member of the game's enumeration it is built into.</summary>
+    [Fact]
+    public void NamesTheReaderAcceptsAreGameMembers()
+    {
+        Assert.All(LevelBlockParser.GAME_TYPE_NAMES, n => Assert.True(Enum.TryParse<GAME_TYPES>(n, out _), n));
+        Assert.All(LevelBlockParser.ENTRY_EXIT_NAMES, n => Assert.True(Enum.TryParse<ENTRY_EXIT_DIRECTION>(n, out _), n));
+        Assert.All(LevelBlockParser.ROTATION_NAMES, n => Assert.True(Enum.TryParse<ROTATION_DIRECTION>(n, out _), n));
+        Assert.All(LevelBlockParser.MOVEMENT_ORDER_NAMES, n => Assert.True(Enum.TryParse<MOVEMENT_ORDER>(n, out _), n));
+        Assert.All(LevelBlockParser.START_PIECE_NAMES, n => Assert.True(Enum.TryParse<OCCUPANT_TYPE>(n, out _), n));
+        Assert.All(LevelBlockParser.BACKGROUND_NAMES, n => Assert.True(Enum.TryParse<BACKGROUND_STYLE_STATUS>(n, out _), n));
+        Assert.Equal(LevelBlockParser.FLOOR_LETTERS.Length, LevelBlockParser.FLOOR_LETTERS.Select(LevelRecordBuilder.floorType).Distinct().Count());
+        Assert.Equal(LevelBlockParser.OCCUPANT_LETTERS.Length, LevelBlockParser.OCCUPANT_LETTERS.Select(LevelRecordBuilder.occupantType).Distinct().Count());
+    }
+
     [Theory]
     [MemberData(nameof(levelsWithBlock))]
     public void TwoBuildsShareNoObject(string className)
