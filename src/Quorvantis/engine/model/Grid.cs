@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Quorvantis.engine.model;
 
@@ -52,17 +54,12 @@ public class Grid
         {
             return null;
         }
-        int rows = tiles.GetLength(0);
-        int columns = tiles.GetLength(1);
-        for (int r = 0; r < rows; r++)
+        foreach (var tile in cells(tiles))
         {
-            for (int c = 0; c < columns; c++)
+            var occupant = tile?.currentOccupant;
+            if (occupant != null && occupant.getOccupantType() == occupantType)
             {
-                var tile = tiles[r, c];
-                if (tile?.currentOccupant != null && tile.currentOccupant.getOccupantType() == occupantType)
-                {
-                    return tile;
-                }
+                return tile;
             }
         }
         return null;
@@ -111,6 +108,13 @@ public class Grid
     public static Tile? getCurrentMainHeroUIContainingTile(Grid? currentGrid) => getCurrentMainCentricUIContainingTile(currentGrid, OCCUPANT_TYPE_BROAD_CATEGORY.HERO);
 
     public static Tile? getCurrentMainEnemyUIContainingTile(Grid? currentGrid) => getCurrentMainCentricUIContainingTile(currentGrid, OCCUPANT_TYPE_BROAD_CATEGORY.ENEMY);
+
+    /// <summary>
+    /// The board's cells as one span in row-major order (the layout of a two-dimensional array), for the whole-board
+    /// passes of the rules. The span reads the live array, so exchanges made while walking it are seen.
+    /// </summary>
+    internal static Span<Tile?> cells(Tile?[,] tiles) =>
+        MemoryMarshal.CreateSpan(ref Unsafe.As<byte, Tile?>(ref MemoryMarshal.GetArrayDataReference(tiles)), tiles.Length);
 
     /// <summary>The tiles in row-major order (cells without tile give null).</summary>
     public static IEnumerable<Tile?> rowMajor(Tile?[,] tiles)

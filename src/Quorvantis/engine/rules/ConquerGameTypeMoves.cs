@@ -47,33 +47,26 @@ public class ConquerGameTypeMoves : DirectionalMoveController
         {
             return;
         }
-        int rows = tiles.GetLength(0);
-        int columns = tiles.GetLength(1);
-        for (int r = 0; r < rows; r++)
+        foreach (var tile in Grid.cells(tiles))
         {
-            for (int c = 0; c < columns; c++)
-            {
-                tiles[r, c]?.markMoveIncomplete();
-            }
+            tile?.markMoveIncomplete();
         }
-        if (runAfterMovePass(tiles, rows, columns, currentGrid))
+        if (runAfterMovePass(tiles, currentGrid))
         {
-            runAfterMovePass(tiles, rows, columns, currentGrid);
+            runAfterMovePass(tiles, currentGrid);
         }
     }
 
-    private static bool runAfterMovePass(Tile?[,] tiles, int rows, int columns, Grid currentGrid)
+    private static bool runAfterMovePass(Tile?[,] tiles, Grid currentGrid)
     {
         bool anyTileMoved = false;
-        for (int r = 0; r < rows; r++)
+        var cells = Grid.cells(tiles);
+        for (int i = 0; i < cells.Length; i++)
         {
-            for (int c = 0; c < columns; c++)
+            // Read the cell afresh: a moving tile may have exchanged places with this one.
+            if (cells[i]?.onMove(currentGrid) == true)
             {
-                // Read the cell afresh: a moving tile may have exchanged places with this one.
-                if (tiles[r, c]?.onMove(currentGrid) == true)
-                {
-                    anyTileMoved = true;
-                }
+                anyTileMoved = true;
             }
         }
         return anyTileMoved;
@@ -87,14 +80,9 @@ public class ConquerGameTypeMoves : DirectionalMoveController
         {
             return;
         }
-        int rows = tiles.GetLength(0);
-        int columns = tiles.GetLength(1);
-        for (int r = 0; r < rows; r++)
+        foreach (var tile in Grid.cells(tiles))
         {
-            for (int c = 0; c < columns; c++)
-            {
-                tiles[r, c]?.tileUIModificationInfo.reset();
-            }
+            tile?.tileUIModificationInfo.reset();
         }
     }
 }

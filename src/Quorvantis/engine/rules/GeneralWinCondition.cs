@@ -16,58 +16,48 @@ public class GeneralWinCondition : IWinCondition
             return false;
         }
         bool counted = false;
-        int rows = tiles.GetLength(0);
-        int columns = tiles.GetLength(1);
-        for (int r = 0; r < rows; r++)
+        foreach (var tile in Grid.cells(tiles))
         {
-            for (int c = 0; c < columns; c++)
+            if (tile == null)
             {
-                var tile = tiles[r, c];
-                if (tile == null)
-                {
-                    continue;
-                }
-                var occupant = tile.currentOccupant;
-                if (occupant != null && occupant.isOccupantCollectible())
-                {
-                    return false;
-                }
-                var floor = tile.floor;
-                if (floor == null)
-                {
-                    continue;
-                }
-                var floorSide = floor.getAllowedSideForWinCondition();
-                if (FloorUtil.isFloorHome(floor))
-                {
-                    if (occupant == null)
-                    {
-                        return false;
-                    }
-                    if (floorSide == OCCUPANT_ALLEGIANCE_TYPE.HERO_SIDE && occupant.getOccupantType() != OCCUPANT_TYPE.HERO)
-                    {
-                        return false;
-                    }
-                    if (floorSide == OCCUPANT_ALLEGIANCE_TYPE.ENEMY_SIDE && occupant.getOccupantType() != OCCUPANT_TYPE.ENEMY)
-                    {
-                        return false;
-                    }
-                }
-                if (occupant == null || floorSide == OCCUPANT_ALLEGIANCE_TYPE.NONE)
-                {
-                    continue;
-                }
-                var pieceSide = occupant.getAllegianceSide();
-                if (pieceSide == OCCUPANT_ALLEGIANCE_TYPE.NONE)
-                {
-                    continue;
-                }
-                if (pieceSide != floorSide)
-                {
-                    return false;
-                }
-                counted = true;
+                continue;
             }
+            var occupant = tile.currentOccupant;
+            if (occupant != null && occupant.isOccupantCollectible())
+            {
+                return false;
+            }
+            var floor = tile.floor;
+            if (floor == null)
+            {
+                continue;
+            }
+            var floorSide = floor.getAllowedSideForWinCondition();
+            var floorType = floor.getFloorType();
+            if (floorType == FLOOR_TYPE.HOME_H || floorType == FLOOR_TYPE.HOME_E)
+            {
+                // A home needs its own side's main piece itself; a sidekick does not fill it.
+                if (occupant == null
+                    || (floorSide == OCCUPANT_ALLEGIANCE_TYPE.HERO_SIDE && occupant.getOccupantType() != OCCUPANT_TYPE.HERO)
+                    || (floorSide == OCCUPANT_ALLEGIANCE_TYPE.ENEMY_SIDE && occupant.getOccupantType() != OCCUPANT_TYPE.ENEMY))
+                {
+                    return false;
+                }
+            }
+            if (occupant == null || floorSide == OCCUPANT_ALLEGIANCE_TYPE.NONE)
+            {
+                continue;
+            }
+            var pieceSide = occupant.getAllegianceSide();
+            if (pieceSide == OCCUPANT_ALLEGIANCE_TYPE.NONE)
+            {
+                continue;
+            }
+            if (pieceSide != floorSide)
+            {
+                return false;
+            }
+            counted = true;
         }
         return counted;
     }
