@@ -1,0 +1,27 @@
+using Quorvantis.engine.model;
+
+namespace Quorvantis.engine.rules;
+
+/// <summary>
+/// The reverse move controller of the level-authoring tools. The reverse rules come with the tools; until then
+/// every reverse move is refused and leaves the board unchanged.
+/// </summary>
+public class ConquerGameTypeMovesReverse : DirectionalMoveController
+{
+    /// <summary>One reverse move of the highlighted main piece; true when it moved.</summary>
+    public override bool move(MOVEMENT_DIRECTION direction, Grid currentGrid) => false;
+}
+
+/// <summary>The turn-wise reverse controller: after a successful reverse move the turn passes to the other main piece.</summary>
+public class TurnWiseGameTypeMovesReverse : ConquerGameTypeMovesReverse
+{
+    public override bool move(MOVEMENT_DIRECTION direction, Grid currentGrid)
+    {
+        bool moved = base.move(direction, currentGrid);
+        if (moved)
+        {
+            TurnWiseGameTypeMoves.exchangeCentricTiles(currentGrid);
+        }
+        return moved;
+    }
+}
