@@ -195,4 +195,73 @@ public sealed class LoopAndKillTests
         Assert.Empty(r.Journal);
         Assert.Equal(double.PositiveInfinity, seq.Duration);
     }
+
+    [Fact]
+    public void nested_loops_replay_inside_their_slot_and_the_parent_waits_for_them()
+    {
+        var r = new TweenRig();
+        var inner = r.Runner.Sequence()
+            .Append(r.TweenV(1, 0.25f))
+            .AppendCallback(r.Mark("pass"))
+            .Loops(3)
+            .OnComplete(r.Mark("inner done"));
+        r.Runner.Sequence()
+            .Append(inner)
+            .AppendCallback(r.Mark("after"))
+            .Loops(2);
+        r.Run(1, 10f);
+        Assert.Equal(["pass", "pass", "pass", "inner done", "after", "pass", "pass", "pass", "inner done", "after"], r.Journal);
+        Assert.Equal(1f, r.V);
+    }
+
+    [Fact]
+    public void killing_a_parent_completing_completes_its_items()
+    {
+        var r = new TweenRig();
+        var item = r.TweenV(1, 1f, "item");
+        var seq = r.Runner.Sequence().AppendInterval(0.5f).Append(item);
+        r.Run(1);
+        seq.Kill(true);
+        Assert.Equal(["item start", "item done"], r.Journal);
+        Assert.Equal(1f, r.V);
+        Assert.False(item.IsActive);
+
+        var other = r.TweenW(1, 1f, "other");
+        var silent = r.Runner.Sequence().Append(other);
+        r.Run(1);
+        silent.Kill();
+        Assert.False(other.IsActive);
+        r.Run(60);
+        Assert.DoesNotContain("other done", r.Journal);
+    }
+
+    [Fact]
+    public void an_endless_loop_over_a_rebuilt_board_skips_the_dead_pieces()
+    {
+        var r = new TweenRig();
+        var piece = new FakeTarget();
+        var seq = r.Runner.Sequence()
+            .Append(r.Runner.To(() => r.V, v => r.V = v, 1f, 0.25f, piece))
+            .Join(r.TweenW(1, 0.25f))
+            .Loops(-1, LoopType.Yoyo);
+        r.Run(20);
+        piece.IsAlive = false;
+        var frozen = r.V;
+        r.Run(40);
+        Assert.Equal(frozen, r.V);
+        Assert.True(seq.IsActive);
+        Assert.Equal(0f, r.W, 5);
+    }
+
+    [Fact]
+    public void loops_and_delays_set_after_nesting_are_refused()
+    {
+        var r = new TweenRig();
+        var item = r.TweenV(1, 0.5f);
+        var endless = r.TweenW(1, 0.5f).Loops(-1);
+        var seq = r.Runner.Sequence().Append(item).Append(endless);
+        item.Loops(3).Delay(1f);
+        Assert.Equal(1.0, seq.Duration, 6);
+        Assert.Equal(3, r.Warnings);
+    }
 }
