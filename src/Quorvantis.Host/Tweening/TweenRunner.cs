@@ -46,8 +46,17 @@ public sealed class TweenRunner
         }
     }
 
-    /// <summary>Test mode: the first exception thrown by game code during a step is rethrown when the step returns.</summary>
+    /// <summary>
+    /// Test mode: the first exception thrown by game code (callbacks, getters, setters) during a step or a
+    /// kill is rethrown when that call returns. Not used when <see cref="ExceptionHandler"/> is set.
+    /// </summary>
     public bool Strict { get; set; }
+
+    /// <summary>
+    /// Where exceptions thrown by game code go instead of this runner's own logging and <see cref="Strict"/>
+    /// handling (the scene routes them to its failure report). The tween goes on either way.
+    /// </summary>
+    public Action<Exception>? ExceptionHandler { get; set; }
 
     internal HostRandom Random => random;
 
@@ -166,6 +175,11 @@ public sealed class TweenRunner
 
     internal void Report(Exception e)
     {
+        if (ExceptionHandler is { } handler)
+        {
+            handler(e);
+            return;
+        }
         log.Error("A tween callback threw an exception", e);
         firstError ??= e;
     }

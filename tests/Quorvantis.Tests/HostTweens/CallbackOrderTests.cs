@@ -165,5 +165,11 @@ public sealed class CallbackOrderTests
         var thrown = Assert.Throws<InvalidOperationException>(() => r.Run(1));
         Assert.Equal("strict", thrown.Message);
         Assert.Contains("strict after", r.Journal);
+
+        var handed = new List<Exception>();
+        r.Runner.ExceptionHandler = handed.Add;
+        r.Runner.To(() => r.V, _ => throw new InvalidOperationException("setter"), 1f, 0f);
+        r.Run(1);
+        Assert.Equal("setter", Assert.Single(handed).Message);
     }
 }
