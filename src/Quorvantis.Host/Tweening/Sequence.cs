@@ -78,8 +78,16 @@ public sealed class Sequence : Tween
         if (item.HasAdvanced)
         {
             runner.Warn("A tween that had already begun playing was nested; it restarts from its own start under the sequence.");
-            item.EvaluateSilent(0);
-            item.ResetState();
+            runner.Enter();
+            try
+            {
+                item.EvaluateSilent(0);
+                item.ResetState();
+            }
+            finally
+            {
+                runner.Exit();
+            }
         }
         if (item.loops < 0)
         {

@@ -86,6 +86,21 @@ public sealed class CallbackOrderTests
     }
 
     [Fact]
+    public void on_update_fires_once_per_frame_however_many_items_a_frame_passes()
+    {
+        var r = new TweenRig();
+        var updates = 0;
+        var seq = r.Runner.Sequence().OnUpdate(() => updates++);
+        for (var i = 0; i < 20; i++)
+        {
+            seq.InsertCallback(i * 0.01f, () => { });
+        }
+        seq.Append(r.TweenV(1, 0.5f));
+        r.Run(3, 0.1f);
+        Assert.Equal(3, updates);
+    }
+
+    [Fact]
     public void a_root_created_after_the_frame_began_waits_for_the_next_frame()
     {
         var r = new TweenRig();

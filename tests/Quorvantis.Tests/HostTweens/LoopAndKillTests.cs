@@ -264,4 +264,20 @@ public sealed class LoopAndKillTests
         Assert.Equal(1.0, seq.Duration, 6);
         Assert.Equal(3, r.Warnings);
     }
+
+    [Fact]
+    public void an_endless_sequence_killed_completing_finishes_its_current_pass_once()
+    {
+        var r = new TweenRig();
+        var seq = r.Runner.Sequence()
+            .Append(r.TweenV(1, 0.5f))
+            .InsertCallback(0.4f, r.Mark("tick"))
+            .Loops(-1)
+            .OnComplete(r.Mark("done"));
+        r.Run(40);
+        Assert.Equal(["tick"], r.Journal);
+        seq.Kill(true);
+        Assert.Equal(["tick", "tick", "done"], r.Journal);
+        Assert.Equal(1f, r.V);
+    }
 }
