@@ -205,8 +205,6 @@ public abstract class Tween
     /// <summary>Space taken in a parent: delay plus all passes (an endless loop is never nested).</summary>
     internal double Span => delay + (loops < 0 ? length : length * loops);
 
-    internal double Position => position;
-
     internal bool IsFinished => phase >= Phase.Completed;
 
     internal bool IsPlaying => phase == Phase.Playing;

@@ -292,9 +292,6 @@ internal sealed class ShakeTween : PathTween
         segments = Math.Max(1, (int)Math.Round(vibrato * length, MidpointRounding.AwayFromZero));
     }
 
-    /// <summary>The offsets the segments head for, starting at zero; exposed for tests.</summary>
-    internal ReadOnlySpan<Vector3> Offsets => offsets;
-
     private protected override void Capture()
     {
         base.Capture();

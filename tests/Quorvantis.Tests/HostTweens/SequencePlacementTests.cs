@@ -83,6 +83,23 @@ public sealed class SequencePlacementTests
     }
 
     [Fact]
+    public void a_lead_in_on_a_nested_sequence_shifts_it_as_a_whole()
+    {
+        var r = new TweenRig();
+        var half = r.Runner.Sequence()
+            .AppendCallback(r.Mark("set up"))
+            .Append(r.TweenV(1, 0.25f, "slide"))
+            .OnStart(r.Mark("half start"))
+            .Delay(0.25f);
+        var outer = r.Runner.Sequence().AppendInterval(0.5f).Append(half);
+        Assert.Equal(1.0, outer.Duration, 6);
+        r.Run(60);
+        Assert.Equal(["half start", "set up", "slide start", "slide done"], r.Journal);
+        Assert.Equal(45, r.FrameOf["half start"]);
+        Assert.Equal(60, r.FrameOf["slide done"]);
+    }
+
+    [Fact]
     public void an_object_nests_only_once_and_never_inside_itself()
     {
         var r = new TweenRig();
