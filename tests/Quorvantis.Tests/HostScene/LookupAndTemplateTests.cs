@@ -118,4 +118,21 @@ public sealed class LookupAndTemplateTests
         stored.Transform.SetParent(null);
         Assert.Equal(new[] { "A:wake", "parent ", "A:enable", "B:wake", "B:enable" }, events.Take());
     }
+
+    [Fact]
+    public void a_failing_template_gives_null_and_leaves_nothing_behind()
+    {
+        using var scene = new Scene();
+        var events = new List<string>();
+        var broken = new Template("Broken", s =>
+        {
+            s.CreateObject("Half built").AddProbe("H", events);
+            throw new InvalidOperationException("no art");
+        });
+        Assert.Null(scene.Instantiate(broken, scene.CreateObject("Parent").Transform));
+        scene.Step();
+        Assert.Empty(events);
+        Assert.Equal(new[] { "Parent" }, scene.Roots.Select(r => r.Name));
+        Assert.Contains(scene.Log.Entries, e => e.message.Contains("no art", StringComparison.Ordinal));
+    }
 }
