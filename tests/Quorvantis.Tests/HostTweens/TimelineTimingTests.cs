@@ -50,6 +50,59 @@ public sealed class TimelineTimingTests
         Assert.Equal(1f, r.V);
     }
 
+    // A nested yo-yo, a delayed tween, an inserted callback, an empty sequence and an interval, looped twice.
+    private static void BuildBoard(TweenRig r)
+    {
+        var inner = r.Runner.Sequence()
+            .Append(r.TweenW(2, 0.3f, "w up"))
+            .InsertCallback(0.1f, r.Mark("inner tick"))
+            .Append(r.TweenW(0, 0.2f, "w down"))
+            .Loops(2, LoopType.Yoyo)
+            .OnComplete(r.Mark("inner done"));
+        r.Runner.Sequence()
+            .Append(r.TweenV(1, 0.4f, "v").Delay(0.1f))
+            .Join(inner)
+            .InsertCallback(0.45f, r.Mark("mid"))
+            .Append(r.Runner.Sequence().OnStart(r.Mark("empty")))
+            .AppendInterval(0.15f)
+            .Append(r.TweenV(-1, 0.35f, "v back"))
+            .Loops(2)
+            .OnComplete(r.Mark("board done"));
+    }
+
+    [Fact]
+    public void a_busy_board_fires_in_time_order()
+    {
+        var r = new TweenRig();
+        BuildBoard(r);
+        r.Run(90);
+        // The second pass begins in the frame the first one ends.
+        Assert.Equal(
+            ["w up start", "v start", "inner tick", "w up done", "w down start", "mid", "v done", "w down done", "inner done", "empty", "v back start", "v back done", "w up start"],
+            r.Journal);
+        Assert.Equal([1, 6, 6, 18, 18, 27, 30, 30, 60, 60, 69, 90], r.Journal.Take(12).Select(j => r.FrameOf[j]));
+        r.Run(90);
+        Assert.Equal(180, r.FrameOf["board done"]);
+    }
+
+    [Theory]
+    [InlineData(1f / 144f, 600)]
+    [InlineData(0.07f, 60)]
+    [InlineData(5f, 1)]
+    public void frame_rate_does_not_change_what_fires_or_where_it_ends(float delta, int frames)
+    {
+        var reference = new TweenRig();
+        BuildBoard(reference);
+        reference.Run(300);
+        var other = new TweenRig();
+        BuildBoard(other);
+        other.Run(frames, delta);
+        Assert.Contains("board done", reference.Journal);
+        Assert.Equal(reference.Journal, other.Journal);
+        Assert.Equal(reference.V, other.V);
+        Assert.Equal(reference.W, other.W);
+    }
+
     [Fact]
     public void an_item_begun_inside_a_frame_advances_by_the_rest_of_it()
     {
