@@ -13,7 +13,7 @@ namespace Quorvantis.Host.Scenes;
 /// <see cref="OnUpdate"/> every frame after that while active and enabled; <see cref="OnDestroyed"/> once
 /// for a component that woke, when it is removed (after <see cref="OnDisabled"/>).
 /// </summary>
-public abstract class Component
+public abstract class Component : Quorvantis.Host.Tweening.ITweenTarget
 {
     private bool enabled = true;
 

@@ -41,6 +41,8 @@ public sealed partial class Scene : IDisposable
         Clock = new Clock();
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(Log, Random);
+        // Tween callbacks are game code: their failures are reported like any other callback's.
+        Tweens.ExceptionHandler = e => ReportFailure(e, "A tween callback threw");
         Input = new InputState();
         Device = new DeviceValues(paths);
         Services = new ServiceRegistry();
@@ -333,6 +335,8 @@ public sealed partial class Scene : IDisposable
         {
             case FrameStage.Clock:
                 Clock.Advance(deltaTime);
+                // Tweens made from here on first move in the next frame's tween stage.
+                Tweens.BeginFrame();
                 break;
             case FrameStage.Input:
                 ReadInput(input!);

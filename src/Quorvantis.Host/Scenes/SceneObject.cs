@@ -7,7 +7,7 @@ namespace Quorvantis.Host.Scenes;
 /// UI's rect transform) and an ordered list of components. Objects are removed only at the frame's
 /// deferred destruction (or teardown); until then they stay in the hierarchy and are found by lookups.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : Quorvantis.Host.Tweening.ITweenTarget
 {
     private readonly List<Component> components = new();
 
