@@ -175,7 +175,7 @@ public sealed class DesktopWindow
 
     private void DrawFlat(DrawList list, int height)
     {
-        Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        Raylib.ClearBackground(ToRaylib(list.Scene3D.camera != null ? list.Scene3D.clearColor : list.ClearColor));
         sceneRenderer.Draw(list.Scene3D, Raylib.GetScreenWidth(), height);
         foreach (var c in list.Commands)
         {

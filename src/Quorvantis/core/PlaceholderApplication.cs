@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvantis.Host;
 using Quorvantis.Host.Platform;
 using Quorvantis.Host.Rendering;
+using Quorvantis.Host.Transforms;
 
 namespace Quorvantis.core;
 
@@ -59,7 +60,7 @@ public sealed class PlaceholderApplication : IHostApplication
     /// <summary>The preview camera: tilted down 67 degrees onto the origin, five units half-height.</summary>
     public OrthographicView camera()
     {
-        var rotation = OrthographicView.RotationFromEuler(new Vector3(67f, 0f, 0f));
+        var rotation = Rotations.FromEuler(67f, 0f, 0f);
         var position = -Vector3.Transform(Vector3.UnitZ, rotation) * 30f;
         return new OrthographicView(position, rotation, 5f, width / (float)Math.Max(1, height));
     }
@@ -68,6 +69,7 @@ public sealed class PlaceholderApplication : IHostApplication
     {
         drawList.ClearColor = backgroundColor;
         drawList.Scene3D.camera = camera();
+        drawList.Scene3D.clearColor = backgroundColor;
         drawList.Scene3D.Add(cube, cubeMaterial, Matrix4x4.CreateTranslation(cubePosition));
         var (x, y, size) = tileRect();
         drawList.Rectangle(x, y, size, size, showEnemyColor ? enemyColor : heroColor);
