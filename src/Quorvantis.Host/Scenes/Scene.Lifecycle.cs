@@ -41,7 +41,10 @@ public sealed partial class Scene
         foreach (var c in wakes)
         {
             c.WakePending = false;
-            RefreshComponent(c);
+            if (!c.IsDestroyPending)
+            {
+                RefreshComponent(c);
+            }
         }
     }
 

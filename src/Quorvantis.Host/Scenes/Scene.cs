@@ -127,6 +127,7 @@ public sealed partial class Scene : IDisposable
         using var call = EnterHost();
         BeginBuild();
         SceneObject? root = null;
+        var rootsBefore = roots.Count;
         try
         {
             root = template.Build(this);
@@ -135,6 +136,12 @@ public sealed partial class Scene : IDisposable
         catch (Exception e)
         {
             ReportFailure(e, $"Template {template.Name} failed to build");
+            // Whatever the builder made before failing is dropped unwoken.
+            for (var i = roots.Count - 1; i >= rootsBefore; i--)
+            {
+                Destroy(roots[i]);
+            }
+            root = null;
         }
         finally
         {
@@ -234,6 +241,8 @@ public sealed partial class Scene : IDisposable
     /// <summary>Runs one headless frame of <see cref="FixedDeltaTime"/> with the scripted input.</summary>
     public void Step()
     {
+        // One host call around the whole frame: a strict failure surfaces after the frame has finished.
+        using var call = EnterHost();
         InputScript?.Invoke(Clock.FrameCount + 1, NextInput);
         UpdateFrame(NextInput, FixedDeltaTime);
         FinishFrame(null);
@@ -297,21 +306,24 @@ public sealed partial class Scene : IDisposable
             return;
         }
         using var call = EnterHost();
-        CurrentDrawList = drawList;
-        try
+        for (var stage = FrameStage.Draw; stage <= FrameStage.Quit; stage++)
         {
-            for (var stage = FrameStage.Draw; stage <= FrameStage.Quit; stage++)
+            if (stage == FrameStage.Draw)
             {
-                if (stage == FrameStage.Draw && drawList == null)
+                if (drawList == null)
                 {
                     continue;
                 }
+                CurrentDrawList = drawList;
+            }
+            try
+            {
                 RunStage(stage, null, 0f);
             }
-        }
-        finally
-        {
-            CurrentDrawList = null;
+            finally
+            {
+                CurrentDrawList = null;
+            }
         }
     }
 

@@ -218,12 +218,13 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void a_failing_callback_is_logged_the_frame_goes_on_and_strict_mode_rethrows_it_after_the_step()
+    public void a_failing_callback_is_logged_the_frame_goes_on_and_strict_mode_rethrows_the_first_after_the_call()
     {
         foreach (var strict in new[] { false, true })
         {
             using var scene = new Scene { Strict = strict };
             var events = new List<string>();
+            scene.AddStageHandler(FrameStage.Audio, _ => events.Add("audio"));
             scene.Build(s =>
             {
                 s.CreateObject("Bad").AddProbe("Bad", events).Updated = _ =>
@@ -233,7 +234,13 @@ public sealed class LifecycleTests
                         throw new InvalidOperationException("boom");
                     }
                 };
-                s.CreateObject("Good").AddProbe("Good", events);
+                s.CreateObject("Worse").AddProbe("Worse", events).Updated = _ =>
+                {
+                    if (scene.Clock.FrameCount == 2)
+                    {
+                        throw new InvalidOperationException("second");
+                    }
+                };
             });
             scene.Step();
             events.Clear();
@@ -246,8 +253,21 @@ public sealed class LifecycleTests
             {
                 scene.Step();
             }
-            Assert.Equal(new[] { "Bad:update", "Good:update" }, events);
-            Assert.Single(scene.Log.Entries, e => e.level == Quorvantis.Host.LogLevel.Error);
+            Assert.Equal(new[] { "Bad:update", "Worse:update", "audio" }, events.Take());
+            Assert.Equal(2, scene.Log.Entries.Count(e => e.level == Quorvantis.Host.LogLevel.Error));
+
+            // Outside a frame the call that ran the callback finishes its work first.
+            var obj = scene.CreateObject("Late");
+            var add = () => obj.AddComponent(new Probe { Label = "L", Events = events, Wake = _ => throw new InvalidOperationException("wake") });
+            if (strict)
+            {
+                Assert.Throws<InvalidOperationException>(add);
+            }
+            else
+            {
+                add();
+            }
+            Assert.Equal(new[] { "L:wake", "L:enable" }, events);
         }
     }
 }
