@@ -26,6 +26,7 @@ public sealed class DesktopWindow
     private readonly TextLayoutEngine textLayout;
     private TextDrawer? textDrawer;
     private readonly Rendering.SceneRenderer sceneRenderer = new();
+    private readonly Rendering.UIDrawer uiDrawer;
 
     public const string DefaultFont = "Rajdhani-Regular SDF";
 
@@ -39,7 +40,13 @@ public sealed class DesktopWindow
         }
         var manifest = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts & Materials", "fonts.json");
         textLayout = new TextLayoutEngine(new FontLibrary(FontLocator.FromManifest(manifest, log), log));
+        uiDrawer = new Rendering.UIDrawer(TextDrawerOrNull, _ => null);
     }
+
+    /// <summary>The text layout engine the window measures with; scenes share it so sizes agree.</summary>
+    public TextLayoutEngine TextLayout => textLayout;
+
+    private TextDrawer? TextDrawerOrNull() => textDrawer ??= new TextDrawer(new GlyphAtlas(new SdfGlyphRasterizer()), textLayout.Fonts);
 
     /// <summary>Why a window cannot be opened here, or null when it can be tried.</summary>
     public static string? DisplayProblem()
@@ -175,8 +182,9 @@ public sealed class DesktopWindow
 
     private void DrawFlat(DrawList list, int height)
     {
-        Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        Raylib.ClearBackground(ToRaylib(list.Scene3D.camera != null ? list.Scene3D.clearColor : list.ClearColor));
         sceneRenderer.Draw(list.Scene3D, Raylib.GetScreenWidth(), height);
+        uiDrawer.Draw(list.UI, height);
         foreach (var c in list.Commands)
         {
             switch (c.kind)
@@ -202,9 +210,9 @@ public sealed class DesktopWindow
             Raylib.DrawText(RichText.PlainText(c.text), (int)c.x, (int)(height - c.y - c.height), (int)c.height, ToRaylib(c.color));
             return;
         }
-        textDrawer ??= new TextDrawer(new GlyphAtlas(new SdfGlyphRasterizer()), textLayout.Fonts);
+        TextDrawerOrNull();
         var top = height - (c.y + layout.height);
-        textDrawer.Draw(layout.glyphs, new Vector2(c.x, top), 1f, c.color);
+        textDrawer!.Draw(layout.glyphs, new Vector2(c.x, top), 1f, c.color);
     }
 
     private void Capture(string path)

@@ -1,5 +1,6 @@
 using Quorvantis.core;
 using Quorvantis.Host;
+using Quorvantis.Host.Scenes;
 
 namespace Quorvantis.Desktop;
 
@@ -30,7 +31,9 @@ public static class Program
         try
         {
             var window = new DesktopWindow(options, log);
-            return window.Run(new PlaceholderApplication());
+            var scene = new Scene(log, paths: paths);
+            PlaceholderScene.build(scene, window.TextLayout);
+            return window.Run(new SceneApplication(scene));
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or FormatException or IOException)
         {

@@ -61,7 +61,15 @@ public sealed unsafe class TextDrawer : IDisposable
     /// Draws glyphs whose pen positions are given in a frame where x runs right and y runs down from
     /// <paramref name="origin"/> (window pixels); <paramref name="scale"/> maps layout units to pixels.
     /// </summary>
-    public void Draw(IReadOnlyList<PlacedGlyph> glyphs, Vector2 origin, float scale, Quorvantis.Host.Color color)
+    public void Draw(IReadOnlyList<PlacedGlyph> glyphs, Vector2 origin, float scale, Quorvantis.Host.Color color) =>
+        Draw(glyphs, Matrix4x4.CreateScale(scale, scale, 1f) * Matrix4x4.CreateTranslation(origin.X, origin.Y, 0f), null, color);
+
+    /// <summary>
+    /// Draws glyphs through <paramref name="toScreen"/>, which maps layout units (x right, y down) to screen
+    /// pixels; when <paramref name="windowHeight"/> is given the screen is y up from the bottom and is flipped
+    /// to the window's y down.
+    /// </summary>
+    public void Draw(IReadOnlyList<PlacedGlyph> glyphs, Matrix4x4 toScreen, int? windowHeight, Quorvantis.Host.Color color)
     {
         EnsureShader();
         // Rasterise first, so every page is current before anything is drawn.
@@ -70,8 +78,10 @@ public sealed unsafe class TextDrawer : IDisposable
             _ = Lookup(g);
         }
         UploadDirtyPages();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(shader);
-        foreach (var bold in new[] { false, true })
+        foreach (var bold in BoldPasses)
         {
             var edge = bold ? BoldEdge : RegularEdge;
             Raylib.SetShaderValue(shader, edgeLocation, &edge, ShaderUniformDataType.Float);
@@ -96,24 +106,20 @@ public sealed unsafe class TextDrawer : IDisposable
                         any = true;
                     }
                     var c = g.color ?? color;
-                    Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a * color.a / Math.Max(1e-6f, color.a)));
-                    var s = g.size / SdfGlyphRasterizer.BaseSize * scale;
-                    var x0 = origin.X + g.x * scale + e.left * s;
-                    var y0 = origin.Y + g.baseline * scale - e.top * s;
+                    Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a * (g.color.HasValue ? color.a : 1f)));
+                    var s = g.size / SdfGlyphRasterizer.BaseSize;
+                    var x0 = g.x + e.left * s;
+                    var y0 = g.baseline - e.top * s;
                     var x1 = x0 + e.width * s;
                     var y1 = y0 + e.height * s;
                     var u0 = e.x / (float)GlyphAtlas.PageSize;
                     var v0 = e.y / (float)GlyphAtlas.PageSize;
                     var u1 = (e.x + e.width) / (float)GlyphAtlas.PageSize;
                     var v1 = (e.y + e.height) / (float)GlyphAtlas.PageSize;
-                    Rlgl.TexCoord2f(u0, v0);
-                    Rlgl.Vertex2f(x0, y0);
-                    Rlgl.TexCoord2f(u0, v1);
-                    Rlgl.Vertex2f(x0, y1);
-                    Rlgl.TexCoord2f(u1, v1);
-                    Rlgl.Vertex2f(x1, y1);
-                    Rlgl.TexCoord2f(u1, v0);
-                    Rlgl.Vertex2f(x1, y0);
+                    Corner(toScreen, windowHeight, x0, y0, u0, v0);
+                    Corner(toScreen, windowHeight, x0, y1, u0, v1);
+                    Corner(toScreen, windowHeight, x1, y1, u1, v1);
+                    Corner(toScreen, windowHeight, x1, y0, u1, v0);
                 }
                 if (any)
                 {
@@ -124,6 +130,15 @@ public sealed unsafe class TextDrawer : IDisposable
             }
         }
         Raylib.EndShaderMode();
+    }
+
+    private static readonly bool[] BoldPasses = { false, true };
+
+    private static void Corner(Matrix4x4 m, int? windowHeight, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0f), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, windowHeight is { } h ? h - p.Y : p.Y);
     }
 
     private AtlasGlyph? Lookup(PlacedGlyph g)

@@ -65,21 +65,4 @@ public readonly record struct OrthographicView(Vector3 position, Quaternion rota
         var y = (screen.Y / screenHeight - 0.5f) * 2f * orthographicSize;
         return position + right * x + up * y + forward * cameraDepth;
     }
-
-    /// <summary>
-    /// The rotation of Euler angles in degrees, applied roll (z), then pitch (x), then yaw (y): a positive
-    /// angle turns clockwise seen from the axis's positive end, so +y turns +z toward +x and +x tips the
-    /// forward axis down.
-    /// </summary>
-    public static Quaternion RotationFromEuler(Vector3 degrees)
-    {
-        const float toRad = MathF.PI / 180f;
-        // System.Numerics turns counter-clockwise about an axis in a right-handed reading; in this
-        // left-handed space the same quaternion turns clockwise seen from the positive end, as wanted.
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * toRad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * toRad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * toRad);
-        // Concatenate(a, b) applies a first, then b.
-        return Quaternion.Concatenate(Quaternion.Concatenate(qz, qx), qy);
-    }
 }

@@ -25,10 +25,14 @@ public sealed class DrawList
     /// <summary>The 3-D scene, drawn before the flat commands.</summary>
     public RenderList3D Scene3D { get; } = new();
 
+    /// <summary>The canvases, drawn after the 3-D scene and before the flat commands.</summary>
+    public UIRenderList UI { get; } = new();
+
     public void Reset()
     {
         commands.Clear();
         Scene3D.Reset();
+        UI.Reset();
     }
 
     /// <summary>A filled rectangle whose lower-left corner is (x, y).</summary>

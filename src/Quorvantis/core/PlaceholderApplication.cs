@@ -1,82 +1,149 @@
 using System.Numerics;
 using Quorvantis.Host;
-using Quorvantis.Host.Platform;
+using Quorvantis.Host.Input;
 using Quorvantis.Host.Rendering;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Text;
+using Quorvantis.Host.Transforms;
+using Quorvantis.Host.UI;
 
 namespace Quorvantis.core;
 
 /// <summary>
-/// The scene shown while the game's screens are being built: a dark backdrop, the name of the game and
-/// a single tile in the hero colour in the middle of the window. A tap toggles the tile to the enemy colour.
+/// The scene shown while the game's screens are being built: a dark backdrop, a lit preview cube on the
+/// tilted camera, the name of the game and a line of Chinese and German on a canvas, and a tile in the hero
+/// colour in the middle of the window. A tap toggles the tile to the enemy colour; Escape quits.
 /// </summary>
-public sealed class PlaceholderApplication : IHostApplication
+public static class PlaceholderScene
 {
     public static readonly Color backgroundColor = Color.FromBytes(18, 24, 38);
     public static readonly Color heroColor = Color.FromBytes(64, 160, 255);
     public static readonly Color enemyColor = Color.FromBytes(240, 96, 64);
-
     public static readonly Color cubeColor = Color.FromBytes(72, 200, 120);
 
     /// <summary>Where the preview cube stands in the world.</summary>
     public static readonly Vector3 cubePosition = new(1.6f, 0f, 3.6f);
 
-    private readonly Mesh cube = MeshFactory.Box();
-    private readonly Material cubeMaterial = new("Preview") { color = cubeColor };
-    private int width = 540;
-    private int height = 960;
+    public const float cameraPitch = 67f;
+    public const float cameraDistance = 30f;
+    public const float cameraSize = 5f;
 
-    public bool showEnemyColor { get; private set; }
-
-    public bool QuitRequested { get; private set; }
-
-    public int framesRun { get; private set; }
-
-    public void Frame(FrameInput input, float deltaTime)
+    /// <summary>The preview camera's view for a screen size: tilted down onto the origin.</summary>
+    public static OrthographicView cameraView(float width, float height)
     {
-        framesRun++;
-        if (input.ScreenWidth > 0 && input.ScreenHeight > 0)
+        var rotation = Rotations.FromEuler(cameraPitch, 0f, 0f);
+        return new OrthographicView(-Vector3.Transform(Vector3.UnitZ, rotation) * cameraDistance, rotation, cameraSize, width / Math.Max(1f, height));
+    }
+
+    /// <summary>Builds the scene; the text engine (when given) measures with the same fonts as the window.</summary>
+    public static Scene build(Scene scene, TextLayoutEngine? text = null)
+    {
+        if (text != null)
         {
-            width = input.ScreenWidth;
-            height = input.ScreenHeight;
+            scene.Services.Set(text);
         }
-        if (input.PointerReleased)
+        scene.Build(s =>
         {
-            showEnemyColor = !showEnemyColor;
-        }
-        if (input.IsKeyPressed(HostKey.Escape))
+            var cameraObject = s.CreateObject("Main Camera");
+            var camera = cameraObject.AddComponent<Camera>();
+            camera.OrthographicSize = cameraSize;
+            camera.ClearColor = backgroundColor;
+            cameraObject.Transform.LocalEulerAngles = new Vector3(cameraPitch, 0f, 0f);
+            cameraObject.Transform.LocalPosition = -Vector3.Transform(Vector3.UnitZ, Rotations.FromEuler(cameraPitch, 0f, 0f)) * cameraDistance;
+
+            var cube = s.CreateObject("Preview Cube");
+            cube.Transform.LocalPosition = cubePosition;
+            var renderer = cube.AddComponent<MeshRenderer>();
+            renderer.Mesh = MeshFactory.Box();
+            renderer.SharedMaterial = new Material("Preview") { color = cubeColor };
+
+            var canvasObject = s.CreateObject<RectTransform>("Canvas");
+            canvasObject.AddComponent<Canvas>();
+
+            var tileObject = s.CreateObject<RectTransform>("Tile", canvasObject.Transform);
+            var tile = tileObject.AddComponent<Image>();
+            tile.Color = heroColor;
+            tileObject.AddComponent<TileSizer>();
+
+            var title = Label(s, canvasObject.Transform, "Title", "<b>Quorvantis</b>", TextLabel.DefaultFont, 0.1f, 0.8f, 1f / 12f);
+            _ = title;
+            Label(s, canvasObject.Transform, "Languages", "选项 · Optionen", "NotoSansCJKsc-Bold SDF", 0.1f, 0.12f, 0.6f / 12f);
+
+            var controller = canvasObject.AddComponent<PlaceholderController>();
+            controller.tile = tile;
+        });
+        return scene;
+    }
+
+    private static TextLabel Label(Scene s, Transform parent, string name, string text, string font, float left, float bottom, float sizeOfWidth)
+    {
+        var o = s.CreateObject<RectTransform>(name, parent);
+        var rt = (RectTransform)o.Transform;
+        rt.Set(new Vector2(left, bottom), new Vector2(1f, bottom + 0.1f), Vector2.Zero, Vector2.Zero);
+        var label = o.AddComponent<TextLabel>();
+        label.font = font;
+        label.text = text;
+        label.Color = Color.white;
+        label.alignment = TextAlignment.BottomLeft;
+        label.enableWordWrapping = false;
+        o.AddComponent<LabelSizer>().share = sizeOfWidth;
+        return label;
+    }
+
+    /// <summary>Keeps the tile a third of the canvas's shorter side, centred.</summary>
+    private sealed class TileSizer : Component, ILayoutElement
+    {
+        protected override void OnWake() => UISystem.Of(Scene).Register(this);
+
+        protected override void OnDestroyed() => UISystem.Of(Scene).Unregister(this);
+
+        public void ApplyLayout()
         {
-            QuitRequested = true;
+            var rt = (RectTransform)Transform;
+            var canvas = rt.parentRect.size;
+            var side = Math.Min(canvas.X, canvas.Y) / 3f;
+            rt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-side / 2f, -side / 2f), new Vector2(side / 2f, side / 2f));
         }
     }
 
-    /// <summary>The tile's square, centred, a third of the shorter window side wide.</summary>
-    public (float x, float y, float size) tileRect()
+    /// <summary>Sizes a label's text as a share of the canvas width, never below 16 pixels.</summary>
+    private sealed class LabelSizer : Component, ILayoutElement
     {
-        var size = Math.Min(width, height) / 3f;
-        return ((width - size) / 2f, (height - size) / 2f, size);
+        public float share;
+
+        protected override void OnWake() => UISystem.Of(Scene).Register(this);
+
+        protected override void OnDestroyed() => UISystem.Of(Scene).Unregister(this);
+
+        public void ApplyLayout()
+        {
+            var label = SceneObject.Get<TextLabel>()!;
+            var canvas = Scene.Find<Canvas>()!;
+            var size = Math.Max(16f / canvas.scaleFactor, canvas.size.X * share);
+            if (MathF.Abs(label.fontSize - size) > 1e-3f)
+            {
+                label.fontSize = size;
+            }
+        }
     }
 
-    /// <summary>The preview camera: tilted down 67 degrees onto the origin, five units half-height.</summary>
-    public OrthographicView camera()
+    private sealed class PlaceholderController : Component
     {
-        var rotation = OrthographicView.RotationFromEuler(new Vector3(67f, 0f, 0f));
-        var position = -Vector3.Transform(Vector3.UnitZ, rotation) * 30f;
-        return new OrthographicView(position, rotation, 5f, width / (float)Math.Max(1, height));
-    }
+        public Image? tile;
 
-    public void Draw(DrawList drawList)
-    {
-        drawList.ClearColor = backgroundColor;
-        drawList.Scene3D.camera = camera();
-        drawList.Scene3D.Add(cube, cubeMaterial, Matrix4x4.CreateTranslation(cubePosition));
-        var (x, y, size) = tileRect();
-        drawList.Rectangle(x, y, size, size, showEnemyColor ? enemyColor : heroColor);
-        var textSize = Math.Max(16f, width / 12f);
-        drawList.Text("<b>Quorvantis</b>", width * 0.1f, height * 0.8f, textSize, Color.white);
-        drawList.Text("选项 · Optionen", width * 0.1f, height * 0.12f, textSize * 0.6f, Color.white, "NotoSansCJKsc-Bold SDF");
-    }
+        public bool showsEnemyColor { get; private set; }
 
-    public void Shutdown()
-    {
+        protected override void OnUpdate()
+        {
+            if (Scene.Input.TouchCount > 0 && Scene.Input.GetTouch(0).Phase == TouchPhase.Ended && tile != null)
+            {
+                showsEnemyColor = !showsEnemyColor;
+                tile.Color = showsEnemyColor ? enemyColor : heroColor;
+            }
+            if (Scene.Input.BackPressed)
+            {
+                Scene.Device.Quit();
+            }
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvantis.Host.Rendering;
+using Quorvantis.Host.Transforms;
 
 namespace Quorvantis.Tests.HostRender;
 
@@ -9,26 +10,9 @@ public sealed class CameraProjectionTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void euler_angles_turn_clockwise_seen_from_the_positive_axis()
-    {
-        // +y turns +z toward +x.
-        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, OrthographicView.RotationFromEuler(new Vector3(0, 90, 0))));
-        // +x tips the forward axis down.
-        Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, OrthographicView.RotationFromEuler(new Vector3(90, 0, 0))));
-        // +z turns +x toward +y.
-        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, OrthographicView.RotationFromEuler(new Vector3(0, 0, 90))));
-        // Roll first, then pitch, then yaw: (0, 0, 1) under (90, 90, 0) is pitched down, then yawed: still down.
-        Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, OrthographicView.RotationFromEuler(new Vector3(90, 90, 0))));
-        // x under (0, 90, 90): rolled to +y, then yaw leaves y alone.
-        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, OrthographicView.RotationFromEuler(new Vector3(0, 90, 90))));
-        // z under (90, 0, 90): roll leaves z, pitch takes it down.
-        Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, OrthographicView.RotationFromEuler(new Vector3(90, 0, 90))));
-    }
-
-    [Fact]
     public void a_tilted_camera_sees_its_target_in_the_middle_of_the_screen()
     {
-        var rotation = OrthographicView.RotationFromEuler(new Vector3(67, 0, 0));
+        var rotation = Rotations.FromEuler(67, 0, 0);
         var target = new Vector3(1f, 0f, 2f);
         var view = new OrthographicView(target - Vector3.Transform(Vector3.UnitZ, rotation) * 20f, rotation, 5f, 540f / 960f);
         var s = view.WorldToScreen(target, 540, 960);

@@ -19,14 +19,14 @@ public sealed class PlaceholderWindowTests
         using var first = DesktopProcess.LoadCapture(before);
         Assert.Equal(540, first.Width);
         Assert.Equal(960, first.Height);
-        DesktopProcess.AssertColorNear(PlaceholderApplication.heroColor, DesktopProcess.Pixel(first, 270, 480), where: "centre");
-        DesktopProcess.AssertColorNear(PlaceholderApplication.backgroundColor, DesktopProcess.Pixel(first, 20, 480), where: "left edge");
+        DesktopProcess.AssertColorNear(PlaceholderScene.heroColor, DesktopProcess.Pixel(first, 270, 480), where: "centre");
+        DesktopProcess.AssertColorNear(PlaceholderScene.backgroundColor, DesktopProcess.Pixel(first, 20, 480), where: "left edge");
         // The tile is a third of the width: 180 px, from x 180 to 360.
-        DesktopProcess.AssertColorNear(PlaceholderApplication.heroColor, DesktopProcess.Pixel(first, 185, 395), where: "inside the lower-left corner");
-        DesktopProcess.AssertColorNear(PlaceholderApplication.backgroundColor, DesktopProcess.Pixel(first, 175, 385), where: "outside the lower-left corner");
+        DesktopProcess.AssertColorNear(PlaceholderScene.heroColor, DesktopProcess.Pixel(first, 185, 395), where: "inside the lower-left corner");
+        DesktopProcess.AssertColorNear(PlaceholderScene.backgroundColor, DesktopProcess.Pixel(first, 175, 385), where: "outside the lower-left corner");
 
         using var second = DesktopProcess.LoadCapture(after);
-        DesktopProcess.AssertColorNear(PlaceholderApplication.enemyColor, DesktopProcess.Pixel(second, 270, 480), where: "centre after the tap");
+        DesktopProcess.AssertColorNear(PlaceholderScene.enemyColor, DesktopProcess.Pixel(second, 270, 480), where: "centre after the tap");
     }
 
     [WindowFact]
@@ -37,17 +37,16 @@ public sealed class PlaceholderWindowTests
         var (code, _, stderr) = run.Run(new[] { "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
         using var image = DesktopProcess.LoadCapture(capture);
-        var app = new PlaceholderApplication();
-        var view = app.camera();
+        var view = PlaceholderScene.cameraView(540, 960);
         // The centre of the top face, and a point well beside the cube.
-        var top = view.WorldToScreen(PlaceholderApplication.cubePosition + new System.Numerics.Vector3(0f, 0.5f, 0f), 540, 960);
-        var beside = view.WorldToScreen(PlaceholderApplication.cubePosition + new System.Numerics.Vector3(1.5f, 0f, 0f), 540, 960);
+        var top = view.WorldToScreen(PlaceholderScene.cubePosition + new System.Numerics.Vector3(0f, 0.5f, 0f), 540, 960);
+        var beside = view.WorldToScreen(PlaceholderScene.cubePosition + new System.Numerics.Vector3(1.5f, 0f, 0f), 540, 960);
         var (r, g, b) = DesktopProcess.Pixel(image, (int)top.X, 960 - (int)top.Y);
         // Lit from above: the top face is the cube's colour, a little brighter or darker, never the backdrop.
-        var c = PlaceholderApplication.cubeColor;
+        var c = PlaceholderScene.cubeColor;
         Assert.True(g > r + 40 && g > b + 20, $"top face should be green, found ({r},{g},{b})");
         Assert.InRange(g, (int)(Quorvantis.Host.Color.ToByte(c.g) * 0.8f), 255);
-        DesktopProcess.AssertColorNear(PlaceholderApplication.backgroundColor, DesktopProcess.Pixel(image, (int)beside.X, 960 - (int)beside.Y), where: "beside the cube");
+        DesktopProcess.AssertColorNear(PlaceholderScene.backgroundColor, DesktopProcess.Pixel(image, (int)beside.X, 960 - (int)beside.Y), where: "beside the cube");
     }
 
     [WindowFact]
@@ -62,8 +61,8 @@ public sealed class PlaceholderWindowTests
         using var image = DesktopProcess.LoadCapture(capture);
         Assert.Equal(600, image.Width);
         Assert.Equal(600, image.Height);
-        DesktopProcess.AssertColorNear(PlaceholderApplication.heroColor, DesktopProcess.Pixel(image, 300, 300), where: "centre");
-        DesktopProcess.AssertColorNear(PlaceholderApplication.backgroundColor, DesktopProcess.Pixel(image, 300, 150), where: "above the tile");
+        DesktopProcess.AssertColorNear(PlaceholderScene.heroColor, DesktopProcess.Pixel(image, 300, 300), where: "centre");
+        DesktopProcess.AssertColorNear(PlaceholderScene.backgroundColor, DesktopProcess.Pixel(image, 300, 150), where: "above the tile");
     }
 
     [WindowFact]

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Quorvantis.Host.Text;
+using Quorvantis.Host.UI;
+
+namespace Quorvantis.Host.Rendering;
+
+/// <summary>A UI vertex already placed on the screen: pixels from the bottom-left, y up.</summary>
+public readonly record struct UIScreenVertex(Vector2 position, Color32 color, Vector2 uv);
+
+public enum UIDrawKind
+{
+    /// <summary>Triangles from the shared vertex and index lists, with an optional picture.</summary>
+    Mesh,
+    /// <summary>Laid-out glyphs; <see cref="UIDrawItem.textToScreen"/> maps layout units (x right, y down from the text's top-left) to screen pixels (y up).</summary>
+    Text,
+}
+
+/// <summary>One thing the canvases draw, in drawing order.</summary>
+public readonly record struct UIDrawItem(
+    UIDrawKind kind,
+    int firstIndex,
+    int indexCount,
+    object? texture,
+    TextLayoutResult? text,
+    Matrix4x4 textToScreen,
+    Color textColor,
+    string? fontAsset,
+    Rect? clip);
+
+/// <summary>
+/// The canvases' drawing for one frame: a shared vertex and index list (reused between frames) and the
+/// items in drawing order.
+/// </summary>
+public sealed class UIRenderList
+{
+    private readonly List<UIScreenVertex> vertices = new(4096);
+    private readonly List<int> indices = new(8192);
+    private readonly List<UIDrawItem> items = new(256);
+
+    public IReadOnlyList<UIScreenVertex> Vertices => vertices;
+
+    public IReadOnlyList<int> Indices => indices;
+
+    public IReadOnlyList<UIDrawItem> Items => items;
+
+    public void Reset()
+    {
+        vertices.Clear();
+        indices.Clear();
+        items.Clear();
+    }
+
+    public int AddVertex(UIScreenVertex v)
+    {
+        vertices.Add(v);
+        return vertices.Count - 1;
+    }
+
+    public int IndexCount => indices.Count;
+
+    public void AddIndex(int i) => indices.Add(i);
+
+    public void AddMeshItem(int firstIndex, object? texture)
+    {
+        var count = indices.Count - firstIndex;
+        if (count > 0)
+        {
+            items.Add(new UIDrawItem(UIDrawKind.Mesh, firstIndex, count, texture, null, Matrix4x4.Identity, Color.white, null, null));
+        }
+    }
+
+    public void AddText(TextLayoutResult layout, Matrix4x4 textToScreen, Color color, string fontAsset, Rect? clip)
+    {
+        if (layout.glyphs.Count > 0)
+        {
+            items.Add(new UIDrawItem(UIDrawKind.Text, 0, 0, null, layout, textToScreen, color, fontAsset, clip));
+        }
+    }
+}

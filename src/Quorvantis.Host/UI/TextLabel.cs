@@ -1,0 +1,182 @@
+using System.Numerics;
+using Quorvantis.Host.Text;
+
+namespace Quorvantis.Host.UI;
+
+/// <summary>
+/// Rich text in a rectangle: a font asset, a size (or auto-sizing between a minimum and a maximum, the size
+/// chosen then readable as <see cref="fontSize"/>), alignment and word wrapping. Laid out with the font
+/// metrics of the scene's text layout engine, so headless runs and the window agree on sizes and breaks.
+/// </summary>
+public sealed class TextLabel : Graphic
+{
+    public const string DefaultFont = "Rajdhani-Regular SDF";
+
+    private string? content;
+    private string fontName = DefaultFont;
+    private float size = 36f;
+    private bool autoSize;
+    private float minSize = 18f;
+    private float maxSize = 72f;
+    private TextAlignment align = TextAlignment.TopLeft;
+    private bool wrap = true;
+    private TextLayoutResult? layout;
+
+    public string? text
+    {
+        get => content;
+        set
+        {
+            content = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public string font
+    {
+        get => fontName;
+        set
+        {
+            fontName = string.IsNullOrEmpty(value) ? DefaultFont : value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>The size in use: as set, or as chosen by auto-sizing at the last layout.</summary>
+    public float fontSize
+    {
+        get => size;
+        set
+        {
+            size = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public bool enableAutoSizing
+    {
+        get => autoSize;
+        set
+        {
+            autoSize = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public float fontSizeMin
+    {
+        get => minSize;
+        set
+        {
+            minSize = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public float fontSizeMax
+    {
+        get => maxSize;
+        set
+        {
+            maxSize = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public TextAlignment alignment
+    {
+        get => align;
+        set
+        {
+            align = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public bool enableWordWrapping
+    {
+        get => wrap;
+        set
+        {
+            wrap = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public bool IsEmpty => string.IsNullOrEmpty(content);
+
+    /// <summary>The glyphs as last laid out, aligned in the rectangle; null before the first layout.</summary>
+    public TextLayoutResult? Layout => layout;
+
+    /// <summary>Lays the text out now.</summary>
+    public void ForceMeshUpdate()
+    {
+        SetVerticesDirty();
+        Rebuild();
+    }
+
+    private TextLayoutEngine Engine()
+    {
+        var engine = Scene.Services.Get<TextLayoutEngine>();
+        if (engine == null)
+        {
+            engine = new TextLayoutEngine(FontLibrary.Empty());
+            Scene.Services.Set(engine);
+        }
+        return engine;
+    }
+
+    protected override void OnPopulateMesh(MeshBuilder vh)
+    {
+        // Text draws from its glyphs, not from the mesh.
+        var r = rectTransform.rect;
+        if (IsEmpty)
+        {
+            layout = null;
+            return;
+        }
+        var engine = Engine();
+        if (autoSize)
+        {
+            size = engine.AutoSize(content, fontName, minSize, maxSize, r.width, r.height, wrap);
+        }
+        var raw = engine.Layout(content, fontName, size, r.width, r.height, wrap);
+        layout = Align(raw, r.width);
+    }
+
+    private TextLayoutResult Align(TextLayoutResult raw, float width)
+    {
+        var horizontal = (int)align % 3;
+        if (horizontal == 0)
+        {
+            return raw;
+        }
+        var aligned = new TextLayoutResult();
+        aligned.lines.AddRange(raw.lines);
+        foreach (var g in raw.glyphs)
+        {
+            var lineWidth = raw.lines[g.line].width;
+            var shift = horizontal == 1 ? (width - lineWidth) / 2f : width - lineWidth;
+            aligned.glyphs.Add(g with { x = g.x + shift });
+        }
+        aligned.width = raw.width;
+        aligned.height = raw.height;
+        aligned.fits = raw.fits;
+        return aligned;
+    }
+
+    /// <summary>Top-left corner of the laid-out block in the rectangle's space (y up).</summary>
+    public Vector2 TextOrigin()
+    {
+        var r = rectTransform.rect;
+        var h = layout?.height ?? 0f;
+        var vertical = (int)align / 3;
+        var top = vertical switch
+        {
+            0 => r.y + r.height,
+            1 => r.y + (r.height + h) / 2f,
+            _ => r.y + h,
+        };
+        return new Vector2(r.x, top);
+    }
+}

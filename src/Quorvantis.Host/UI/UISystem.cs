@@ -1,0 +1,318 @@
+using System.Numerics;
+using Quorvantis.Host.Rendering;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Transforms;
+
+namespace Quorvantis.Host.UI;
+
+/// <summary>
+/// The canvases of one scene: rebuilds dirty graphics in the layout stage and, in the draw stage, walks
+/// every canvas in drawing order (sort order, then creation order; inside a canvas depth-first, later
+/// siblings on top) and puts its graphics on the screen, clipped by the masks above them.
+/// </summary>
+public sealed class UISystem
+{
+    private readonly Scene scene;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Graphic> graphics = new();
+    private readonly List<Canvas> sortedCanvases = new();
+    private readonly List<ILayoutElement> layouts = new();
+    private readonly List<Vector2> polygon = new(16);
+    private readonly List<Vector2> scratch = new(16);
+    private int nextCanvas;
+
+    private UISystem(Scene scene)
+    {
+        this.scene = scene;
+        scene.AddStageHandler(FrameStage.Layout, _ => RunLayout());
+        scene.AddStageHandler(FrameStage.Draw, s => Fill(s.CurrentDrawList?.UI));
+    }
+
+    public static UISystem Of(Scene scene)
+    {
+        var system = scene.Services.Get<UISystem>();
+        if (system == null)
+        {
+            system = new UISystem(scene);
+            scene.Services.Set(system);
+        }
+        return system;
+    }
+
+    internal void Register(Canvas c)
+    {
+        c.creationOrder = nextCanvas++;
+        canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    internal void Register(Graphic g) => graphics.Add(g);
+
+    internal void Unregister(Graphic g) => graphics.Remove(g);
+
+    public void Register(ILayoutElement l) => layouts.Add(l);
+
+    public void Unregister(ILayoutElement l) => layouts.Remove(l);
+
+    /// <summary>Canvases in drawing order (reused list).</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawingOrder()
+    {
+        sortedCanvases.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                sortedCanvases.Add(c);
+            }
+        }
+        sortedCanvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.creationOrder.CompareTo(b.creationOrder));
+        return sortedCanvases;
+    }
+
+    /// <summary>Lays out dirty layout groups and rebuilds dirty graphics.</summary>
+    public void RunLayout()
+    {
+        for (var i = 0; i < layouts.Count; i++)
+        {
+            if (layouts[i].IsActiveAndEnabled)
+            {
+                layouts[i].ApplyLayout();
+            }
+        }
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (g.IsActiveAndEnabled && g.Transform is RectTransform)
+            {
+                g.Rebuild();
+            }
+        }
+    }
+
+    /// <summary>Puts every visible graphic of every canvas into the list.</summary>
+    public void Fill(UIRenderList? list)
+    {
+        if (list == null)
+        {
+            return;
+        }
+        foreach (var canvas in CanvasesInDrawingOrder())
+        {
+            Walk(canvas, canvas.Transform, list, null);
+        }
+    }
+
+    private void Walk(Canvas canvas, Transform t, UIRenderList list, RectMask? mask)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        var ownMask = obj.Get<RectMask>();
+        // Nested masks: the innermost one clips (the layouts here never nest them across each other).
+        var activeMask = ownMask != null && ownMask.IsActiveAndEnabled ? ownMask : mask;
+        foreach (var component in obj.Components)
+        {
+            if (component is Graphic g && g.IsActiveAndEnabled && g.Transform is RectTransform)
+            {
+                Emit(canvas, g, list, activeMask);
+            }
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Walk(canvas, t.GetChild(i), list, activeMask);
+        }
+    }
+
+    private void Emit(Canvas canvas, Graphic g, UIRenderList list, RectMask? mask)
+    {
+        var toCanvas = g.Transform.LocalToWorldMatrix * canvas.Transform.WorldToLocalMatrix;
+        var factor = canvas.scaleFactor;
+        var centre = new Vector2(scene.Device.ScreenWidth / 2f, scene.Device.ScreenHeight / 2f);
+        var toScreen = toCanvas * Matrix4x4.CreateScale(factor, factor, 1f) * Matrix4x4.CreateTranslation(centre.X, centre.Y, 0f);
+        if (g is TextLabel label)
+        {
+            var layout = label.Layout;
+            if (layout != null)
+            {
+                var origin = label.TextOrigin();
+                // Layout space runs y down from the block's top-left; the graphic's space runs y up.
+                var textToLocal = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(origin.X, origin.Y, 0f);
+                Rect? clip = null;
+                if (mask != null)
+                {
+                    clip = ScreenBounds(mask, canvas, factor, centre);
+                }
+                list.AddText(layout, textToLocal * toScreen, label.Color, label.font, clip);
+            }
+            return;
+        }
+        var mesh = g.Mesh;
+        if (mesh.currentIndexCount == 0)
+        {
+            return;
+        }
+        var first = list.IndexCount;
+        if (mask == null)
+        {
+            var baseVertex = -1;
+            for (var i = 0; i < mesh.Vertices.Count; i++)
+            {
+                var v = mesh.Vertices[i];
+                var p = Vector3.Transform(v.position, toScreen);
+                var index = list.AddVertex(new UIScreenVertex(new Vector2(p.X, p.Y), v.color, new Vector2(v.uv0.X, v.uv0.Y)));
+                if (baseVertex < 0)
+                {
+                    baseVertex = index;
+                }
+            }
+            foreach (var i in mesh.Indices)
+            {
+                list.AddIndex(baseVertex + i);
+            }
+        }
+        else
+        {
+            EmitClipped(g, mesh, mask, toCanvas, canvas, factor, centre, list);
+        }
+        list.AddMeshItem(first, g.MainTexture);
+    }
+
+    private void EmitClipped(Graphic g, MeshBuilder mesh, RectMask mask, Matrix4x4 toCanvas, Canvas canvas, float factor, Vector2 centre, UIRenderList list)
+    {
+        // Clip in the mask's own space, where its rectangle is axis-aligned.
+        var canvasToMask = canvas.Transform.LocalToWorldMatrix * mask.Transform.WorldToLocalMatrix;
+        var graphicToMask = toCanvas * canvasToMask;
+        var maskToScreen = mask.Transform.LocalToWorldMatrix * canvas.Transform.WorldToLocalMatrix
+            * Matrix4x4.CreateScale(factor, factor, 1f) * Matrix4x4.CreateTranslation(centre.X, centre.Y, 0f);
+        var r = mask.rectTransform.rect;
+        var idx = mesh.Indices;
+        for (var t = 0; t + 2 < idx.Count; t += 3)
+        {
+            var a = mesh.Vertices[idx[t]];
+            var b = mesh.Vertices[idx[t + 1]];
+            var c = mesh.Vertices[idx[t + 2]];
+            polygon.Clear();
+            polygon.Add(To2(Vector3.Transform(a.position, graphicToMask)));
+            polygon.Add(To2(Vector3.Transform(b.position, graphicToMask)));
+            polygon.Add(To2(Vector3.Transform(c.position, graphicToMask)));
+            var pa = polygon[0];
+            var pb = polygon[1];
+            var pc = polygon[2];
+            Clip(polygon, scratch, 0, r.x, true);
+            Clip(polygon, scratch, 0, r.x + r.width, false);
+            Clip(polygon, scratch, 1, r.y, true);
+            Clip(polygon, scratch, 1, r.y + r.height, false);
+            if (polygon.Count < 3)
+            {
+                continue;
+            }
+            var start = -1;
+            foreach (var p in polygon)
+            {
+                // Colour and texture coordinates follow the triangle's barycentric weights.
+                var (wa, wb, wc) = Barycentric(p, pa, pb, pc);
+                var color = LerpColor(a.color, b.color, c.color, wa, wb, wc);
+                var uv = new Vector2(a.uv0.X * wa + b.uv0.X * wb + c.uv0.X * wc, a.uv0.Y * wa + b.uv0.Y * wb + c.uv0.Y * wc);
+                var s = Vector3.Transform(new Vector3(p, 0f), maskToScreen);
+                var i = list.AddVertex(new UIScreenVertex(new Vector2(s.X, s.Y), color, uv));
+                if (start < 0)
+                {
+                    start = i;
+                }
+            }
+            for (var k = 1; k + 1 < polygon.Count; k++)
+            {
+                list.AddIndex(start);
+                list.AddIndex(start + k);
+                list.AddIndex(start + k + 1);
+            }
+        }
+        _ = g;
+    }
+
+    private static Vector2 To2(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Sutherland–Hodgman against one axis-aligned edge.</summary>
+    private static void Clip(List<Vector2> poly, List<Vector2> tmp, int axis, float edge, bool keepAbove)
+    {
+        if (poly.Count == 0)
+        {
+            return;
+        }
+        tmp.Clear();
+        for (var i = 0; i < poly.Count; i++)
+        {
+            var cur = poly[i];
+            var prev = poly[(i + poly.Count - 1) % poly.Count];
+            var cIn = Inside(cur, axis, edge, keepAbove);
+            var pIn = Inside(prev, axis, edge, keepAbove);
+            if (cIn != pIn)
+            {
+                var pv = axis == 0 ? prev.X : prev.Y;
+                var cv = axis == 0 ? cur.X : cur.Y;
+                var t = (edge - pv) / (cv - pv);
+                tmp.Add(prev + (cur - prev) * t);
+            }
+            if (cIn)
+            {
+                tmp.Add(cur);
+            }
+        }
+        poly.Clear();
+        poly.AddRange(tmp);
+    }
+
+    private static bool Inside(Vector2 p, int axis, float edge, bool keepAbove)
+    {
+        var v = axis == 0 ? p.X : p.Y;
+        return keepAbove ? v >= edge - 1e-5f : v <= edge + 1e-5f;
+    }
+
+    private static (float, float, float) Barycentric(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        var v0 = b - a;
+        var v1 = c - a;
+        var v2 = p - a;
+        var den = v0.X * v1.Y - v1.X * v0.Y;
+        if (MathF.Abs(den) < 1e-12f)
+        {
+            return (1f, 0f, 0f);
+        }
+        var v = (v2.X * v1.Y - v1.X * v2.Y) / den;
+        var w = (v0.X * v2.Y - v2.X * v0.Y) / den;
+        return (1f - v - w, v, w);
+    }
+
+    private static Color32 LerpColor(Color32 a, Color32 b, Color32 c, float wa, float wb, float wc)
+    {
+        byte Mix(byte x, byte y, byte z) => (byte)Math.Clamp(MathF.Round(x * wa + y * wb + z * wc), 0f, 255f);
+        return new Color32(Mix(a.r, b.r, c.r), Mix(a.g, b.g, c.g), Mix(a.b, b.b, c.b), Mix(a.a, b.a, c.a));
+    }
+
+    private static Rect ScreenBounds(RectMask mask, Canvas canvas, float factor, Vector2 centre)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        mask.rectTransform.GetCanvasCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var s = centre + c * factor;
+            min = Vector2.Min(min, s);
+            max = Vector2.Max(max, s);
+        }
+        _ = canvas;
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+}
+
+/// <summary>A component that positions or sizes rectangles in the layout stage.</summary>
+public interface ILayoutElement
+{
+    bool IsActiveAndEnabled { get; }
+
+    void ApplyLayout();
+}
