@@ -46,10 +46,12 @@ public sealed class EncryptedPreferences : IDisposable
     private const byte FloatTag = (byte)'f';
     private const byte StringTag = (byte)'s';
 
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
     private readonly PreferenceStore store;
     private readonly Log log;
     private readonly AesGcm cipher;
-    private readonly Dictionary<string, Plain> cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Plain> cache;
 
     public EncryptedPreferences(PreferenceStore store, string password, string salt, Log log, string keyPrefix = "")
     {
@@ -60,6 +62,7 @@ public sealed class EncryptedPreferences : IDisposable
         this.store = store;
         this.log = log;
         KeyPrefix = keyPrefix ?? string.Empty;
+        cache = new Dictionary<string, Plain>(store.Count, StringComparer.Ordinal);
         var key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt), Iterations, HashAlgorithmName.SHA256, 32);
         cipher = new AesGcm(key, TagSize);
         CryptographicOperations.ZeroMemory(key);
@@ -210,49 +213,47 @@ public sealed class EncryptedPreferences : IDisposable
         {
             return false;
         }
-        byte[] blob;
-        try
-        {
-            blob = Convert.FromBase64String(stored.Substring(ValuePrefix.Length));
-        }
-        catch (FormatException)
+        var encoded = stored.AsSpan(ValuePrefix.Length);
+        // Short values (every number, most texts) are opened on the stack.
+        var blobBuffer = encoded.Length <= 512 ? stackalloc byte[384] : new byte[encoded.Length];
+        if (!Convert.TryFromBase64Chars(encoded, blobBuffer, out var blobLength) || blobLength < NonceSize + 1 + TagSize)
         {
             return false;
         }
-        if (blob.Length < NonceSize + 1 + TagSize)
-        {
-            return false;
-        }
-        var length = blob.Length - NonceSize - TagSize;
-        var plainBytes = new byte[length];
+        var blob = blobBuffer[..blobLength];
+        var length = blobLength - NonceSize - TagSize;
+        var plainBytes = length <= 256 ? stackalloc byte[256] : new byte[length];
+        plainBytes = plainBytes[..length];
+        var keyByteCount = Encoding.UTF8.GetByteCount(fullKey);
+        var associated = keyByteCount <= 256 ? stackalloc byte[256] : new byte[keyByteCount];
+        associated = associated[..Encoding.UTF8.GetBytes(fullKey, associated)];
         try
         {
-            cipher.Decrypt(blob.AsSpan(0, NonceSize), blob.AsSpan(NonceSize, length), blob.AsSpan(NonceSize + length), plainBytes, Encoding.UTF8.GetBytes(fullKey));
+            cipher.Decrypt(blob[..NonceSize], blob.Slice(NonceSize, length), blob[(NonceSize + length)..], plainBytes, associated);
         }
         catch (CryptographicException)
         {
             return false;
         }
-        string text;
-        try
-        {
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(plainBytes, 1, length - 1);
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
+        var value = plainBytes[1..];
         switch (plainBytes[0])
         {
-            case IntTag when int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i):
+            case IntTag when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i):
                 plain = new Plain(IntTag, i, 0f, null) { Stored = stored };
                 return true;
-            case FloatTag when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+            case FloatTag when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
                 plain = new Plain(FloatTag, 0, f, null) { Stored = stored };
                 return true;
             case StringTag:
-                plain = new Plain(StringTag, 0, 0f, text) { Stored = stored };
-                return true;
+                try
+                {
+                    plain = new Plain(StringTag, 0, 0f, StrictUtf8.GetString(value)) { Stored = stored };
+                    return true;
+                }
+                catch (ArgumentException)
+                {
+                    return false;
+                }
             default:
                 return false;
         }

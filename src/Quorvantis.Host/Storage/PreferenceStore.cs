@@ -277,6 +277,10 @@ public sealed class PreferenceStore
             {
                 log!.Warning($"Preferences file {main} is unreadable ({mainFailure.Message}); restored the backup {backup}.");
             }
+            else
+            {
+                log!.Info($"Preferences file {main} is missing after an interrupted save; restored the backup {backup}.");
+            }
             return;
         }
         if (mainFailure == null && backupFailure == null)

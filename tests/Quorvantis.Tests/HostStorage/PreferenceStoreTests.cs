@@ -120,6 +120,26 @@ public sealed class PreferenceStoreTests
         Assert.Equal(6, PreferenceStore.OpenFile(file, MemoryLog()).GetInt("TOTAL_NUM_SESSIONS"));
     }
 
+    [Fact]
+    public void a_save_interrupted_between_its_two_renames_recovers_from_the_backup()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("preferences.json");
+        var store = PreferenceStore.OpenFile(file, MemoryLog());
+        store.SetInt("n", 1);
+        store.Save();
+        File.Move(file, file + ".bak");
+
+        var log = MemoryLog();
+        var reopened = PreferenceStore.OpenFile(file, log);
+
+        Assert.Equal(1, reopened.GetInt("n"));
+        Assert.Equal(LogLevel.Info, Assert.Single(log.Entries).level);
+        reopened.SetInt("n", 2);
+        Assert.True(reopened.Save());
+        Assert.Equal(1, PreferenceStore.OpenFile(file + ".bak", MemoryLog()).GetInt("n"));
+    }
+
     [Theory]
     [InlineData("{\"version\":1,\"entries\":{\"a\":{\"int\":1}", "garbage")]
     [InlineData("", "{\"version\":1,\"entries\":{\"a\":{\"int\":\"one\"}}}")]
