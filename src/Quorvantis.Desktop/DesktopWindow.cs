@@ -25,7 +25,8 @@ public sealed class DesktopWindow
     private readonly InputScript? script;
     private readonly TextLayoutEngine textLayout;
     private TextDrawer? textDrawer;
-    private readonly Rendering.SceneRenderer sceneRenderer = new();
+    private readonly Rendering.VectorRasterCache pictures;
+    private readonly Rendering.SceneRenderer sceneRenderer;
     private readonly Rendering.UIDrawer uiDrawer;
 
     public const string DefaultFont = "Rajdhani-Regular SDF";
@@ -40,7 +41,9 @@ public sealed class DesktopWindow
         }
         var manifest = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts & Materials", "fonts.json");
         textLayout = new TextLayoutEngine(new FontLibrary(FontLocator.FromManifest(manifest, log), log));
-        uiDrawer = new Rendering.UIDrawer(TextDrawerOrNull, _ => null);
+        pictures = new Rendering.VectorRasterCache(log);
+        sceneRenderer = new Rendering.SceneRenderer(pictures);
+        uiDrawer = new Rendering.UIDrawer(TextDrawerOrNull, pictures.ForPicture);
     }
 
     /// <summary>The text layout engine the window measures with; scenes share it so sizes agree.</summary>
@@ -85,6 +88,7 @@ public sealed class DesktopWindow
             app.Shutdown();
             textDrawer?.Dispose();
             sceneRenderer.Dispose();
+            pictures.Dispose();
             Raylib.CloseWindow();
         }
         return 0;

@@ -39,6 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 emission;
@@ -48,7 +49,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             float light = mix(1.0, 0.45 + 0.65 * diffuse, lit);
-            finalColor = vec4(colDiffuse.rgb * light + emission, colDiffuse.a);
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 base = colDiffuse * texel;
+            finalColor = vec4(base.rgb * light + emission, base.a);
         }
         """;
 
@@ -56,6 +59,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
     private readonly ConditionalWeakTable<HostMesh, UploadedMesh> meshes = new();
+    private readonly VectorRasterCache pictures;
+    private Texture2D white;
     private readonly List<UploadedMesh> uploaded = new();
     private Shader shader;
     private RlMaterial material;
@@ -63,6 +68,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int emissionLocation;
     private int litLocation;
     private bool ready;
+
+    public SceneRenderer(VectorRasterCache pictures)
+    {
+        this.pictures = pictures;
+    }
 
     private sealed class UploadedMesh
     {
@@ -81,6 +91,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         litLocation = Raylib.GetShaderLocation(shader, "lit");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        white = material.Maps[0].Texture;
         ready = true;
     }
 
@@ -118,6 +129,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(shader, emissionLocation, &emission, ShaderUniformDataType.Vec3);
             var lit = m.shader == ShaderKind.Lit ? 1f : 0f;
             Raylib.SetShaderValue(shader, litLocation, &lit, ShaderUniformDataType.Float);
+
+            material.Maps[0].Texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture) is { } picture ? picture : white;
+            if (m.shader == ShaderKind.VectorArt && m.mainTexture != null && material.Maps[0].Texture.Id == white.Id)
+            {
+                // Art that could not be rasterised shows nothing rather than a tinted square.
+                continue;
+            }
 
             var depthOnly = m.shader == ShaderKind.DepthOnly;
             if (depthOnly)

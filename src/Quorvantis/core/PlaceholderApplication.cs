@@ -21,6 +21,15 @@ public static class PlaceholderScene
     public static readonly Color enemyColor = Color.FromBytes(240, 96, 64);
     public static readonly Color cubeColor = Color.FromBytes(72, 200, 120);
 
+    public static readonly Color starColor = Color.FromBytes(255, 200, 40);
+
+    /// <summary>Where the star lies, flat on the ground, below the tile.</summary>
+    public static readonly Vector3 starPosition = new(-1.5f, 0f, -4.5f);
+
+    private const string StarSvg =
+        "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'>" +
+        "<polygon points='50,4 61,38 97,38 68,59 79,94 50,72 21,94 32,59 3,38 39,38' fill='#ffffff'/></svg>";
+
     /// <summary>Where the preview cube stands in the world.</summary>
     public static readonly Vector3 cubePosition = new(1.6f, 0f, 3.6f);
 
@@ -56,6 +65,14 @@ public static class PlaceholderScene
             var renderer = cube.AddComponent<MeshRenderer>();
             renderer.Mesh = MeshFactory.Box();
             renderer.SharedMaterial = new Material("Preview") { color = cubeColor };
+
+            var star = s.CreateObject("Preview Star");
+            star.Transform.LocalPosition = starPosition;
+            star.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            star.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
+            var art = star.AddComponent<SvgRenderer>();
+            art.vectorGraphics = new Quorvantis.Host.Resources.VectorAsset("Placeholder/star", StarSvg, Quorvantis.Host.Resources.VectorAsset.ParseViewBox(StarSvg));
+            art.color = starColor;
 
             var canvasObject = s.CreateObject<RectTransform>("Canvas");
             canvasObject.AddComponent<Canvas>();

@@ -1,0 +1,154 @@
+using System.Runtime.CompilerServices;
+using Quorvantis.Host;
+using Quorvantis.Host.Resources;
+using Raylib_cs;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Quorvantis.Desktop.Rendering;
+
+/// <summary>
+/// Vector art as textures: each asset is rasterised once, the first time it is drawn, at 512 pixels along
+/// its longer side, with straight alpha and mipmaps. Art that cannot be read is drawn as nothing and
+/// reported once.
+/// </summary>
+public sealed class VectorRasterCache : IDisposable
+{
+    public const int LongerSide = 512;
+
+    private readonly ConditionalWeakTable<VectorAsset, Holder> textures = new();
+    private readonly List<Texture2D> loaded = new();
+    private readonly Log log;
+
+    private sealed class Holder
+    {
+        public Texture2D? texture;
+    }
+
+    public VectorRasterCache(Log log)
+    {
+        this.log = log;
+    }
+
+    /// <summary>The RGBA pixels of an asset at the raster size (straight alpha, top row first); null when unreadable.</summary>
+    public static (byte[] pixels, int width, int height)? Rasterize(VectorAsset asset)
+    {
+        using var svg = new SKSvg();
+        SKPicture? picture;
+        try
+        {
+            picture = svg.FromSvg(asset.SvgText);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or System.Xml.XmlException or NullReferenceException)
+        {
+            return null;
+        }
+        if (picture == null)
+        {
+            return null;
+        }
+        // Art is sized by its view box (or its width and height); without either there is no size to draw at.
+        if (asset.ViewBox is not { Width: > 0, Height: > 0 } box)
+        {
+            return null;
+        }
+        // The picture already maps the view box onto the document's size.
+        var sourceWidth = picture.CullRect.Width > 0 ? picture.CullRect.Width : box.Width;
+        var sourceHeight = picture.CullRect.Height > 0 ? picture.CullRect.Height : box.Height;
+        var scale = LongerSide / Math.Max(sourceWidth, sourceHeight);
+        var width = Math.Max(1, (int)Math.Round(sourceWidth * scale));
+        var height = Math.Max(1, (int)Math.Round(sourceHeight * scale));
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(scale);
+            canvas.DrawPicture(picture);
+            canvas.Flush();
+        }
+        return (bitmap.GetPixelSpan().ToArray(), width, height);
+    }
+
+    private readonly Dictionary<string, Texture2D?> sprites = new(StringComparer.Ordinal);
+
+    /// <summary>The texture for a picture object (vector art or a sprite); null for anything else.</summary>
+    public Texture2D? ForPicture(object? picture) => picture switch
+    {
+        VectorAsset v => Get(v),
+        SpriteAsset s => Get(s),
+        _ => null,
+    };
+
+    public Texture2D? Get(SpriteAsset sprite)
+    {
+        if (sprites.TryGetValue(sprite.FilePath, out var known))
+        {
+            return known;
+        }
+        Texture2D? texture = null;
+        if (File.Exists(sprite.FilePath))
+        {
+            var t = Raylib.LoadTexture(sprite.FilePath);
+            if (t.Id != 0)
+            {
+                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                texture = t;
+                loaded.Add(t);
+            }
+        }
+        if (texture == null)
+        {
+            log.Warning($"The picture {sprite.Path} could not be loaded.");
+        }
+        sprites[sprite.FilePath] = texture;
+        return texture;
+    }
+
+    public Texture2D? Get(VectorAsset asset)
+    {
+        if (textures.TryGetValue(asset, out var holder))
+        {
+            return holder.texture;
+        }
+        holder = new Holder();
+        textures.Add(asset, holder);
+        var raster = Rasterize(asset);
+        if (raster is not { } r)
+        {
+            log.Warning($"The vector art {asset.Path} could not be drawn.");
+            return null;
+        }
+        holder.texture = Upload(r.pixels, r.width, r.height);
+        loaded.Add(holder.texture.Value);
+        return holder.texture;
+    }
+
+    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in loaded)
+        {
+            Raylib.UnloadTexture(t);
+        }
+        loaded.Clear();
+    }
+}
