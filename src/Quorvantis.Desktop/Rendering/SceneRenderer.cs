@@ -118,9 +118,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
 
+        var batches = list.ParticleBatches;
+        var nextBatch = 0;
         foreach (var (item, _) in list.InDrawingOrder())
         {
             var m = item.material;
+            while (nextBatch < batches.Count && batches[nextBatch].queue < m.queue)
+            {
+                DrawParticles(list, batches[nextBatch++], camera);
+            }
             var mesh = Upload(item.mesh);
             var c = m.color;
             material.Maps[0].Color = new Raylib_cs.Color(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a));
@@ -166,6 +172,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        while (nextBatch < batches.Count)
+        {
+            DrawParticles(list, batches[nextBatch++], camera);
+        }
+
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -176,6 +187,57 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Flat drawing after the scene uses raylib's own screen projection again.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    private Texture2D dot;
+    private bool dotReady;
+
+    /// <summary>Camera-facing soft dots, blended, reading but not writing depth.</summary>
+    private void DrawParticles(RenderList3D list, (int queue, int first, int count) batch, OrthographicView camera)
+    {
+        if (batch.count == 0)
+        {
+            return;
+        }
+        if (!dotReady)
+        {
+            var image = Raylib.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+            dot = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+            dotReady = true;
+        }
+        var right = camera.right;
+        var up = camera.up;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(dot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = batch.first; i < batch.first + batch.count; i++)
+        {
+            var q = list.ParticleQuads[i];
+            var h = q.size * 0.5f;
+            var c = q.color;
+            Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a));
+            var a = q.position - right * h - up * h;
+            var b = q.position - right * h + up * h;
+            var d = q.position + right * h + up * h;
+            var e = q.position + right * h - up * h;
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex3f(d.X, d.Y, d.Z);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex3f(e.X, e.Y, e.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
     }
 
     private RlMesh Upload(HostMesh source)
@@ -225,6 +287,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.UnloadShader(shader);
             ready = false;
+        }
+        if (dotReady)
+        {
+            Raylib.UnloadTexture(dot);
+            dotReady = false;
         }
     }
 }

@@ -22,10 +22,36 @@ public sealed class RenderList3D
 
     public IReadOnlyList<RenderItem> Items => items;
 
+    private readonly List<ParticleQuad> particleQuads = new(256);
+    private readonly List<(int queue, int first, int count)> particleBatches = new(16);
+
+    /// <summary>One camera-facing particle quad.</summary>
+    public readonly record struct ParticleQuad(Vector3 position, float size, Color color);
+
+    public IReadOnlyList<ParticleQuad> ParticleQuads => particleQuads;
+
+    /// <summary>Particle batches: their render queue and their range of quads.</summary>
+    public IReadOnlyList<(int queue, int first, int count)> ParticleBatches => particleBatches;
+
     public void Reset()
     {
         items.Clear();
+        particleQuads.Clear();
+        particleBatches.Clear();
         camera = null;
+    }
+
+    internal int BeginParticles(int queue)
+    {
+        particleBatches.Add((queue, particleQuads.Count, 0));
+        return particleBatches.Count - 1;
+    }
+
+    internal void AddParticle(int batch, Vector3 position, float size, Color color)
+    {
+        particleQuads.Add(new ParticleQuad(position, size, color));
+        var b = particleBatches[batch];
+        particleBatches[batch] = (b.queue, b.first, b.count + 1);
     }
 
     public void Add(Mesh mesh, Material material, Matrix4x4 world) =>

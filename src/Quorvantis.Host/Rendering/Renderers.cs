@@ -125,6 +125,12 @@ public sealed class RenderSystem
 
     internal void Unregister(Renderer r) => renderers.Remove(r);
 
+    private readonly List<ParticleSystem> particleSystems = new();
+
+    internal void Register(ParticleSystem p) => particleSystems.Add(p);
+
+    internal void Unregister(ParticleSystem p) => particleSystems.Remove(p);
+
     internal void Register(Camera c) => cameras.Add(c);
 
     internal void Unregister(Camera c) => cameras.Remove(c);
@@ -164,6 +170,13 @@ public sealed class RenderSystem
             if (r.IsActiveAndEnabled)
             {
                 r.Collect(list);
+            }
+        }
+        foreach (var p in particleSystems)
+        {
+            if (p.IsActiveAndEnabled)
+            {
+                p.Collect(list);
             }
         }
         _ = scene;

@@ -24,7 +24,7 @@ public static class PlaceholderScene
     public static readonly Color starColor = Color.FromBytes(255, 200, 40);
 
     /// <summary>Where the star lies, flat on the ground, below the tile.</summary>
-    public static readonly Vector3 starPosition = new(-1.5f, 0f, -4.5f);
+    public static readonly Vector3 starPosition = new(1.5f, 0f, -4.8f);
 
     private const string StarSvg =
         "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'>" +
@@ -65,6 +65,20 @@ public static class PlaceholderScene
             var renderer = cube.AddComponent<MeshRenderer>();
             renderer.Mesh = MeshFactory.Box();
             renderer.SharedMaterial = new Material("Preview") { color = cubeColor };
+
+            var sparkles = s.CreateObject("Sparkles", cube.Transform);
+            sparkles.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+            var effect = sparkles.AddComponent<ParticleSystem>();
+            effect.looping = true;
+            effect.playOnAwake = true;
+            effect.rateOverTime = 24f;
+            effect.shape = ParticleShape.Cone;
+            effect.radius = 0.3f;
+            effect.startSpeed = new Vector2(0.6f, 1.2f);
+            effect.startSize = new Vector2(0.12f, 0.22f);
+            effect.startLifetime = new Vector2(0.8f, 1.4f);
+            effect.SetStartColors(heroColor, starColor);
+            effect.endSizeShare = 0.3f;
 
             var star = s.CreateObject("Preview Star");
             star.Transform.LocalPosition = starPosition;
