@@ -51,7 +51,7 @@ public sealed class PlaceholderWindowTests
         // The star's vector art lies flat: tinted at its centre, the backdrop between its points.
         var starCentre = view.WorldToScreen(PlaceholderScene.starPosition, 540, 960);
         DesktopProcess.AssertColorNear(PlaceholderScene.starColor, DesktopProcess.Pixel(image, (int)starCentre.X, 960 - (int)starCentre.Y), tolerance: 12, where: "star centre");
-        var besideStar = view.WorldToScreen(PlaceholderScene.starPosition + new System.Numerics.Vector3(0.75f, 0f, -0.75f), 540, 960);
+        var besideStar = view.WorldToScreen(PlaceholderScene.starPosition + new System.Numerics.Vector3(0.75f, 0f, 0.75f), 540, 960);
         DesktopProcess.AssertColorNear(PlaceholderScene.backgroundColor, DesktopProcess.Pixel(image, (int)besideStar.X, 960 - (int)besideStar.Y), where: "outside the star");
     }
 
