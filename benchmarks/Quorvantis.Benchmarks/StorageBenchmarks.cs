@@ -76,6 +76,9 @@ public class StorageBenchmarks
     [Benchmark(Description = "6750 reads, warm (cached)")]
     public long WarmReads() => ReadAll(warm);
 
+    [Benchmark(Description = "open file of 6750 entries")]
+    public int OpenFile() => PreferenceStore.OpenFile(file, log).Count;
+
     [Benchmark(Description = "open file + 6750 cold reads")]
     public long OpenFileAndRead()
     {

@@ -126,7 +126,12 @@ public sealed class ResourceStore
         {
             if (typeof(T).IsAssignableFrom(code.Type))
             {
-                return Cached(CodeCacheKey(path), () => code.Make()) as T;
+                if (Cached(CodeCacheKey(path), () => code.Make()) is T made)
+                {
+                    return made;
+                }
+                log.Warning($"Resource \"{path}\" could not be made.");
+                return null;
             }
             foundKinds.Add(code.Type.Name);
         }

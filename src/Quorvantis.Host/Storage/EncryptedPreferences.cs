@@ -101,7 +101,7 @@ public sealed class EncryptedPreferences : IDisposable
         TryRead(KeyPrefix + key, out var p) && p.Kind == StringTag ? p.Text : defaultValue;
 
     /// <summary>True exactly when the stored value is the integer 1; a missing value gives the default.</summary>
-    public bool GetBool(string key, bool defaultValue)
+    public bool GetBool(string key, bool defaultValue = false)
     {
         if (!TryRead(KeyPrefix + key, out var p))
         {

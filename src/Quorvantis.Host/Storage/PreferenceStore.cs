@@ -228,31 +228,94 @@ public sealed class PreferenceStore
     /// <summary>Reads a whole store file; throws (JsonException, FormatException ...) on anything malformed.</summary>
     internal static Dictionary<string, Entry> Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
+        var reader = new Utf8JsonReader(bytes);
+        Expect(ref reader, JsonTokenType.StartObject);
+        int? version = null;
+        Dictionary<string, Entry>? result = null;
+        while (Next(ref reader) == JsonTokenType.PropertyName)
         {
-            throw new FormatException("the store is not a JSON object");
-        }
-        if (!root.TryGetProperty("version", out var version) || version.GetInt32() != FormatVersion)
-        {
-            throw new FormatException("unknown store format version");
-        }
-        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        foreach (var item in root.GetProperty("entries").EnumerateObject())
-        {
-            var value = item.Value.EnumerateObject().Single();
-            result[item.Name] = value.Name switch
+            if (reader.ValueTextEquals("version"u8))
             {
-                "int" => new Entry(EntryKind.Int, value.Value.GetInt32(), 0f, null),
-                "float" => new Entry(EntryKind.Float, 0, value.Value.ValueKind == JsonValueKind.String
-                    ? float.Parse(value.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-                    : value.Value.GetSingle(), null),
-                "string" => new Entry(EntryKind.String, 0, 0f, value.Value.GetString() ?? throw new FormatException("null text")),
-                _ => throw new FormatException($"unknown entry type {value.Name}"),
-            };
+                Expect(ref reader, JsonTokenType.Number);
+                version = reader.GetInt32();
+            }
+            else if (reader.ValueTextEquals("entries"u8))
+            {
+                result = ParseEntries(ref reader);
+            }
+            else
+            {
+                Next(ref reader);
+                reader.Skip();
+            }
+        }
+        if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+        {
+            throw new FormatException("the store is not one JSON object");
+        }
+        if (version != FormatVersion)
+        {
+            throw new FormatException($"unknown store format version {version?.ToString(CultureInfo.InvariantCulture) ?? "(none)"}");
+        }
+        return result ?? throw new FormatException("the store has no entries");
+    }
+
+    private static Dictionary<string, Entry> ParseEntries(ref Utf8JsonReader reader)
+    {
+        Expect(ref reader, JsonTokenType.StartObject);
+        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        while (Next(ref reader) == JsonTokenType.PropertyName)
+        {
+            var key = reader.GetString()!;
+            Expect(ref reader, JsonTokenType.StartObject);
+            Expect(ref reader, JsonTokenType.PropertyName);
+            Entry entry;
+            if (reader.ValueTextEquals("int"u8))
+            {
+                Expect(ref reader, JsonTokenType.Number);
+                entry = new Entry(EntryKind.Int, reader.GetInt32(), 0f, null);
+            }
+            else if (reader.ValueTextEquals("float"u8))
+            {
+                var value = Next(ref reader) == JsonTokenType.String
+                    ? float.Parse(reader.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+                    : reader.GetSingle();
+                entry = new Entry(EntryKind.Float, 0, value, null);
+            }
+            else if (reader.ValueTextEquals("string"u8))
+            {
+                Expect(ref reader, JsonTokenType.String);
+                entry = new Entry(EntryKind.String, 0, 0f, reader.GetString()!);
+            }
+            else
+            {
+                throw new FormatException($"unknown entry type {reader.GetString()}");
+            }
+            Expect(ref reader, JsonTokenType.EndObject);
+            result[key] = entry;
+        }
+        if (reader.TokenType != JsonTokenType.EndObject)
+        {
+            throw new FormatException("malformed entries");
         }
         return result;
+    }
+
+    private static JsonTokenType Next(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read())
+        {
+            throw new FormatException("the store ends early");
+        }
+        return reader.TokenType;
+    }
+
+    private static void Expect(ref Utf8JsonReader reader, JsonTokenType type)
+    {
+        if (Next(ref reader) != type)
+        {
+            throw new FormatException($"expected {type}, found {reader.TokenType}");
+        }
     }
 
     private void Load()
