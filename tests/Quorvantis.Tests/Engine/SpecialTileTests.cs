@@ -160,6 +160,21 @@ public class SpecialTileTests
         Assert.Equal(MOVEMENT_ORDER.STRAIGHT_ORDER, moving.movingTilesInfo!.currentMovementOrder);
     }
 
+    [Fact]
+    public void a_moving_tile_displaced_by_another_never_puts_one_tile_in_two_cells()
+    {
+        var gci = Boards.describe("Nr Ns .-", "NY N- N-");
+        cell(gci, 0, 0).movingTilesInfo = new MovingTilesInfo(Boards.path((0, 0), (0, 1)), MOVEMENT_ORDER.STRAIGHT_ORDER);
+        cell(gci, 0, 1).movingTilesInfo = new MovingTilesInfo(Boards.path((0, 1), (0, 2)), MOVEMENT_ORDER.STRAIGHT_ORDER);
+        var grid = Boards.build(gci);
+        var before = Grid.rowMajor(grid.currentGridTiles!).ToHashSet();
+
+        Assert.True(Moves.moveRight(grid));
+        var after = Grid.rowMajor(grid.currentGridTiles!).ToList();
+        Assert.Equal(6, after.Distinct().Count());
+        Assert.True(before.SetEquals(after));
+    }
+
     private static Grid boardWithBlocker(string[] rows, (int row, int column) at, List<(int, int)> path, List<string>? log = null)
     {
         var gci = Boards.describe(rows);

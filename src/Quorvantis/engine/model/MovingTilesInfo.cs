@@ -30,7 +30,9 @@ public class MovingTilesInfo
     {
         var tiles = currentGrid.currentGridTiles;
         int currentIndex = getCurrentIndex(t);
-        if (tiles == null || currentIndex < 0 || movementStepsInOrder.Count < 2)
+        // A tile that is not where it says it is (displaced by another moving tile) does not step: exchanging
+        // through its stale cell would put one tile in two cells.
+        if (tiles == null || currentIndex < 0 || movementStepsInOrder.Count < 2 || !ReferenceEquals(tiles[t.rowNum, t.columnNum], t))
         {
             return false;
         }

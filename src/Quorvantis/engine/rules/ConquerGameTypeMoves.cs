@@ -64,7 +64,16 @@ public class ConquerGameTypeMoves : DirectionalMoveController
         for (int i = 0; i < cells.Length; i++)
         {
             // Read the cell afresh: a moving tile may have exchanged places with this one.
-            if (cells[i]?.onMove(currentGrid) == true)
+            var tile = cells[i];
+            if (tile == null)
+            {
+                continue;
+            }
+            if (tile.ghostTileInfo == null && tile.directionalEntryExitTileInfo == null && tile.movingTilesInfo == null)
+            {
+                tile.markMoveComplete = true;
+            }
+            else if (tile.onMove(currentGrid))
             {
                 anyTileMoved = true;
             }

@@ -32,19 +32,24 @@ public class GeneralWinCondition : IWinCondition
             {
                 continue;
             }
-            var floorSide = floor.getAllowedSideForWinCondition();
             var floorType = floor.getFloorType();
             if (floorType == FLOOR_TYPE.HOME_H || floorType == FLOOR_TYPE.HOME_E)
             {
                 // A home needs its own side's main piece itself; a sidekick does not fill it.
+                var homeSide = floor.getAllowedSideForWinCondition();
                 if (occupant == null
-                    || (floorSide == OCCUPANT_ALLEGIANCE_TYPE.HERO_SIDE && occupant.getOccupantType() != OCCUPANT_TYPE.HERO)
-                    || (floorSide == OCCUPANT_ALLEGIANCE_TYPE.ENEMY_SIDE && occupant.getOccupantType() != OCCUPANT_TYPE.ENEMY))
+                    || (homeSide == OCCUPANT_ALLEGIANCE_TYPE.HERO_SIDE && occupant.getOccupantType() != OCCUPANT_TYPE.HERO)
+                    || (homeSide == OCCUPANT_ALLEGIANCE_TYPE.ENEMY_SIDE && occupant.getOccupantType() != OCCUPANT_TYPE.ENEMY))
                 {
                     return false;
                 }
             }
-            if (occupant == null || floorSide == OCCUPANT_ALLEGIANCE_TYPE.NONE)
+            if (occupant == null)
+            {
+                continue;
+            }
+            var floorSide = floor.getAllowedSideForWinCondition();
+            if (floorSide == OCCUPANT_ALLEGIANCE_TYPE.NONE)
             {
                 continue;
             }
