@@ -1,6 +1,9 @@
 using Quorvantis.core;
 using Quorvantis.Host;
+using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Services;
+using Quorvantis.Host.Storage;
 
 namespace Quorvantis.Desktop;
 
@@ -32,6 +35,10 @@ public static class Program
         {
             var window = new DesktopWindow(options, log);
             var scene = new Scene(log, paths: paths);
+            Quorvantis.engine.model.EngineLog.sink = log.Info;
+            SceneServices.InstallPreferences(scene, PreferenceStore.OpenFile(paths, log));
+            SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
+            SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
             PlaceholderScene.build(scene, window.TextLayout);
             return window.Run(new SceneApplication(scene));
         }

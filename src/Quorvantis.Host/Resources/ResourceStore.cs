@@ -176,6 +176,21 @@ public sealed class ResourceStore
     {
         UnloadingUnusedAssets?.Invoke();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        ForgetCollected();
+    }
+
+    /// <summary>
+    /// The same without a collection of its own, for a caller that collects anyway (the scene's device
+    /// does, at every screen change).
+    /// </summary>
+    public void ReleaseUnused()
+    {
+        UnloadingUnusedAssets?.Invoke();
+        ForgetCollected();
+    }
+
+    private void ForgetCollected()
+    {
         List<string>? dead = null;
         foreach (var (key, weak) in loaded)
         {

@@ -158,11 +158,23 @@ public static class PlaceholderScene
         }
     }
 
+    /// <summary>Plain-store key of the tile's colour, so a tap survives a restart.</summary>
+    public const string TileColorKey = "PLACEHOLDER_TILE_SHOWS_ENEMY";
+
     private sealed class PlaceholderController : Component
     {
         public Image? tile;
 
         public bool showsEnemyColor { get; private set; }
+
+        protected override void OnStart()
+        {
+            showsEnemyColor = Scene.Services.Get<Quorvantis.Host.Storage.PreferenceStore>()?.GetInt(TileColorKey) == 1;
+            if (tile != null)
+            {
+                tile.Color = showsEnemyColor ? enemyColor : heroColor;
+            }
+        }
 
         protected override void OnUpdate()
         {
@@ -170,6 +182,7 @@ public static class PlaceholderScene
             {
                 showsEnemyColor = !showsEnemyColor;
                 tile.Color = showsEnemyColor ? enemyColor : heroColor;
+                Scene.Services.Get<Quorvantis.Host.Storage.PreferenceStore>()?.SetInt(TileColorKey, showsEnemyColor ? 1 : 0);
             }
             if (Scene.Input.BackPressed)
             {

@@ -103,6 +103,23 @@ public sealed class PlaceholderWindowTests
         Assert.Equal(0, LightPixels(620, 760, 0, 540));
     }
 
+    [WindowFact]
+    public void what_was_stored_before_the_window_closed_is_there_at_the_next_start()
+    {
+        using var run = new DesktopProcess();
+        // Tap, then close the window long before the deferred flush would have run.
+        var script = run.WriteScript("3 down 270 480", "4 up 270 480", "6 close");
+        var (code, _, stderr) = run.Run(new[] { "--fixed-step", "0.016667", "--input-script", script }, WindowEnvironment.Display());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.True(File.Exists(Path.Combine(run.Home, "data", "preferences.json")), "the preferences were not written at close");
+
+        var capture = run.PathInHome("again.png");
+        (code, _, stderr) = run.Run(new[] { "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var image = DesktopProcess.LoadCapture(capture);
+        DesktopProcess.AssertColorNear(PlaceholderScene.enemyColor, DesktopProcess.Pixel(image, 270, 480), where: "centre after a restart");
+    }
+
     [Fact]
     public void without_a_display_the_game_says_so_and_exits_non_zero()
     {
