@@ -49,10 +49,6 @@ public static class TransformTweens
 
     private static TweenRunner Runner(Transform t) => t.SceneObject.Scene.Tweens;
 
-    private static SceneObjectLink Link(Transform t) => new(t.SceneObject);
-
-    private sealed class SceneObjectLink(SceneObject obj) : ITweenTarget
-    {
-        public bool IsAlive => obj.IsAlive;
-    }
+    // Scene objects are tween targets themselves: the tween stops once the object is removed.
+    private static SceneObject Link(Transform t) => t.SceneObject;
 }
