@@ -1,0 +1,39 @@
+namespace Quorvantis.Host.Services;
+
+/// <summary>
+/// The outside services a scene talks to, one of each. <see cref="Desktop"/> gives the stand-ins of
+/// this computer; tests build one from the recording fakes.
+/// </summary>
+public sealed record PlatformServices(
+    MainThreadQueue Queue,
+    IGameServices GameServices,
+    ILocalNotificationScheduler Notifications,
+    IInAppReview Review,
+    IUrlOpener UrlOpener,
+    IVibrator Vibrator,
+    IAnalyticsSdk Analytics,
+    INativeDialogs NativeDialogs,
+    IAdsSdk Ads,
+    IShareSheet ShareSheet,
+    IScreenCapture ScreenCapture,
+    IScreenRecorder ScreenRecorder,
+    ITrackingConsent TrackingConsent,
+    INativeMessages NativeMessages)
+{
+    /// <summary>The desktop's stand-ins, answering through the given queue.</summary>
+    public static PlatformServices Desktop(Log log, MainThreadQueue queue) => new(
+        queue,
+        new DesktopGameServices(log, queue),
+        new DesktopNotificationScheduler(log, queue),
+        new DesktopInAppReview(log, queue),
+        new DesktopUrlOpener(log),
+        new DesktopVibrator(log, queue),
+        new DesktopAnalytics(log, queue),
+        new DesktopNativeDialogs(log, queue),
+        new DesktopAds(log, queue),
+        new DesktopShareSheet(log, queue),
+        new NoScreenCapture(log, queue),
+        new DesktopScreenRecorder(log, queue),
+        new DesktopTrackingConsent(log, queue),
+        new NativeMessageRouter(log, queue));
+}

@@ -1,0 +1,237 @@
+using Quorvantis.Host;
+using Quorvantis.Host.Storage;
+
+namespace Quorvantis.Tests.HostStorage;
+
+public sealed class PreferenceStoreTests
+{
+    private static Log MemoryLog() => new(console: false, keepInMemory: true);
+
+    private static int Count(Log log, LogLevel level) => log.Entries.Count(e => e.level == level);
+
+    [Fact]
+    public void typed_entries_read_their_default_under_another_type_and_keys_are_case_sensitive()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetInt("previousNotificationStartIdSaveKey", 50001);
+        store.SetFloat("volume", 0.25f);
+        store.SetString("LAST_USED_LANGUAGE_SAVE_KEY", "de_DE");
+
+        Assert.Equal(50001, store.GetInt("previousNotificationStartIdSaveKey", 50000));
+        Assert.Equal(0f, store.GetFloat("previousNotificationStartIdSaveKey"));
+        Assert.Null(store.GetString("previousNotificationStartIdSaveKey"));
+        Assert.Equal(7, store.GetInt("volume", 7));
+        Assert.Equal("x", store.GetString("volume", "x"));
+        Assert.Equal(0, store.GetInt("LAST_USED_LANGUAGE_SAVE_KEY"));
+        Assert.False(store.HasKey("last_used_language_save_key"));
+        Assert.Equal(50000, store.GetInt("missing", 50000));
+
+        store.SetString("volume", "loud");
+        Assert.Equal(0f, store.GetFloat("volume"));
+        Assert.Equal("loud", store.GetString("volume"));
+    }
+
+    [Fact]
+    public void a_clean_store_does_not_count_a_save_and_every_kind_of_write_makes_it_dirty()
+    {
+        var store = PreferenceStore.InMemory();
+        Assert.True(store.Save());
+        Assert.Equal(0, store.SaveCount);
+
+        foreach (var write in new Action[] { () => store.SetInt("a", 1), () => store.SetFloat("b", 1), () => store.SetString("c", ""), () => store.DeleteKey("a"), store.DeleteAll })
+        {
+            write();
+            Assert.True(store.IsDirty);
+            store.Save();
+            Assert.False(store.IsDirty);
+        }
+        Assert.Equal(5, store.SaveCount);
+        store.DeleteKey("nothing here");
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void values_survive_a_reopen_exactly()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("preferences.json");
+        var log = MemoryLog();
+        var store = PreferenceStore.OpenFile(file, log);
+        store.SetInt("min", int.MinValue);
+        store.SetFloat("third", 1f / 3f);
+        store.SetFloat("nan", float.NaN);
+        store.SetFloat("inf", float.NegativeInfinity);
+        store.SetString("text", "line\nbreak \"quoted\" 中文 ✓");
+        store.SetString("empty", "");
+        Assert.True(store.Save());
+
+        var again = PreferenceStore.OpenFile(file, log);
+        Assert.Equal(int.MinValue, again.GetInt("min"));
+        Assert.Equal(1f / 3f, again.GetFloat("third"));
+        Assert.True(float.IsNaN(again.GetFloat("nan")));
+        Assert.Equal(float.NegativeInfinity, again.GetFloat("inf"));
+        Assert.Equal("line\nbreak \"quoted\" 中文 ✓", again.GetString("text"));
+        Assert.Equal("", again.GetString("empty", "default"));
+        Assert.False(again.IsDirty);
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void a_save_keeps_the_previous_file_as_backup_and_leaves_no_temporary_file()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("preferences.json");
+        var store = PreferenceStore.OpenFile(file, MemoryLog());
+        store.SetInt("n", 1);
+        store.Save();
+        Assert.False(File.Exists(file + ".bak"));
+        store.SetInt("n", 2);
+        store.Save();
+
+        Assert.Equal(1, PreferenceStore.OpenFile(file + ".bak", MemoryLog()).GetInt("n"));
+        Assert.Equal(2, PreferenceStore.OpenFile(file, MemoryLog()).GetInt("n"));
+        Assert.Equal(new[] { "preferences.json", "preferences.json.bak" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void a_file_cut_short_mid_write_recovers_from_the_backup()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("preferences.json");
+        var store = PreferenceStore.OpenFile(file, MemoryLog());
+        store.SetInt("TOTAL_NUM_SESSIONS", 4);
+        store.Save();
+        store.SetInt("TOTAL_NUM_SESSIONS", 5);
+        store.SetString("long", new string('x', 4000));
+        store.Save();
+        var whole = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, whole[..(whole.Length / 2)]);
+
+        var log = MemoryLog();
+        var reopened = PreferenceStore.OpenFile(file, log);
+
+        Assert.Equal(4, reopened.GetInt("TOTAL_NUM_SESSIONS"));
+        Assert.Equal(0, Count(log, LogLevel.Error));
+        Assert.Equal(1, Count(log, LogLevel.Warning));
+        // The good backup is not overwritten by the broken file at the next save.
+        reopened.SetInt("TOTAL_NUM_SESSIONS", 6);
+        reopened.Save();
+        Assert.Equal(4, PreferenceStore.OpenFile(file + ".bak", MemoryLog()).GetInt("TOTAL_NUM_SESSIONS"));
+        Assert.Equal(6, PreferenceStore.OpenFile(file, MemoryLog()).GetInt("TOTAL_NUM_SESSIONS"));
+    }
+
+    [Fact]
+    public void a_save_interrupted_between_its_two_renames_recovers_from_the_backup()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("preferences.json");
+        var store = PreferenceStore.OpenFile(file, MemoryLog());
+        store.SetInt("n", 1);
+        store.Save();
+        File.Move(file, file + ".bak");
+
+        var log = MemoryLog();
+        var reopened = PreferenceStore.OpenFile(file, log);
+
+        Assert.Equal(1, reopened.GetInt("n"));
+        Assert.Equal(LogLevel.Info, Assert.Single(log.Entries).level);
+        reopened.SetInt("n", 2);
+        Assert.True(reopened.Save());
+        Assert.Equal(1, PreferenceStore.OpenFile(file + ".bak", MemoryLog()).GetInt("n"));
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"entries\":{\"a\":{\"int\":1}", "garbage")]
+    [InlineData("", "{\"version\":1,\"entries\":{\"a\":{\"int\":\"one\"}}}")]
+    [InlineData("{\"version\":99,\"entries\":{}}", null)]
+    [InlineData("[1,2,3]", "{\"version\":1,\"entries\":{\"a\":{\"double\":1}}}")]
+    public void when_both_files_are_unreadable_the_store_starts_empty_with_one_error(string main, string? backup)
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("preferences.json");
+        File.WriteAllText(file, main);
+        if (backup != null)
+        {
+            File.WriteAllText(file + ".bak", backup);
+        }
+        var log = MemoryLog();
+
+        var store = PreferenceStore.OpenFile(file, log);
+
+        Assert.Equal(0, store.Count);
+        Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, log.Entries[0].level);
+        Assert.False(File.Exists(file));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "preferences.json.corrupt-*"));
+        Assert.Equal(main, File.ReadAllText(aside));
+
+        store.SetInt("a", 2);
+        Assert.True(store.Save());
+        Assert.Equal(2, PreferenceStore.OpenFile(file, MemoryLog()).GetInt("a"));
+    }
+
+    [Fact]
+    public void a_first_run_without_files_starts_empty_and_quietly()
+    {
+        using var dir = new TempFolder();
+        var log = MemoryLog();
+        var store = PreferenceStore.OpenFile(dir.File("sub/preferences.json"), log);
+        Assert.Equal(0, store.Count);
+        Assert.Empty(log.Entries);
+        store.SetInt("a", 1);
+        Assert.True(store.Save());
+        Assert.True(File.Exists(dir.File("sub/preferences.json")));
+    }
+
+    [Fact]
+    public void a_failed_save_is_logged_keeps_the_store_dirty_and_succeeds_later()
+    {
+        using var dir = new TempFolder();
+        var blocker = dir.File("data");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var log = MemoryLog();
+        var store = PreferenceStore.OpenFile(Path.Combine(blocker, "preferences.json"), log);
+        store.SetInt("undo", 3);
+
+        Assert.False(store.Save());
+
+        Assert.True(store.IsDirty);
+        Assert.Equal(0, store.SaveCount);
+        Assert.Equal(1, Count(log, LogLevel.Error));
+        File.Delete(blocker);
+        Assert.True(store.Save());
+        Assert.False(store.IsDirty);
+        Assert.Equal(3, PreferenceStore.OpenFile(Path.Combine(blocker, "preferences.json"), log).GetInt("undo"));
+    }
+
+    [Fact]
+    public void the_deferred_flush_waits_two_seconds_after_the_last_unsaved_write()
+    {
+        var store = PreferenceStore.InMemory();
+        var t = 0.0;
+        void RunTo(double end)
+        {
+            for (; t < end - 1e-9; t += 0.1)
+            {
+                store.Tick(t);
+            }
+        }
+        store.SetInt("a", 1);
+        RunTo(1.5);
+        store.SetInt("a", 2);
+        RunTo(3.4);
+        Assert.Equal(0, store.SaveCount);
+        RunTo(3.7);
+        Assert.Equal(1, store.SaveCount);
+        RunTo(10);
+        Assert.Equal(1, store.SaveCount);
+
+        // Writing every frame still saves within the longest delay.
+        for (var end = t + 12; t < end; t += 0.1)
+        {
+            store.SetInt("a", (int)(t * 10));
+            store.Tick(t);
+        }
+        Assert.Equal(2, store.SaveCount);
+    }
+}
