@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvantis.Host.Storage;
 using K = Quorvantis.core.StatisticsSaveKeys;
 
@@ -30,41 +31,41 @@ public sealed class GameStatistics
 
     public string levelId { get; }
 
-    public int totalTimesLevelPlayed { get; set; }
+    public int totalTimesLevelPlayed;
 
-    public double totalTimePlayedInThisLevel { get; set; }
+    public double totalTimePlayedInThisLevel;
 
-    public double highestTimePlayedInThisLevel { get; set; }
+    public double highestTimePlayedInThisLevel;
 
     /// <summary>Shortest game in seconds; 0 while there is none.</summary>
-    public double lowestTimePlayedInThisLevel { get; set; }
+    public double lowestTimePlayedInThisLevel;
 
-    public int totalMovesIncludingUndosPlayedInThisLevel { get; set; }
+    public int totalMovesIncludingUndosPlayedInThisLevel;
 
-    public int highestMovesIncludingUndosInThisLevel { get; set; }
-
-    /// <summary>0 while there is none.</summary>
-    public int lowestMovesIncludingUndosInThisLevel { get; set; }
-
-    public int totalMovesExcludingUndosPlayedInThisLevel { get; set; }
-
-    public int highestMovesExcludingUndosInThisLevel { get; set; }
+    public int highestMovesIncludingUndosInThisLevel;
 
     /// <summary>0 while there is none.</summary>
-    public int lowestMovesExcludingUndosInThisLevel { get; set; }
+    public int lowestMovesIncludingUndosInThisLevel;
 
-    public int totalUndosInThisLevel { get; set; }
+    public int totalMovesExcludingUndosPlayedInThisLevel;
 
-    public int highestUndosInThisLevel { get; set; }
+    public int highestMovesExcludingUndosInThisLevel;
+
+    /// <summary>0 while there is none.</summary>
+    public int lowestMovesExcludingUndosInThisLevel;
+
+    public int totalUndosInThisLevel;
+
+    public int highestUndosInThisLevel;
 
     /// <summary>-1 while there is none.</summary>
-    public int lowestUndosInThisLevel { get; set; } = -1;
+    public int lowestUndosInThisLevel = -1;
 
     /// <summary>int.MinValue in storage while there is none; 0 on a fresh record.</summary>
-    public int highestStarMarksReceievedInThisLevelOnSuccessfulCompletion { get; set; }
+    public int highestStarMarksReceievedInThisLevelOnSuccessfulCompletion;
 
     /// <summary>-1 while there is none; 0 on a fresh record.</summary>
-    public int lowestStarMarksReceievedInThisLevelOnSuccessfulCompletion { get; set; }
+    public int lowestStarMarksReceievedInThisLevelOnSuccessfulCompletion;
 
     /// <summary>Keys changed by the last merge and not written yet; null until the first merge.</summary>
     public List<string>? saveKeys { get; private set; }
@@ -133,75 +134,52 @@ public sealed class GameStatistics
         changed.Add(keys[0]);
         if (s > 0)
         {
-            totalTimePlayedInThisLevel += s;
-            changed.Add(keys[1]);
-            if (highestTimePlayedInThisLevel < s)
-            {
-                highestTimePlayedInThisLevel = s;
-                changed.Add(keys[2]);
-            }
-            if (lowestTimePlayedInThisLevel == 0 || lowestTimePlayedInThisLevel > s)
-            {
-                lowestTimePlayedInThisLevel = s;
-                changed.Add(keys[3]);
-            }
+            mergeValue(s, ref totalTimePlayedInThisLevel, ref highestTimePlayedInThisLevel, ref lowestTimePlayedInThisLevel, 1, changed);
         }
         if (m >= 1)
         {
-            totalMovesIncludingUndosPlayedInThisLevel += m;
-            changed.Add(keys[4]);
-            if (highestMovesIncludingUndosInThisLevel < m)
-            {
-                highestMovesIncludingUndosInThisLevel = m;
-                changed.Add(keys[5]);
-            }
-            if (lowestMovesIncludingUndosInThisLevel == 0 || lowestMovesIncludingUndosInThisLevel > m)
-            {
-                lowestMovesIncludingUndosInThisLevel = m;
-                changed.Add(keys[6]);
-            }
+            mergeValue(m, ref totalMovesIncludingUndosPlayedInThisLevel, ref highestMovesIncludingUndosInThisLevel, ref lowestMovesIncludingUndosInThisLevel, 4, changed);
         }
         if (e >= 1)
         {
-            totalMovesExcludingUndosPlayedInThisLevel += e;
-            changed.Add(keys[7]);
-            if (highestMovesExcludingUndosInThisLevel < e)
-            {
-                highestMovesExcludingUndosInThisLevel = e;
-                changed.Add(keys[8]);
-            }
-            if (lowestMovesExcludingUndosInThisLevel == 0 || lowestMovesExcludingUndosInThisLevel > e)
-            {
-                lowestMovesExcludingUndosInThisLevel = e;
-                changed.Add(keys[9]);
-            }
+            mergeValue(e, ref totalMovesExcludingUndosPlayedInThisLevel, ref highestMovesExcludingUndosInThisLevel, ref lowestMovesExcludingUndosInThisLevel, 7, changed);
         }
         if (u >= 0)
         {
-            totalUndosInThisLevel += u;
-            changed.Add(keys[10]);
-            if (highestUndosInThisLevel < u)
-            {
-                highestUndosInThisLevel = u;
-                changed.Add(keys[11]);
-            }
-            if (lowestUndosInThisLevel < 0 || lowestUndosInThisLevel > u)
-            {
-                lowestUndosInThisLevel = u;
-                changed.Add(keys[12]);
-            }
+            // Undos keep -1 for "none yet", so a first game without undos still sets the lowest to 0.
+            mergeValue(u, ref totalUndosInThisLevel, ref highestUndosInThisLevel, ref lowestUndosInThisLevel, 10, changed);
         }
-        if (highestStarMarksReceievedInThisLevelOnSuccessfulCompletion < marks)
-        {
-            highestStarMarksReceievedInThisLevelOnSuccessfulCompletion = marks;
-            changed.Add(keys[13]);
-        }
-        if (lowestStarMarksReceievedInThisLevelOnSuccessfulCompletion < 0 || lowestStarMarksReceievedInThisLevelOnSuccessfulCompletion > marks)
-        {
-            lowestStarMarksReceievedInThisLevelOnSuccessfulCompletion = marks;
-            changed.Add(keys[14]);
-        }
+        mergeExtremes(marks, ref highestStarMarksReceievedInThisLevelOnSuccessfulCompletion, ref lowestStarMarksReceievedInThisLevelOnSuccessfulCompletion, 13, changed, noneYetBelowZero: true);
         saveStatistics();
+    }
+
+    /// <summary>Adds to the total (listed even when the value is 0) and moves the extremes; the key of each field that changes is listed.</summary>
+    private void mergeValue<T>(T value, ref T total, ref T highest, ref T lowest, int totalKey, List<string> changed)
+        where T : struct, INumber<T>
+    {
+        total += value;
+        changed.Add(keys[totalKey]);
+        mergeExtremes(value, ref highest, ref lowest, totalKey + 1, changed, noneYetBelowZero: totalKey == 10);
+    }
+
+    /// <summary>
+    /// Strict comparisons: the highest takes a larger value, the lowest a smaller one or any value while it
+    /// holds "none yet" (0 for times and moves, a negative value for undos and star marks).
+    /// </summary>
+    private void mergeExtremes<T>(T value, ref T highest, ref T lowest, int highestKey, List<string> changed, bool noneYetBelowZero)
+        where T : struct, INumber<T>
+    {
+        if (highest < value)
+        {
+            highest = value;
+            changed.Add(keys[highestKey]);
+        }
+        var noneYet = noneYetBelowZero ? T.IsNegative(lowest) : T.IsZero(lowest);
+        if (noneYet || lowest > value)
+        {
+            lowest = value;
+            changed.Add(keys[highestKey + 1]);
+        }
     }
 
     /// <summary>Writes the changed keys in storage order, flushes the store and empties the list.</summary>

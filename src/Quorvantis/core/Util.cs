@@ -232,7 +232,11 @@ public static class EnumHelper
 /// <summary>List shuffles and float draws on a random generator.</summary>
 public static class RandomExtensions
 {
-    /// <summary>Shuffles in place from the end: while n &gt; 1, k from 0 to n - 1, n drops by one, swap n and k.</summary>
+    /// <summary>
+    /// Shuffles in place from the end: while n &gt; 1, k from 0 to n - 1, n drops by one, swap n and k. For an
+    /// array call it as <c>RandomExtensions.Shuffle(random, array)</c>: <c>random.Shuffle(array)</c> binds to
+    /// <see cref="Random.Shuffle{T}(T[])"/>, which draws differently.
+    /// </summary>
     public static void Shuffle<T>(this Random random, IList<T>? list)
     {
         ArgumentNullException.ThrowIfNull(random);
