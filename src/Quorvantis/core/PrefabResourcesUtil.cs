@@ -146,7 +146,7 @@ public sealed class PrefabResourcesUtil : Component
         var template = loadPrefabInstance(path, doCache: false);
         if (template == null)
         {
-            GameScene.log.Error($"No object template at \"{path}\"; nothing was placed under {parent?.Name ?? "the scene"}.");
+            (currentPrefabResourceUtil?.Scene.Log ?? GameScene.log).Error($"No object template at \"{path}\"; nothing was placed under {parent?.Name ?? "the scene"}.");
             return null;
         }
         return instantiatePrefabInstance(template, parent);
