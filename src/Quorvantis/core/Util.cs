@@ -43,7 +43,12 @@ public static class Util
     /// <summary>Stores a date in the encrypting layer as the decimal text of its 64-bit binary form (local dates as UTC ticks).</summary>
     public static void saveDate(DateTime date, string key)
     {
-        var prefs = GameScene.preferences ?? throw new InvalidOperationException("Dates are stored only while a scene runs.");
+        var prefs = GameScene.preferences;
+        if (prefs == null)
+        {
+            GameScene.log.Error($"The date under {key} could not be stored: no scene is running.");
+            return;
+        }
         prefs.encryptedPreferences.SetString(key, date.ToBinary().ToString(CultureInfo.InvariantCulture));
     }
 
