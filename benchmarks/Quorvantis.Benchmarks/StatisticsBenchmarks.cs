@@ -94,6 +94,18 @@ public class StatisticsBenchmarks
         return Wake(prefs);
     }
 
+    private GamePreferences? derived;
+
+    [IterationSetup(Target = nameof(LaunchAfterKeyDerivation))]
+    public void DeriveForLaunch() => derived = layer(fullStore);
+
+    [IterationCleanup(Target = nameof(LaunchAfterKeyDerivation))]
+    public void ReleaseLaunchLayer() => derived?.Dispose();
+
+    /// <summary>The statistics' own share of a launch: the layer's key was derived before (the settings read through it first).</summary>
+    [Benchmark(Description = "launch: 6750 stored values, key already derived")]
+    public float LaunchAfterKeyDerivation() => Wake(derived!);
+
     [Benchmark(Description = "6750 stored values through a layer that read them before")]
     public float WarmLayer() => Wake(warm);
 }
