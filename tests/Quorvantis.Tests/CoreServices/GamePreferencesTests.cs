@@ -98,4 +98,23 @@ public sealed class GamePreferencesTests : IDisposable
         Assert.Same(scene.Services.Get<GamePreferences>(), GameScene.preferences);
         Assert.Equal(1, SessionStatistics.currentSessionStatistics!.totalNumSessionsTillDateIncludingCurrent);
     }
+
+    [Fact]
+    public void the_developer_wipe_clears_both_stores_and_the_wrapper_prefixes_plain_keys_only_on_the_web()
+    {
+        CoreSeams.isBuildForWebGL = () => true;
+        var prefs = GamePreferences.inMemory(log);
+        using var scene = launch(prefs);
+        PlayerPrefsWrapper.SetInt("iRateUseCount", 3);
+        prefs.plainStore.SetString("LAST_USED_LANGUAGE_SAVE_KEY", "GERMAN_LANG_ID");
+        Assert.True(prefs.plainStore.HasKey("QUOR_iRateUseCount"));
+        Assert.Equal(3, PlayerPrefsWrapper.GetInt("iRateUseCount"));
+        Assert.True(prefs.encryptedPreferences.HasKey(StatisticsSaveKeys.TOTAL_NUM_SESSIONS));
+
+        scene.Build(s => s.CreateObject("Tools").AddComponent<ClearPrefs>()).Find<ClearPrefs>()!.deleteAllPrefs();
+
+        Assert.Equal(0, prefs.plainStore.Count);
+        Assert.False(prefs.encryptedPreferences.HasKey(StatisticsSaveKeys.TOTAL_NUM_SESSIONS));
+        Assert.False(PlayerPrefsWrapper.HasKey("iRateUseCount"));
+    }
 }
