@@ -1,0 +1,58 @@
+namespace Quorvantis.core;
+
+/// <summary>
+/// What the core services ask of parts built beside them: the build-variant predicates, the background
+/// music, the board's camera tilt and the solution viewer's stored step count. Each hook answers as the
+/// shipped Google Play build does until its owner is wired in; tests set them to run the other paths.
+/// </summary>
+internal static class CoreSeams
+{
+    /// <summary>Web build: "QUOR_" in front of encrypted keys; the medium preset flattens the tilt (ApplicationConstants.isBuildForWebGL).</summary>
+    internal static Func<bool> isBuildForWebGL = () => false;
+
+    /// <summary>Television build: the high preset keeps fourfold anti-aliasing (ApplicationConstants.isApplicationForAndroidTV).</summary>
+    internal static Func<bool> isApplicationForAndroidTV = () => false;
+
+    /// <summary>The main canvas is drawn in camera space (ApplicationConstants.isApplicationUsingScreenSpaceCamera).</summary>
+    internal static Func<bool> isApplicationUsingScreenSpaceCamera = () => false;
+
+    /// <summary>Battery saving always means the medium preset (ApplicationConstants.isApplicationAlwaysUseMediumQualitySettings).</summary>
+    internal static Func<bool> isApplicationAlwaysUseMediumQualitySettings = () => false;
+
+    /// <summary>Starts the background music if allowed and not playing (AudioManager.playBackgroundMusic).</summary>
+    internal static Action playBackgroundMusic = () => { };
+
+    /// <summary>Pauses the background music (AudioManager.pauseBackgroundMusic).</summary>
+    internal static Action pauseBackgroundMusic = () => { };
+
+    /// <summary>Sets the board's tilt about the vertical axis (CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES).</summary>
+    internal static Action<float> setCameraTiltAngle = angle => cameraTiltAngle = angle;
+
+    /// <summary>The tilt last set through <see cref="setCameraTiltAngle"/> while no camera framing is wired in.</summary>
+    internal static float cameraTiltAngle = cameraTiltOriginalValue;
+
+    /// <summary>The tilt the presets restore (CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES_ORIGINAL_VALUE).</summary>
+    internal const float cameraTiltOriginalValue = 3f;
+
+    /// <summary>The most solution steps the player viewed for a level (SolutionViewer.getMaxSolutionStepsViewedByPlayer).</summary>
+    internal static Func<string, int> maxSolutionStepsViewed = levelId => storedMaxSolutionStepsViewed!(levelId);
+
+    private static readonly Func<string, int> storedMaxSolutionStepsViewed = levelId =>
+        string.IsNullOrEmpty(levelId) ? 0 : GameScene.preferences?.encryptedPreferences.GetInt(levelId + "_MAX_SOLUTION_STEPS_VIEWED") ?? 0;
+
+    private static readonly Func<bool> no = () => false;
+
+    /// <summary>Puts every hook back to the shipped build's answers (tests).</summary>
+    internal static void reset()
+    {
+        isBuildForWebGL = no;
+        isApplicationForAndroidTV = no;
+        isApplicationUsingScreenSpaceCamera = no;
+        isApplicationAlwaysUseMediumQualitySettings = no;
+        playBackgroundMusic = () => { };
+        pauseBackgroundMusic = () => { };
+        setCameraTiltAngle = angle => cameraTiltAngle = angle;
+        cameraTiltAngle = cameraTiltOriginalValue;
+        maxSolutionStepsViewed = storedMaxSolutionStepsViewed;
+    }
+}

@@ -1,0 +1,50 @@
+using Quorvantis.core;
+using Quorvantis.Host;
+using Quorvantis.Host.Scenes;
+
+namespace Quorvantis.Tests.CoreServices;
+
+/// <summary>
+/// A strict headless scene with in-memory stores registered, for one test. The build-variant and audio
+/// hooks start at the shipped build's answers and are put back at the end.
+/// </summary>
+public sealed class CoreFixture : IDisposable
+{
+    public CoreFixture(GamePreferences? preferences = null, Log? log = null)
+    {
+        CoreSeams.reset();
+        Log = log ?? new Log(console: false, keepInMemory: true);
+        Preferences = preferences ?? GamePreferences.inMemory(Log);
+        Scene = new Scene(Log) { Strict = true };
+        Scene.Services.Set(Preferences);
+    }
+
+    public Scene Scene { get; }
+
+    public Log Log { get; }
+
+    public GamePreferences Preferences { get; }
+
+    public Quorvantis.Host.Storage.EncryptedPreferences Encrypted => Preferences.encryptedPreferences;
+
+    /// <summary>Adds a component on its own root object inside one build, so it wakes when the build returns.</summary>
+    public T Add<T>(Action<T>? setUp = null)
+        where T : Component, new()
+    {
+        T component = null!;
+        Scene.Build(s =>
+        {
+            component = s.CreateObject(typeof(T).Name).AddComponent<T>();
+            setUp?.Invoke(component);
+        });
+        return component;
+    }
+
+    public IEnumerable<LogEntry> Errors => Log.Entries.Where(e => e.level == LogLevel.Error);
+
+    public void Dispose()
+    {
+        Scene.Teardown();
+        CoreSeams.reset();
+    }
+}
