@@ -306,9 +306,10 @@ public enum AspectMode
 /// <summary>
 /// Keeps a rectangle at <see cref="aspectRatio"/> (width ÷ height): its width sets its height, its height
 /// its width, or it fits inside or covers its parent (then stretched on one axis and centred on the other).
-/// It writes the rectangle's anchors and offsets, so removing the fitter keeps the size it gave.
+/// It writes the rectangle's anchors and offsets, so removing the fitter keeps the size it gave. Subclasses that
+/// override the wake, enable or destroy callbacks call the base ones.
 /// </summary>
-public sealed class AspectRatioFitter : LayoutComponent
+public class AspectRatioFitter : LayoutComponent
 {
     public AspectMode aspectMode { get; set; } = AspectMode.None;
 

@@ -149,4 +149,27 @@ public sealed class TapRoutingTests
         rig.Tap(Vector2.Zero);
         Assert.Equal(2, log.Count);
     }
+
+    [Fact]
+    public void the_colour_tint_follows_the_state_over_the_graphic_s_own_colour()
+    {
+        using var rig = new UIRig();
+        var button = rig.ButtonBox(null, "B", Vector2.Zero, ButtonSize, new List<string>());
+        button.navigation = Navigation.none;
+        button.transition = SelectionTransition.ColorTint;
+        button.colors = new ColorBlock(Color.white, new Color(0.5f, 0.5f, 0.5f), Color.white, new Color(1f, 1f, 1f, 0.25f));
+        var image = (Image)button.targetGraphic!;
+        image.Color = new Color(0.8f, 0.4f, 0.2f);
+
+        rig.Press(Vector2.Zero);
+        Assert.Equal(new Color(0.4f, 0.2f, 0.1f), image.Color);
+        rig.Release(Vector2.Zero);
+        Assert.Equal(new Color(0.8f, 0.4f, 0.2f), image.Color);
+
+        // A colour the game sets becomes the new base of the tint.
+        image.Color = new Color(0f, 1f, 0f);
+        button.Interactable = false;
+        rig.Scene.Step();
+        Assert.Equal(new Color(0f, 1f, 0f, 0.25f), image.Color);
+    }
 }
