@@ -84,7 +84,18 @@ internal sealed class LayoutPass : ILayoutElement
         {
             c.depth = Depth(c.Transform);
         }
-        components.Sort(ParentsFirst.Instance);
+        // Insertion sort: the list is nearly always in order already, and this allocates nothing.
+        for (var i = 1; i < components.Count; i++)
+        {
+            var c = components[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, components[j]))
+            {
+                components[j + 1] = components[j];
+                j--;
+            }
+            components[j + 1] = c;
+        }
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -95,13 +106,8 @@ internal sealed class LayoutPass : ILayoutElement
         }
     }
 
-    private sealed class ParentsFirst : IComparer<LayoutComponent>
-    {
-        public static readonly ParentsFirst Instance = new();
-
-        public int Compare(LayoutComponent? a, LayoutComponent? b) =>
-            a!.depth != b!.depth ? a.depth.CompareTo(b.depth) : a.order.CompareTo(b.order);
-    }
+    private static bool Before(LayoutComponent a, LayoutComponent b) =>
+        a.depth != b.depth ? a.depth < b.depth : a.order < b.order;
 
     private static int Depth(Transform t)
     {
