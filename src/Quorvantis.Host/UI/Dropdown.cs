@@ -161,6 +161,19 @@ public sealed class Dropdown : Selectable
         {
             items.Add(Item(panel, i, rowHeight));
         }
+        // The arrow keys walk the entries; with keyboard navigation on, the chosen entry takes the focus.
+        for (var i = 0; i < items.Count; i++)
+        {
+            items[i].navigation = new Navigation(
+                NavigationMode.Explicit,
+                selectOnUp: i > 0 ? items[i - 1] : null,
+                selectOnDown: i + 1 < items.Count ? items[i + 1] : null);
+        }
+        var events = EventSystem.Of(Scene);
+        if (events.sendNavigationEvents)
+        {
+            events.SetFocus(items[current]);
+        }
     }
 
     private Button Item(SceneObject panel, int index, float rowHeight)
@@ -169,7 +182,6 @@ public sealed class Dropdown : Selectable
         ((RectTransform)item.Transform).Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -(index + 1) * rowHeight), new Vector2(0f, -index * rowHeight));
         item.AddComponent<Image>().Color = index == current ? selectedItemColor : itemColor;
         var button = item.AddComponent<Button>();
-        button.navigation = Navigation.none;
         button.onClick.AddListener(() => Choose(index));
         var labelObject = Scene.CreateObject<RectTransform>("Label", item.Transform);
         ((RectTransform)labelObject.Transform).Set(Vector2.Zero, Vector2.One, new Vector2(24f, 0f), new Vector2(-24f, 0f));
@@ -189,9 +201,14 @@ public sealed class Dropdown : Selectable
         Hide();
     }
 
-    /// <summary>Closes the entry list.</summary>
+    /// <summary>Closes the entry list; focus on one of its entries returns to the drop-down.</summary>
     public void Hide()
     {
+        var events = EventSystem.Of(Scene);
+        if (events.Focused is Button focusedItem && items.Contains(focusedItem))
+        {
+            events.SetFocus(IsActiveAndEnabled ? this : null);
+        }
         foreach (var obj in new[] { list, blocker })
         {
             if (obj is { IsAlive: true })

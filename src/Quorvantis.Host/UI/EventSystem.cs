@@ -121,9 +121,10 @@ public sealed class EventSystem
             // The mask clips its own object and everything below it.
             return;
         }
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.Transform is RectTransform rt && UIGeometry.Inside(rt, world))
+            if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.Transform is RectTransform rt && UIGeometry.Inside(rt, world))
             {
                 hit = g;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvantis.Host.Platform;
 using Quorvantis.Host.UI;
 using Quorvantis.Tests.HostScene;
 
@@ -103,5 +104,26 @@ public sealed class DropdownTests
         var bottom = panel.LocalPosition.Y + panel.rect.y;
         Assert.Equal(-750f, bottom);
         Assert.Equal(300f, panel.rect.height);
+    }
+
+    [Fact]
+    public void with_keyboard_navigation_submit_opens_the_list_on_the_chosen_entry_and_the_arrows_choose()
+    {
+        using var rig = new UIRig();
+        var (dropdown, _, fired) = Make(rig, Vector2.Zero);
+        dropdown.SetValueWithoutNotify(1);
+        rig.Events.sendNavigationEvents = true;
+        rig.Events.SetFocus(dropdown);
+
+        rig.Key(HostKey.Enter);
+        Assert.True(dropdown.IsExpanded);
+        Assert.Same(dropdown.Items[1], rig.Events.Focused);
+        rig.Key(HostKey.Down);
+        rig.Key(HostKey.Down);
+        rig.Key(HostKey.Enter);
+
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(new[] { 2 }, fired);
+        Assert.Same(dropdown, rig.Events.Focused);
     }
 }
