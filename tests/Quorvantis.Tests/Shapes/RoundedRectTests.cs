@@ -35,6 +35,7 @@ public sealed class RoundedRectTests
         { "left-top corner square", s => { s.commonPercentageHeightRadius = 0f; s.rightTopCornerFixedRadius = 5f; s.leftBottomCornerFixedRadius = 5f; s.rightBottomCornerFixedRadius = 5f; }, 5 + 1 + 3 * 45 },
         { "zero segments", s => s.commonPerformanceNumSegments = 0, 5 },
         { "negative segments", s => s.commonPerformanceNumSegments = -3, 5 },
+        { "segments past counting", s => s.commonPerformanceNumSegments = int.MaxValue, 5 },
     };
 
     [Theory]
