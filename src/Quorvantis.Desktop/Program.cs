@@ -1,6 +1,7 @@
 using Quorvantis.core;
 using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Desktop;
 
@@ -32,7 +33,14 @@ public static class Program
         {
             var window = new DesktopWindow(options, log);
             var scene = new Scene(log, paths: paths);
-            PlaceholderScene.build(scene, window.TextLayout);
+            if (options.scene == "shapes-test")
+            {
+                ShapesTestScene.build(scene);
+            }
+            else
+            {
+                PlaceholderScene.build(scene, window.TextLayout);
+            }
             return window.Run(new SceneApplication(scene));
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or FormatException or IOException)
