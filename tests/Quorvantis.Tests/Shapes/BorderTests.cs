@@ -136,4 +136,41 @@ public sealed class BorderTests
         Assert.Equal(new Vector2(0.05f, 0.98f), frame.topBorder!.anchorMin);
         Assert.Equal(4f, frame.leftTopCurve.fixedBorderStrokeWidthCommon);
     }
+
+    [Theory]
+    [InlineData(200f, 0.025f)]
+    [InlineData(0f, float.NaN)]
+    public void the_inner_frame_sits_one_border_width_inside_the_outer_one_and_a_flat_container_is_left_alone(float height, float innerMinY)
+    {
+        using var scene = new Quorvantis.Host.Scenes.Scene { Strict = true };
+        BorderContainerScript container = null!;
+        LevelContainerBorderScript level = null!;
+        scene.Build(s =>
+        {
+            var p = s.CreateObject<RectTransform>("Frame");
+            var rt = (RectTransform)p.Transform;
+            rt.sizeDelta = new Vector2(400f, height);
+            BorderDrawScript Border(string name) => s.CreateObject<RectTransform>(name, rt).AddComponent<BorderDrawScript>();
+            container = p.AddComponent<BorderContainerScript>();
+            container.outerBorder = Border("Outer");
+            container.innerBorder = Border("Inner");
+            level = p.AddComponent<LevelContainerBorderScript>();
+            level.topBorder = (RectTransform)s.CreateObject<RectTransform>("Top", rt).Transform;
+        });
+        scene.Step();
+        var inner = container.innerBorder!.rectTransform;
+        if (float.IsNaN(innerMinY))
+        {
+            // Untouched: the default centred anchors, no border width.
+            Assert.Equal(new Vector2(0.5f, 0.5f), inner.anchorMin);
+            Assert.Equal(new Vector2(0.5f, 0.5f), level.topBorder!.anchorMin);
+            Assert.Equal(0f, container.innerBorder.borderStrokeWidth);
+            return;
+        }
+        Assert.Equal(new Vector2(0.0125f, innerMinY), inner.anchorMin);
+        Assert.Equal(new Vector2(0.9875f, 1f - innerMinY), inner.anchorMax);
+        Assert.Equal(new Vector2(0f, 0f), container.outerBorder!.rectTransform.anchorMin);
+        Assert.Equal(5f, container.outerBorder.borderStrokeWidth);
+        Assert.Equal(5f, container.innerBorder.borderStrokeWidth);
+    }
 }

@@ -99,6 +99,16 @@ public sealed class CircleTests
     }
 
     [Fact]
+    public void a_single_dash_on_an_open_arc_starts_at_the_start_angle()
+    {
+        using var f = new ShapeFixture<UIDashedCircle>(100f, 100f, setup: c => { c.endAngle = 90; c.numDashes = 1; c.angularDashLength = 30f; });
+        ShapeAssert.WellFormed(f.Build());
+        ShapeAssert.Near(new Vector2(-50f, 0f), f.At(0, 1));
+        var end = 30f * UIShape.Deg2Rad;
+        ShapeAssert.Near(new Vector2(-50f * MathF.Cos(end), -50f * MathF.Sin(end)), f.At(f.QuadCount - 1, 1));
+    }
+
+    [Fact]
     public void zero_length_dashes_draw_nothing_visible_and_no_dashes_draw_nothing()
     {
         using var zeroLength = new ShapeFixture<UIDashedCircle>(100f, 100f);
