@@ -21,7 +21,7 @@ public sealed class DesktopOptions
     /// <summary>Fixed frame time for scripted runs, so they are repeatable; 0 uses the measured time.</summary>
     public float fixedDeltaTime { get; private set; }
 
-    /// <summary>Which scene to open: the game, or one of the authoring scenes.</summary>
+    /// <summary>Which scene to open: the game, one of the authoring scenes, or the shapes check scene.</summary>
     public string scene { get; private set; } = "game";
 
     /// <summary>Resize the window to this size at the given frame (for resize tests).</summary>
@@ -81,9 +81,9 @@ public sealed class DesktopOptions
                 case "--scene":
                 {
                     var s = Next();
-                    if (s is not ("game" or "authoring" or "prototype"))
+                    if (s is not ("game" or "authoring" or "prototype" or "shapes-test"))
                     {
-                        throw new ArgumentException("--scene takes game, authoring or prototype.");
+                        throw new ArgumentException("--scene takes game, authoring, prototype or shapes-test.");
                     }
                     o.scene = s;
                     break;

@@ -3,7 +3,7 @@ using Quorvantis.Host;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
-using Quorvantis.Host.Storage;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Desktop;
 
@@ -36,10 +36,11 @@ public static class Program
             var window = new DesktopWindow(options, log);
             var scene = new Scene(log, paths: paths);
             Quorvantis.engine.model.EngineLog.sink = log.Info;
-            SceneServices.InstallPreferences(scene, PreferenceStore.OpenFile(paths, log));
+            scene.Services.Set(GamePreferences.openForPlayer(paths, log));
             SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
             SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
-            PlaceholderScene.build(scene, window.TextLayout);
+            GameScene.attach(scene);
+            BuildScene(scene, options, window);
             return window.Run(new SceneApplication(scene));
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or FormatException or IOException)
@@ -48,6 +49,20 @@ public static class Program
             log.Error("The game could not start.", e);
             Console.Error.WriteLine($"Quorvantis could not start: {e.Message}");
             return 3;
+        }
+    }
+
+    /// <summary>The scene the options ask for; the game's own unless a check scene is named.</summary>
+    private static void BuildScene(Scene scene, DesktopOptions options, DesktopWindow window)
+    {
+        switch (options.scene)
+        {
+            case "shapes-test":
+                ShapesTestScene.build(scene);
+                break;
+            default:
+                PlaceholderScene.build(scene, window.TextLayout);
+                break;
         }
     }
 }

@@ -68,15 +68,7 @@ public sealed class GamePreferences : IDisposable
             return;
         }
         attachedScene = scene;
-        scene.AddStageHandler(FrameStage.EndOfFrame, s =>
-        {
-            if (attachedScene == s)
-            {
-                plainStore.Tick(s.Clock.Time);
-            }
-        });
-        scene.Suspending += _ => flush();
-        scene.TornDown += _ => flush();
+        Quorvantis.Host.Scenes.SceneServices.InstallPreferences(scene, plainStore);
     }
 
     public void Dispose() => encryptedPreferences.Dispose();
