@@ -1,3 +1,5 @@
+using Quorvantis.core;
+
 namespace Quorvantis.engine.levelformat;
 
 /// <summary>One campaign chapter: its id, the key of its title, its levels in play order.</summary>
@@ -20,4 +22,52 @@ public class ChapterInfo
 
     public LevelCreationInfo? getLevelCreationInfoForLevelId(string? levelId) =>
         getLevelCreationInfoAtIndex(getIndexForLevelCreationInfo(levelId));
+
+    /// <summary>The first level, in chapter order, that has stored statistics and no win; null when every level is won.</summary>
+    public LevelCreationInfo? getFirstNonSuccessfullyCompletedLevel()
+    {
+        var statistics = StatisticsManager.currentStatisticsManager;
+        if (levelCreationInfo == null || statistics == null)
+        {
+            return null;
+        }
+        foreach (var level in levelCreationInfo)
+        {
+            var stats = statistics.getLevelStatisticsForLevelId(level.levelID);
+            if (stats != null && stats.totalTimesLevelPlayedSuccess <= 0)
+            {
+                return level;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The key under which this chapter remembers its level to preselect.</summary>
+    public string getKey() => chapterID + "_" + GridsData.LEVEL_ID_TO_SELECT_ON_LEVEL_SELECTION_SCREEN_SAVE_KEY;
+
+    public string? getLevelIdToSelectOnLevelSelectionScreen() =>
+        GameScene.preferences?.encryptedPreferences.GetString(getKey());
+
+    public void markLevelToSelectOnLevelSelectionScreen(string? levelID)
+    {
+        if (levelID != null)
+        {
+            GameScene.preferences?.encryptedPreferences.SetString(getKey(), levelID);
+        }
+    }
+
+    /// <summary>
+    /// The level the level-selection screen opens this chapter on: the remembered one when it is in the
+    /// chapter, else the first level not yet won, else (all won) the first level; a level that may not be
+    /// played gives the first level.
+    /// </summary>
+    public LevelCreationInfo? getNextLevelCreationInfoToPlay()
+    {
+        var level = getLevelCreationInfoForLevelId(getLevelIdToSelectOnLevelSelectionScreen()) ?? getFirstNonSuccessfullyCompletedLevel();
+        if (level == null)
+        {
+            return getLevelCreationInfoAtIndex(0);
+        }
+        return GridsData.isLevelAvailableForSolving(this, level, -1) ? level : getLevelCreationInfoAtIndex(0);
+    }
 }
