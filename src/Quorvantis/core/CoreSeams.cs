@@ -2,22 +2,23 @@ namespace Quorvantis.core;
 
 /// <summary>
 /// What the core services ask of parts built beside them: the build-variant predicates, the background
-/// music, the board's camera tilt and the solution viewer's stored step count. Each hook answers as the
-/// shipped Google Play build does until its owner is wired in; tests set them to run the other paths.
+/// music, the board's camera tilt and the solution viewer's stored step count. The variant predicates read the
+/// build variant in force; the others answer as the shipped build does until their owner is wired in;
+/// tests set them to run the other paths.
 /// </summary>
 internal static class CoreSeams
 {
     /// <summary>Web build: "QUOR_" in front of encrypted keys; the medium preset flattens the tilt (ApplicationConstants.isBuildForWebGL).</summary>
-    internal static Func<bool> isBuildForWebGL = () => false;
+    internal static Func<bool> isBuildForWebGL = ApplicationConstants.isBuildForWebGL;
 
     /// <summary>Television build: the high preset keeps fourfold anti-aliasing (ApplicationConstants.isApplicationForAndroidTV).</summary>
-    internal static Func<bool> isApplicationForAndroidTV = () => false;
+    internal static Func<bool> isApplicationForAndroidTV = ApplicationConstants.isApplicationForAndroidTV;
 
     /// <summary>The main canvas is drawn in camera space (ApplicationConstants.isApplicationUsingScreenSpaceCamera).</summary>
-    internal static Func<bool> isApplicationUsingScreenSpaceCamera = () => false;
+    internal static Func<bool> isApplicationUsingScreenSpaceCamera = ApplicationConstants.isApplicationUsingScreenSpaceCamera;
 
     /// <summary>Battery saving always means the medium preset (ApplicationConstants.isApplicationAlwaysUseMediumQualitySettings).</summary>
-    internal static Func<bool> isApplicationAlwaysUseMediumQualitySettings = () => false;
+    internal static Func<bool> isApplicationAlwaysUseMediumQualitySettings = ApplicationConstants.isApplicationAlwaysUseMediumQualitySettings;
 
     /// <summary>Starts the background music if allowed and not playing (AudioManager.playBackgroundMusic).</summary>
     internal static Action playBackgroundMusic = () => { };
@@ -40,15 +41,13 @@ internal static class CoreSeams
     private static readonly Func<string, int> storedMaxSolutionStepsViewed = levelId =>
         string.IsNullOrEmpty(levelId) ? 0 : GameScene.preferences?.encryptedPreferences.GetInt(levelId + "_MAX_SOLUTION_STEPS_VIEWED") ?? 0;
 
-    private static readonly Func<bool> no = () => false;
-
     /// <summary>Puts every hook back to the shipped build's answers (tests).</summary>
     internal static void reset()
     {
-        isBuildForWebGL = no;
-        isApplicationForAndroidTV = no;
-        isApplicationUsingScreenSpaceCamera = no;
-        isApplicationAlwaysUseMediumQualitySettings = no;
+        isBuildForWebGL = ApplicationConstants.isBuildForWebGL;
+        isApplicationForAndroidTV = ApplicationConstants.isApplicationForAndroidTV;
+        isApplicationUsingScreenSpaceCamera = ApplicationConstants.isApplicationUsingScreenSpaceCamera;
+        isApplicationAlwaysUseMediumQualitySettings = ApplicationConstants.isApplicationAlwaysUseMediumQualitySettings;
         playBackgroundMusic = () => { };
         pauseBackgroundMusic = () => { };
         setCameraTiltAngle = angle => cameraTiltAngle = angle;
