@@ -28,6 +28,12 @@ public abstract class Graphic : Component
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// A multiplier over the colour, applied when drawing: a button's state tint, kept apart from the colour
+    /// so that whatever else sets or tweens the colour keeps its own value.
+    /// </summary>
+    public Color TintColor { get; set; } = Color.white;
+
     public RectTransform rectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"{Name} has no rect transform");
 
@@ -104,11 +110,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Whether a canvas point lies inside this graphic's rectangle.</summary>
-    public bool Contains(Vector2 canvasPoint)
-    {
-        var local = rectTransform.InverseTransformPoint(new Vector3(canvasPoint, 0f));
-        return rectTransform.rect.Contains(new Vector2(local.X, local.Y));
-    }
+    public bool Contains(Vector2 canvasPoint) => UIGeometry.Inside(rectTransform, new Vector3(canvasPoint, 0f));
 
     internal bool materialIsDirty => materialDirty;
 }

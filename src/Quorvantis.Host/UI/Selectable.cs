@@ -57,9 +57,6 @@ public enum SelectionState
 public abstract class Selectable : Component
 {
     private bool interactable = true;
-    private Color tintBase = Color.white;
-    private Color lastWritten;
-    private bool tintApplied;
 
     public bool Interactable
     {
@@ -138,18 +135,14 @@ public abstract class Selectable : Component
     protected override void OnDestroyed() => EventSystem.Of(Scene).Unregister(this);
 
     /// <summary>
-    /// Shows the state's tint on the target graphic: its colour becomes the base colour times the tint. A
-    /// colour written to the graphic by anyone else becomes the new base.
+    /// Shows the state's tint on the target graphic through its tint channel, so the graphic's own colour
+    /// (set or tweened by anyone) is left as it is.
     /// </summary>
     internal void ApplyTransition()
     {
         if (transition != SelectionTransition.ColorTint || targetGraphic is not { IsAlive: true } g)
         {
             return;
-        }
-        if (!tintApplied || g.Color != lastWritten)
-        {
-            tintBase = g.Color;
         }
         var c = colors;
         var tint = CurrentState switch
@@ -160,17 +153,11 @@ public abstract class Selectable : Component
             _ => c.normalColor,
         };
         var m = c.colorMultiplier;
-        var shown = new Color(
-            tintBase.r * Math.Clamp(tint.r * m, 0f, 1f),
-            tintBase.g * Math.Clamp(tint.g * m, 0f, 1f),
-            tintBase.b * Math.Clamp(tint.b * m, 0f, 1f),
-            tintBase.a * Math.Clamp(tint.a * m, 0f, 1f));
-        if (shown != g.Color)
-        {
-            g.Color = shown;
-        }
-        lastWritten = shown;
-        tintApplied = true;
+        g.TintColor = new Color(
+            Math.Clamp(tint.r * m, 0f, 1f),
+            Math.Clamp(tint.g * m, 0f, 1f),
+            Math.Clamp(tint.b * m, 0f, 1f),
+            Math.Clamp(tint.a * m, 0f, 1f));
     }
 }
 

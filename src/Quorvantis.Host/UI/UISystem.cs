@@ -19,6 +19,7 @@ public sealed class UISystem
     private readonly List<ILayoutElement> layouts = new();
     private readonly List<Vector2> polygon = new(16);
     private readonly List<Vector2> scratch = new(16);
+    private readonly List<RectMask> masks = new(4);
     private int nextCanvas;
 
     private UISystem(Scene scene)
@@ -99,11 +100,11 @@ public sealed class UISystem
         }
         foreach (var canvas in CanvasesInDrawingOrder())
         {
-            Walk(canvas, canvas.Transform, list, null);
+            Walk(canvas, canvas.Transform, list);
         }
     }
 
-    private void Walk(Canvas canvas, Transform t, UIRenderList list, RectMask? mask)
+    private void Walk(Canvas canvas, Transform t, UIRenderList list)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy)
@@ -111,27 +112,36 @@ public sealed class UISystem
             return;
         }
         var ownMask = obj.Get<RectMask>();
-        // Nested masks: the innermost one clips (the layouts here never nest them across each other).
-        var activeMask = ownMask != null && ownMask.IsActiveAndEnabled ? ownMask : mask;
+        var pushed = ownMask != null && ownMask.IsActiveAndEnabled;
+        if (pushed)
+        {
+            masks.Add(ownMask!);
+        }
         foreach (var component in obj.Components)
         {
             if (component is Graphic g && g.IsActiveAndEnabled && g.Transform is RectTransform)
             {
-                Emit(canvas, g, list, activeMask);
+                Emit(canvas, g, list);
             }
         }
         for (var i = 0; i < t.ChildCount; i++)
         {
-            Walk(canvas, t.GetChild(i), list, activeMask);
+            Walk(canvas, t.GetChild(i), list);
+        }
+        if (pushed)
+        {
+            masks.RemoveAt(masks.Count - 1);
         }
     }
 
-    private void Emit(Canvas canvas, Graphic g, UIRenderList list, RectMask? mask)
+    private void Emit(Canvas canvas, Graphic g, UIRenderList list)
     {
         var toCanvas = g.Transform.LocalToWorldMatrix * canvas.Transform.WorldToLocalMatrix;
         var factor = canvas.scaleFactor;
         var centre = new Vector2(scene.Device.ScreenWidth / 2f, scene.Device.ScreenHeight / 2f);
-        var toScreen = toCanvas * Matrix4x4.CreateScale(factor, factor, 1f) * Matrix4x4.CreateTranslation(centre.X, centre.Y, 0f);
+        var canvasToScreen = Matrix4x4.CreateScale(factor, factor, 1f) * Matrix4x4.CreateTranslation(centre.X, centre.Y, 0f);
+        var toScreen = toCanvas * canvasToScreen;
+        var tint = g.TintColor;
         if (g is TextLabel label)
         {
             var layout = label.Layout;
@@ -141,11 +151,12 @@ public sealed class UISystem
                 // Layout space runs y down from the block's top-left; the graphic's space runs y up.
                 var textToLocal = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(origin.X, origin.Y, 0f);
                 Rect? clip = null;
-                if (mask != null)
+                foreach (var mask in masks)
                 {
-                    clip = ScreenBounds(mask, canvas, factor, centre);
+                    var bounds = ScreenBounds(mask, factor, centre);
+                    clip = clip is { } c ? Intersect(c, bounds) : bounds;
                 }
-                list.AddText(layout, textToLocal * toScreen, label.Color, label.font, clip);
+                list.AddText(layout, textToLocal * toScreen, Multiply(label.Color, tint), label.font, clip);
             }
             return;
         }
@@ -155,14 +166,14 @@ public sealed class UISystem
             return;
         }
         var first = list.IndexCount;
-        if (mask == null)
+        if (masks.Count == 0)
         {
             var baseVertex = -1;
             for (var i = 0; i < mesh.Vertices.Count; i++)
             {
                 var v = mesh.Vertices[i];
                 var p = Vector3.Transform(v.position, toScreen);
-                var index = list.AddVertex(new UIScreenVertex(new Vector2(p.X, p.Y), v.color, new Vector2(v.uv0.X, v.uv0.Y)));
+                var index = list.AddVertex(new UIScreenVertex(new Vector2(p.X, p.Y), Multiply(v.color, tint), new Vector2(v.uv0.X, v.uv0.Y)));
                 if (baseVertex < 0)
                 {
                     baseVertex = index;
@@ -175,36 +186,50 @@ public sealed class UISystem
         }
         else
         {
-            EmitClipped(g, mesh, mask, toCanvas, canvas, factor, centre, list);
+            EmitClipped(mesh, toCanvas, canvas, canvasToScreen, tint, list);
         }
         list.AddMeshItem(first, g.MainTexture);
     }
 
-    private void EmitClipped(Graphic g, MeshBuilder mesh, RectMask mask, Matrix4x4 toCanvas, Canvas canvas, float factor, Vector2 centre, UIRenderList list)
+    /// <summary>Clips every triangle against each mask above the graphic in turn (nested masks intersect).</summary>
+    private void EmitClipped(MeshBuilder mesh, Matrix4x4 toCanvas, Canvas canvas, Matrix4x4 canvasToScreen, Color tint, UIRenderList list)
     {
-        // Clip in the mask's own space, where its rectangle is axis-aligned.
-        var canvasToMask = canvas.Transform.LocalToWorldMatrix * mask.Transform.WorldToLocalMatrix;
-        var graphicToMask = toCanvas * canvasToMask;
-        var maskToScreen = mask.Transform.LocalToWorldMatrix * canvas.Transform.WorldToLocalMatrix
-            * Matrix4x4.CreateScale(factor, factor, 1f) * Matrix4x4.CreateTranslation(centre.X, centre.Y, 0f);
-        var r = mask.rectTransform.rect;
         var idx = mesh.Indices;
         for (var t = 0; t + 2 < idx.Count; t += 3)
         {
             var a = mesh.Vertices[idx[t]];
             var b = mesh.Vertices[idx[t + 1]];
             var c = mesh.Vertices[idx[t + 2]];
+            var pa = To2(Vector3.Transform(a.position, toCanvas));
+            var pb = To2(Vector3.Transform(b.position, toCanvas));
+            var pc = To2(Vector3.Transform(c.position, toCanvas));
             polygon.Clear();
-            polygon.Add(To2(Vector3.Transform(a.position, graphicToMask)));
-            polygon.Add(To2(Vector3.Transform(b.position, graphicToMask)));
-            polygon.Add(To2(Vector3.Transform(c.position, graphicToMask)));
-            var pa = polygon[0];
-            var pb = polygon[1];
-            var pc = polygon[2];
-            Clip(polygon, scratch, 0, r.x, true);
-            Clip(polygon, scratch, 0, r.x + r.width, false);
-            Clip(polygon, scratch, 1, r.y, true);
-            Clip(polygon, scratch, 1, r.y + r.height, false);
+            polygon.Add(pa);
+            polygon.Add(pb);
+            polygon.Add(pc);
+            foreach (var mask in masks)
+            {
+                // Clip in the mask's own space, where its rectangle is axis-aligned.
+                var maskToCanvas = mask.Transform.LocalToWorldMatrix * canvas.Transform.WorldToLocalMatrix;
+                if (!Matrix4x4.Invert(maskToCanvas, out var canvasToMask))
+                {
+                    polygon.Clear();
+                    break;
+                }
+                for (var i = 0; i < polygon.Count; i++)
+                {
+                    polygon[i] = To2(Vector3.Transform(new Vector3(polygon[i], 0f), canvasToMask));
+                }
+                var r = mask.rectTransform.rect;
+                Clip(polygon, scratch, 0, r.x, true);
+                Clip(polygon, scratch, 0, r.x + r.width, false);
+                Clip(polygon, scratch, 1, r.y, true);
+                Clip(polygon, scratch, 1, r.y + r.height, false);
+                for (var i = 0; i < polygon.Count; i++)
+                {
+                    polygon[i] = To2(Vector3.Transform(new Vector3(polygon[i], 0f), maskToCanvas));
+                }
+            }
             if (polygon.Count < 3)
             {
                 continue;
@@ -214,9 +239,9 @@ public sealed class UISystem
             {
                 // Colour and texture coordinates follow the triangle's barycentric weights.
                 var (wa, wb, wc) = Barycentric(p, pa, pb, pc);
-                var color = LerpColor(a.color, b.color, c.color, wa, wb, wc);
+                var color = Multiply(LerpColor(a.color, b.color, c.color, wa, wb, wc), tint);
                 var uv = new Vector2(a.uv0.X * wa + b.uv0.X * wb + c.uv0.X * wc, a.uv0.Y * wa + b.uv0.Y * wb + c.uv0.Y * wc);
-                var s = Vector3.Transform(new Vector3(p, 0f), maskToScreen);
+                var s = Vector3.Transform(new Vector3(p, 0f), canvasToScreen);
                 var i = list.AddVertex(new UIScreenVertex(new Vector2(s.X, s.Y), color, uv));
                 if (start < 0)
                 {
@@ -230,7 +255,30 @@ public sealed class UISystem
                 list.AddIndex(start + k + 1);
             }
         }
-        _ = g;
+    }
+
+    private static Color32 Multiply(Color32 c, Color tint)
+    {
+        if (tint == Color.white)
+        {
+            return c;
+        }
+        return new Color32(
+            (byte)Math.Round(c.r * Math.Clamp(tint.r, 0f, 1f)),
+            (byte)Math.Round(c.g * Math.Clamp(tint.g, 0f, 1f)),
+            (byte)Math.Round(c.b * Math.Clamp(tint.b, 0f, 1f)),
+            (byte)Math.Round(c.a * Math.Clamp(tint.a, 0f, 1f)));
+    }
+
+    private static Color Multiply(Color c, Color tint) => new(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x0 = Math.Max(a.x, b.x);
+        var y0 = Math.Max(a.y, b.y);
+        var x1 = Math.Min(a.x + a.width, b.x + b.width);
+        var y1 = Math.Min(a.y + a.height, b.y + b.height);
+        return new Rect(x0, y0, Math.Max(0f, x1 - x0), Math.Max(0f, y1 - y0));
     }
 
     private static Vector2 To2(Vector3 v) => new(v.X, v.Y);
@@ -292,7 +340,7 @@ public sealed class UISystem
         return new Color32(Mix(a.r, b.r, c.r), Mix(a.g, b.g, c.g), Mix(a.b, b.b, c.b), Mix(a.a, b.a, c.a));
     }
 
-    private static Rect ScreenBounds(RectMask mask, Canvas canvas, float factor, Vector2 centre)
+    private static Rect ScreenBounds(RectMask mask, float factor, Vector2 centre)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
         mask.rectTransform.GetCanvasCorners(corners);
@@ -304,7 +352,6 @@ public sealed class UISystem
             min = Vector2.Min(min, s);
             max = Vector2.Max(max, s);
         }
-        _ = canvas;
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 }

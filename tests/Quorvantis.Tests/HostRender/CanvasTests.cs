@@ -139,6 +139,28 @@ public sealed class CanvasTests
     }
 
     [Fact]
+    public void nested_masks_clip_to_their_intersection()
+    {
+        using var scene = NewScene(1080, 1920);
+        scene.Build(s =>
+        {
+            var root = s.CreateObject<RectTransform>("Canvas");
+            root.AddComponent<Canvas>();
+            // Outer mask: the left half of a 200-wide box; inner mask: the bottom half of the whole box.
+            var box = Rect(s, root.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-100f, -100f), new Vector2(100f, 100f));
+            var outer = Rect(s, box, "Outer", Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+            outer.SceneObject.AddComponent<RectMask>();
+            var inner = Rect(s, outer, "Inner", Vector2.Zero, new Vector2(2f, 0.5f), Vector2.Zero, Vector2.Zero);
+            inner.SceneObject.AddComponent<RectMask>();
+            Rect(s, inner, "Image", Vector2.Zero, new Vector2(1f, 2f), Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Image>();
+        });
+        var list = Draw(scene);
+        var (min, max) = Bounds(list, Assert.Single(list.Items));
+        Assert.Equal(new Vector2(440f, 860f), min);
+        Assert.Equal(new Vector2(540f, 960f), max);
+    }
+
+    [Fact]
     public void an_auto_sized_label_reports_the_size_it_chose_after_layout()
     {
         using var scene = NewScene();

@@ -162,14 +162,19 @@ public sealed class TapRoutingTests
         image.Color = new Color(0.8f, 0.4f, 0.2f);
 
         rig.Press(Vector2.Zero);
-        Assert.Equal(new Color(0.4f, 0.2f, 0.1f), image.Color);
-        rig.Release(Vector2.Zero);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), image.TintColor);
         Assert.Equal(new Color(0.8f, 0.4f, 0.2f), image.Color);
+        rig.Release(Vector2.Zero);
+        Assert.Equal(Color.white, image.TintColor);
 
-        // A colour the game sets becomes the new base of the tint.
+        // A colour the game sets (or tweens) stays its own; the tint only multiplies it when drawn.
         image.Color = new Color(0f, 1f, 0f);
         button.Interactable = false;
         rig.Scene.Step();
-        Assert.Equal(new Color(0f, 1f, 0f, 0.25f), image.Color);
+        Assert.Equal(new Color(1f, 1f, 1f, 0.25f), image.TintColor);
+        Assert.Equal(new Color(0f, 1f, 0f), image.Color);
+        var list = new Quorvantis.Host.Rendering.UIRenderList();
+        UISystem.Of(rig.Scene).Fill(list);
+        Assert.Contains(list.Vertices, v => v.color == new Color32(0, 255, 0, 64));
     }
 }
