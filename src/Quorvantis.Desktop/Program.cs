@@ -32,7 +32,18 @@ public static class Program
         {
             var window = new DesktopWindow(options, log);
             var scene = new Scene(log, paths: paths);
-            PlaceholderScene.build(scene, window.TextLayout);
+            if (options.level != null)
+            {
+                if (!LevelBoardScene.build(scene, options.level, log))
+                {
+                    Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
+                    return 64;
+                }
+            }
+            else
+            {
+                PlaceholderScene.build(scene, window.TextLayout);
+            }
             return window.Run(new SceneApplication(scene));
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or FormatException or IOException)
