@@ -61,7 +61,8 @@ public static class BoardPalettes
             floorSVGDefeatColor = Color.white,
             resourceEmissionStartColor = Color.black,
             resourceEmissionEndColor = darken(piece, 0.35f),
-            explodeTileDarkHighlightColor = darken(floor, 0.45f),
+            // Floors a bomb will remove look scorched: warmer and darker, never as dark as a hole.
+            explodeTileDarkHighlightColor = mix(floor, hexToColor("8D5A3B"), 0.5f),
         };
     }
 

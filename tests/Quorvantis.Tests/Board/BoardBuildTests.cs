@@ -111,3 +111,45 @@ public sealed class BoardBuildTests
         Assert.False(rig.view(1, 1).floorUI!.colorblindMarkerSceneObject!.ActiveSelf);
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class BoardEndAnimationTests
+{
+    [Fact]
+    public void a_win_squashes_owned_floors_to_0_3_after_one_turn_and_a_main_piece_on_any_other_floor_to_0_7()
+    {
+        using var rig = new BoardRig();
+        var grid = rig.show("HY Es N- / NZ N- .-");
+        rig.helper.runGridSuccessAnimation(grid, 0.5f, rig.scheme);
+        rig.scene.RunFrames(70);
+        Assert.Equal(new Vector3(1f, 0.3f, 1f), rig.view(0, 0).floorParentGO!.Transform.LocalScale);
+        Assert.Equal(360f, rig.view(0, 0).floorParentGO!.Transform.LocalEulerY);
+        Assert.Equal(new Vector3(1f, 0.3f, 1f), rig.view(0, 1).floorParentGO!.Transform.LocalScale);
+        Assert.Equal(new Vector3(1f, 0.7f, 1f), rig.view(1, 0).floorParentGO!.Transform.LocalScale);
+        Assert.Equal(new Vector3(1f, BoardTemplates.FloorHeight, 1f), rig.view(0, 2).floorParentGO!.Transform.LocalScale);
+        // Pieces ride on their floors.
+        Assert.Equal(0.31f, rig.view(0, 0).occupantParentGO!.Transform.LocalY, 4);
+        Assert.Equal(0.71f, rig.view(1, 0).occupantParentGO!.Transform.LocalY, 4);
+        Assert.True(rig.view(0, 0).floorUI!.gameOverParticleSystem!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void a_loss_shakes_the_board_for_0_2_s_with_the_error_vibration_and_the_slide_out_clears_the_screen_width()
+    {
+        using var rig = new BoardRig();
+        rig.show("NY N-");
+        var vibrations = 0;
+        BoardServices.errorVibrate = () => vibrations++;
+        var container = rig.helper.completeGridContainerGO!.Transform;
+        rig.helper.runErrorShakeSequence(0.2f);
+        rig.scene.RunFrames(6);
+        Assert.NotEqual(Vector3.Zero, container.LocalPosition);
+        rig.scene.RunFrames(8);
+        Assert.Equal(Vector3.Zero, container.LocalPosition);
+        Assert.Equal(1, vibrations);
+        var width = rig.parts.cameraSetup.getScreenWidthInUnits();
+        rig.settle(rig.helper.moveGridOutOfViewTowardsLeft(0.3f));
+        Assert.Equal(-(width + 3f), container.LocalX, 3);
+        Assert.False(rig.helper.gridBoardBaseGO!.ActiveSelf);
+    }
+}
