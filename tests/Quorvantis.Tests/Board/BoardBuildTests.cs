@@ -153,3 +153,38 @@ public sealed class BoardEndAnimationTests
         Assert.False(rig.helper.gridBoardBaseGO!.ActiveSelf);
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class SidekickFlipTests
+{
+    [Theory]
+    [InlineData(STYLE_ID.DIPLOMATIC_STYLE)]
+    [InlineData(STYLE_ID.PYRAMID_STYLE)]
+    [InlineData(STYLE_ID.BOARD_GAMES_STYLE)]
+    [InlineData(STYLE_ID.CHESS_STYLE)]
+    public void a_jumped_sidekick_turns_to_its_new_sides_colour_with_its_themes_motion_and_ends_on_the_shared_material(STYLE_ID theme)
+    {
+        using var rig = new BoardRig(300f, ("LAST_USED_STYLE_KEY", theme.ToString()));
+        Assert.Equal(theme, rig.parts.styleManager.currentStyleInVogue!.styleId);
+        rig.show("NY Nz N-");
+        var sidekick = (GenericSidekickOccupantUI)rig.view(0, 1).sidekickOccupantUI!;
+        var part = sidekick.sharedMaterialRenderers[0]!;
+        Assert.True(new Quorvantis.engine.rules.ConquerGameTypeMoves().moveRight(rig.grid));
+        var pass = rig.helper.synchronizeUIWithNonUIGrid(rig.grid, rig.scheme, null, 0.35f, true, UI_SYNC_PASS.FIRST_PASS_CENTRIC);
+        var (lowest, tilt) = (1f, 0f);
+        for (var i = 0; i < 45; i++)
+        {
+            rig.scene.Step();
+            lowest = MathF.Min(lowest, sidekick.Transform.LocalScaleY);
+            var z = sidekick.Transform.LocalEulerZ;
+            tilt = MathF.Max(tilt, MathF.Abs(z > 180f ? z - 360f : z));
+        }
+        rig.settle(pass);
+        // Sampled at frames: the token squashes to half height, the pawn rocks 30 degrees.
+        Assert.InRange(lowest, theme == STYLE_ID.BOARD_GAMES_STYLE ? 0.5f : 1f, theme == STYLE_ID.BOARD_GAMES_STYLE ? 0.55f : 1f);
+        Assert.InRange(tilt, theme == STYLE_ID.CHESS_STYLE ? 27f : 0f, theme == STYLE_ID.CHESS_STYLE ? 30.001f : 0f);
+        Assert.False(part.HasOwnMaterial);
+        Assert.Same(rig.parts.sharedMaterials.sidekickMaterialHero, part.SharedMaterial);
+        Assert.Equal(Vector3.One, sidekick.Transform.LocalScale);
+    }
+}

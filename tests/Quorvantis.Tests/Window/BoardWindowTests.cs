@@ -17,17 +17,8 @@ public sealed class BoardWindowTests
     {
         var (level, _) = BoardScene.findLevel(levelClass);
         var grid = LevelGridBuilder.buildLevel(level!).grid;
-        using var scene = new Scene();
-        CameraSetup setup = null!;
-        Camera camera = null!;
-        scene.Build(s =>
-        {
-            var o = s.CreateObject("Camera");
-            camera = o.AddComponent<Camera>();
-            setup = o.AddComponent<CameraSetup>();
-            setup.mainCamera = camera;
-            setup.screenSize = () => new Vector2(width, height);
-        });
+        var (scene, setup, camera) = Quorvantis.Tests.Board.CameraFramingTests.Rig(() => new Vector2(width, height));
+        using var _ = scene;
         var bounds = new BoardRect(-(grid.numColumns - 1) / 2f - 0.5f, -(grid.numRows - 1) / 2f - 0.5f, grid.numColumns, grid.numRows);
         setup.setupCameraAngleAndBackground(new BoardRect(0, height * BoardLevelPreview.LowerBand, width, height * (1 - BoardLevelPreview.LowerBand - BoardLevelPreview.UpperBand)), bounds, CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
         var view = camera.View(width, height);
