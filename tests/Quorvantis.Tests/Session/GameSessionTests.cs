@@ -46,7 +46,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal("1/7", Strip(rig.parts.gamePlayScreen.numMovesDisplayTextGUI!.text));
         Assert.True(rig.parts.gamePlayScreen.undoButton!.Interactable);
         Assert.Equal(6, rig.record.currentStarMarks);
-        Assert.Equal(new[] { "synchronizeUIWithNonUIGrid:FIRST_PASS_CENTRIC", "createGridUI" }, rig.board.calls.TakeLast(2));
+        Assert.Equal(new[] { "synchronizeUIWithNonUIGrid:FIRST_PASS_CENTRIC", "createGridUI" }, rig.board!.calls.TakeLast(2));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.InRange(rig.core.Scene.Clock.Time - before, HeadlessGridPresentation.NonMoveBounceDuration - 0.02, 0.4);
         Assert.Equal(0, rig.record.numMovesTotal);
         Assert.Single(rig.controller.currentGrid!.undoDataTracker!);
-        Assert.Contains("runErrorShakeSequence", rig.board.calls);
+        Assert.Contains("runErrorShakeSequence", rig.board!.calls);
         Assert.True(rig.controller.acceptUserInput);
         Assert.False(rig.parts.gamePlayScreen.undoButton!.Interactable);
     }
@@ -127,7 +127,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(GAME_STATE.GAME_OVER, rig.controller.currentgameState);
         Assert.False(rig.record.isCompletedSuccessfully);
         Assert.Equal(0, rig.record.currentStarMarks);
-        Assert.Contains("runErrorShakeSequence", rig.board.calls);
+        Assert.Contains("runErrorShakeSequence", rig.board!.calls);
         Assert.False(rig.controller.acceptUserInput);
         Assert.True(rig.parts.gameOverScreen.isShowing);
         Assert.True(rig.parts.gameOverScreen.incorrectImageGO!.ActiveSelf);
@@ -259,9 +259,13 @@ public sealed class GameSessionTests : IDisposable
         Assert.False(tutorial.showMessageButtonSceneObject!.ActiveSelf);
     }
 
-    [Fact]
-    public void swipes_through_touches_play_c1_l1s_stored_solution_to_the_panel_and_the_stored_statistics()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void swipes_through_touches_play_c1_l1s_stored_solution_to_the_panel_and_the_stored_statistics(bool realBoard)
     {
+        using var own = realBoard ? new SessionRig(realBoard: true) : null;
+        var rig = own ?? this.rig;
         rig.open("C1_L1_ID");
         var level = rig.controller.currentLevelCreationInfo!;
         foreach (var step in level.solutionSteps!)
@@ -278,7 +282,10 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(new[] { 2, 2, 2 }, panel.starController!.stars!.Select(s => s.shownHalves));
         Assert.False(panel.previousButton!.Interactable);
         Assert.True(panel.nextButton!.Interactable);
-        Assert.Contains("runGridSuccessAnimation", rig.board.calls);
+        if (!realBoard)
+        {
+            Assert.Contains("runGridSuccessAnimation", rig.board!.calls);
+        }
 
         var stats = rig.statistics.getLevelStatisticsForLevelId("C1_L1_ID")!;
         Assert.Equal(1, stats.totalTimesLevelPlayedSuccess);
@@ -286,7 +293,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(level.solutionSteps.Count, rig.record.numMovesTotal);
         Assert.True(rig.record.totalSecondsInCurrentGame > 2.0);
         Assert.Equal(rig.grids.getNextLevelCreationInfo(level)!.levelID, rig.grids.getLevelIdToSelectOnLevelSelectionScreen());
-        Assert.Empty(errors);
+        Assert.Empty(rig.core.Errors);
     }
 
     private static string Strip(string? rich) => System.Text.RegularExpressions.Regex.Replace(rich ?? "", "<[^>]*>", "");

@@ -19,7 +19,8 @@ internal sealed class SessionRig : IDisposable
     public StatisticsManager statistics = null!;
     public SessionParts parts = null!;
 
-    public SessionRig()
+    /// <summary>With <paramref name="realBoard"/>, the board's own views and animations instead of the stand-in.</summary>
+    public SessionRig(bool realBoard = false)
     {
         SessionSeams.reset();
         BoardSeamHooks.reset();
@@ -35,12 +36,18 @@ internal sealed class SessionRig : IDisposable
             statistics = root.AddComponent<StatisticsManager>();
             parts = SessionSceneBuilder.build(s);
         });
+        if (realBoard)
+        {
+            Quorvantis.board.BoardServices.reset();
+            Quorvantis.engine.rules.FlipGameManager.setBackMoveAllowed(true);
+            parts.gameController.gridCreationHelper = BoardViewAdapter.install(Quorvantis.board.BoardScene.build(core.Scene));
+        }
         core.Scene.Step();
     }
 
     public GameController controller => parts.gameController;
 
-    public HeadlessGridPresentation board => (HeadlessGridPresentation)controller.gridCreationHelper!;
+    public HeadlessGridPresentation? board => controller.gridCreationHelper as HeadlessGridPresentation;
 
     public CurrentGameStatistics record => controller.currentGameStatistics!;
 
@@ -100,6 +107,7 @@ internal sealed class SessionRig : IDisposable
     public void Dispose()
     {
         core.Dispose();
+        Quorvantis.board.BoardServices.reset();
         SessionSeams.reset();
         BoardSeamHooks.reset();
     }
