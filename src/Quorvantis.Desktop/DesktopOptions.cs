@@ -87,9 +87,9 @@ public sealed class DesktopOptions
                 case "--scene":
                 {
                     var s = Next();
-                    if (s is not ("game" or "authoring" or "prototype" or "shapes-test"))
+                    if (s is not ("game" or "play" or "authoring" or "prototype" or "shapes-test"))
                     {
-                        throw new ArgumentException("--scene takes game, authoring, prototype or shapes-test.");
+                        throw new ArgumentException("--scene takes game, play, authoring, prototype or shapes-test.");
                     }
                     o.scene = s;
                     break;

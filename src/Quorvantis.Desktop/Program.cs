@@ -40,7 +40,16 @@ public static class Program
             SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
             SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
             GameScene.attach(scene);
-            if (options.level != null)
+            if (options.scene == "play")
+            {
+                scene.Services.Set(window.TextLayout);
+                if (Quorvantis.engine.session.SessionPlayScene.build(scene, options.level, ResourceStore.OpenDefault(log)) == null)
+                {
+                    Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
+                    return 64;
+                }
+            }
+            else if (options.level != null)
             {
                 if (!LevelBoardScene.build(scene, options.level, options.theme, log))
                 {
