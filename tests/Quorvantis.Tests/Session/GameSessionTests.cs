@@ -296,5 +296,61 @@ public sealed class GameSessionTests : IDisposable
         Assert.Empty(rig.core.Errors);
     }
 
+    [Theory]
+    [InlineData("NY Hs Hs Hz N-", 3, 2, 0, 0, 1)]
+    [InlineData("NY Es Ez Ez Hz", 1, 0, 3, 2, 3)]
+    [InlineData("NY Ns Nz .- N-", 0, 0, 0, 0, 0)]
+    public void sidekick_counters_count_only_pieces_on_side_floors(string row, int heroAll, int heroOwn, int enemyAll, int enemyOwn, int enemyAny) =>
+        Assert.Equal((heroAll, heroOwn, enemyAll, enemyOwn, enemyAny), GameController.countSidekicks(Boards.build(row)));
+
+    [Theory]
+    [InlineData("C1_L1_ID", "1-1")]
+    [InlineData("C1_L4_ID", "1-2")]
+    public void the_chapter_level_label_counts_from_one(string levelId, string label)
+    {
+        rig.open(levelId);
+        Assert.Equal(label, Strip(rig.parts.gamePlayScreen.chapterLevelIndicatorTextGUI!.text));
+        var third = rig.grids.chapterInfos[1].levelCreationInfo![2];
+        rig.open(rig.grids.chapterInfos[1], third);
+        Assert.Equal("2-3", Strip(rig.parts.gamePlayScreen.chapterLevelIndicatorTextGUI!.text));
+    }
+
+    [Fact]
+    public void level_start_and_end_go_out_to_the_analytics_listeners_with_the_level_name()
+    {
+        var events = new List<string>();
+        SynchronousNotificationCenter.registerForNotification(this, Quorvantis.services.Analytics.LEVEL_STARTED_NOTIFICATION_KEY,
+            n => events.Add("start " + n.data![Quorvantis.services.Analytics.LEVEL_NAME_KEY]));
+        SynchronousNotificationCenter.registerForNotification(this, Quorvantis.services.Analytics.LEVEL_COMPLETED_NOTIFICATION_KEY,
+            n => events.Add("end " + n.data![Quorvantis.services.Analytics.LEVEL_NAME_KEY] + " " + n.data![Quorvantis.services.Analytics.SUCCESS_KEY]));
+        rig.open("C1_L4_ID");
+        for (int i = 0; i < 7; i++)
+        {
+            rig.move(i % 2 == 0 ? MOVEMENT_DIRECTION.LEFT : MOVEMENT_DIRECTION.RIGHT);
+        }
+        Assert.Equal(new[] { "start C1_L2", "end C1_L2 False" }, events);
+        Assert.Equal(0, Quorvantis.services.iRate.eventCount);
+    }
+
+    [Fact]
+    public void a_tutorial_level_under_another_theme_is_played_in_the_default_theme_with_the_theme_message()
+    {
+        using var own = new SessionRig(realBoard: true);
+        var styles = Quorvantis.board.StyleManager.currentStyleManager!;
+        var chess = styles.getStyleForStyleId(Quorvantis.board.STYLE_ID.CHESS_STYLE)!;
+        styles.currentStyleInVogue = chess;
+        own.open("C1_L1_ID");
+        var board = (BoardViewAdapter)own.controller.gridCreationHelper!;
+        Assert.Equal(Quorvantis.board.STYLE_ID.DIPLOMATIC_STYLE, board.currentStyle!.styleId);
+        Assert.Same(chess, styles.currentStyleInVogue);
+        Assert.True(own.parts.messages.SceneObject.ActiveSelf);
+        own.core.Scene.RunFrames(8 * 60);
+        Assert.False(own.parts.messages.SceneObject.ActiveSelf);
+
+        own.open("C1_L3_ID");
+        Assert.Equal(Quorvantis.board.STYLE_ID.CHESS_STYLE, board.currentStyle!.styleId);
+        Assert.Equal(board.currentColorScheme!.heroGridColors.mainCentricColor, own.parts.gamePlayScreen.heroSidekickCountGraphic!.Color);
+    }
+
     private static string Strip(string? rich) => System.Text.RegularExpressions.Regex.Replace(rich ?? "", "<[^>]*>", "");
 }

@@ -31,6 +31,7 @@ internal sealed class SessionRig : IDisposable
         core.Scene.Build(s =>
         {
             var root = s.CreateObject("Managers");
+            root.AddComponent<SynchronousNotificationCenter>();
             grids = root.AddComponent<GridsData>();
             root.AddComponent<SessionStatistics>();
             statistics = root.AddComponent<StatisticsManager>();

@@ -40,6 +40,7 @@ public sealed class BoardViewAdapter : IGridPresentation
         BoardSeamHooks.isDefaultThemeInForce = () => parts.styleManager.currentStyleInVogue?.styleId == StyleManager.getDefaultStyleId();
         BoardSeamHooks.useDefaultThemeForLevel = () => adapter.currentStyleOverride = parts.styleManager.getStyleForStyleId(StyleManager.getDefaultStyleId());
         BoardSeamHooks.setupLevelColors = adapter.setupLevelColors;
+        BoardSeamHooks.sidekickCounterColors = () => (adapter.scheme.heroGridColors.mainCentricColor, adapter.scheme.enemyGridColors.mainCentricColor);
         BoardSeamHooks.setupCameraAngleAndBackground = (area, bounds) => parts.cameraSetup.setupCameraAngleAndBackground(
             new BoardRect(area.x, area.y, area.width, area.height), new BoardRect(bounds.x, bounds.y, bounds.width, bounds.height),
             CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);

@@ -658,6 +658,17 @@ public sealed class GameController : Component
         {
             return;
         }
+        if (BoardSeamHooks.sidekickCounterColors() is { } colors)
+        {
+            if (screen.heroSidekickCountGraphic != null)
+            {
+                screen.heroSidekickCountGraphic.Color = colors.hero;
+            }
+            if (screen.enemySidekickGraphic != null)
+            {
+                screen.enemySidekickGraphic.Color = colors.enemy;
+            }
+        }
         var (hAll, hOwn, eAll, eOwn, eAny) = countSidekicks(grid);
         if (screen.heroSidekickCountTextGUI != null)
         {
