@@ -30,6 +30,9 @@ public sealed class DesktopWindow
 
     public const string DefaultFont = "Rajdhani-Regular SDF";
 
+    /// <summary>The sound device, opened after the window and closed before it; scenes read it from their services.</summary>
+    public Audio.RaylibAudioBackend Audio { get; }
+
     public DesktopWindow(DesktopOptions options, Log log)
     {
         this.options = options;
@@ -41,6 +44,7 @@ public sealed class DesktopWindow
         var manifest = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts & Materials", "fonts.json");
         textLayout = new TextLayoutEngine(new FontLibrary(FontLocator.FromManifest(manifest, log), log));
         uiDrawer = new Rendering.UIDrawer(TextDrawerOrNull, _ => null);
+        Audio = new Audio.RaylibAudioBackend(log);
     }
 
     /// <summary>The text layout engine the window measures with; scenes share it so sizes agree.</summary>
@@ -78,11 +82,13 @@ public sealed class DesktopWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(180, 320);
+            Audio.Open(!options.mute);
             RunLoop(app);
         }
         finally
         {
             app.Shutdown();
+            Audio.Dispose();
             textDrawer?.Dispose();
             sceneRenderer.Dispose();
             Raylib.CloseWindow();

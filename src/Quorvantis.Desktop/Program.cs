@@ -1,5 +1,6 @@
 using Quorvantis.core;
 using Quorvantis.Host;
+using Quorvantis.Host.Audio;
 using Quorvantis.Host.Scenes;
 
 namespace Quorvantis.Desktop;
@@ -32,6 +33,7 @@ public static class Program
         {
             var window = new DesktopWindow(options, log);
             var scene = new Scene(log, paths: paths);
+            scene.Services.Set<IAudioBackend>(window.Audio);
             PlaceholderScene.build(scene, window.TextLayout);
             return window.Run(new SceneApplication(scene));
         }
