@@ -124,6 +124,9 @@ public sealed class GameSounds
     private static readonly Partial[] Marimba = [new(1, 1), new(2.76, 0.35), new(5.4, 0.1)];
     private static readonly Partial[] Bell = [new(1, 1), new(2, 0.3), new(3.01, 0.12), new(4.2, 0.05)];
     private static readonly Partial[] Soft = [new(1, 1), new(3, 1 / 9.0), new(5, 1 / 25.0)];
+    private static readonly Partial[] MusicBell = [new(1, 1), new(2, 0.3), new(3.01, 0.12)];
+    /// <summary>Two voices a little apart, which beat slowly against each other.</summary>
+    private static readonly Partial[] DetunedPad = [new(0.9985, 1), new(1.0015, 1), new(1.997, 0.12), new(2.003, 0.12)];
     private static readonly Partial[] Pad = [new(1, 1), new(2, 0.12)];
 
     private static AudioClip effect(string name, double length, Action<float[]> build)
@@ -158,10 +161,7 @@ public sealed class GameSounds
         {
             foreach (var note in chords[c])
             {
-                var f = noteFrequency(note);
-                var pad = new Envelope(1.4, 0, 1, 1.6);
-                addNote(round, rate, c * bar, bar + 1.4, f * 0.9985, 0.07, Pad, pad, wrap: true);
-                addNote(round, rate, c * bar, bar + 1.4, f * 1.0015, 0.07, Pad, pad, wrap: true);
+                addNote(round, rate, c * bar, bar + 1.4, noteFrequency(note), 0.07, DetunedPad, new Envelope(1.4, 0, 1, 1.6), wrap: true);
             }
             addNote(round, rate, c * bar, bar + 0.6, noteFrequency(bass[c]), 0.16, [new(1, 1), new(2, 0.25)],
                 new Envelope(0.04, 2.2, 0.15, 0.8), wrap: true);
@@ -199,7 +199,7 @@ public sealed class GameSounds
                 used |= 1u << (int)step;
                 var note = next(3) == 0 ? pentatonic[next((uint)pentatonic.Length)] : chord[next((uint)chord.Length)] + 12;
                 var start = b * bar + step * beat / 2;
-                addNote(samples, rate, start, 3.2, noteFrequency(note), 0.11, Bell, new Envelope(0.004, 0.8, 0, 1.2), wrap: true);
+                addNote(samples, rate, start, 2.6, noteFrequency(note), 0.11, MusicBell, new Envelope(0.004, 0.8, 0, 1.0), wrap: true);
             }
         }
 

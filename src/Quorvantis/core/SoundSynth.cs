@@ -29,7 +29,8 @@ public static class SoundSynth
     {
         var n = toSamples(length, sampleRate);
         var first = toSamples(start, sampleRate);
-        if (n <= 0)
+        ArgumentOutOfRangeException.ThrowIfNegative(first);
+        if (n <= 0 || buffer.Length == 0)
         {
             return;
         }
@@ -37,6 +38,27 @@ public static class SoundSynth
         fillEnvelope(env, sampleRate, envelope, amplitude);
         var gliding = endFrequency > 0 && Math.Abs(endFrequency - frequency) > 1e-9;
         var modulated = gliding || vibratoDepth > 0;
+        if (!modulated)
+        {
+            Span<double> cycles = stackalloc double[4];
+            Span<double> amplitudes = stackalloc double[4];
+            var count = 0;
+            for (var i = 0; i <= partials.Length; i++)
+            {
+                if (count == 4 || (i == partials.Length && count > 0))
+                {
+                    addSines(buffer, first, env, cycles[..count], amplitudes[..count], wrap);
+                    count = 0;
+                }
+                if (i < partials.Length && frequency * partials[i].ratio < sampleRate * 0.45)
+                {
+                    cycles[count] = frequency * partials[i].ratio / sampleRate;
+                    amplitudes[count] = partials[i].amplitude;
+                    count++;
+                }
+            }
+            return;
+        }
         foreach (var p in partials)
         {
             var f0 = frequency * p.ratio;
@@ -44,84 +66,105 @@ public static class SoundSynth
             {
                 continue;
             }
-            if (!modulated)
-            {
-                addSine(buffer, first, env, f0 / sampleRate, p.amplitude, wrap);
-                continue;
-            }
-            // A moving pitch: the phase is summed sample by sample (rare, short sounds only).
+            // A moving pitch: the phase is summed sample by sample (short sounds only). The glide is a
+            // constant ratio per sample and the vibrato a slow sine of its own.
             var phase = 0.0;
-            var glide = gliding ? Math.Log(endFrequency / frequency) / n : 0.0;
+            var f = f0;
+            var glide = gliding ? Math.Pow(endFrequency / frequency, 1.0 / n) : 1.0;
+            var vibratoStep = 2 * Math.PI * vibratoRate / sampleRate;
+            var limit = sampleRate * 0.45;
             for (var i = 0; i < n; i++)
             {
-                var f = f0 * Math.Exp(glide * i);
-                if (vibratoDepth > 0)
-                {
-                    f *= 1.0 + vibratoDepth * Math.Sin(2 * Math.PI * vibratoRate * i / sampleRate);
-                }
-                phase += 2 * Math.PI * f / sampleRate;
-                if (f < sampleRate * 0.45)
+                var shown = vibratoDepth > 0 ? f * (1.0 + vibratoDepth * Math.Sin(vibratoStep * i)) : f;
+                phase += 2 * Math.PI * shown / sampleRate;
+                if (shown < limit)
                 {
                     write(buffer, first + i, (float)(Math.Sin(phase) * p.amplitude * env[i]), wrap);
                 }
+                f *= glide;
             }
         }
     }
 
-    /// <summary>A sine whose amplitude follows <paramref name="env"/>, by a rotating phasor.</summary>
-    private static void addSine(float[] buffer, int first, float[] env, double cyclesPerSample, double amplitude, bool wrap)
+    /// <summary>
+    /// Up to four sines (cycles per sample, amplitudes) whose sum follows <paramref name="env"/>, each by the
+    /// two-term recurrence of a sine; running them side by side keeps the processor busy.
+    /// </summary>
+    private static void addSines(float[] buffer, int first, float[] env, ReadOnlySpan<double> cycles, ReadOnlySpan<double> amplitudes, bool wrap)
     {
-        var w = 2 * Math.PI * cyclesPerSample;
-        var c = Math.Cos(w);
-        var s = Math.Sin(w);
-        double x = 1, y = 0;
-        var index = first;
-        var length = buffer.Length;
-        for (var i = 0; i < env.Length; i++, index++)
+        Span<double> k = stackalloc double[4];
+        Span<double> previous = stackalloc double[4];
+        Span<double> current = stackalloc double[4];
+        for (var j = 0; j < 4; j++)
         {
-            if (index >= length)
+            var w = j < cycles.Length ? 2 * Math.PI * cycles[j] : 0;
+            var a = j < cycles.Length ? amplitudes[j] : 0;
+            k[j] = 2 * Math.Cos(w);
+            // y[n] = a sin(n w), started from y[-1] and y[0].
+            previous[j] = -Math.Sin(w) * a;
+            current[j] = 0;
+        }
+        double k0 = k[0], k1 = k[1], k2 = k[2], k3 = k[3];
+        double p0 = previous[0], p1 = previous[1], p2 = previous[2], p3 = previous[3];
+        double c0 = 0, c1 = 0, c2 = 0, c3 = 0;
+        var done = 0;
+        var index = wrap ? first % buffer.Length : first;
+        while (done < env.Length)
+        {
+            if (index >= buffer.Length)
             {
                 if (!wrap)
                 {
                     return;
                 }
-                index -= length;
+                index -= buffer.Length;
             }
-            if (index >= 0)
+            // One stretch up to the end of the buffer (or of the note), without checks inside.
+            var run = Math.Min(env.Length - done, buffer.Length - index);
+            var target = buffer.AsSpan(index, run);
+            var shape = env.AsSpan(done, run);
+            for (var i = 0; i < target.Length; i++)
             {
-                buffer[index] += (float)(y * amplitude) * env[i];
+                target[i] += (float)(c0 + c1 + c2 + c3) * shape[i];
+                var n0 = k0 * c0 - p0;
+                var n1 = k1 * c1 - p1;
+                var n2 = k2 * c2 - p2;
+                var n3 = k3 * c3 - p3;
+                p0 = c0;
+                p1 = c1;
+                p2 = c2;
+                p3 = c3;
+                c0 = n0;
+                c1 = n1;
+                c2 = n2;
+                c3 = n3;
             }
-            var nx = x * c - y * s;
-            y = x * s + y * c;
-            x = nx;
+            done += run;
+            index += run;
         }
     }
 
     public static void fillEnvelope(float[] env, int sampleRate, Envelope e, double amplitude)
     {
         var n = env.Length;
-        var attack = Math.Max(1, toSamples(e.attack, sampleRate));
+        var attack = Math.Min(n, Math.Max(1, toSamples(e.attack, sampleRate)));
         var release = Math.Max(1, Math.Min(n - 1, toSamples(e.release, sampleRate)));
-        var decayStep = e.decay > 0 ? Math.Exp(-1.0 / (e.decay * sampleRate)) : 0.0;
-        var level = 1.0;
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < attack; i++)
         {
-            double v;
-            if (i < attack)
-            {
-                v = (double)i / attack;
-            }
-            else
-            {
-                v = e.sustain + (1.0 - e.sustain) * level;
-                level *= decayStep;
-            }
-            var toEnd = n - 1 - i;
-            if (toEnd < release)
-            {
-                v *= (double)toEnd / release;
-            }
-            env[i] = (float)(v * amplitude);
+            env[i] = (float)(amplitude * i / attack);
+        }
+        // After the attack the level falls from 1 towards the sustain level, by a constant ratio per sample.
+        var decayStep = e.decay > 0 ? Math.Exp(-1.0 / (e.decay * sampleRate)) : 0.0;
+        var sustain = e.sustain * amplitude;
+        var fall = (1.0 - e.sustain) * amplitude;
+        for (var i = attack; i < n; i++)
+        {
+            env[i] = (float)(sustain + fall);
+            fall *= decayStep;
+        }
+        for (var i = Math.Max(0, n - release); i < n; i++)
+        {
+            env[i] *= (float)(n - 1 - i) / release;
         }
     }
 
