@@ -10,8 +10,8 @@ namespace Quorvantis.Desktop.Audio;
 /// sound per clip with a pool of <see cref="VoicesPerClip"/> aliases for one-shots: a free voice is taken,
 /// else the oldest one is cut. A source's own in-memory clip plays on an alias of its own, so one-shots
 /// never steal it. Streamed clips (music) play on an audio stream fed from the clip's samples in the audio
-/// stage, wrapping round while the source loops. Without a device every call does nothing; that is logged
-/// once when the device is opened.
+/// stage, wrapping round while the source loops. Without a device nothing sounds (that is logged once when
+/// the device is opened) but the sources keep the same logical state as headless, so the game behaves alike.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -21,6 +21,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public const int StreamChunkFrames = 8192;
 
     private readonly Log log;
+    private readonly NullAudioBackend silent = new() { RecordRequests = false };
     private readonly Dictionary<AudioClip, EffectVoices> effects = new();
     private readonly Dictionary<AudioSource, MainVoice> mains = new();
     private long stamp;
@@ -86,6 +87,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!HasDevice)
         {
+            silent.Play(source, clip, volume, loop);
             return;
         }
         var main = MainFor(source, clip);
@@ -110,7 +112,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Pause(AudioSource source)
     {
-        if (HasDevice && mains.TryGetValue(source, out var main) && main.active)
+        if (!HasDevice)
+        {
+            silent.Pause(source);
+        }
+        else if (mains.TryGetValue(source, out var main) && main.active)
         {
             main.paused = true;
             if (main.streamed)
@@ -126,7 +132,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Resume(AudioSource source)
     {
-        if (HasDevice && mains.TryGetValue(source, out var main) && main.active && main.paused)
+        if (!HasDevice)
+        {
+            silent.Resume(source);
+        }
+        else if (mains.TryGetValue(source, out var main) && main.active && main.paused)
         {
             main.paused = false;
             if (main.streamed)
@@ -142,7 +152,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
-        if (HasDevice && mains.TryGetValue(source, out var main))
+        if (!HasDevice)
+        {
+            silent.Stop(source);
+        }
+        else if (mains.TryGetValue(source, out var main))
         {
             StopMain(main);
         }
@@ -168,22 +182,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!HasDevice)
         {
+            silent.PlayOneShot(source, clip, volumeScale);
             return;
         }
         var pool = EffectsFor(clip);
-        var pick = 0;
+        Span<bool> busy = stackalloc bool[VoicesPerClip];
         for (var i = 0; i < VoicesPerClip; i++)
         {
-            if (!Raylib.IsSoundPlaying(pool.voices[i]))
-            {
-                pick = i;
-                break;
-            }
-            if (pool.started[i] < pool.started[pick])
-            {
-                pick = i;
-            }
+            busy[i] = Raylib.IsSoundPlaying(pool.voices[i]);
         }
+        var pick = PickVoice(busy, pool.started);
         var voice = pool.voices[pick];
         Raylib.StopSound(voice);
         pool.owners[pick] = source;
@@ -194,7 +202,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsPlaying(AudioSource source)
     {
-        if (!HasDevice || !mains.TryGetValue(source, out var main) || !main.active || main.paused)
+        if (!HasDevice)
+        {
+            return silent.IsPlaying(source);
+        }
+        if (!mains.TryGetValue(source, out var main) || !main.active || main.paused)
         {
             return false;
         }
@@ -209,6 +221,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!HasDevice)
         {
+            silent.Release(source);
             return;
         }
         foreach (var pool in effects.Values)
@@ -232,6 +245,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!HasDevice)
         {
+            silent.Service(scene);
             return;
         }
         foreach (var (source, main) in mains)
@@ -249,6 +263,24 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 Raylib.PlaySound(main.alias);
             }
         }
+    }
+
+    /// <summary>The first free voice, else the one started longest ago (the oldest sound is cut).</summary>
+    internal static int PickVoice(ReadOnlySpan<bool> busy, ReadOnlySpan<long> started)
+    {
+        var pick = 0;
+        for (var i = 0; i < busy.Length; i++)
+        {
+            if (!busy[i])
+            {
+                return i;
+            }
+            if (started[i] < started[pick])
+            {
+                pick = i;
+            }
+        }
+        return pick;
     }
 
     /// <summary>Silences everything and closes the device (before the window closes).</summary>

@@ -40,6 +40,9 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public bool HasDevice => false;
 
+    /// <summary>Whether play requests are kept in <see cref="Requests"/> (tests); a silent device keeps none.</summary>
+    public bool RecordRequests { get; init; } = true;
+
     /// <summary>Every play request since the last <see cref="ClearRequests"/>, oldest first.</summary>
     public IReadOnlyList<AudioPlayRequest> Requests => requests;
 
@@ -137,6 +140,11 @@ public sealed class NullAudioBackend : IAudioBackend
 
     private static double Now(AudioSource source) => source.Scene.Clock.Time;
 
-    private void Record(AudioSource source, AudioClip clip, float volume, AudioRequestKind kind) =>
-        requests.Add(new AudioPlayRequest(source, clip, volume, source.Scene.Clock.FrameCount, kind));
+    private void Record(AudioSource source, AudioClip clip, float volume, AudioRequestKind kind)
+    {
+        if (RecordRequests)
+        {
+            requests.Add(new AudioPlayRequest(source, clip, volume, source.Scene.Clock.FrameCount, kind));
+        }
+    }
 }
