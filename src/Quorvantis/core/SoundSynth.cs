@@ -1,10 +1,14 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+
 namespace Quorvantis.core;
 
 /// <summary>
 /// The few instruments our sounds are made of, writing into mono float buffers. Sines run as rotating
 /// phasors (no sine call per sample); a note's envelope is a linear attack, an exponential decay towards a
 /// sustain level and a linear release at its end. Notes written with <c>wrap</c> continue from the start of
-/// the buffer when they run past its end, which makes a buffer loop without a seam.
+/// the buffer when they run past its end, which makes a buffer loop without a seam. The sample loops run
+/// once, at start-up, so they are compiled fully optimised straight away.
 /// </summary>
 public static class SoundSynth
 {
@@ -34,8 +38,24 @@ public static class SoundSynth
         {
             return;
         }
-        var env = new float[n];
-        fillEnvelope(env, sampleRate, envelope, amplitude);
+        var rented = ArrayPool<float>.Shared.Rent(n);
+        try
+        {
+            var env = rented.AsSpan(0, n);
+            fillEnvelope(env, sampleRate, envelope, amplitude);
+            addPartials(buffer, sampleRate, first, env, frequency, partials, endFrequency, vibratoRate, vibratoDepth, wrap);
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(rented);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void addPartials(float[] buffer, int sampleRate, int first, ReadOnlySpan<float> env, double frequency,
+        ReadOnlySpan<Partial> partials, double endFrequency, double vibratoRate, double vibratoDepth, bool wrap)
+    {
+        var n = env.Length;
         var gliding = endFrequency > 0 && Math.Abs(endFrequency - frequency) > 1e-9;
         var modulated = gliding || vibratoDepth > 0;
         if (!modulated)
@@ -90,7 +110,8 @@ public static class SoundSynth
     /// Up to four sines (cycles per sample, amplitudes) whose sum follows <paramref name="env"/>, each by the
     /// two-term recurrence of a sine; running them side by side keeps the processor busy.
     /// </summary>
-    private static void addSines(float[] buffer, int first, float[] env, ReadOnlySpan<double> cycles, ReadOnlySpan<double> amplitudes, bool wrap)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void addSines(float[] buffer, int first, ReadOnlySpan<float> env, ReadOnlySpan<double> cycles, ReadOnlySpan<double> amplitudes, bool wrap)
     {
         Span<double> k = stackalloc double[4];
         Span<double> previous = stackalloc double[4];
@@ -122,7 +143,7 @@ public static class SoundSynth
             // One stretch up to the end of the buffer (or of the note), without checks inside.
             var run = Math.Min(env.Length - done, buffer.Length - index);
             var target = buffer.AsSpan(index, run);
-            var shape = env.AsSpan(done, run);
+            var shape = env.Slice(done, run);
             for (var i = 0; i < target.Length; i++)
             {
                 target[i] += (float)(c0 + c1 + c2 + c3) * shape[i];
@@ -144,7 +165,8 @@ public static class SoundSynth
         }
     }
 
-    public static void fillEnvelope(float[] env, int sampleRate, Envelope e, double amplitude)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void fillEnvelope(Span<float> env, int sampleRate, Envelope e, double amplitude)
     {
         var n = env.Length;
         var attack = Math.Min(n, Math.Max(1, toSamples(e.attack, sampleRate)));
@@ -172,12 +194,13 @@ public static class SoundSynth
     /// Adds noise through a band-pass whose centre glides from <paramref name="lowHz"/> to
     /// <paramref name="highHz"/>, shaped by the envelope; a deterministic generator gives the noise.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void addFilteredNoise(float[] buffer, int sampleRate, double start, double length, double lowHz,
         double highHz, double q, double amplitude, Envelope envelope, uint seed)
     {
         var n = toSamples(length, sampleRate);
         var first = toSamples(start, sampleRate);
-        var env = new float[n];
+        Span<float> env = new float[n];
         fillEnvelope(env, sampleRate, envelope, amplitude);
         var rng = seed == 0 ? 1u : seed;
         double low = 0, band = 0;
