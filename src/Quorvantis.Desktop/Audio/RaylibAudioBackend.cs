@@ -22,7 +22,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly Log log;
     private readonly NullAudioBackend silent = new() { RecordRequests = false };
-    private readonly Dictionary<AudioClip, EffectVoices> effects = new();
+    private readonly Dictionary<AudioClip, EffectVoices?> effects = new();
     private readonly Dictionary<AudioSource, MainVoice> mains = new();
     private long stamp;
     private bool disposed;
@@ -91,6 +91,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         var main = MainFor(source, clip);
+        if (main == null)
+        {
+            return;
+        }
         main.active = true;
         main.paused = false;
         main.drained = false;
@@ -186,6 +190,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         var pool = EffectsFor(clip);
+        if (pool == null)
+        {
+            return;
+        }
         Span<bool> busy = stackalloc bool[VoicesPerClip];
         for (var i = 0; i < VoicesPerClip; i++)
         {
@@ -226,7 +234,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         foreach (var pool in effects.Values)
         {
-            for (var i = 0; i < VoicesPerClip; i++)
+            for (var i = 0; pool != null && i < VoicesPerClip; i++)
             {
                 if (ReferenceEquals(pool.owners[i], source))
                 {
@@ -302,6 +310,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         mains.Clear();
         foreach (var pool in effects.Values)
         {
+            if (pool == null)
+            {
+                continue;
+            }
             for (var i = 1; i < VoicesPerClip; i++)
             {
                 Raylib.UnloadSoundAlias(pool.voices[i]);
@@ -313,13 +325,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         HasDevice = false;
     }
 
-    private EffectVoices EffectsFor(AudioClip clip)
+    /// <summary>The clip's sound and its voices, loaded on first use; null (warned once) when raylib refuses it.</summary>
+    private EffectVoices? EffectsFor(AudioClip clip)
     {
         if (effects.TryGetValue(clip, out var pool))
         {
             return pool;
         }
-        pool = new EffectVoices();
+        Sound sound;
         fixed (float* data = clip.Samples)
         {
             var wave = new Wave
@@ -331,18 +344,26 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 Data = data,
             };
             // The sound copies the samples into its own buffer, so they need to stay put only for this call.
-            pool.baseSound = Raylib.LoadSoundFromWave(wave);
+            sound = Raylib.LoadSoundFromWave(wave);
         }
-        pool.voices[0] = pool.baseSound;
+        if (!Raylib.IsSoundValid(sound))
+        {
+            log.Warning($"The sound {clip.Name} could not be loaded; it stays silent.");
+            effects[clip] = null;
+            return null;
+        }
+        pool = new EffectVoices { baseSound = sound };
+        pool.voices[0] = sound;
         for (var i = 1; i < VoicesPerClip; i++)
         {
-            pool.voices[i] = Raylib.LoadSoundAlias(pool.baseSound);
+            pool.voices[i] = Raylib.LoadSoundAlias(sound);
         }
         effects[clip] = pool;
         return pool;
     }
 
-    private MainVoice MainFor(AudioSource source, AudioClip clip)
+    /// <summary>The source's main voice for <paramref name="clip"/>, made on first use; null when it cannot be.</summary>
+    private MainVoice? MainFor(AudioSource source, AudioClip clip)
     {
         if (mains.TryGetValue(source, out var main))
         {
@@ -350,17 +371,28 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             {
                 return main;
             }
+            mains.Remove(source);
             UnloadMain(main);
         }
         main = new MainVoice { clip = clip, streamed = clip.IsStreamed };
         if (main.streamed)
         {
             main.stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+            if (!Raylib.IsAudioStreamValid(main.stream))
+            {
+                log.Warning($"No stream could be opened for {clip.Name}; it stays silent.");
+                return null;
+            }
             main.chunk = new float[StreamChunkFrames * clip.Channels];
         }
         else
         {
-            main.alias = Raylib.LoadSoundAlias(EffectsFor(clip).baseSound);
+            var pool = EffectsFor(clip);
+            if (pool == null)
+            {
+                return null;
+            }
+            main.alias = Raylib.LoadSoundAlias(pool.baseSound);
         }
         mains[source] = main;
         return main;

@@ -24,9 +24,9 @@ public sealed class AudioClip
         {
             throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono or stereo.");
         }
-        if (samples.Length % channels != 0)
+        if (samples.Length == 0 || samples.Length % channels != 0)
         {
-            throw new ArgumentException("A stereo clip needs an even number of samples.", nameof(samples));
+            throw new ArgumentException("A clip needs at least one sample per channel, and a stereo clip an even count.", nameof(samples));
         }
         Name = name;
         Samples = samples;

@@ -184,8 +184,11 @@ public sealed class AudioSourceTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(-5)]
-    public void a_clip_needs_a_positive_rate(int rate) =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("x", new float[4], rate));
+    [InlineData(4, 0, 1)]
+    [InlineData(4, -5, 1)]
+    [InlineData(0, 1000, 1)]
+    [InlineData(3, 1000, 2)]
+    [InlineData(4, 1000, 3)]
+    public void a_clip_needs_samples_a_positive_rate_and_one_or_two_channels(int samples, int rate, int channels) =>
+        Assert.ThrowsAny<ArgumentException>(() => new AudioClip("x", new float[samples], rate, channels));
 }
