@@ -88,14 +88,15 @@ public sealed class GameSoundsTests
             Assert.True(Rms(s, t, second) > 0.01, $"second {t / second} of the music is silent");
         }
 
-        // Going from the last sample back to the first is no bigger a step than the music takes anyway,
-        // and the level just before the end matches the level just after the start.
-        var largestStep = 0f;
+        // Going from the last sample back to the first is an ordinary step of the music: well within a few
+        // times the average step (a note cut at the end would jump by a good part of its loudness).
+        var meanStep = 0.0;
         for (var i = 1; i < s.Length; i++)
         {
-            largestStep = Math.Max(largestStep, Math.Abs(s[i] - s[i - 1]));
+            meanStep += Math.Abs(s[i] - s[i - 1]);
         }
-        Assert.True(Math.Abs(s[0] - s[^1]) <= largestStep, "the loop clicks where it wraps round");
+        meanStep /= s.Length - 1;
+        Assert.True(Math.Abs(s[0] - s[^1]) <= 4 * meanStep, "the loop clicks where it wraps round");
         var tenth = second / 10;
         Assert.InRange(Rms(s, s.Length - tenth, tenth) / Rms(s, 0, tenth), 0.5, 2.0);
     }
