@@ -230,7 +230,9 @@ public partial class GameGridEditorTool
         {
             if (!stepBackward(grid, allowPortal: false))
             {
-                log($"A turn-wise walk of {selectedChoices.Count} moves would give the first move to ENEMY, and it could not be extended.");
+                log($"A turn-wise walk of {selectedChoices.Count} moves would give the first move to ENEMY and could not be extended; "
+                    + "its first move is played instead, so that the hero moves first.");
+                playFirstMoveForward(grid);
             }
         }
         nominateResourceTilesFromSolutionList();
@@ -240,12 +242,48 @@ public partial class GameGridEditorTool
         view?.refreshGridUI(grid);
     }
 
+    /// <summary>
+    /// Takes the solution's first move off the walk by playing it forward on the board, which undoes the last
+    /// backward step (in the no-back-move game types the road block it leaves stays on the board).
+    /// </summary>
+    private void playFirstMoveForward(Grid grid)
+    {
+        var moves = currentSolutionMoves!;
+        if (moves.Count == 0)
+        {
+            return;
+        }
+        var step = moves[0];
+        grid.currentHighlightedCentricTileOccupantType = step.movingCentricPiece;
+        var from = Grid.getCurrentMainCentricContainingTile(grid, step.movingCentricPiece);
+        var direction = from == null ? null : SolutionReplay.getDirectionTowards(from, step);
+        if (direction == null || !SolutionReplay.moveOnce(moveController!, direction.Value, grid))
+        {
+            log("The first move could not be played forward; the walk stays as it is.");
+            return;
+        }
+        Grid.clearPortalMoveInfo(grid);
+        moves.RemoveAt(0);
+        if (resourceAllocationTracker is { Count: > 0 } snapshots && grid.reverseResourceTracker != null)
+        {
+            grid.reverseResourceTracker = (OCCUPANT_TYPE[,])snapshots[^1].Clone();
+        }
+    }
+
     private bool isTurnWise() => moveControllerReverse is TurnWiseGameTypeMovesReverse;
 
-    /// <summary>Replays the walk's solution forward from its start position and reports the outcome.</summary>
+    /// <summary>
+    /// Replays the walk's solution forward from its start position and reports the outcome. A walk whose board is
+    /// won before its last move makes a shorter level: the solution keeps the moves up to that first win.
+    /// </summary>
     private void checkWalkReplays()
     {
-        walkReplayFailure = SolutionReplay.replay(startPositionGridCreationInfo, currentGameType!, currentSolutionMoves);
+        walkReplayFailure = SolutionReplay.replay(startPositionGridCreationInfo, currentGameType!, currentSolutionMoves, true, out int wonAfter);
+        if (walkReplayFailure == null && wonAfter < currentSolutionMoves!.Count)
+        {
+            log($"The walk is won after {wonAfter} of its {currentSolutionMoves.Count} moves; the level keeps those {wonAfter}.");
+            currentSolutionMoves.RemoveRange(wonAfter, currentSolutionMoves.Count - wonAfter);
+        }
         log(walkReplayFailure == null
             ? $"Generated level replays: {currentSolutionMoves!.Count} moves to a win."
             : "Generated walk does not replay: " + walkReplayFailure + ".");

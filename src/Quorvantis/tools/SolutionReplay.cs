@@ -12,8 +12,17 @@ namespace Quorvantis.tools;
 public static class SolutionReplay
 {
     /// <summary>Null when the solution wins as it should, else what went wrong.</summary>
-    public static string? replay(GridCreationInfo? start, IGameType gameType, IReadOnlyList<SolutionMove>? steps)
+    public static string? replay(GridCreationInfo? start, IGameType gameType, IReadOnlyList<SolutionMove>? steps) =>
+        replay(start, gameType, steps, false, out _);
+
+    /// <summary>
+    /// As <see cref="replay(GridCreationInfo?, IGameType, IReadOnlyList{SolutionMove}?)"/>; with
+    /// <paramref name="stopAtFirstWin"/> a win before the last step ends the replay as a success, and
+    /// <paramref name="wonAfter"/> tells after how many steps the board was first won (0 when never).
+    /// </summary>
+    public static string? replay(GridCreationInfo? start, IGameType gameType, IReadOnlyList<SolutionMove>? steps, bool stopAtFirstWin, out int wonAfter)
     {
+        wonAfter = 0;
         if (start?.tilesCreationInfo == null)
         {
             return "there is no board to play it on";
@@ -40,16 +49,7 @@ public static class SolutionReplay
             {
                 return $"{at}: {turn} is not on the board";
             }
-            MOVEMENT_DIRECTION direction;
-            if (row == from.rowNum && column != from.columnNum)
-            {
-                direction = column < from.columnNum ? MOVEMENT_DIRECTION.LEFT : MOVEMENT_DIRECTION.RIGHT;
-            }
-            else if (column == from.columnNum && row != from.rowNum)
-            {
-                direction = row < from.rowNum ? MOVEMENT_DIRECTION.UP : MOVEMENT_DIRECTION.DOWN;
-            }
-            else
+            if (getDirectionTowards(from, steps[i]) is not { } direction)
             {
                 return $"{at} is not in the row or column of {turn} at ({from.rowNum},{from.columnNum})";
             }
@@ -72,10 +72,34 @@ public static class SolutionReplay
             }
             bool won = winCondition.isWinConditionMet(grid);
             bool last = i == steps.Count - 1;
+            if (won)
+            {
+                wonAfter = i + 1;
+                if (stopAtFirstWin)
+                {
+                    return null;
+                }
+            }
             if (won != last)
             {
                 return $"{at}: the level is {(won ? "won before the last step" : "not won after the last step")}";
             }
+        }
+        return null;
+    }
+
+    /// <summary>The swipe from the moving piece's tile towards the step's cell; none when the cell is in neither its row nor its column.</summary>
+    public static MOVEMENT_DIRECTION? getDirectionTowards(Tile from, SolutionMove step)
+    {
+        int row = (int)step.movePosition.X;
+        int column = (int)step.movePosition.Y;
+        if (row == from.rowNum && column != from.columnNum)
+        {
+            return column < from.columnNum ? MOVEMENT_DIRECTION.LEFT : MOVEMENT_DIRECTION.RIGHT;
+        }
+        if (column == from.columnNum && row != from.rowNum)
+        {
+            return row < from.rowNum ? MOVEMENT_DIRECTION.UP : MOVEMENT_DIRECTION.DOWN;
         }
         return null;
     }
