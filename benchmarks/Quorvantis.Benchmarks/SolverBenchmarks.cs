@@ -20,6 +20,8 @@ public class SolverBenchmarks
 
     public static long attempts;
 
+    public static int solutions;
+
     [GlobalSetup]
     public void setUp()
     {
@@ -40,6 +42,7 @@ public class SolverBenchmarks
         var solver = BruteForceAlgo.startBruteForceSolutionFinder(new BruteForceSolutionHolder(), maxSteps, grid, gameType.getNormalMoveController(),
             gameType, true, 2, 0, 0, _ => { });
         attempts = solver.moveCounter;
+        solutions = solver.solutionsFound.Count;
         return solver.moveCounter;
     }
 }

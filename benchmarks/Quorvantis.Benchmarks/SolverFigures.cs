@@ -20,7 +20,7 @@ public static class SolverFigures
             var watch = Stopwatch.StartNew();
             long attempts = SolverBenchmarks.run(grid, limit);
             watch.Stop();
-            Console.WriteLine($"{name}: {attempts} move attempts in {watch.Elapsed.TotalMilliseconds:F0} ms, {attempts / watch.Elapsed.TotalSeconds:F0} attempts per second");
+            Console.WriteLine($"{name}: {attempts} move attempts in {watch.Elapsed.TotalMilliseconds:F0} ms, {attempts / watch.Elapsed.TotalSeconds:F0} attempts per second, {SolverBenchmarks.solutions} solutions");
         }
     }
 }

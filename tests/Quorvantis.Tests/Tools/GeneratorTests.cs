@@ -83,4 +83,22 @@ public class GeneratorTests(ITestOutputHelper output)
         Assert.Equal(0, failures);
         Assert.True(portalProbability == 0 ? portals == 0 : portals > 10 && throughPortal > 5);
     }
+
+    [Fact]
+    public void AfterThereAndBackTheWalkWillNotGoThereAgain()
+    {
+        var log = new List<string>();
+        var t = tool(0, GAME_TYPES.CONQUER, log, numMoves: 5);
+        t.maxCountOfRevisistedTiles = 10;
+        // The hero can only shuttle between (0,0) and (0,1).
+        t.openBoard(Boards.describe("NY N- Hs"), new ConquerGameType());
+        t.captureCurrentGridAsEndPositionGridInformation();
+        t.completeAllStepsInReverse();
+        Assert.Equal(new[] { (int)MOVEMENT_DIRECTION.RIGHT, (int)MOVEMENT_DIRECTION.LEFT, (int)MOVEMENT_DIRECTION.RIGHT }, t.directionsChosen);
+        Assert.Equal(2, log.Count(m => m == GameGridEditorTool.CANNOT_CREATE));
+        // The first forward move already wins: the level keeps that one move.
+        Assert.Contains("The walk is won after 1 of its 3 moves; the level keeps those 1.", log);
+        Assert.Single(t.solutionMoves!);
+        Assert.Null(t.replayFailure);
+    }
 }
