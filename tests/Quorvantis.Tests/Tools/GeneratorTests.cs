@@ -101,4 +101,31 @@ public class GeneratorTests(ITestOutputHelper output)
         Assert.Single(t.solutionMoves!);
         Assert.Null(t.replayFailure);
     }
+
+    [Fact]
+    public void ASessionOnTheTestBoardRunsEveryCommand()
+    {
+        var log = new List<string>();
+        var t = tool(8, GAME_TYPES.CONQUER, log);
+        t.view = new EditorGridModel();
+        t.createTestGrid();
+        // The level's first stored move, then back by hand: the walk records where the hero stood.
+        t.moveDownNormal();
+        t.captureCurrentGridAsEndPositionGridInformation();
+        t.onArrowKeys(right: false, left: false, down: false, up: true);
+        Assert.Single(t.solutionMoves!);
+        Assert.Equal(new Vector2(5, 1), t.solutionMoves![0].movePosition);
+        t.completeAllStepsInReverse();
+        t.logSolution();
+        t.captureGridCreationInfo();
+        t.findMin1SolutionForCurrentGrid();
+        t.findAlternateShorterSolutionForCurrentGrid();
+        t.undo();
+        t.resetGridToStartPosition();
+        t.resetGridToEndPosition();
+        t.forceRefreshCurrentGridUIAfterManualChanges();
+        Assert.Contains(log, m => m.StartsWith("LevelCreationInfo lci", StringComparison.Ordinal));
+        Assert.Equal(2, log.Count(m => m == BruteForceAlgo.BRUTE_FORCE_ENDED));
+        Assert.DoesNotContain(log, m => m.StartsWith(GameGridEditorTool.NOTHING_TO_WORK_ON, StringComparison.Ordinal));
+    }
 }
