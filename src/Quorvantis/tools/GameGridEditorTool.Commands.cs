@@ -214,14 +214,18 @@ public partial class GameGridEditorTool
         SolutionPrintout.logSolution(currentSolutionMoves, 1, log);
 
     /// <summary>
-    /// Prints the generator's solution once it has been replayed forward to a win: from the recorded start position
-    /// after a completed walk, from the board shown while the walk is under way.
+    /// Prints the generator's solution once it has been replayed forward to a win from the board shown (the start
+    /// position after a completed walk), its first move made by the piece that stepped back last.
     /// </summary>
     public void logSolution()
     {
         if (currentSolutionMoves != null && currentSolutionMoves.Count > 0 && currentGameType != null)
         {
-            var from = stepsCompleted ? startPositionGridCreationInfo : GridCreationInfo.getGridCreationInfoForGrid(currentGrid);
+            var from = GridCreationInfo.getGridCreationInfoForGrid(currentGrid);
+            if (from != null)
+            {
+                from.currentHighlightedOccupant = currentSolutionMoves[0].movingCentricPiece;
+            }
             var failure = SolutionReplay.replay(from, currentGameType, currentSolutionMoves);
             if (failure != null)
             {

@@ -68,6 +68,22 @@ public class PrintoutTests
     }
 
     [Fact]
+    public void ATurnWiseWalkUnderWayPrintsFromTheBoardShown()
+    {
+        var log = new List<string>();
+        var tool = GeneratorTests.tool(6, GAME_TYPES.TURN_WISE_ALLIANCE, log, portalProbability: 0);
+        tool.createARandomEndPositionGrid();
+        tool.nextStepInReverse();
+        tool.nextStepInReverse();
+        Assert.Equal(2, tool.solutionMoves!.Count);
+        Assert.Equal(OCCUPANT_TYPE.ENEMY, tool.solutionMoves[0].movingCentricPiece);
+        log.Clear();
+        tool.logSolution();
+        Assert.Equal(3, log.Count);
+        Assert.StartsWith("\nCount : 2\n\nENEMY  \tMove to : ", log[1]);
+    }
+
+    [Fact]
     public void AWalkThatNoLongerReplaysIsReportedNotPrinted()
     {
         var log = new List<string>();
