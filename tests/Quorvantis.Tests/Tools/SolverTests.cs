@@ -19,8 +19,11 @@ public class SolverTests
         var log = new List<string>();
         var gameType = GameTypeFactory.getGameTypeObject(lci.currentLevelGameType)!;
         var grid = GameGridEditorTool.createGridFromGridCreationInfo(lci.gridCreationInfo);
+        string before = Boards.show(grid);
         var solver = BruteForceAlgo.startBruteForceSolutionFinder(new BruteForceSolutionHolder(), maxSteps, grid, gameType.getNormalMoveController(),
             gameType, findAll, 2, minSteps, stagnation, log.Add);
+        // The search plays on copies; the board it was given stays as it was.
+        Assert.Equal(before, Boards.show(grid));
         return (solver, log);
     }
 
