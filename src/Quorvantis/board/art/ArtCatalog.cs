@@ -67,7 +67,8 @@ public static class ArtCatalog
     public const string COLORBLIND_MARKER = "SVG/Board/colorblind-marker";
 
     // Floor decorations, named after the decoration they dress. Bombs and homes: white and greys (tinted by
-    // the decoration's colour; the bomb art is also the explosion marker). Portals: full colour, end 1
+    // the decoration's colour; bombs are a dark disc with a white sign, and the bomb art is also the
+    // explosion marker). Portals: full colour, end 1
     // ringed amber and end 2 ringed cyan, drawn to spin.
     public const string NUCLEAR_BOMB = "SVG/Themes/Diplomatic/nuclear-bomb";
     public const string HANDSHAKE_HOME = "SVG/Themes/Diplomatic/handshake-home";
@@ -123,8 +124,11 @@ public static class ArtCatalog
     /// <summary>The four themes' decoration art, in theme order: Diplomatic, Chess, Pyramid, BoardGames.</summary>
     public static readonly IReadOnlyList<ThemeDecorationArt> THEMES = [DIPLOMATIC, CHESS, PYRAMID, BOARD_GAMES];
 
-    /// <summary>Suggested decoration colour of bombs: near-black ink, so the bomb reads on every floor colour.</summary>
-    public static readonly Color BOMB_ART_COLOR = new(0.13f, 0.14f, 0.18f, 0.92f);
+    /// <summary>
+    /// Suggested decoration colour of bombs: white, showing the art as drawn (a dark disc or ball with a white
+    /// sign), which reads on every floor colour; a colour instead keeps the dark parts dark and dyes the sign.
+    /// </summary>
+    public static readonly Color BOMB_ART_COLOR = new(1f, 1f, 1f, 1f);
 
     /// <summary>Suggested decoration colour of homes: white; the home blink then only changes its alpha.</summary>
     public static readonly Color HOME_ART_COLOR = new(1f, 1f, 1f, 0.9f);
