@@ -101,7 +101,7 @@ public sealed class PieceMeshTests
     [InlineData("diamond", 0.16f, 0.54f)]
     [InlineData("obelisk", 0f, 0.86f)]
     [InlineData("pyramidBanner", 0f, 0.735f)]
-    [InlineData("scarab", 0.3f, 0.525f)]
+    [InlineData("scarab", 0.31f, 0.54f)]
     [InlineData("meeple", 0f, 0.744f)]
     [InlineData("gameToken", 0f, 0.58f)]
     [InlineData("aceCard", 0.12f, 0.62f)]

@@ -321,15 +321,15 @@ public static class PieceMeshes
         ], Vector3.Zero);
     }
 
-    /// <summary>A scarab-shaped cut gem lying flat and floating, in the side's colour. From y 0.3 to 0.52.</summary>
+    /// <summary>A scarab-shaped cut gem lying flat and floating, in the side's colour. From y 0.31 to 0.54.</summary>
     public static PieceModel scarab()
     {
         var pivot = new Vector3(0f, 0.38f, 0f);
         var g = new Geo();
-        var shell = MeshFactory.Lathe([new(0f, -0.08f), new(0.19f, -0.01f), new(0.19f, 0.02f), new(0.15f, 0.1f), new(0.07f, 0.14f), new(0f, 0.145f)], 10, "Shell");
-        g.faceted(shell, Matrix4x4.CreateScale(1f, 1f, 1.3f) * Matrix4x4.CreateTranslation(0f, 0f, 0.04f), new Vector3(0f, 0.02f, 0.04f));
-        var headGem = MeshFactory.Lathe([new(0f, -0.04f), new(0.08f, 0f), new(0.06f, 0.06f), new(0f, 0.075f)], 8, "Head");
-        g.faceted(headGem, Matrix4x4.CreateScale(1f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0f, -0.24f), new Vector3(0f, 0.01f, -0.24f));
+        var shell = MeshFactory.Lathe([new(0f, -0.07f), new(0.19f, -0.01f), new(0.19f, 0.03f), new(0.16f, 0.1f), new(0.09f, 0.15f), new(0f, 0.16f)], 10, "Shell");
+        g.faceted(shell, Matrix4x4.CreateScale(1f, 1f, 1.3f) * Matrix4x4.CreateTranslation(0f, 0f, 0.04f), new Vector3(0f, 0.03f, 0.04f));
+        var headGem = MeshFactory.Lathe([new(0f, -0.03f), new(0.075f, 0f), new(0.055f, 0.055f), new(0f, 0.07f)], 8, "Head");
+        g.faceted(headGem, Matrix4x4.CreateScale(1f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0.015f, -0.23f), new Vector3(0f, 0.035f, -0.23f));
         return new PieceModel("Scarab", [new("gem", g.build("Scarab"), PIECE_PART_ROLE.SIDE, pivot)], pivot);
     }
 
