@@ -33,6 +33,9 @@ public sealed class DesktopOptions
     /// <summary>Resize the window to this size at the given frame (for resize tests).</summary>
     public (int frame, int width, int height)? resizeAt { get; private set; }
 
+    /// <summary>Run without opening the sound device.</summary>
+    public bool mute { get; private set; }
+
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
@@ -74,6 +77,9 @@ public sealed class DesktopOptions
                     o.captures.Add((frame, value[(colon + 1)..]));
                     break;
                 }
+                case "--mute":
+                    o.mute = true;
+                    break;
                 case "--input-script":
                     o.inputScript = Next();
                     break;

@@ -31,6 +31,9 @@ public sealed class DesktopWindow
 
     public const string DefaultFont = "Rajdhani-Regular SDF";
 
+    /// <summary>The sound device, opened after the window and closed before it; scenes read it from their services.</summary>
+    public Audio.RaylibAudioBackend Audio { get; }
+
     public DesktopWindow(DesktopOptions options, Log log)
     {
         this.options = options;
@@ -44,6 +47,7 @@ public sealed class DesktopWindow
         pictures = new Rendering.VectorRasterCache(log);
         sceneRenderer = new Rendering.SceneRenderer(pictures);
         uiDrawer = new Rendering.UIDrawer(TextDrawerOrNull, pictures.ForPicture);
+        Audio = new Audio.RaylibAudioBackend(log);
     }
 
     /// <summary>The text layout engine the window measures with; scenes share it so sizes agree.</summary>
@@ -81,11 +85,13 @@ public sealed class DesktopWindow
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(180, 320);
+            Audio.Open(!options.mute);
             RunLoop(app);
         }
         finally
         {
             app.Shutdown();
+            Audio.Dispose();
             textDrawer?.Dispose();
             sceneRenderer.Dispose();
             pictures.Dispose();

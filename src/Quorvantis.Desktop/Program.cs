@@ -1,5 +1,6 @@
 using Quorvantis.core;
 using Quorvantis.Host;
+using Quorvantis.Host.Audio;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
@@ -39,6 +40,7 @@ public static class Program
             scene.Services.Set(GamePreferences.openForPlayer(paths, log));
             SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
             SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
+            scene.Services.Set<IAudioBackend>(window.Audio);
             GameScene.attach(scene);
             if (options.scene == "play")
             {

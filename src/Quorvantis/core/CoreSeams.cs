@@ -21,10 +21,10 @@ internal static class CoreSeams
     internal static Func<bool> isApplicationAlwaysUseMediumQualitySettings = ApplicationConstants.isApplicationAlwaysUseMediumQualitySettings;
 
     /// <summary>Starts the background music if allowed and not playing (AudioManager.playBackgroundMusic).</summary>
-    internal static Action playBackgroundMusic = () => { };
+    internal static Action playBackgroundMusic = AudioManager.playBackgroundMusic;
 
     /// <summary>Pauses the background music (AudioManager.pauseBackgroundMusic).</summary>
-    internal static Action pauseBackgroundMusic = () => { };
+    internal static Action pauseBackgroundMusic = AudioManager.pauseBackgroundMusic;
 
     /// <summary>Sets the board's tilt about the vertical axis (CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES).</summary>
     internal static Action<float> setCameraTiltAngle = angle => cameraTiltAngle = angle;
@@ -48,8 +48,8 @@ internal static class CoreSeams
         isApplicationForAndroidTV = ApplicationConstants.isApplicationForAndroidTV;
         isApplicationUsingScreenSpaceCamera = ApplicationConstants.isApplicationUsingScreenSpaceCamera;
         isApplicationAlwaysUseMediumQualitySettings = ApplicationConstants.isApplicationAlwaysUseMediumQualitySettings;
-        playBackgroundMusic = () => { };
-        pauseBackgroundMusic = () => { };
+        playBackgroundMusic = AudioManager.playBackgroundMusic;
+        pauseBackgroundMusic = AudioManager.pauseBackgroundMusic;
         setCameraTiltAngle = angle => cameraTiltAngle = angle;
         cameraTiltAngle = cameraTiltOriginalValue;
         maxSolutionStepsViewed = storedMaxSolutionStepsViewed;

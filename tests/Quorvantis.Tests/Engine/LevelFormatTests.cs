@@ -118,7 +118,7 @@ public class LevelFormatTests
         Assert.IsType(normal, gameType.getNormalMoveController());
         Assert.IsType(reverse, gameType.getReverseMoveController());
         Assert.NotSame(gameType.GetWinCondition(), gameType.GetWinCondition());
-        Assert.False(gameType.getReverseMoveController().moveLeft(Boards.build("N- NY")));
+        Assert.True(gameType.getReverseMoveController().moveLeft(Boards.build("N- NY")));
     }
 
     [Theory]

@@ -3,13 +3,13 @@ using Quorvantis.engine.model;
 namespace Quorvantis.engine.rules;
 
 /// <summary>
-/// The reverse move controller of the level-authoring tools. The reverse rules come with the tools; until then
-/// every reverse move is refused and leaves the board unchanged.
+/// The reverse move controller of the level-authoring tools: one backward move of the highlighted main piece by
+/// the tools' reverse rules.
 /// </summary>
 public class ConquerGameTypeMovesReverse : DirectionalMoveController
 {
     /// <summary>One reverse move of the highlighted main piece; true when it moved.</summary>
-    public override bool move(MOVEMENT_DIRECTION direction, Grid currentGrid) => false;
+    public override bool move(MOVEMENT_DIRECTION direction, Grid currentGrid) => Quorvantis.tools.ReverseMove.move(direction, currentGrid);
 }
 
 /// <summary>The turn-wise reverse controller: after a successful reverse move the turn passes to the other main piece.</summary>

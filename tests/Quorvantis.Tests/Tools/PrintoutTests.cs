@@ -1,0 +1,132 @@
+using System.Numerics;
+using Quorvantis.engine.levelformat;
+using Quorvantis.engine.model;
+using Quorvantis.engine.rules;
+using Quorvantis.Tests.Engine;
+using Quorvantis.tools;
+
+namespace Quorvantis.Tests.Tools;
+
+[Collection(EngineCollection.Name)]
+public class PrintoutTests
+{
+    private const string Declarations = "List<SolutionMove> solutionSteps = new List<SolutionMove>();\nlci.solutionSteps = solutionSteps;\n";
+
+    [Fact]
+    public void NoListPrintsALineBreakBetweenTheFrames()
+    {
+        var log = new List<string>();
+        SolutionPrintout.logSolution(null, 0, log.Add);
+        Assert.Equal(new[] { "********* Solution Starts ************", "\n", "********* Solution Ends ************" }, log);
+    }
+
+    [Fact]
+    public void AnEmptyListPrintsACountOfNoneAndTheDeclarations()
+    {
+        Assert.Equal("\nCount : 0\n\n\n\n" + Declarations, SolutionPrintout.getSolutionBody(new List<SolutionMove>(), 0));
+    }
+
+    [Fact]
+    public void ASolverPathPrintsItsMovesButNotItsStart()
+    {
+        var path = new List<SolutionMove>
+        {
+            new(new Vector2(9, 9), OCCUPANT_TYPE.HERO),
+            new(new Vector2(4, 3), OCCUPANT_TYPE.HERO),
+            new(new Vector2(0, 3), OCCUPANT_TYPE.ENEMY),
+            new(new Vector2(12, 0), OCCUPANT_TYPE.HERO),
+        };
+        var log = new List<string>();
+        GameGridEditorTool.logSolution(path, log.Add);
+        Assert.Equal(3, log.Count);
+        Assert.Equal("\nCount : 3\n\n"
+            + "HERO  \tMove to : 43\n" + "ENEMY  \tMove to : 03\n" + "HERO  \tMove to : 120\n"
+            + "\n\n" + Declarations
+            + "solutionSteps.Add(new SolutionMove(new Vector2(4, 3), OCCUPANT_TYPE.HERO));\n"
+            + "solutionSteps.Add(new SolutionMove(new Vector2(0, 3), OCCUPANT_TYPE.ENEMY));\n"
+            + "solutionSteps.Add(new SolutionMove(new Vector2(12, 0), OCCUPANT_TYPE.HERO));\n", log[1]);
+    }
+
+    [Fact]
+    public void TheGeneratorPrintsItsSolutionAfterReplayingIt()
+    {
+        var log = new List<string>();
+        var tool = GeneratorTests.tool(3, GAME_TYPES.CONQUER, log);
+        tool.logSolution();
+        Assert.Equal(new[] { SolutionPrintout.SOLUTION_STARTS, "\n", SolutionPrintout.SOLUTION_ENDS }, log);
+        tool.createARandomEndPositionGrid();
+        log.Clear();
+        tool.logSolution();
+        Assert.Equal("\nCount : 0\n\n\n\n" + Declarations, log[1]);
+        tool.completeAllStepsInReverse();
+        var moves = tool.solutionMoves!;
+        Assert.NotEmpty(moves);
+        log.Clear();
+        tool.logSolution();
+        Assert.Equal(3, log.Count);
+        Assert.StartsWith("\nCount : " + moves.Count + "\n\nHERO  \tMove to : " + (int)moves[0].movePosition.X + (int)moves[0].movePosition.Y + "\n", log[1]);
+    }
+
+    [Fact]
+    public void ATurnWiseWalkUnderWayPrintsFromTheBoardShown()
+    {
+        var log = new List<string>();
+        var tool = GeneratorTests.tool(6, GAME_TYPES.TURN_WISE_ALLIANCE, log, portalProbability: 0);
+        tool.createARandomEndPositionGrid();
+        tool.nextStepInReverse();
+        tool.nextStepInReverse();
+        Assert.Equal(2, tool.solutionMoves!.Count);
+        Assert.Equal(OCCUPANT_TYPE.ENEMY, tool.solutionMoves[0].movingCentricPiece);
+        log.Clear();
+        tool.logSolution();
+        Assert.Equal(3, log.Count);
+        Assert.StartsWith("\nCount : 2\n\nENEMY  \tMove to : ", log[1]);
+    }
+
+    [Fact]
+    public void AWalkThatNoLongerReplaysIsReportedNotPrinted()
+    {
+        var log = new List<string>();
+        var tool = GeneratorTests.tool(3, GAME_TYPES.CONQUER, log, portalProbability: 0);
+        tool.createARandomEndPositionGrid();
+        tool.nextStepInReverse();
+        tool.nextStepInReverse();
+        // A hand move forward puts the board out of step with the walk's solution.
+        tool.moveLeftNormal();
+        tool.moveUpNormal();
+        log.Clear();
+        tool.logSolution();
+        Assert.Single(log);
+        Assert.StartsWith("The solution does not replay, so it is not printed: ", log[0]);
+    }
+
+    [Fact]
+    public void TheBoardPrintsAsLevelSourceText()
+    {
+        var log = new List<string>();
+        var tool = GeneratorTests.tool(0, GAME_TYPES.CONQUER, log);
+        tool.openBoard(Boards.describe("NY Hz*", ".- R-"), new ConquerGameType());
+        log.Clear();
+        tool.captureGridCreationInfo();
+        Assert.Equal("LevelCreationInfo lci = new LevelCreationInfo();\n\nGridCreationInfo gci = new GridCreationInfo();\n\n"
+            + "TileCreationInfo[,] tileCreationInfo = new TileCreationInfo[2, 2];\n\n"
+            + "tileCreationInfo[0, 0] = getTileCreationInfo(0, 0, FLOOR_TYPE.NORMAL, OCCUPANT_TYPE.HERO, false);\n"
+            + "tileCreationInfo[0, 1] = getTileCreationInfo(0, 1, FLOOR_TYPE.NORMAL_H, OCCUPANT_TYPE.ENEMY_SIDEKICK, true);\n\n"
+            + "tileCreationInfo[1, 0] = getTileCreationInfo(1, 0, FLOOR_TYPE.NONE, OCCUPANT_TYPE.NONE, false);\n"
+            + "tileCreationInfo[1, 1] = getTileCreationInfo(1, 1, FLOOR_TYPE.REVERSI, OCCUPANT_TYPE.NONE, false);\n\n"
+            + "\n\ngci.tilesCreationInfo = tileCreationInfo;\n\nlci.gridCreationInfo = gci;\nlci.currentLevelGameType = \nlci.levelName = \n"
+            + "lci.levelID = \nlci.maxNumMovesToFinishTheGrid = \nlci.maxNumMovesToReceiveMinimumStars = \nlci.minNumMovesToReceiveAllStars = \n\n\nreturn lci;",
+            Assert.Single(log));
+    }
+
+    [Fact]
+    public void APortalPairIsAnnouncedWithItsSecondEnd()
+    {
+        var log = new List<string>();
+        var tool = GeneratorTests.tool(1, GAME_TYPES.CONQUER, log);
+        tool.createARandomEndPositionGrid();
+        tool.completeAllStepsInReverse();
+        var pair = tool.grid!.portalPair!;
+        Assert.Contains("Portal Row : " + (int)pair.portalEnd2.X + "\t\tPortal Col : " + (int)pair.portalEnd2.Y, log);
+    }
+}
