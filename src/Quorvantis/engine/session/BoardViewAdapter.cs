@@ -17,6 +17,8 @@ public sealed class BoardViewAdapter : IGridPresentation
 {
     private readonly BoardSceneParts parts;
 
+    public GridUICreationHelper helper => parts.gridCreationHelper;
+
     public BoardViewAdapter(BoardSceneParts parts)
     {
         this.parts = parts;
