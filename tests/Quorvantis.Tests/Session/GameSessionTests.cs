@@ -4,6 +4,7 @@ using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
 using Quorvantis.engine.session;
 using Quorvantis.Host;
+using Quorvantis.Host.Input;
 using Quorvantis.Tests.Engine;
 using Quorvantis.Tests.HostScene;
 
@@ -350,6 +351,52 @@ public sealed class GameSessionTests : IDisposable
         own.open("C1_L3_ID");
         Assert.Equal(Quorvantis.board.STYLE_ID.CHESS_STYLE, board.currentStyle!.styleId);
         Assert.Equal(board.currentColorScheme!.heroGridColors.mainCentricColor, own.parts.gamePlayScreen.heroSidekickCountGraphic!.Color);
+    }
+
+    [Fact]
+    public void a_board_with_a_blocker_runs_the_second_pass_after_moves_undos_and_refusals_and_one_without_never()
+    {
+        var level = new LevelCreationInfo
+        {
+            levelID = "BLOCKER_TEST_ID",
+            currentLevelGameType = GAME_TYPES.CONQUER,
+            gridCreationInfo = Boards.describe("NY N- N- NK"),
+            solutionSteps = new List<SolutionMove>(),
+        };
+        var chapter = new ChapterInfo { chapterID = "TEST_CHAPTER", levelCreationInfo = new List<LevelCreationInfo> { level } };
+        rig.open(chapter, level);
+        int secondPasses() => rig.board!.calls.Count(c => c.EndsWith("SECOND_PASS_BLOCKER", StringComparison.Ordinal));
+        rig.move(MOVEMENT_DIRECTION.RIGHT);
+        rig.move(MOVEMENT_DIRECTION.UP);
+        rig.parts.gamePlayScreen.onUndoButtonTap();
+        rig.settle();
+        Assert.Equal(3, secondPasses());
+
+        rig.open("C1_L4_ID");
+        int before = secondPasses();
+        rig.move(MOVEMENT_DIRECTION.LEFT);
+        rig.move(MOVEMENT_DIRECTION.DOWN);
+        Assert.Equal(before, secondPasses());
+    }
+
+    [Fact]
+    public void arrow_keys_move_the_piece_in_the_desktop_build_and_not_in_the_shipped_one()
+    {
+        rig.open("C1_L4_ID");
+        rig.core.Scene.NextInput.PressKey(Quorvantis.Host.Platform.HostKey.Left);
+        rig.core.Scene.Step();
+        rig.settle();
+        Assert.Equal(0, rig.record.numMovesTotal);
+        using (ApplicationConstants.useStoreVariant(AppStoreOption.PC_DOWNLOAD_STORE))
+        {
+            rig.core.Scene.NextInput.PressKey(Quorvantis.Host.Platform.HostKey.Left);
+            rig.core.Scene.Step();
+            rig.settle();
+        }
+        Assert.Equal(1, rig.record.numMovesTotal);
+        // The shipped build: undo without limit, and no budget is ever stored.
+        Assert.Equal(-1, rig.parts.undoManager.numUndos);
+        Assert.False(rig.core.Encrypted.HasKey(UndoManager.NUM_UNDOS_LEFT_KEY));
     }
 
     private static string Strip(string? rich) => System.Text.RegularExpressions.Regex.Replace(rich ?? "", "<[^>]*>", "");
