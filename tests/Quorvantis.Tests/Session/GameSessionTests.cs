@@ -399,5 +399,25 @@ public sealed class GameSessionTests : IDisposable
         Assert.False(rig.core.Encrypted.HasKey(UndoManager.NUM_UNDOS_LEFT_KEY));
     }
 
+    [Fact]
+    public void solution_data_that_does_not_fit_the_board_is_logged_and_the_hints_stop_with_input_open()
+    {
+        var level = new LevelCreationInfo
+        {
+            levelID = "BAD_SOLUTION_ID",
+            currentLevelGameType = GAME_TYPES.CONQUER,
+            gridCreationInfo = Boards.describe("NY N- N-", "N- N- N-"),
+            solutionSteps = new List<SolutionMove> { new(new Vector2(0, 1), OCCUPANT_TYPE.HERO), new(new Vector2(1, 0), OCCUPANT_TYPE.HERO) },
+        };
+        var chapter = new ChapterInfo { chapterID = "TEST_CHAPTER", levelCreationInfo = new List<LevelCreationInfo> { level } };
+        rig.open(chapter, level);
+        rig.controller.startShowSolutionSystem();
+        rig.move(MOVEMENT_DIRECTION.RIGHT);
+        Assert.Contains(errors, e => e.message.Contains("Neither row nor column is same"));
+        Assert.False(rig.parts.solutionController.isPlayerViewingSolution);
+        Assert.True(rig.controller.acceptUserInput);
+        Assert.True(SessionSeams.isIconButtonAllowedToOperate);
+    }
+
     private static string Strip(string? rich) => System.Text.RegularExpressions.Regex.Replace(rich ?? "", "<[^>]*>", "");
 }
