@@ -138,15 +138,7 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void a_main_piece_left_on_no_floor_loses_even_when_nothing_else_ended_the_game()
     {
-        var level = new LevelCreationInfo
-        {
-            levelID = "BOMB_TEST_ID",
-            currentLevelGameType = GAME_TYPES.CONQUER,
-            gridCreationInfo = Boards.describe("NY B- NZ*", "N- N- N-"),
-            solutionSteps = new List<SolutionMove>(),
-        };
-        var chapter = new ChapterInfo { chapterID = "TEST_CHAPTER", levelCreationInfo = new List<LevelCreationInfo> { level } };
-        rig.open(chapter, level);
+        rig.openBoard("BOMB_TEST_ID", new[] { "NY B- NZ*", "N- N- N-" });
         rig.move(MOVEMENT_DIRECTION.RIGHT);
         Assert.Equal(GAME_STATE.GAME_OVER, rig.controller.currentgameState);
         Assert.False(rig.record.isCompletedSuccessfully);
@@ -356,15 +348,7 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void a_board_with_a_blocker_runs_the_second_pass_after_moves_undos_and_refusals_and_one_without_never()
     {
-        var level = new LevelCreationInfo
-        {
-            levelID = "BLOCKER_TEST_ID",
-            currentLevelGameType = GAME_TYPES.CONQUER,
-            gridCreationInfo = Boards.describe("NY N- N- NK"),
-            solutionSteps = new List<SolutionMove>(),
-        };
-        var chapter = new ChapterInfo { chapterID = "TEST_CHAPTER", levelCreationInfo = new List<LevelCreationInfo> { level } };
-        rig.open(chapter, level);
+        rig.openBoard("BLOCKER_TEST_ID", new[] { "NY N- N- NK" });
         int secondPasses() => rig.board!.calls.Count(c => c.EndsWith("SECOND_PASS_BLOCKER", StringComparison.Ordinal));
         rig.move(MOVEMENT_DIRECTION.RIGHT);
         rig.move(MOVEMENT_DIRECTION.UP);
@@ -402,15 +386,7 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void solution_data_that_does_not_fit_the_board_is_logged_and_the_hints_stop_with_input_open()
     {
-        var level = new LevelCreationInfo
-        {
-            levelID = "BAD_SOLUTION_ID",
-            currentLevelGameType = GAME_TYPES.CONQUER,
-            gridCreationInfo = Boards.describe("NY N- N-", "N- N- N-"),
-            solutionSteps = new List<SolutionMove> { new(new Vector2(0, 1), OCCUPANT_TYPE.HERO), new(new Vector2(1, 0), OCCUPANT_TYPE.HERO) },
-        };
-        var chapter = new ChapterInfo { chapterID = "TEST_CHAPTER", levelCreationInfo = new List<LevelCreationInfo> { level } };
-        rig.open(chapter, level);
+        rig.openBoard("BAD_SOLUTION_ID", new[] { "NY N- N-", "N- N- N-" }, new SolutionMove(new Vector2(0, 1), OCCUPANT_TYPE.HERO), new SolutionMove(new Vector2(1, 0), OCCUPANT_TYPE.HERO));
         rig.controller.startShowSolutionSystem();
         rig.move(MOVEMENT_DIRECTION.RIGHT);
         Assert.Contains(errors, e => e.message.Contains("Neither row nor column is same"));
