@@ -42,7 +42,10 @@ public static class Program
             SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
             scene.Services.Set<IAudioBackend>(window.Audio);
             GameScene.attach(scene);
-            BuildScene(scene, options, window);
+            if (!BuildScene(scene, options, window, log))
+            {
+                return 64;
+            }
             return window.Run(new SceneApplication(scene));
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or FormatException or IOException)
@@ -54,9 +57,18 @@ public static class Program
         }
     }
 
-    /// <summary>The scene the options ask for; the game's own unless a check scene is named.</summary>
-    private static void BuildScene(Scene scene, DesktopOptions options, DesktopWindow window)
+    /// <summary>The scene the options ask for; the game's own unless a check scene or a level is named.</summary>
+    private static bool BuildScene(Scene scene, DesktopOptions options, DesktopWindow window, Log log)
     {
+        if (options.level != null)
+        {
+            if (!LevelBoardScene.build(scene, options.level, options.theme, options.colourBlind, log))
+            {
+                Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
+                return false;
+            }
+            return true;
+        }
         switch (options.scene)
         {
             case "shapes-test":
@@ -66,5 +78,6 @@ public static class Program
                 PlaceholderScene.build(scene, window.TextLayout);
                 break;
         }
+        return true;
     }
 }

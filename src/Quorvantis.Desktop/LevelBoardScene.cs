@@ -1,0 +1,50 @@
+using Quorvantis.board;
+using Quorvantis.Host;
+using Quorvantis.Host.Resources;
+using Quorvantis.Host.Scenes;
+
+namespace Quorvantis.Desktop;
+
+/// <summary>Opens one campaign level's board in the window, framed by the camera, in a theme when asked; Escape quits.</summary>
+public static class LevelBoardScene
+{
+    public static bool build(Scene scene, string levelClassName, string? theme, bool colourBlind, Log log)
+    {
+        var (level, chapter) = BoardScene.findLevel(levelClassName);
+        if (level == null)
+        {
+            return false;
+        }
+        if (colourBlind)
+        {
+            BoardServices.isColorBlindMode = () => true;
+        }
+        var parts = BoardScene.build(scene, ResourceStore.OpenDefault(log));
+        if (theme != null && Enum.TryParse<STYLE_ID>(theme, out var id) && parts.styleManager.getStyleForStyleId(id) is { } style)
+        {
+            // A preview: shown whether or not the stars unlock it.
+            parts.styleManager.currentStyleInVogue = style;
+        }
+        scene.Build(s =>
+        {
+            var o = s.CreateObject("Level Preview");
+            var preview = o.AddComponent<BoardLevelPreview>();
+            preview.parts = parts;
+            preview.level = level;
+            preview.chapter = chapter;
+            o.AddComponent<QuitOnBack>();
+        });
+        return true;
+    }
+
+    private sealed class QuitOnBack : Component
+    {
+        protected override void OnUpdate()
+        {
+            if (Scene.Input.BackPressed)
+            {
+                Scene.Device.Quit();
+            }
+        }
+    }
+}
