@@ -222,9 +222,9 @@ public sealed class EditorTileUIManager : Component, IEditorGridView
         cell.row = state.row;
         cell.column = state.column;
         cell.slot = o.AddComponent<Image>();
-        cell.floorUI = part(o, "Floor", new Vector2(0.05f, 0.05f), new Vector2(0.95f, 0.95f)).AddComponent<Image>();
-        cell.occupantUI = part(o, "Piece", new Vector2(0.24f, 0.2f), new Vector2(0.76f, 0.72f)).AddComponent<Image>();
-        var letter = part(o, "Letter", new Vector2(0.08f, 0.62f), new Vector2(0.7f, 0.94f)).AddComponent<TextLabel>();
+        cell.floorUI = part(o, "Floor", new Vector2(0.07f, 0.07f), new Vector2(0.93f, 0.93f)).AddComponent<Image>();
+        cell.occupantUI = part(o, "Piece", new Vector2(0.26f, 0.14f), new Vector2(0.74f, 0.62f)).AddComponent<Image>();
+        var letter = part(o, "Letter", new Vector2(0.1f, 0.64f), new Vector2(0.72f, 0.92f)).AddComponent<TextLabel>();
         letter.Color = EditorPalette.letter;
         letter.alignment = TextAlignment.TopLeft;
         letter.enableWordWrapping = false;
