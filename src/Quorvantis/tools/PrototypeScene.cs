@@ -34,7 +34,8 @@ public static class PrototypeScene
             var canvasObject = s.CreateObject<RectTransform>("Canvas");
             canvasObject.AddComponent<Canvas>();
             var button = AuthoringScene.button(s, canvasObject.Transform, "New board", () => { });
-            ((RectTransform)button.Transform).Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-220f, 40f), new Vector2(220f, 150f));
+            ((RectTransform)button.Transform).Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-260f, 36f), new Vector2(260f, 160f));
+            button.SceneObject.Find<TextLabel>()!.fontSizeMax = 52f;
 
             var creator = board.AddComponent<GridCreator>();
             creator.cameraSetup = camera;
