@@ -4,6 +4,7 @@ using Quorvantis.Host.Audio;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
+using Quorvantis.tools;
 using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Desktop;
@@ -71,6 +72,12 @@ public static class Program
         }
         switch (options.scene)
         {
+            case "authoring":
+                AuthoringScene.build(scene, window.TextLayout);
+                break;
+            case "prototype":
+                PrototypeScene.build(scene, window.TextLayout);
+                break;
             case "shapes-test":
                 ShapesTestScene.build(scene);
                 break;
