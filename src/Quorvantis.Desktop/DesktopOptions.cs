@@ -90,9 +90,9 @@ public sealed class DesktopOptions
                 case "--scene":
                 {
                     var s = Next();
-                    if (s is not ("game" or "authoring" or "prototype" or "shapes-test"))
+                    if (s is not ("game" or "placeholder" or "authoring" or "prototype" or "shapes-test"))
                     {
-                        throw new ArgumentException("--scene takes game, authoring, prototype or shapes-test.");
+                        throw new ArgumentException("--scene takes game, placeholder, authoring, prototype or shapes-test.");
                     }
                     o.scene = s;
                     break;

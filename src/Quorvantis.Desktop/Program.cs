@@ -4,6 +4,7 @@ using Quorvantis.Host.Audio;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
+using Quorvantis.ui;
 using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Desktop;
@@ -73,8 +74,11 @@ public static class Program
             case "shapes-test":
                 ShapesTestScene.build(scene);
                 break;
-            default:
+            case "placeholder":
                 PlaceholderScene.build(scene, window.TextLayout);
+                break;
+            default:
+                GameStartScene.build(scene, window.TextLayout);
                 break;
         }
     }
