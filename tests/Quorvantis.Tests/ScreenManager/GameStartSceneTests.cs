@@ -48,8 +48,9 @@ public sealed class GameStartSceneTests : IDisposable
         core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN, 260);
         Assert.False(core.Scene.Device.QuitRequested);
         Assert.Equal("C1_L1_ID", PlaceholderScreens.levelInPlay?.level?.levelID);
-        Assert.NotNull(parts.session.grid);
-        Assert.True(parts.session.isAcceptingUserInput);
+        Assert.NotNull(parts.session.gameController.currentGrid);
+        Assert.True(parts.session.gameController.acceptUserInput);
+        Assert.Same(parts.session.gamePlayScreen, sm.gamePlayScreenController);
         Assert.True(parts.board.gridCreationHelper.parentGridGO!.Transform.ChildCount > 0);
 
         Back();
