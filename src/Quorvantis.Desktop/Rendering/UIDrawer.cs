@@ -54,11 +54,16 @@ public sealed class UIDrawer
     private void DrawMesh(UIRenderList list, in UIDrawItem item, int windowHeight)
     {
         var texture = item.texture != null ? textures(item.texture) : null;
+        if (texture != null)
+        {
+            // raylib gives a draw its texture after the mode is set: begin first, then bind.
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.Begin(DrawMode.Triangles);
         if (texture is { } t)
         {
             Rlgl.SetTexture(t.Id);
         }
-        Rlgl.Begin(DrawMode.Triangles);
         for (var i = item.firstIndex; i < item.firstIndex + item.indexCount; i++)
         {
             var v = list.Vertices[list.Indices[i]];
@@ -70,6 +75,7 @@ public sealed class UIDrawer
         Rlgl.End();
         if (texture != null)
         {
+            Rlgl.DrawRenderBatchActive();
             Rlgl.SetTexture(0);
         }
     }

@@ -151,6 +151,8 @@ public static class BoardScene
             var waterRenderer = mesh(water, BoardArt.current.water(), new Material("Water", ShaderKind.Unlit, BlendMode.Alpha) { color = Color.clear, queue = 2300 });
 
             var helper = container.AddComponent<GridUICreationHelper>();
+            // Our neutral flags are drawn in greys already: a light tint keeps them a quiet mark on pale floors.
+            helper.neutralCountriesSVGColor = new Color(0.78f, 0.78f, 0.78f, 1f);
             helper.cameraSetup = cameraSetup;
             helper.parentGridGO = grid;
             helper.completeGridContainerGO = container;

@@ -149,19 +149,35 @@ public sealed class Star : Component
     public static readonly Quorvantis.Host.Color EmptyStarColor = new(1f, 1f, 1f, 0.25f);
     public static readonly Quorvantis.Host.Color FilledStarColor = new(1f, 0.82f, 0.2f, 1f);
 
+    /// <summary>The star's picture; without it the star shows as a plain square of its colour.</summary>
+    public const string StarIconPath = "Icons/star";
+
     public static Star create(Scene scene, RectTransform box, bool isRotationNecessary)
     {
         var star = box.SceneObject.AddComponent<Star>();
         star.isRotationNecessary = isRotationNecessary;
         var background = (RectTransform)scene.CreateObject<RectTransform>("Background", box).Transform;
         background.Stretch();
-        background.SceneObject.AddComponent<Image>().Color = EmptyStarColor;
+        var picture = GameScene.resources?.Load<Quorvantis.Host.Resources.VectorAsset>(StarIconPath);
+        Image StarImage(SceneObject o, Quorvantis.Host.Color color)
+        {
+            var image = o.AddComponent<Image>();
+            image.Color = color;
+            if (picture != null)
+            {
+                image.sprite = picture;
+                image.pictureAspect = picture.AspectRatio;
+                image.PreserveAspect = true;
+            }
+            return image;
+        }
+        StarImage(background.SceneObject, EmptyStarColor);
         var mask = (RectTransform)scene.CreateObject<RectTransform>("Mask", box).Transform;
         mask.Stretch();
         mask.SceneObject.AddComponent<RectMask>();
         var filled = (RectTransform)scene.CreateObject<RectTransform>("Filled", mask).Transform;
         filled.Stretch();
-        filled.SceneObject.AddComponent<Image>().Color = FilledStarColor;
+        StarImage(filled.SceneObject, FilledStarColor);
         star.backgroundImageRectTransform = background;
         star.maskRectTransform = mask;
         star.starRectTransform = filled;
