@@ -24,6 +24,9 @@ public sealed class DesktopOptions
     /// <summary>Which scene to open: the game, one of the authoring scenes, or the shapes check scene.</summary>
     public string scene { get; private set; } = "game";
 
+    /// <summary>A campaign level ("C1_L1") whose board is shown instead of the game's first screen.</summary>
+    public string? level { get; private set; }
+
     /// <summary>Resize the window to this size at the given frame (for resize tests).</summary>
     public (int frame, int width, int height)? resizeAt { get; private set; }
 
@@ -92,6 +95,16 @@ public sealed class DesktopOptions
                         throw new ArgumentException("--scene takes game, authoring, prototype or shapes-test.");
                     }
                     o.scene = s;
+                    break;
+                }
+                case "--level":
+                {
+                    var name = Next();
+                    if (name.Length == 0 || !name.All(ch => char.IsAsciiLetterOrDigit(ch) || ch == '_'))
+                    {
+                        throw new ArgumentException("--level takes a level class name, for example C1_L1.");
+                    }
+                    o.level = name;
                     break;
                 }
                 case "--resize":

@@ -42,7 +42,18 @@ public static class Program
             SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
             scene.Services.Set<IAudioBackend>(window.Audio);
             GameScene.attach(scene);
-            BuildScene(scene, options, window);
+            if (options.level != null)
+            {
+                if (!LevelBoardScene.build(scene, options.level, log))
+                {
+                    Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
+                    return 64;
+                }
+            }
+            else
+            {
+                BuildScene(scene, options, window);
+            }
             return window.Run(new SceneApplication(scene));
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or FormatException or IOException)

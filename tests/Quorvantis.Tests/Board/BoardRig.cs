@@ -1,0 +1,56 @@
+using Quorvantis.board;
+using Quorvantis.engine.model;
+using Quorvantis.engine.rules;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Tweening;
+using Quorvantis.Tests.Engine;
+
+namespace Quorvantis.Tests.Board;
+
+/// <summary>A headless board scene: the board's managers, themes, camera and builder, with a board shown in it.</summary>
+internal sealed class BoardRig : IDisposable
+{
+    public readonly Scene scene = new() { Strict = true };
+    public readonly BoardSceneParts parts;
+    public Grid grid = null!;
+
+    public BoardRig(params (string key, string value)[] stored)
+    {
+        BoardServices.reset();
+        var prefs = new MemoryStylePreferences();
+        foreach (var (key, value) in stored)
+        {
+            prefs.strings[key] = value;
+        }
+        BoardServices.preferences = prefs;
+        FlipGameManager.setBackMoveAllowed(true);
+        parts = BoardScene.build(scene);
+        scene.Step();
+    }
+
+    public GridUICreationHelper helper => parts.gridCreationHelper;
+
+    public ColorScheme scheme => ColorSchemeManager.currentColorSchemeInforce!;
+
+    /// <summary>Builds the board's views for a board in the test notation and lets them start.</summary>
+    public Grid show(string board)
+    {
+        grid = Boards.build(board);
+        helper.clearGridUI();
+        scene.Step();
+        helper.createGridUI(grid, scheme, scheme.primaryBackgroundStyle, null);
+        scene.Step();
+        return grid;
+    }
+
+    public TileUI view(int row, int column) => (TileUI)Boards.at(grid, row, column).tileUI!;
+
+    /// <summary>Runs frames until the tween is over.</summary>
+    public void settle(Tween tween, int maxFrames = 600) => scene.RunUntil(() => !tween.IsActive, maxFrames);
+
+    public void Dispose()
+    {
+        scene.Teardown();
+        BoardServices.reset();
+    }
+}
