@@ -42,9 +42,18 @@ public static class Program
             SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
             scene.Services.Set<IAudioBackend>(window.Audio);
             GameScene.attach(scene);
-            if (options.level != null)
+            if (options.scene == "play")
             {
-                if (!LevelBoardScene.build(scene, options.level, log))
+                scene.Services.Set(window.TextLayout);
+                if (Quorvantis.engine.session.SessionPlayScene.build(scene, options.level, ResourceStore.OpenDefault(log)) == null)
+                {
+                    Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
+                    return 64;
+                }
+            }
+            else if (options.level != null)
+            {
+                if (!LevelBoardScene.build(scene, options.level, options.theme, options.colourBlind, log))
                 {
                     Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
                     return 64;

@@ -4,6 +4,7 @@ using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
 using Quorvantis.engine.session;
 using Quorvantis.Host;
+using Quorvantis.Host.Input;
 using Quorvantis.Tests.Engine;
 using Quorvantis.Tests.HostScene;
 
@@ -46,7 +47,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal("1/7", Strip(rig.parts.gamePlayScreen.numMovesDisplayTextGUI!.text));
         Assert.True(rig.parts.gamePlayScreen.undoButton!.Interactable);
         Assert.Equal(6, rig.record.currentStarMarks);
-        Assert.Equal(new[] { "synchronizeUIWithNonUIGrid:FIRST_PASS_CENTRIC", "createGridUI" }, rig.board.calls.TakeLast(2));
+        Assert.Equal(new[] { "synchronizeUIWithNonUIGrid:FIRST_PASS_CENTRIC", "createGridUI" }, rig.board!.calls.TakeLast(2));
     }
 
     [Fact]
@@ -58,7 +59,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.InRange(rig.core.Scene.Clock.Time - before, HeadlessGridPresentation.NonMoveBounceDuration - 0.02, 0.4);
         Assert.Equal(0, rig.record.numMovesTotal);
         Assert.Single(rig.controller.currentGrid!.undoDataTracker!);
-        Assert.Contains("runErrorShakeSequence", rig.board.calls);
+        Assert.Contains("runErrorShakeSequence", rig.board!.calls);
         Assert.True(rig.controller.acceptUserInput);
         Assert.False(rig.parts.gamePlayScreen.undoButton!.Interactable);
     }
@@ -127,7 +128,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(GAME_STATE.GAME_OVER, rig.controller.currentgameState);
         Assert.False(rig.record.isCompletedSuccessfully);
         Assert.Equal(0, rig.record.currentStarMarks);
-        Assert.Contains("runErrorShakeSequence", rig.board.calls);
+        Assert.Contains("runErrorShakeSequence", rig.board!.calls);
         Assert.False(rig.controller.acceptUserInput);
         Assert.True(rig.parts.gameOverScreen.isShowing);
         Assert.True(rig.parts.gameOverScreen.incorrectImageGO!.ActiveSelf);
@@ -137,15 +138,7 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void a_main_piece_left_on_no_floor_loses_even_when_nothing_else_ended_the_game()
     {
-        var level = new LevelCreationInfo
-        {
-            levelID = "BOMB_TEST_ID",
-            currentLevelGameType = GAME_TYPES.CONQUER,
-            gridCreationInfo = Boards.describe("NY B- NZ*", "N- N- N-"),
-            solutionSteps = new List<SolutionMove>(),
-        };
-        var chapter = new ChapterInfo { chapterID = "TEST_CHAPTER", levelCreationInfo = new List<LevelCreationInfo> { level } };
-        rig.open(chapter, level);
+        rig.openBoard("BOMB_TEST_ID", new[] { "NY B- NZ*", "N- N- N-" });
         rig.move(MOVEMENT_DIRECTION.RIGHT);
         Assert.Equal(GAME_STATE.GAME_OVER, rig.controller.currentgameState);
         Assert.False(rig.record.isCompletedSuccessfully);
@@ -259,9 +252,13 @@ public sealed class GameSessionTests : IDisposable
         Assert.False(tutorial.showMessageButtonSceneObject!.ActiveSelf);
     }
 
-    [Fact]
-    public void swipes_through_touches_play_c1_l1s_stored_solution_to_the_panel_and_the_stored_statistics()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void swipes_through_touches_play_c1_l1s_stored_solution_to_the_panel_and_the_stored_statistics(bool realBoard)
     {
+        using var own = realBoard ? new SessionRig(realBoard: true) : null;
+        var rig = own ?? this.rig;
         rig.open("C1_L1_ID");
         var level = rig.controller.currentLevelCreationInfo!;
         foreach (var step in level.solutionSteps!)
@@ -278,7 +275,10 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(new[] { 2, 2, 2 }, panel.starController!.stars!.Select(s => s.shownHalves));
         Assert.False(panel.previousButton!.Interactable);
         Assert.True(panel.nextButton!.Interactable);
-        Assert.Contains("runGridSuccessAnimation", rig.board.calls);
+        if (!realBoard)
+        {
+            Assert.Contains("runGridSuccessAnimation", rig.board!.calls);
+        }
 
         var stats = rig.statistics.getLevelStatisticsForLevelId("C1_L1_ID")!;
         Assert.Equal(1, stats.totalTimesLevelPlayedSuccess);
@@ -286,7 +286,113 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(level.solutionSteps.Count, rig.record.numMovesTotal);
         Assert.True(rig.record.totalSecondsInCurrentGame > 2.0);
         Assert.Equal(rig.grids.getNextLevelCreationInfo(level)!.levelID, rig.grids.getLevelIdToSelectOnLevelSelectionScreen());
-        Assert.Empty(errors);
+        Assert.Empty(rig.core.Errors);
+    }
+
+    [Theory]
+    [InlineData("NY Hs Hs Hz N-", 3, 2, 0, 0, 1)]
+    [InlineData("NY Es Ez Ez Hz", 1, 0, 3, 2, 3)]
+    [InlineData("NY Ns Nz .- N-", 0, 0, 0, 0, 0)]
+    public void sidekick_counters_count_only_pieces_on_side_floors(string row, int heroAll, int heroOwn, int enemyAll, int enemyOwn, int enemyAny) =>
+        Assert.Equal((heroAll, heroOwn, enemyAll, enemyOwn, enemyAny), GameController.countSidekicks(Boards.build(row)));
+
+    [Theory]
+    [InlineData("C1_L1_ID", "1-1")]
+    [InlineData("C1_L4_ID", "1-2")]
+    public void the_chapter_level_label_counts_from_one(string levelId, string label)
+    {
+        rig.open(levelId);
+        Assert.Equal(label, Strip(rig.parts.gamePlayScreen.chapterLevelIndicatorTextGUI!.text));
+        var third = rig.grids.chapterInfos[1].levelCreationInfo![2];
+        rig.open(rig.grids.chapterInfos[1], third);
+        Assert.Equal("2-3", Strip(rig.parts.gamePlayScreen.chapterLevelIndicatorTextGUI!.text));
+    }
+
+    [Fact]
+    public void level_start_and_end_go_out_to_the_analytics_listeners_with_the_level_name()
+    {
+        var events = new List<string>();
+        SynchronousNotificationCenter.registerForNotification(this, Quorvantis.services.Analytics.LEVEL_STARTED_NOTIFICATION_KEY,
+            n => events.Add("start " + n.data![Quorvantis.services.Analytics.LEVEL_NAME_KEY]));
+        SynchronousNotificationCenter.registerForNotification(this, Quorvantis.services.Analytics.LEVEL_COMPLETED_NOTIFICATION_KEY,
+            n => events.Add("end " + n.data![Quorvantis.services.Analytics.LEVEL_NAME_KEY] + " " + n.data![Quorvantis.services.Analytics.SUCCESS_KEY]));
+        rig.open("C1_L4_ID");
+        for (int i = 0; i < 7; i++)
+        {
+            rig.move(i % 2 == 0 ? MOVEMENT_DIRECTION.LEFT : MOVEMENT_DIRECTION.RIGHT);
+        }
+        Assert.Equal(new[] { "start C1_L2", "end C1_L2 False" }, events);
+        Assert.Equal(0, Quorvantis.services.iRate.eventCount);
+    }
+
+    [Fact]
+    public void a_tutorial_level_under_another_theme_is_played_in_the_default_theme_with_the_theme_message()
+    {
+        using var own = new SessionRig(realBoard: true);
+        var styles = Quorvantis.board.StyleManager.currentStyleManager!;
+        var chess = styles.getStyleForStyleId(Quorvantis.board.STYLE_ID.CHESS_STYLE)!;
+        styles.currentStyleInVogue = chess;
+        own.open("C1_L1_ID");
+        var board = (BoardViewAdapter)own.controller.gridCreationHelper!;
+        Assert.Equal(Quorvantis.board.STYLE_ID.DIPLOMATIC_STYLE, board.currentStyle!.styleId);
+        Assert.Same(chess, styles.currentStyleInVogue);
+        Assert.True(own.parts.messages.SceneObject.ActiveSelf);
+        own.core.Scene.RunFrames(8 * 60);
+        Assert.False(own.parts.messages.SceneObject.ActiveSelf);
+
+        own.open("C1_L3_ID");
+        Assert.Equal(Quorvantis.board.STYLE_ID.CHESS_STYLE, board.currentStyle!.styleId);
+        Assert.Equal(board.currentColorScheme!.heroGridColors.mainCentricColor, own.parts.gamePlayScreen.heroSidekickCountGraphic!.Color);
+    }
+
+    [Fact]
+    public void a_board_with_a_blocker_runs_the_second_pass_after_moves_undos_and_refusals_and_one_without_never()
+    {
+        rig.openBoard("BLOCKER_TEST_ID", new[] { "NY N- N- NK" });
+        int secondPasses() => rig.board!.calls.Count(c => c.EndsWith("SECOND_PASS_BLOCKER", StringComparison.Ordinal));
+        rig.move(MOVEMENT_DIRECTION.RIGHT);
+        rig.move(MOVEMENT_DIRECTION.UP);
+        rig.parts.gamePlayScreen.onUndoButtonTap();
+        rig.settle();
+        Assert.Equal(3, secondPasses());
+
+        rig.open("C1_L4_ID");
+        int before = secondPasses();
+        rig.move(MOVEMENT_DIRECTION.LEFT);
+        rig.move(MOVEMENT_DIRECTION.DOWN);
+        Assert.Equal(before, secondPasses());
+    }
+
+    [Fact]
+    public void arrow_keys_move_the_piece_in_the_desktop_build_and_not_in_the_shipped_one()
+    {
+        rig.open("C1_L4_ID");
+        rig.core.Scene.NextInput.PressKey(Quorvantis.Host.Platform.HostKey.Left);
+        rig.core.Scene.Step();
+        rig.settle();
+        Assert.Equal(0, rig.record.numMovesTotal);
+        using (ApplicationConstants.useStoreVariant(AppStoreOption.PC_DOWNLOAD_STORE))
+        {
+            rig.core.Scene.NextInput.PressKey(Quorvantis.Host.Platform.HostKey.Left);
+            rig.core.Scene.Step();
+            rig.settle();
+        }
+        Assert.Equal(1, rig.record.numMovesTotal);
+        // The shipped build: undo without limit, and no budget is ever stored.
+        Assert.Equal(-1, rig.parts.undoManager.numUndos);
+        Assert.False(rig.core.Encrypted.HasKey(UndoManager.NUM_UNDOS_LEFT_KEY));
+    }
+
+    [Fact]
+    public void solution_data_that_does_not_fit_the_board_is_logged_and_the_hints_stop_with_input_open()
+    {
+        rig.openBoard("BAD_SOLUTION_ID", new[] { "NY N- N-", "N- N- N-" }, new SolutionMove(new Vector2(0, 1), OCCUPANT_TYPE.HERO), new SolutionMove(new Vector2(1, 0), OCCUPANT_TYPE.HERO));
+        rig.controller.startShowSolutionSystem();
+        rig.move(MOVEMENT_DIRECTION.RIGHT);
+        Assert.Contains(errors, e => e.message.Contains("Neither row nor column is same"));
+        Assert.False(rig.parts.solutionController.isPlayerViewingSolution);
+        Assert.True(rig.controller.acceptUserInput);
+        Assert.True(SessionSeams.isIconButtonAllowedToOperate);
     }
 
     private static string Strip(string? rich) => System.Text.RegularExpressions.Regex.Replace(rich ?? "", "<[^>]*>", "");

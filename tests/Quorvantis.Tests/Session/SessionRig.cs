@@ -19,7 +19,8 @@ internal sealed class SessionRig : IDisposable
     public StatisticsManager statistics = null!;
     public SessionParts parts = null!;
 
-    public SessionRig()
+    /// <summary>With <paramref name="realBoard"/>, the board's own views and animations instead of the stand-in.</summary>
+    public SessionRig(bool realBoard = false)
     {
         SessionSeams.reset();
         BoardSeamHooks.reset();
@@ -30,17 +31,24 @@ internal sealed class SessionRig : IDisposable
         core.Scene.Build(s =>
         {
             var root = s.CreateObject("Managers");
+            root.AddComponent<SynchronousNotificationCenter>();
             grids = root.AddComponent<GridsData>();
             root.AddComponent<SessionStatistics>();
             statistics = root.AddComponent<StatisticsManager>();
             parts = SessionSceneBuilder.build(s);
         });
+        if (realBoard)
+        {
+            Quorvantis.board.BoardServices.reset();
+            Quorvantis.engine.rules.FlipGameManager.setBackMoveAllowed(true);
+            parts.gameController.gridCreationHelper = BoardViewAdapter.install(Quorvantis.board.BoardScene.build(core.Scene));
+        }
         core.Scene.Step();
     }
 
     public GameController controller => parts.gameController;
 
-    public HeadlessGridPresentation board => (HeadlessGridPresentation)controller.gridCreationHelper!;
+    public HeadlessGridPresentation? board => controller.gridCreationHelper as HeadlessGridPresentation;
 
     public CurrentGameStatistics record => controller.currentGameStatistics!;
 
@@ -53,6 +61,19 @@ internal sealed class SessionRig : IDisposable
     {
         HeadlessScreenFlow.openLevel(chapter, level, false);
         settle();
+    }
+
+    /// <summary>Opens a conquer level of the given rows (test notation) in a chapter of its own.</summary>
+    public void openBoard(string levelId, string[] rows, params SolutionMove[] solution)
+    {
+        var level = new LevelCreationInfo
+        {
+            levelID = levelId,
+            currentLevelGameType = GAME_TYPES.CONQUER,
+            gridCreationInfo = Quorvantis.Tests.Engine.Boards.describe(rows),
+            solutionSteps = solution.ToList(),
+        };
+        open(new ChapterInfo { chapterID = "TEST_CHAPTER", levelCreationInfo = new List<LevelCreationInfo> { level } }, level);
     }
 
     /// <summary>Steps until board input is open or the game is over and every animation has run out.</summary>
@@ -100,6 +121,7 @@ internal sealed class SessionRig : IDisposable
     public void Dispose()
     {
         core.Dispose();
+        Quorvantis.board.BoardServices.reset();
         SessionSeams.reset();
         BoardSeamHooks.reset();
     }

@@ -180,8 +180,12 @@ public static class BoardSeamHooks
     /// <summary>The screen's size in pixels (CameraSetup.getScreenWidth, getScreenHeight).</summary>
     public static Func<Vector2> screenSize = () => new Vector2(1080f, 1920f);
 
+    /// <summary>The main-piece colours of the level's scheme for the hero and enemy counters (heroGridColors, enemyGridColors).</summary>
+    public static Func<(Quorvantis.Host.Color hero, Quorvantis.Host.Color enemy)?> sidekickCounterColors = () => null;
+
     public static void reset()
     {
+        sidekickCounterColors = () => null;
         isDefaultThemeInForce = () => true;
         useDefaultThemeForLevel = () => { };
         setupLevelColors = (_, _) => { };

@@ -464,17 +464,7 @@ public sealed class GameController : Component
         }
         if (isMoveSuccess)
         {
-            var solution = SolutionController.currentSolutionController;
-            try
-            {
-                solution?.showNextStep(grid);
-            }
-            catch (InvalidOperationException e)
-            {
-                // Solution data that does not fit the board must not strand the player: the hints stop.
-                Scene.Log.Error(e.Message + " The solution hints stop.");
-                solution?.stopSolutionViewSystem();
-            }
+            showNextSolutionStep(() => SolutionController.currentSolutionController?.showNextStep(grid));
         }
         if (grid != null)
         {
@@ -658,6 +648,17 @@ public sealed class GameController : Component
         {
             return;
         }
+        if (BoardSeamHooks.sidekickCounterColors() is { } colors)
+        {
+            if (screen.heroSidekickCountGraphic != null)
+            {
+                screen.heroSidekickCountGraphic.Color = colors.hero;
+            }
+            if (screen.enemySidekickGraphic != null)
+            {
+                screen.enemySidekickGraphic.Color = colors.enemy;
+            }
+        }
         var (hAll, hOwn, eAll, eOwn, eAny) = countSidekicks(grid);
         if (screen.heroSidekickCountTextGUI != null)
         {
@@ -685,7 +686,21 @@ public sealed class GameController : Component
     /// <summary>Starts the solution viewer on the freshly reset board, then lowers the stars to the viewed-solution cap.</summary>
     public void startShowSolutionSystem()
     {
-        SolutionController.currentSolutionController?.startSolutionViewSystem(_currentLevelCreationInfo, _currentGrid);
+        showNextSolutionStep(() => SolutionController.currentSolutionController?.startSolutionViewSystem(_currentLevelCreationInfo, _currentGrid));
         synchronizeStars();
+    }
+
+    /// <summary>Solution data that does not fit the board must not strand the player: it is logged and the hints stop.</summary>
+    private void showNextSolutionStep(Action show)
+    {
+        try
+        {
+            show();
+        }
+        catch (InvalidOperationException e)
+        {
+            Scene.Log.Error(e.Message + " The solution hints stop.");
+            SolutionController.currentSolutionController?.stopSolutionViewSystem();
+        }
     }
 }

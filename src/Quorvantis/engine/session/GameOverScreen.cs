@@ -12,7 +12,7 @@ namespace Quorvantis.engine.session;
 /// The panel that rises when a game ends: the win or loss image, the game's stars, and previous, next, replay,
 /// home, leaderboard and rate buttons (share only where a sharing service exists).
 /// </summary>
-public sealed class GameOverScreen : Component
+public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverScreen
 {
     public SceneObject? gameOverScreen;
     public SceneObject? correctImageGO;
@@ -41,6 +41,33 @@ public sealed class GameOverScreen : Component
     public Vector4 gameOverScreenMinMaxAnchors => _gameOverScreenMinMaxAnchors;
 
     public bool isShowing => gameOverScreen?.ActiveInHierarchy == true;
+
+    private List<Quorvantis.ui.graphics.TiltAnimation>? _tiltAnimationsWithinScreen;
+
+    public SceneObject? screenRoot => gameOverScreen;
+
+    public List<Quorvantis.ui.graphics.TiltAnimation> tiltAnimationsWithinScreen =>
+        _tiltAnimationsWithinScreen ??= gameOverScreen?.FindAll<Quorvantis.ui.graphics.TiltAnimation>(true) ?? new();
+
+    /// <summary>The board screenshot of the sharing variants; none here, where nothing can be shared.</summary>
+    public RectTransform? shareImageContainerParentRT => null;
+
+    public SceneObject? shareImageContainerParentGO => null;
+
+    public Image? shareImageContainer => null;
+
+    void Quorvantis.ui.screens.IGameOverScreen.setupGameOverScreen(CurrentGameStatistics? currentGameStatistics)
+    {
+        if (currentGameStatistics != null)
+        {
+            setupGameOverScreen(currentGameStatistics);
+        }
+    }
+
+    /// <summary>The screenshot jumps only where a sharing service exists; there is none.</summary>
+    public void runShareImageJumpingJackAnimation(float duration)
+    {
+    }
 
     protected override void OnStart()
     {

@@ -12,7 +12,7 @@ namespace Quorvantis.engine.session;
 /// counters) and the lower half (back, reset, undo, view solution, previous, next), plus the game-over panel.
 /// Every button first asks the navigation-button gate; those that navigate close it.
 /// </summary>
-public sealed class GamePlayScreen : Component
+public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayScreen
 {
     public SceneObject? gamePlayScreen;
     public SceneObject? upperhalf;
@@ -62,6 +62,17 @@ public sealed class GamePlayScreen : Component
     public float lowerHalfPercentageHeight => _lowerHalfPercentageHeight;
 
     public float upperHalfPercentageHeight => _upperHalfPercentageHeight;
+
+    private List<Quorvantis.ui.graphics.TiltAnimation>? _tiltAnimationsWithinScreen;
+
+    public SceneObject? screenRoot => gamePlayScreen;
+
+    public List<Quorvantis.ui.graphics.TiltAnimation> tiltAnimationsWithinScreen =>
+        _tiltAnimationsWithinScreen ??= gamePlayScreen?.FindAll<Quorvantis.ui.graphics.TiltAnimation>(true) ?? new();
+
+    public SceneObject? starControllerObject => starController?.SceneObject;
+
+    Quorvantis.ui.screens.IGameOverScreen? Quorvantis.ui.screens.IGamePlayScreen.gameOverScreenController => gameOverScreenController;
 
     protected override void OnStart()
     {

@@ -8,14 +8,15 @@ namespace Quorvantis.engine.session;
 /// <summary>Fades every graphic under a root together, each to its own resting opacity.</summary>
 internal static class OverlayFades
 {
-    public static List<Graphic> collect(SceneObject? root) => root == null ? new List<Graphic>() : root.FindAll<Graphic>(true);
-
-    public static void record(Dictionary<Graphic, float> alphas, IEnumerable<Graphic> graphics)
+    /// <summary>Every graphic under the root, inactive ones included, with its present opacity recorded as its resting one.</summary>
+    public static List<Graphic> collectAndRecord(SceneObject? root, Dictionary<Graphic, float> alphas)
     {
+        var graphics = root == null ? new List<Graphic>() : root.FindAll<Graphic>(true);
         foreach (var g in graphics)
         {
             alphas[g] = g.Color.a;
         }
+        return graphics;
     }
 
     public static float restingAlpha(Dictionary<Graphic, float> alphas, Graphic g) => alphas.TryGetValue(g, out var a) ? a : 1f;
@@ -65,14 +66,14 @@ public sealed class InstructionsTextController : Component
     public string? levelId;
     public int currentIndexIntoTextToBeShownList;
 
-    public List<Graphic> allGraphics => _allGraphics ??= OverlayFades.collect(instructionsTextContainerSceneObject);
+    /// <summary>Looked up once; each graphic's resting opacity is recorded then, before any fade can change it.</summary>
+    public List<Graphic> allGraphics => _allGraphics ??= OverlayFades.collectAndRecord(instructionsTextContainerSceneObject, alphaDictionary);
 
     protected override void OnWake() => currentInstructionsTextController = this;
 
     protected override void OnStart()
     {
         setTitle(null);
-        OverlayFades.record(alphaDictionary, allGraphics);
         nextcloseButton?.onClick.AddListener(onCloseButtonTap);
         showMessageButton?.onClick.AddListener(onShowMessagesButtonTap);
         runHideAnimation(0f);
@@ -252,15 +253,12 @@ public sealed class MessageTextController : Component
     public readonly Dictionary<Graphic, float> alphaDictionary = new();
     private List<Graphic>? _allGraphics;
 
-    public List<Graphic> allGraphics => _allGraphics ??= OverlayFades.collect(SceneObject);
+    /// <summary>Looked up once; each graphic's resting opacity is recorded then, before any fade can change it.</summary>
+    public List<Graphic> allGraphics => _allGraphics ??= OverlayFades.collectAndRecord(SceneObject, alphaDictionary);
 
     protected override void OnWake() => currentMessageTextController = this;
 
-    protected override void OnStart()
-    {
-        OverlayFades.record(alphaDictionary, allGraphics);
-        runHideAnimation(0f);
-    }
+    protected override void OnStart() => runHideAnimation(0f);
 
     protected override void OnDestroyed()
     {

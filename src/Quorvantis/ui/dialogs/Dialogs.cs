@@ -1,0 +1,408 @@
+using Quorvantis.core;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Services;
+using Quorvantis.Host.UI;
+
+namespace Quorvantis.ui.dialogs;
+
+/// <summary>The one way to ask the player something. Texts come localized and formatted; every callback is optional.</summary>
+public interface IDialog
+{
+    void showDialogBox(string title, string message, Action? okCallback, Action? cancelCallback);
+
+    void showDialogBox(string title, string message, string yesText, string noText, Action? okCallback, Action? cancelCallback);
+
+    void showMessageBox(string title, string message, Action? okCallback);
+
+    void showMessageBox(string title, string message, string okText, Action? okCallback);
+
+    void showRateUsMessage(string title, string message, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback);
+
+    void showRateUsMessage(string title, string message, string yesText, string laterText, string noText, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback);
+
+    void redirectToStoreRatingPage(Action? rateCallback);
+
+    void showToast(string toastText, float duration);
+}
+
+/// <summary>
+/// The dialog facade of the scene: forwards every show to its back-end (the in-game dialogue box), and does
+/// nothing when there is none. The store-page jump does not forward.
+/// </summary>
+public sealed class DialogManager : Component, IDialog
+{
+    public static DialogManager? currentDialogManager { get; private set; }
+
+    public IDialog? delegateDialog;
+
+    protected override void OnWake() => currentDialogManager = this;
+
+    protected override void OnStart() => delegateDialog ??= InGameCustomDialog.currentCustomDialogManager;
+
+    protected override void OnDestroyed()
+    {
+        if (currentDialogManager == this)
+        {
+            currentDialogManager = null;
+        }
+    }
+
+    public void showDialogBox(string title, string message, Action? okCallback, Action? cancelCallback) =>
+        delegateDialog?.showDialogBox(title, message, okCallback, cancelCallback);
+
+    public void showDialogBox(string title, string message, string yesText, string noText, Action? okCallback, Action? cancelCallback) =>
+        delegateDialog?.showDialogBox(title, message, yesText, noText, okCallback, cancelCallback);
+
+    public void showMessageBox(string title, string message, Action? okCallback) =>
+        delegateDialog?.showMessageBox(title, message, okCallback);
+
+    public void showMessageBox(string title, string message, string okText, Action? okCallback) =>
+        delegateDialog?.showMessageBox(title, message, okText, okCallback);
+
+    public void showRateUsMessage(string title, string message, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback) =>
+        delegateDialog?.showRateUsMessage(title, message, rateCallback, cancelCallback, remindLaterCallback);
+
+    public void showRateUsMessage(string title, string message, string yesText, string laterText, string noText, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback) =>
+        delegateDialog?.showRateUsMessage(title, message, yesText, laterText, noText, rateCallback, cancelCallback, remindLaterCallback);
+
+    public void redirectToStoreRatingPage(Action? rateCallback)
+    {
+        ServiceSeams.openStoreRatingPage();
+        rateCallback?.Invoke();
+    }
+
+    public void showToast(string toastText, float duration) => delegateDialog?.showToast(toastText, duration);
+
+    /// <summary>Whether a dialog box of the game is open.</summary>
+    public bool isDialogBoxShown => (delegateDialog as InGameCustomDialog)?.topDialogueBox != null;
+
+    /// <summary>
+    /// The back key while a box is open: the topmost box closes as its negative answer (no, cancel, or the
+    /// only button of a message). True when a box took the key.
+    /// </summary>
+    public bool dismissTopDialogBox()
+    {
+        var box = (delegateDialog as InGameCustomDialog)?.topDialogueBox;
+        if (box == null)
+        {
+            return false;
+        }
+        box.answerNegatively();
+        return true;
+    }
+}
+
+/// <summary>
+/// Draws each box in the game's own canvas from the dialogue-box template, one new box per call (a second
+/// call puts a second box over the first). Toasts go to the native back-end.
+/// </summary>
+public sealed class InGameCustomDialog : Component, IDialog
+{
+    public static readonly string DIALOGUE_BOX_PREFAB_PATH = "Prefabs/Screens/Dialogue Box/Dialogue Box Screen";
+
+    private readonly List<DialogueBox> openBoxes = new();
+
+    public static InGameCustomDialog? currentCustomDialogManager { get; private set; }
+
+    public SceneObject? customDialogParentContainer;
+
+    /// <summary>The open box made last, or null.</summary>
+    public DialogueBox? topDialogueBox
+    {
+        get
+        {
+            openBoxes.RemoveAll(b => !b.IsAlive || b.IsDestroyPending);
+            return openBoxes.Count == 0 ? null : openBoxes[^1];
+        }
+    }
+
+    protected override void OnWake() => currentCustomDialogManager = this;
+
+    protected override void OnDestroyed()
+    {
+        if (currentCustomDialogManager == this)
+        {
+            currentCustomDialogManager = null;
+        }
+    }
+
+    public DialogueBox? createDialogueBox()
+    {
+        var instance = PrefabResourcesUtil.loadAndInstantiatePrefabInstance(DIALOGUE_BOX_PREFAB_PATH, customDialogParentContainer ?? SceneObject);
+        var box = instance?.Get<DialogueBox>();
+        if (box != null)
+        {
+            openBoxes.Add(box);
+        }
+        return box;
+    }
+
+    public void showDialogBox(string title, string message, Action? okCallback, Action? cancelCallback) =>
+        createDialogueBox()?.showDialogBox(title, message, okCallback, cancelCallback);
+
+    public void showDialogBox(string title, string message, string yesText, string noText, Action? okCallback, Action? cancelCallback) =>
+        createDialogueBox()?.showDialogBox(title, message, yesText, noText, okCallback, cancelCallback);
+
+    public void showMessageBox(string title, string message, Action? okCallback) =>
+        createDialogueBox()?.showMessageBox(title, message, okCallback);
+
+    public void showMessageBox(string title, string message, string okText, Action? okCallback) =>
+        createDialogueBox()?.showMessageBox(title, message, okText, okCallback);
+
+    public void showRateUsMessage(string title, string message, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback) =>
+        createDialogueBox()?.showRateUsMessage(title, message, rateCallback, cancelCallback, remindLaterCallback);
+
+    public void showRateUsMessage(string title, string message, string yesText, string laterText, string noText, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback) =>
+        createDialogueBox()?.showRateUsMessage(title, message, yesText, laterText, noText, rateCallback, cancelCallback, remindLaterCallback);
+
+    /// <summary>A box with a title and a message and no buttons; the background is always fully opaque.</summary>
+    public DialogueBox? showDialogBox(string title, string message, float alpha)
+    {
+        var box = createDialogueBox();
+        box?.showDialogBox(title, message, 1f);
+        return box;
+    }
+
+    /// <summary>The please-wait box (no caller in the game).</summary>
+    public DialogueBox? showLoadingDialogBox() =>
+        showDialogBox(
+            LocalizationManager.getLocalizedTextWrappedInCorrectFont("loading.wait"),
+            LocalizationManager.getTextWrappedInCorrectFont(LocalizationManager.getLocalizedTextForCurrentLanguage("loading") + "..."),
+            1f);
+
+    public void redirectToStoreRatingPage(Action? rateCallback)
+    {
+        ServiceSeams.openStoreRatingPage();
+        rateCallback?.Invoke();
+    }
+
+    public void showToast(string toastText, float duration) => new MobileNativeAlertPopup(Scene).showToast(toastText, duration);
+}
+
+/// <summary>One box of the dialogue-box template: heading, message and up to three buttons.</summary>
+public sealed class DialogueBox : Component
+{
+    private enum Kind
+    {
+        None,
+        Question,
+        Message,
+        RateUs,
+    }
+
+    private Kind kind;
+
+    public TextLabel? headingTextGUI;
+    public TextLabel? messageTextGUI;
+    public TextLabel? button1TextGUI;
+    public TextLabel? button2TextGUI;
+    public TextLabel? button3TextGUI;
+    public SceneObject? button1Object;
+    public SceneObject? button2Object;
+    public SceneObject? button3Object;
+    public Button? button1;
+    public Button? button2;
+    public Button? button3;
+    public Graphic? backgroundGraphic;
+    public Action? button1Callback;
+    public Action? button2Callback;
+    public Action? button3Callback;
+
+    public void reset()
+    {
+        kind = Kind.None;
+        foreach (var label in new[] { headingTextGUI, messageTextGUI, button1TextGUI, button2TextGUI, button3TextGUI })
+        {
+            if (label != null)
+            {
+                label.text = string.Empty;
+            }
+        }
+        button1Object?.SetActive(false);
+        button2Object?.SetActive(false);
+        button3Object?.SetActive(false);
+        button1Callback = null;
+        button2Callback = null;
+        button3Callback = null;
+        button1?.onClick.RemoveAllListeners();
+        button2?.onClick.RemoveAllListeners();
+        button3?.onClick.RemoveAllListeners();
+    }
+
+    public void showDialogBox(string title, string message, Action? okCallback, Action? cancelCallback) =>
+        showDialogBox(title, message,
+            LocalizationManager.getLocalizedTextWrappedInCorrectFont("yes"),
+            LocalizationManager.getLocalizedTextWrappedInCorrectFont("no"),
+            okCallback, cancelCallback);
+
+    public void showDialogBox(string title, string message, string yesText, string noText, Action? okCallback, Action? cancelCallback)
+    {
+        reset();
+        kind = Kind.Question;
+        setTexts(title, message);
+        button1Callback = okCallback;
+        button2Callback = cancelCallback;
+        showButton(button1Object, button1, button1TextGUI, yesText, () => onButtonClick(button1Callback, true));
+        showButton(button2Object, button2, button2TextGUI, noText, () => onButtonClick(button2Callback, true));
+    }
+
+    public void showMessageBox(string title, string message, Action? okCallback) =>
+        showMessageBox(title, message, LocalizationManager.getLocalizedTextWrappedInCorrectFont("ok"), okCallback);
+
+    public void showMessageBox(string title, string message, string okText, Action? okCallback)
+    {
+        reset();
+        kind = Kind.Message;
+        setTexts(title, message);
+        button1Callback = okCallback;
+        showButton(button1Object, button1, button1TextGUI, okText, () => onButtonClick(button1Callback, true));
+    }
+
+    public void showRateUsMessage(string title, string message, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback) =>
+        showRateUsMessage(title, message,
+            LocalizationManager.getLocalizedTextWrappedInCorrectFont("iRate.rate"),
+            LocalizationManager.getLocalizedTextWrappedInCorrectFont("iRate.remind"),
+            LocalizationManager.getLocalizedTextWrappedInCorrectFont("iRate.cancel"),
+            rateCallback, cancelCallback, remindLaterCallback);
+
+    public void showRateUsMessage(string title, string message, string yesText, string laterText, string noText, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback)
+    {
+        reset();
+        kind = Kind.RateUs;
+        setTexts(title, message);
+        button1Callback = rateCallback;
+        button2Callback = cancelCallback;
+        button3Callback = remindLaterCallback;
+        showButton(button1Object, button1, button1TextGUI, yesText, () => rateApplication(button1Callback));
+        showButton(button2Object, button2, button2TextGUI, noText, () => onButtonClick(button2Callback, true));
+        showButton(button3Object, button3, button3TextGUI, laterText, () => onButtonClick(button3Callback, true));
+    }
+
+    /// <summary>A box with a heading and a message and no buttons; the background takes the alpha, keeping its colour.</summary>
+    public void showDialogBox(string title, string message, float backgroundAlpha)
+    {
+        reset();
+        setTexts(title, message);
+        if (backgroundGraphic != null)
+        {
+            backgroundGraphic.Color = backgroundGraphic.Color.WithAlpha(backgroundAlpha);
+        }
+    }
+
+    /// <summary>A button's tap: the tap sound if asked, the callback if any, then the box goes away.</summary>
+    public void onButtonClick(Action? callback, bool playSound)
+    {
+        if (IsDestroyPending || !IsAlive)
+        {
+            return;
+        }
+        if (playSound)
+        {
+            AudioManager.playButtonTap();
+        }
+        // The box goes first, so a callback that asks again finds no stale box on top.
+        destroyDialogueBox();
+        callback?.Invoke();
+    }
+
+    public void rateApplication(Action? callback)
+    {
+        if (IsDestroyPending || !IsAlive)
+        {
+            return;
+        }
+        ServiceSeams.openStoreRatingPage();
+        onButtonClick(callback, false);
+    }
+
+    public void destroyDialogueBox() => Util.destroySceneObject(SceneObject);
+
+    /// <summary>The back key: a question answers no, a rate-us box cancel, a message its only button; a box without buttons stays.</summary>
+    public void answerNegatively()
+    {
+        switch (kind)
+        {
+            case Kind.Question:
+            case Kind.RateUs:
+                onButtonClick(button2Callback, true);
+                break;
+            case Kind.Message:
+                onButtonClick(button1Callback, true);
+                break;
+        }
+    }
+
+    private void setTexts(string title, string message)
+    {
+        if (headingTextGUI != null)
+        {
+            headingTextGUI.text = title;
+        }
+        if (messageTextGUI != null)
+        {
+            messageTextGUI.text = message;
+        }
+    }
+
+    private static void showButton(SceneObject? obj, Button? button, TextLabel? label, string text, Action onTap)
+    {
+        obj?.SetActive(true);
+        if (label != null)
+        {
+            label.text = text;
+        }
+        button?.onClick.AddListener(onTap);
+    }
+}
+
+/// <summary>
+/// The platform's native alerts and toasts; no path of the shipped game reaches its alerts. Without a native
+/// dialog service in the scene every call does nothing.
+/// </summary>
+public sealed class MobileNativeAlertPopup : IDialog
+{
+    public const float LONG_DURATION_TOAST = 3.5f;
+    public const float SHORT_DURATION_TOAST = 2.0f;
+
+    private readonly INativeDialogs? nativeDialogs;
+
+    public MobileNativeAlertPopup(Scene? scene)
+    {
+        nativeDialogs = scene?.Services.Get<INativeDialogs>();
+    }
+
+    public MobileNativeAlertPopup(INativeDialogs? nativeDialogs)
+    {
+        this.nativeDialogs = nativeDialogs;
+    }
+
+    public void showDialogBox(string title, string message, Action? okCallback, Action? cancelCallback) =>
+        showDialogBox(title, message, text("yes"), text("no"), okCallback, cancelCallback);
+
+    public void showDialogBox(string title, string message, string yesText, string noText, Action? okCallback, Action? cancelCallback) =>
+        nativeDialogs?.ShowAlert(new NativeAlert(title, message, yesText, okCallback, noText, cancelCallback));
+
+    public void showMessageBox(string title, string message, Action? okCallback) =>
+        showMessageBox(title, message, text("ok"), okCallback);
+
+    public void showMessageBox(string title, string message, string okText, Action? okCallback) =>
+        nativeDialogs?.ShowAlert(new NativeAlert(title, message, null, null, NeutralText: okText, OnNeutral: okCallback));
+
+    public void showRateUsMessage(string title, string message, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback) =>
+        showRateUsMessage(title, message, text("iRate.rate"), text("iRate.remind"), text("iRate.cancel"), rateCallback, cancelCallback, remindLaterCallback);
+
+    public void showRateUsMessage(string title, string message, string yesText, string laterText, string noText, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback) =>
+        nativeDialogs?.ShowAlert(new NativeAlert(title, message, yesText, rateCallback, noText, cancelCallback, laterText, remindLaterCallback));
+
+    public void redirectToStoreRatingPage(Action? rateCallback)
+    {
+        ServiceSeams.openStoreRatingPage();
+        rateCallback?.Invoke();
+    }
+
+    /// <summary>Long when the duration is above <see cref="SHORT_DURATION_TOAST"/>; exactly 2.0 s is short.</summary>
+    public void showToast(string toastText, float duration) =>
+        nativeDialogs?.ShowToast(toastText, duration > SHORT_DURATION_TOAST ? ToastLength.Long : ToastLength.Short);
+
+    private static string text(string key) => LocalizationManager.getLocalizedTextForCurrentLanguage(key);
+}

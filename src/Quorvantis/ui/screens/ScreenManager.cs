@@ -1,0 +1,424 @@
+using System.Collections;
+using System.Numerics;
+using Quorvantis.core;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Timing;
+using Quorvantis.Host.Tweening;
+using Quorvantis.Host.UI;
+using Quorvantis.ui.dialogs;
+using Quorvantis.ui.graphics;
+
+namespace Quorvantis.ui.screens;
+
+/// <summary>
+/// The one controller of what the player sees. Every change of screen is one animation sequence built in
+/// full when its operation is called: screens slide sideways, screen halves slide out above and below and
+/// back. Every transition begins with <see cref="onScreenChangeAnimationStart"/> and ends in
+/// <see cref="onScreenChangeAnimationComplete"/>, which records the screen, hides the others, opens the
+/// button gate and installs the screen's back action. The back key runs that action while the gate is open;
+/// on the home screen it quits.
+/// </summary>
+public sealed partial class ScreenManager : Component
+{
+    public static readonly string INPUT_MANAGER_BACK_BINDING = "Back";
+    public static readonly string INPUT_MANAGER_HORIZONTAL_LEFT_RIGHT_BINDING = "Horizontal";
+    public static readonly string INPUT_MANAGER_VERTICAL_UP_DOWN_BINDING = "Vertical";
+
+    public static ScreenManager? currentScreenManager { get; private set; }
+
+    public SCREEN_TYPE currentShowingScreen = SCREEN_TYPE.MAIN_HOME_SCREEN;
+
+    public IMainHomeScreen? mainHomeScreenController;
+    public IPagingScreen? levelSelectionScreenController;
+    public IPagingScreen? styleSelectionScreenController;
+    public IGamePlayScreen? gamePlayScreenController;
+    public IOptionsScreen? optionsScreenController;
+    public ICreditsScreen? creditsScreenController;
+
+    /// <summary>The back action of the recorded screen; none on the home screen.</summary>
+    public Action? backButtonHandler;
+
+    /// <summary>S: sideways slide of a whole screen.</summary>
+    public float screenChangeAnimationDuration = 0.5f;
+
+    /// <summary>H: slide of a screen half out of or into view.</summary>
+    public float showHideAboveBelowScreenAnimationDuration = 0.75f;
+
+    /// <summary>T: tilt reset of the arriving screen's widgets.</summary>
+    public float tiltAnimationDuration = 0.2f;
+
+    /// <summary>G: the board's appear animation.</summary>
+    public float gridAppearAnimationDuration = 2.0f;
+
+    public bool mainScreenNeedsToShowOnStartup;
+
+    /// <summary>Whether the home screen slides in when the scene starts (off when the game opens a level straight away).</summary>
+    public bool showHomeScreenAtStartup = true;
+
+    /// <summary>
+    /// True from a transition's start step to its arrival. The recorded screen keeps its value until the
+    /// arrival, so the back key asks this before quitting from the home screen.
+    /// </summary>
+    public bool isScreenTransitionRunning { get; private set; }
+
+    /// <summary>The sequence of the transition last built (tests and the view-solution path nest or watch it).</summary>
+    public Sequence? currentTransition { get; private set; }
+
+    private float S => screenChangeAnimationDuration;
+
+    private float H => showHideAboveBelowScreenAnimationDuration;
+
+    private float T => tiltAnimationDuration;
+
+    private float G => gridAppearAnimationDuration;
+
+    protected override void OnWake() => currentScreenManager = this;
+
+    protected override void OnStart()
+    {
+        if (showHomeScreenAtStartup)
+        {
+            showMainHomeScreenAtStartup();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (currentScreenManager == this)
+        {
+            currentScreenManager = null;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (mainScreenNeedsToShowOnStartup)
+        {
+            showMainHomeScreenAtStartup();
+        }
+        if (Scene.Input.BackPressed)
+        {
+            onBackKey();
+        }
+    }
+
+    // ---- the back key ----
+
+    /// <summary>
+    /// An open dialog takes the back key first (it closes as its negative answer). Otherwise the recorded
+    /// screen's back action runs while the gate is open, clearing it as a tap does; on the home screen the
+    /// game quits, but not while a transition away from it is under way.
+    /// </summary>
+    public void onBackKey()
+    {
+        if (DialogManager.currentDialogManager?.dismissTopDialogBox() == true)
+        {
+            return;
+        }
+        var handler = backButtonHandler;
+        if (handler != null && !ApplicationConstants.isApplicationUsesRemoteControlUnit())
+        {
+            if (!IconButtonController.isIconButtonAllowedToOperate)
+            {
+                return;
+            }
+            IconButtonController.isIconButtonAllowedToOperate = false;
+            handler();
+            return;
+        }
+        if (currentShowingScreen == SCREEN_TYPE.MAIN_HOME_SCREEN && !isScreenTransitionRunning)
+        {
+            Scene.Device.Quit();
+        }
+    }
+
+    // ---- common steps ----
+
+    /// <summary>The common start step: board input off while screens move.</summary>
+    public void onScreenChangeAnimationStart() => SessionSeams.gameController?.stopAcceptingUserInput();
+
+    private Sequence beginTransition()
+    {
+        onScreenChangeAnimationStart();
+        isScreenTransitionRunning = true;
+        var sequence = Scene.Tweens.Sequence();
+        currentTransition = sequence;
+        return sequence;
+    }
+
+    /// <summary>The common arrival step, in this order: record, hide the others, tilt in, open the gate, back action, analytics, clean-up.</summary>
+    public void onScreenChangeAnimationComplete(SCREEN_TYPE newScreen, List<TiltAnimation>? tiltAnimations, Action? backButtonHandler, float tiltAnimationDuration)
+    {
+        isScreenTransitionRunning = false;
+        currentShowingScreen = newScreen;
+        hideOtherScreens(newScreen);
+        doTilt(tiltAnimations, true, tiltAnimationDuration);
+        IconButtonController.isIconButtonAllowedToOperate = true;
+        this.backButtonHandler = backButtonHandler;
+        ServiceSeams.setScreenNameForAnalytics(EnumHelper.getEnumNameAsString(newScreen) ?? string.Empty);
+        PrefabResourcesUtil.unloadAllUnusedAssets();
+    }
+
+    /// <summary>Deactivates the home, level-selection, theme-selection, game-play and game-over roots other than the new screen's.</summary>
+    public void hideOtherScreens(SCREEN_TYPE screen)
+    {
+        if (screen != SCREEN_TYPE.MAIN_HOME_SCREEN)
+        {
+            deactivate(mainHomeScreenController?.screenRoot);
+        }
+        if (screen != SCREEN_TYPE.LEVEL_SELECTION_SCREEN)
+        {
+            deactivate(levelSelectionScreenController?.screenRoot);
+        }
+        if (screen != SCREEN_TYPE.STYLE_SELECTION_SCREEN)
+        {
+            deactivate(styleSelectionScreenController?.screenRoot);
+        }
+        if (screen != SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN && screen != SCREEN_TYPE.GAME_OVER_SCREEN)
+        {
+            deactivate(gamePlayScreenController?.screenRoot);
+        }
+        if (screen != SCREEN_TYPE.GAME_OVER_SCREEN)
+        {
+            deactivate(gamePlayScreenController?.gameOverScreenController?.screenRoot);
+        }
+    }
+
+    public static void doTilt(List<TiltAnimation>? tiltAnimations, bool undoTilt, float tiltAnimationDuration)
+    {
+        if (tiltAnimations == null)
+        {
+            return;
+        }
+        foreach (var tilt in tiltAnimations)
+        {
+            if (tilt is { IsAlive: true })
+            {
+                tilt.doTilt(tiltAnimationDuration, undoTilt);
+            }
+        }
+    }
+
+    public static void undoTilt(List<TiltAnimation>? tiltAnimations, float tiltAnimationDuration)
+    {
+        if (tiltAnimations == null)
+        {
+            return;
+        }
+        foreach (var tilt in tiltAnimations)
+        {
+            if (tilt is { IsAlive: true })
+            {
+                tilt.undoTilt(tiltAnimationDuration);
+            }
+        }
+    }
+
+    // ---- the first show ----
+
+    /// <summary>Slides the home halves in once the home screen is laid out and its title letters exist; retried every frame until then.</summary>
+    public void showMainHomeScreenAtStartup()
+    {
+        onScreenChangeAnimationStart();
+        mainScreenNeedsToShowOnStartup = true;
+        var home = mainHomeScreenController;
+        if (home == null)
+        {
+            return;
+        }
+        if (!home.isScreenReady)
+        {
+            home.readyScreen();
+        }
+        if (!home.isScreenReady || !home.areTitleLettersReady)
+        {
+            return;
+        }
+        currentShowingScreen = SCREEN_TYPE.MAIN_HOME_SCREEN;
+        ServiceSeams.setScreenNameForAnalytics(EnumHelper.getEnumNameAsString(SCREEN_TYPE.MAIN_HOME_SCREEN) ?? string.Empty);
+        home.screenRoot?.SetActive(true);
+        undoTilt(home.tiltAnimationsWithinScreen, 0f);
+        var sequence = Scene.Tweens.Sequence();
+        currentTransition = sequence;
+        hideBelow(home.lowerHalfTransform, 0f);
+        sequence.Append(toAnchors(home.lowerHalfTransform, home.lowerHalfMinMaxAnchors, H));
+        hideAbove(home.upperHalfTransform, 0f);
+        sequence.Join(toAnchors(home.upperHalfTransform, home.upperHalfMinMaxAnchors, H));
+        sequence.AppendCallback(() =>
+        {
+            ServiceSeams.handleMoveToHomeScreen();
+            doTilt(home.tiltAnimationsWithinScreen, true, T);
+        });
+        home.runGameNameYoYoAnimation(3.0f);
+        mainScreenNeedsToShowOnStartup = false;
+        IconButtonController.isIconButtonAllowedToOperate = true;
+        if (ApplicationConstants.isApplicationAdSupported())
+        {
+            StartRoutine(promptForTrackingConsentAfterFirstShow());
+        }
+    }
+
+    private IEnumerator promptForTrackingConsentAfterFirstShow()
+    {
+        yield return Wait.Seconds(1.0f);
+        ServiceSeams.promptForATTRequestAuthorization(false);
+    }
+
+    // ---- menu transitions ----
+
+    public void showLevelSelectionScreenFromMainHomeScreen() =>
+        showPagingScreenFromMainHomeScreen(levelSelectionScreenController, SCREEN_TYPE.LEVEL_SELECTION_SCREEN, showMainHomeScreenFromLevelSelectionScreen, ServiceSeams.handleMoveToLevelSelectionScreen);
+
+    public void showStyleSelectionScreenFromMainHomeScreen() =>
+        showPagingScreenFromMainHomeScreen(styleSelectionScreenController, SCREEN_TYPE.STYLE_SELECTION_SCREEN, showMainHomeScreenFromStyleSelectionScreen, null);
+
+    private void showPagingScreenFromMainHomeScreen(IPagingScreen? screen, SCREEN_TYPE type, Action back, Action? remote)
+    {
+        var sequence = beginTransition();
+        var home = mainHomeScreenController;
+        hideAbove(screen?.upperHalfTransform, 0f);
+        hideBelow(screen?.lowerHalfTransform, 0f);
+        undoTilt(screen?.tiltAnimationsWithinScreen, 0f);
+        screen?.setupAppropriatePageOnTheLevelSelectionScreen(S);
+        appendHomeHalvesOut(sequence, home);
+        sequence.Append(slideInFromRight(screen?.screenRoot));
+        sequence.Join(slideOutLeft(home?.screenRoot));
+        sequence.Append(toAnchors(screen?.upperHalfTransform, screen?.upperHalfMinMaxAnchors, H));
+        sequence.Join(toAnchors(screen?.lowerHalfTransform, screen?.lowerHalfMinMaxAnchors, H));
+        sequence.AppendCallback(() =>
+        {
+            remote?.Invoke();
+            onScreenChangeAnimationComplete(type, screen?.tiltAnimationsWithinScreen, back, T);
+        });
+    }
+
+    public void showOptionsScreenFromMainHomeScreen()
+    {
+        var sequence = beginTransition();
+        var home = mainHomeScreenController;
+        var options = optionsScreenController;
+        undoTilt(options?.tiltAnimationsWithinScreen, 0f);
+        appendHomeHalvesOut(sequence, home);
+        sequence.Append(slideInFromRight(options?.screenRoot));
+        sequence.Join(slideOutLeft(home?.screenRoot));
+        sequence.AppendCallback(() =>
+        {
+            ServiceSeams.handleMoveToOptionsScreen(options?.languageSelectorDropdownObject);
+            onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, options?.tiltAnimationsWithinScreen, showMainHomeScreenFromOptionsScreen, T);
+        });
+    }
+
+    public void showCreditsScreenFromOptionsScreen()
+    {
+        var sequence = beginTransition();
+        var options = optionsScreenController;
+        var credits = creditsScreenController;
+        undoTilt(credits?.tiltAnimationsWithinScreen, 0f);
+        sequence.Append(slideOutLeft(options?.screenRoot));
+        sequence.Join(slideInFromRight(credits?.screenRoot));
+        sequence.AppendCallback(() =>
+        {
+            ServiceSeams.handleMoveToUIScreen(credits?.backButtonObject);
+            onScreenChangeAnimationComplete(SCREEN_TYPE.CREDITS_SCREEN, credits?.tiltAnimationsWithinScreen, showOptionsScreenFromCreditsScreen, T);
+        });
+    }
+
+    public void showOptionsScreenFromCreditsScreen()
+    {
+        var sequence = beginTransition();
+        var options = optionsScreenController;
+        var credits = creditsScreenController;
+        undoTilt(options?.tiltAnimationsWithinScreen, 0f);
+        sequence.Append(slideOutRight(credits?.screenRoot));
+        sequence.Join(slideInFromLeft(options?.screenRoot));
+        sequence.AppendCallback(() =>
+        {
+            ServiceSeams.handleMoveToOptionsScreen(options?.showCreditsButtonObject);
+            onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, options?.tiltAnimationsWithinScreen, showMainHomeScreenFromOptionsScreen, T);
+        });
+    }
+
+    public void showMainHomeScreenFromLevelSelectionScreen() =>
+        showMainHomeScreenFromPagingScreen(levelSelectionScreenController);
+
+    public void showMainHomeScreenFromStyleSelectionScreen() =>
+        showMainHomeScreenFromPagingScreen(styleSelectionScreenController);
+
+    private void showMainHomeScreenFromPagingScreen(IPagingScreen? screen)
+    {
+        var sequence = beginTransition();
+        var home = mainHomeScreenController;
+        undoTilt(home?.tiltAnimationsWithinScreen, 0f);
+        sequence.Append(screen?.runPageHideAnimation());
+        sequence.Append(slideOutRight(screen?.screenRoot));
+        sequence.Join(slideInFromLeft(home?.screenRoot));
+        appendHomeHalvesBack(sequence, home);
+        home?.runGameNameYoYoAnimation(3.0f);
+        appendArrivalAtHome(sequence, home);
+    }
+
+    public void showMainHomeScreenFromOptionsScreen()
+    {
+        var sequence = beginTransition();
+        var home = mainHomeScreenController;
+        undoTilt(home?.tiltAnimationsWithinScreen, 0f);
+        sequence.Append(slideOutRight(optionsScreenController?.screenRoot));
+        sequence.Join(slideInFromLeft(home?.screenRoot));
+        appendHomeHalvesBack(sequence, home);
+        home?.runGameNameYoYoAnimation(3.0f);
+        appendArrivalAtHome(sequence, home);
+    }
+
+    // ---- building blocks ----
+
+    private void appendHomeHalvesOut(Sequence sequence, IMainHomeScreen? home)
+    {
+        sequence.Append(hideBelow(home?.lowerHalfTransform, H));
+        sequence.Join(hideAbove(home?.upperHalfTransform, H));
+    }
+
+    /// <summary>Hides the home halves at once, then brings them back to their laid-out anchors after what is placed so far.</summary>
+    private void appendHomeHalvesBack(Sequence sequence, IMainHomeScreen? home)
+    {
+        hideAbove(home?.upperHalfTransform, 0f);
+        hideBelow(home?.lowerHalfTransform, 0f);
+        sequence.Append(toAnchors(home?.upperHalfTransform, home?.upperHalfMinMaxAnchors, H));
+        sequence.Join(toAnchors(home?.lowerHalfTransform, home?.lowerHalfMinMaxAnchors, H));
+    }
+
+    private void appendArrivalAtHome(Sequence sequence, IMainHomeScreen? home) =>
+        sequence.AppendCallback(() =>
+        {
+            ServiceSeams.handleMoveToHomeScreen();
+            onScreenChangeAnimationComplete(SCREEN_TYPE.MAIN_HOME_SCREEN, home?.tiltAnimationsWithinScreen, null, T);
+        });
+
+    private Sequence? slideInFromRight(SceneObject? screen) =>
+        screen == null ? null : CanvasAnimationsUtil.moveScreenIntoViewFromRightToLeft(screen, S, true, true);
+
+    private Sequence? slideInFromLeft(SceneObject? screen) =>
+        screen == null ? null : CanvasAnimationsUtil.moveScreenIntoViewFromLeftToRight(screen, S, true, true);
+
+    private Sequence? slideOutLeft(SceneObject? screen) =>
+        screen == null ? null : CanvasAnimationsUtil.moveScreenOutOfViewTowardsLeft(screen, S, false, true);
+
+    private Sequence? slideOutRight(SceneObject? screen) =>
+        screen == null ? null : CanvasAnimationsUtil.moveScreenOutOfViewTowardsRight(screen, S, false, true);
+
+    private static Sequence? hideAbove(RectTransform? rt, float duration) =>
+        rt == null ? null : CanvasAnimationsUtil.hideSceneObjectAboveScreen(rt, duration);
+
+    private static Sequence? hideBelow(RectTransform? rt, float duration) =>
+        rt == null ? null : CanvasAnimationsUtil.hideSceneObjectBelowScreen(rt, duration);
+
+    private static Sequence? toAnchors(RectTransform? rt, Vector4? anchors, float duration) =>
+        rt == null || anchors == null ? null : CanvasAnimationsUtil.moveTransformToAnchorPosition(rt, anchors.Value, duration);
+
+    private static void deactivate(SceneObject? obj)
+    {
+        if (obj is { IsAlive: true })
+        {
+            obj.SetActive(false);
+        }
+    }
+}
