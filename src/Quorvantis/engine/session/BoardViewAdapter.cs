@@ -46,7 +46,7 @@ public sealed class BoardViewAdapter : IGridPresentation
         BoardSeamHooks.setupCameraAngleAndBackground = (area, bounds) => parts.cameraSetup.setupCameraAngleAndBackground(
             new BoardRect(area.x, area.y, area.width, area.height), new BoardRect(bounds.x, bounds.y, bounds.width, bounds.height),
             CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
-        BoardSeamHooks.screenSize = () => new System.Numerics.Vector2(CameraSetup.getScreenWidth(parts.cameraSetup.Scene), CameraSetup.getScreenHeight(parts.cameraSetup.Scene));
+        BoardSeamHooks.screenSize = () => new System.Numerics.Vector2(CameraSetup.getScreenWidth(), CameraSetup.getScreenHeight());
         return adapter;
     }
 
