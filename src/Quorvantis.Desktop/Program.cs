@@ -5,6 +5,7 @@ using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
 using Quorvantis.tools;
+using Quorvantis.ui;
 using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Desktop;
@@ -92,8 +93,11 @@ public static class Program
             case "shapes-test":
                 ShapesTestScene.build(scene);
                 break;
-            default:
+            case "placeholder":
                 PlaceholderScene.build(scene, window.TextLayout);
+                break;
+            default:
+                GameStartScene.build(scene, window.TextLayout);
                 break;
         }
         return true;

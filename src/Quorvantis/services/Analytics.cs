@@ -16,6 +16,9 @@ public static class Analytics
     public const string LEVEL_COMPLETED_NOTIFICATION_KEY = "LEVEL_COMPLETED_NOTIFICATION_KEY";
     public const string LEVEL_NAME_KEY = "LEVEL_NUM_KEY";
     public const string LEVEL_CLEARED_NUM_KEY = "LEVEL_CLEARED_NUM_KEY";
+
+    /// <summary>The same data key as <see cref="LEVEL_CLEARED_NUM_KEY"/>: the level-ended broadcast's solved flag.</summary>
+    public const string SUCCESS_KEY = LEVEL_CLEARED_NUM_KEY;
     public const string CUSTOM_EVENT_NOTIFICATION_KEY = "CUSTOM_EVENT_NOTIFICATION_KEY";
     public const string CUSTOM_EVENT_NAME_KEY = "CUSTOM_EVENT_NAME_KEY";
     public const string CUSTOM_EVENT_COUNT_KEY = "CUSTOM_EVENT_COUNT_KEY";

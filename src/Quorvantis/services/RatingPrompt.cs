@@ -73,15 +73,13 @@ public sealed class iRate : Component
         incrementSessionsCount();
     }
 
-    /// <summary>Counts one solved puzzle; unless deferred, asks when every condition holds. True when it asked.</summary>
-    public static bool logEvent(bool deferPrompt) => sharedInstance?.countEvent(deferPrompt) ?? false;
-
-    private bool countEvent(bool deferPrompt)
+    /// <summary>Counts one solved puzzle; unless deferred, asks when every condition holds (and the scene has the prompt). True when it asked.</summary>
+    public static bool logEvent(bool deferPrompt)
     {
         incrementEventCount();
-        if (!deferPrompt && shouldPromptForRating())
+        if (!deferPrompt && sharedInstance is { } prompt && prompt.shouldPromptForRating())
         {
-            promptForRating();
+            prompt.promptForRating();
             return true;
         }
         return false;
@@ -119,13 +117,13 @@ public sealed class iRate : Component
         setLastReminded(DateTime.Now);
     }
 
-    public void incrementEventCount()
+    public static void incrementEventCount()
     {
         eventCount++;
         totalEventCount++;
     }
 
-    public void incrementSessionsCount() => sessionsCount++;
+    public static void incrementSessionsCount() => sessionsCount++;
 
     public void rate()
     {
@@ -137,11 +135,11 @@ public sealed class iRate : Component
 
     public void remindLater() => setLastReminded(DateTime.Now);
 
-    public int sessionsCount { get => getCount(iRateUseCountKey); set => saveCount(iRateUseCountKey, value); }
+    public static int sessionsCount { get => getCount(iRateUseCountKey); set => saveCount(iRateUseCountKey, value); }
 
-    public int eventCount { get => getCount(iRateEventCountKey); set => saveCount(iRateEventCountKey, value); }
+    public static int eventCount { get => getCount(iRateEventCountKey); set => saveCount(iRateEventCountKey, value); }
 
-    public int totalEventCount { get => getCount(iRateTotalEventCountKey); set => saveCount(iRateTotalEventCountKey, value); }
+    public static int totalEventCount { get => getCount(iRateTotalEventCountKey); set => saveCount(iRateTotalEventCountKey, value); }
 
     public DateTime firstUsed => Util.getDate(iRateFirstUsedKey);
 

@@ -44,7 +44,7 @@ public sealed class RatingPromptTests : IDisposable
         Assert.Equal(asks, iRate.logEvent(false));
         rig.runSeconds(0.2);
         Assert.Equal(asks ? 1 : 0, rig.rateBoxes.Count);
-        Assert.Equal(total + 1, prompt.totalEventCount);
+        Assert.Equal(total + 1, iRate.totalEventCount);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class RatingPromptTests : IDisposable
     {
         launch(5, 10, 10);
         Assert.False(iRate.logEvent(true));
-        Assert.Equal(11, prompt.eventCount);
+        Assert.Equal(11, iRate.eventCount);
         rig.runSeconds(0.2);
         Assert.Empty(rig.rateBoxes);
     }
@@ -62,7 +62,7 @@ public sealed class RatingPromptTests : IDisposable
     {
         launch(2, 4, 4);
         Assert.True(iRate.logEvent(false));
-        Assert.Equal((0, 0), (prompt.sessionsCount, prompt.eventCount));
+        Assert.Equal((0, 0), (iRate.sessionsCount, iRate.eventCount));
         Assert.Empty(rig.rateBoxes);
         rig.runSeconds(0.1);
         Assert.Single(rig.rateBoxes);
@@ -96,7 +96,7 @@ public sealed class RatingPromptTests : IDisposable
         var box = Assert.Single(rig.rateBoxes);
         (answer switch { Answer.Rate => box.rate, Answer.Decline => box.cancel, _ => box.later })!.Invoke();
 
-        prompt.sessionsCount = 3;
+        iRate.sessionsCount = 3;
         for (var i = 0; i < 4; i++)
         {
             Assert.False(iRate.logEvent(false));
@@ -121,7 +121,7 @@ public sealed class RatingPromptTests : IDisposable
         next.core.Preferences.plainStore.SetInt(iRate.iRateUseCountKey, 7);
         iRate.sharedInstance!.applicationVersion = "1.1";
         next.start();
-        Assert.Equal(1, iRate.sharedInstance.sessionsCount);
+        Assert.Equal(1, iRate.sessionsCount);
         Assert.Equal("1.1", next.core.Preferences.plainStore.GetString(iRate.iRateLastVersionUsedKey));
         Assert.False(iRate.sharedInstance.ratedThisVersion);
     }
