@@ -19,6 +19,9 @@ public static class DesktopPlatform
     /// <summary>The analytics file in the state folder.</summary>
     public const string ANALYTICS_FILE_NAME = "analytics.log";
 
+    /// <summary>Set to "no" to play signed out of the offline game services (the leaderboard buttons then say so).</summary>
+    public const string SIGN_IN_SETTING = "QUORVANTIS_GAME_SERVICES_SIGN_IN";
+
     public static PlatformServices create(Scene scene)
     {
         var queue = scene.Services.Get<MainThreadQueue>() ?? SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(scene.Log));
@@ -28,7 +31,10 @@ public static class DesktopPlatform
         return stand with
         {
             Notifications = reminders,
-            GameServices = new OfflineGameServices(queue, scene),
+            GameServices = new OfflineGameServices(queue, scene)
+            {
+                signInAnswer = !string.Equals(Environment.GetEnvironmentVariable(SIGN_IN_SETTING)?.Trim(), "no", StringComparison.OrdinalIgnoreCase),
+            },
             Analytics = new AnalyticsLogFile(Path.Combine(scene.Device.Paths.StateRoot, ANALYTICS_FILE_NAME), scene.Log),
         };
     }

@@ -18,12 +18,13 @@ public static class PlatformServicesScene
         root.AddComponent<GameServicesManager>();
         root.AddComponent<NotificationsData>();
         root.AddComponent<LocalNotificationsManager>();
-        root.AddComponent<iRate>();
+        // The rating prompt and the recorder are told apart by their objects' names, which native answers address.
+        scene.CreateObject(nameof(iRate), root.Transform).AddComponent<iRate>();
         root.AddComponent<AppRatingReviewController>();
         root.AddComponent<VibrationManager>();
         root.AddComponent<AnalyticsEventBridge>();
         root.AddComponent<SocialManager>();
-        root.AddComponent<GameScreenRecording>();
+        scene.CreateObject(GameScreenRecording.SCREEN_RECORDING_LISTENER_OBJECT, root.Transform).AddComponent<GameScreenRecording>();
         root.AddComponent<AdManager>();
         root.AddComponent<NetworkAdProvider>();
         root.AddComponent<AchievementManager>();

@@ -84,6 +84,17 @@ public sealed class GameServicesTests
     }
 
     [Fact]
+    public void a_manager_made_outside_the_scene_leaves_the_scenes_manager_current()
+    {
+        using var rig = new PlatformRig();
+        var scenes = manager;
+        _ = new GameServicesManager();
+        _ = new LocalNotificationsManager();
+        Assert.Same(scenes, manager);
+        Assert.Same(rig.reminders, rig.core.Scene.Find<LocalNotificationsManager>());
+    }
+
+    [Fact]
     public void leaderboard_records_are_found_by_the_games_own_id_only()
     {
         using var rig = new PlatformRig();

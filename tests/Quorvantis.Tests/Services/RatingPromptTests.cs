@@ -126,6 +126,19 @@ public sealed class RatingPromptTests : IDisposable
         Assert.False(iRate.sharedInstance.ratedThisVersion);
     }
 
+    [Theory]
+    [InlineData("0", 4, false)]
+    [InlineData("1", 0, true)]
+    [InlineData("2", 0, false)]
+    public void the_native_review_answer_by_name_restarts_the_counts_and_reports_a_shown_prompt(string answer, int eventsAfter, bool reported)
+    {
+        launch(2, 4, 4);
+        rig.fakes.NativeMessages.Send(nameof(iRate), nameof(iRate.isIOSRatePopupShown), answer);
+        rig.runSeconds(0.1);
+        Assert.Equal(eventsAfter, iRate.eventCount);
+        Assert.Equal(reported, rig.fakes.Analytics.DesignEvents.Contains(("IOS_SYSTEM_REVIEW_POPUP_SHOWN", null)));
+    }
+
     [Fact]
     public void the_rate_button_opens_the_configured_store_page_and_without_one_shows_the_games_message()
     {
