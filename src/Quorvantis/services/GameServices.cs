@@ -279,3 +279,28 @@ public sealed class GameServicesManager : Component, IQuorvantisGameServices
 
     public static string? getGameServicesAchievementId(Achievement achievement) => achievement.playStoreId;
 }
+
+/// <summary>
+/// Dresses a game-services button with the service's name: a fixed name when one is set, else the localized one.
+/// The Chinese stores' edition has no such service, so the button hides itself there.
+/// </summary>
+public sealed class GameServicesIconChanger : Component
+{
+    public string? googlePlayServicesOptionalText;
+    public Quorvantis.Host.UI.TextLabel? gameServicesNameTextGUI;
+
+    protected override void OnStart()
+    {
+        if (ApplicationConstants.isDravenkoChinaAndroidStore())
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        if (gameServicesNameTextGUI != null)
+        {
+            gameServicesNameTextGUI.text = string.IsNullOrEmpty(googlePlayServicesOptionalText)
+                ? LocalizationManager.getLocalizedTextWrappedInCorrectFont("gameservices.googlePlayGames")
+                : googlePlayServicesOptionalText;
+        }
+    }
+}

@@ -23,14 +23,17 @@ public sealed class AndroidSocialShare : ISocialShare
 
     private readonly IShareSheet sheet;
     private readonly string cacheFolder;
+    private readonly string packageId;
 
-    public AndroidSocialShare(IShareSheet sheet, string cacheFolder)
+    public AndroidSocialShare(IShareSheet sheet, string cacheFolder, string packageId)
     {
         this.sheet = sheet;
         this.cacheFolder = cacheFolder;
+        this.packageId = packageId;
     }
 
-    public string? getAppURL() => ApplicationConstants.ANDROID_PLAY_STORE_APP_URL;
+    /// <summary>The configured store page (the same one the rate buttons open), or null without one.</summary>
+    public string? getAppURL() => AppRatingReviewController.storePageAddress(packageId);
 
     public void shareSocial(byte[]? data, string text, string? urlString, Rect popOverRect)
     {
@@ -67,7 +70,7 @@ public sealed class SocialManager : Component
         currentSocialManager = this;
         if (ApplicationConstants.isSocialSharingAvailable())
         {
-            socialShareImpl = new AndroidSocialShare(PlatformServicesScene.servicesOf(Scene).ShareSheet, Scene.Device.CachePath);
+            socialShareImpl = new AndroidSocialShare(PlatformServicesScene.servicesOf(Scene).ShareSheet, Scene.Device.CachePath, Scene.Device.PackageId);
         }
     }
 
