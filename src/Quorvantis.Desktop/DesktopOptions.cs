@@ -30,6 +30,9 @@ public sealed class DesktopOptions
     /// <summary>The theme the level's board is shown in (a theme name such as PYRAMID_STYLE); the default theme otherwise.</summary>
     public string? theme { get; private set; }
 
+    /// <summary>Shows the level's board with the colour-blind markers on.</summary>
+    public bool colourBlind { get; private set; }
+
     /// <summary>Resize the window to this size at the given frame (for resize tests).</summary>
     public (int frame, int width, int height)? resizeAt { get; private set; }
 
@@ -110,6 +113,9 @@ public sealed class DesktopOptions
                     o.level = name;
                     break;
                 }
+                case "--colour-blind":
+                    o.colourBlind = true;
+                    break;
                 case "--theme":
                 {
                     var name = Next();

@@ -54,7 +54,7 @@ public static class Program
             }
             else if (options.level != null)
             {
-                if (!LevelBoardScene.build(scene, options.level, options.theme, log))
+                if (!LevelBoardScene.build(scene, options.level, options.theme, options.colourBlind, log))
                 {
                     Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
                     return 64;
