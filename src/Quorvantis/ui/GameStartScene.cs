@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvantis.board;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
+using Quorvantis.engine.session;
 using Quorvantis.Host;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
@@ -36,23 +37,17 @@ public static class GameStartScene
         {
             var managers = s.CreateObject("Game Managers");
             managers.AddComponent<SynchronousNotificationCenter>();
+            managers.AddComponent<Settings>();
             managers.AddComponent<PrefabResourcesUtil>();
             managers.AddComponent<LocalizationManager>();
             managers.AddComponent<GridsData>();
             managers.AddComponent<SessionStatistics>();
             managers.AddComponent<StatisticsManager>();
         });
+        BoardServices.totalStars = () => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
         var board = BoardScene.build(scene, resources);
-        var session = new BoardGameSession(scene, board);
-        SessionSeams.gameController = session;
-        scene.TornDown += _ =>
-        {
-            if (SessionSeams.gameController == session)
-            {
-                SessionSeams.gameController = null;
-            }
-        };
         PlaceholderScreenSet? screens = null;
+        SessionParts? session = null;
         scene.Build(s =>
         {
             var bgCanvas = UiBuild.rect(s, null, "Background Canvas", new Vector4(0f, 0f, 1f, 1f));
@@ -63,6 +58,7 @@ public static class GameStartScene
             background.bgGraphic = UiBuild.image(bgCanvas, Color.FromBytes(30, 44, 70));
 
             screens = PlaceholderScreens.build(s, PlaceholderScreens.rememberedLevel);
+            session = SessionSceneBuilder.build(s, BoardViewAdapter.install(board));
             screens.screenManager.showHomeScreenAtStartup = false;
             var dialogCanvas = UiBuild.rect(s, null, "Dialog Canvas", new Vector4(0f, 0f, 1f, 1f));
             dialogCanvas.AddComponent<Canvas>().sortingOrder = 10;
@@ -70,9 +66,26 @@ public static class GameStartScene
             dialogs.AddComponent<InGameCustomDialog>().customDialogParentContainer = dialogCanvas;
             dialogs.AddComponent<DialogManager>();
             s.CreateObject("Launch Level").AddComponent<LaunchLevelOpener>();
-            s.CreateObject("Board Framing").AddComponent<BoardFraming>().session = session;
         });
-        return new GameStartParts(board, session, screens!);
+        // The session's head-up display and game-over panel take the place of the stand-in ones.
+        ScreenManagerLink.install(session!.gameController, screens!.screenManager);
+        wirePlatformServices();
+        scene.TornDown += _ =>
+        {
+            SessionSeams.gameController = null;
+            ServiceSeams.reset();
+        };
+        return new GameStartParts(board, session, screens);
+    }
+
+    /// <summary>The platform services the transitions and dialogs call, as far as the scene has them.</summary>
+    private static void wirePlatformServices()
+    {
+        ServiceSeams.handleMoveToGamePlayScreen = () => RemoteControlUnitInputController.current?.handleMoveToGamePlayScreen();
+        ServiceSeams.handleMoveToGameOverScreen = won => RemoteControlUnitInputController.current?.handleMoveToGameOverScreen(won);
+        ServiceSeams.logRatingEvent = defer => Quorvantis.services.iRate.logEvent(defer);
+        ServiceSeams.successVibrate = Quorvantis.services.VibrationManager.successVibrate;
+        ServiceSeams.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
     }
 
     /// <summary>Opens the remembered level through the level transition in the first frame, once.</summary>
@@ -96,23 +109,6 @@ public static class GameStartScene
             Enabled = false;
         }
     }
-
-    /// <summary>Frames the board again whenever the window changes size.</summary>
-    private sealed class BoardFraming : Component
-    {
-        public BoardGameSession? session;
-        private Vector2 framedFor;
-
-        protected override void OnUpdate()
-        {
-            var size = new Vector2(Scene.Device.ScreenWidth, Scene.Device.ScreenHeight);
-            if (size != framedFor)
-            {
-                framedFor = size;
-                session?.frameCamera();
-            }
-        }
-    }
 }
 
-public sealed record GameStartParts(BoardSceneParts board, BoardGameSession session, PlaceholderScreenSet screens);
+public sealed record GameStartParts(BoardSceneParts board, SessionParts session, PlaceholderScreenSet screens);

@@ -48,8 +48,9 @@ public sealed class GameStartSceneTests : IDisposable
         core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN, 260);
         Assert.False(core.Scene.Device.QuitRequested);
         Assert.Equal("C1_L1_ID", PlaceholderScreens.levelInPlay?.level?.levelID);
-        Assert.NotNull(parts.session.grid);
-        Assert.True(parts.session.isAcceptingUserInput);
+        Assert.NotNull(parts.session.gameController.currentGrid);
+        Assert.True(parts.session.gameController.acceptUserInput);
+        Assert.Same(parts.session.gamePlayScreen, sm.gamePlayScreenController);
         Assert.True(parts.board.gridCreationHelper.parentGridGO!.Transform.ChildCount > 0);
 
         Back();
@@ -59,6 +60,26 @@ public sealed class GameStartSceneTests : IDisposable
         core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.MAIN_HOME_SCREEN, 200);
         Back();
         Assert.True(core.Scene.Device.QuitRequested);
+        Assert.Empty(core.Errors);
+    }
+
+    [Fact]
+    public void Winning_the_opened_level_brings_the_panel_up_and_its_back_action_leads_to_level_selection()
+    {
+        var parts = GameStartScene.build(core.Scene);
+        var sm = parts.screens.screenManager;
+        var controller = parts.session.gameController;
+        core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN && controller.acceptUserInput, 300);
+        foreach (var step in controller.currentLevelCreationInfo!.solutionSteps!)
+        {
+            core.Scene.RunUntil(() => controller.acceptUserInput && IconButtonController.isIconButtonAllowedToOperate, 300);
+            controller.moveNormal(Quorvantis.Tests.Session.SessionRig.directionOf(controller.currentGrid!, step));
+        }
+        core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.GAME_OVER_SCREEN, 400);
+        Assert.True(parts.session.gameOverScreen.gameOverScreen!.ActiveInHierarchy);
+        Assert.Equal(nameof(sm.showLevelSelectionScreenFromMainGamePlayScreen), sm.backButtonHandler?.Method.Name);
+        Back();
+        core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.LEVEL_SELECTION_SCREEN, 200);
         Assert.Empty(core.Errors);
     }
 }

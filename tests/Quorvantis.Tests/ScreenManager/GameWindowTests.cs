@@ -25,14 +25,14 @@ public sealed class GameWindowTests
             WindowEnvironment.Display(), TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit {code}: {stderr}");
 
-        // The reset button of the head-up display's lower half: out of view while the board comes in, then in place.
+        // A light button face of the head-up display's lower half: out of view while the board comes in, then in place.
         using (var first = DesktopProcess.LoadCapture(opening))
         {
-            Assert.NotEqual(Rgb(UiBuild.buttonColor), DesktopProcess.Pixel(first, 222, 893));
+            Assert.True(Brightness(DesktopProcess.Pixel(first, 222, 900)) < 300, "the lower half should still be out of view");
         }
         using (var level = DesktopProcess.LoadCapture(inLevel))
         {
-            DesktopProcess.AssertColorNear(UiBuild.buttonColor, DesktopProcess.Pixel(level, 222, 893), where: "reset button");
+            Assert.True(Brightness(DesktopProcess.Pixel(level, 222, 900)) > 600, "the lower half's buttons should be in place");
         }
         using (var selection = DesktopProcess.LoadCapture(levels))
         {
@@ -45,6 +45,5 @@ public sealed class GameWindowTests
         Assert.False(File.Exists(never), "the game should have quit on the home screen's back key");
     }
 
-    private static (byte r, byte g, byte b) Rgb(Quorvantis.Host.Color c) =>
-        ((byte)Math.Round(c.r * 255f), (byte)Math.Round(c.g * 255f), (byte)Math.Round(c.b * 255f));
+    private static int Brightness((byte r, byte g, byte b) p) => p.r + p.g + p.b;
 }
