@@ -118,6 +118,9 @@ public sealed class DesktopReminderScheduler : ILocalNotificationScheduler
     private readonly INotificationPopup popup;
     private readonly SortedDictionary<int, ScheduledNotification> scheduled = new();
 
+    // The earliest fire time pending, so that the check every frame costs nothing until a reminder is due.
+    private DateTime nextDue = DateTime.MaxValue;
+
     public DesktopReminderScheduler(MainThreadQueue queue, INotificationPopup popup)
     {
         this.queue = queue;
@@ -145,7 +148,14 @@ public sealed class DesktopReminderScheduler : ILocalNotificationScheduler
         return request;
     }
 
-    public void Send(ScheduledNotification notification) => scheduled[notification.Id] = notification;
+    public void Send(ScheduledNotification notification)
+    {
+        scheduled[notification.Id] = notification;
+        if (notification.FireTime < nextDue)
+        {
+            nextDue = notification.FireTime;
+        }
+    }
 
     public void CancelAllDelivered()
     {
@@ -158,6 +168,10 @@ public sealed class DesktopReminderScheduler : ILocalNotificationScheduler
     /// <summary>Shows every reminder due by <paramref name="now"/>; returns how many were shown.</summary>
     public int showDue(DateTime now)
     {
+        if (now < nextDue)
+        {
+            return 0;
+        }
         var shown = 0;
         foreach (var id in scheduled.Keys.ToList())
         {
@@ -182,6 +196,7 @@ public sealed class DesktopReminderScheduler : ILocalNotificationScheduler
                 scheduled.Remove(id);
             }
         }
+        nextDue = scheduled.Count == 0 ? DateTime.MaxValue : scheduled.Values.Min(r => r.FireTime);
         return shown;
     }
 }
