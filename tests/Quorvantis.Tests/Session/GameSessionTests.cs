@@ -4,6 +4,7 @@ using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
 using Quorvantis.engine.session;
 using Quorvantis.Host;
+using Quorvantis.Host.Input;
 using Quorvantis.Tests.Engine;
 using Quorvantis.Tests.HostScene;
 
@@ -137,15 +138,7 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void a_main_piece_left_on_no_floor_loses_even_when_nothing_else_ended_the_game()
     {
-        var level = new LevelCreationInfo
-        {
-            levelID = "BOMB_TEST_ID",
-            currentLevelGameType = GAME_TYPES.CONQUER,
-            gridCreationInfo = Boards.describe("NY B- NZ*", "N- N- N-"),
-            solutionSteps = new List<SolutionMove>(),
-        };
-        var chapter = new ChapterInfo { chapterID = "TEST_CHAPTER", levelCreationInfo = new List<LevelCreationInfo> { level } };
-        rig.open(chapter, level);
+        rig.openBoard("BOMB_TEST_ID", new[] { "NY B- NZ*", "N- N- N-" });
         rig.move(MOVEMENT_DIRECTION.RIGHT);
         Assert.Equal(GAME_STATE.GAME_OVER, rig.controller.currentgameState);
         Assert.False(rig.record.isCompletedSuccessfully);
@@ -352,5 +345,79 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(board.currentColorScheme!.heroGridColors.mainCentricColor, own.parts.gamePlayScreen.heroSidekickCountGraphic!.Color);
     }
 
+    [Fact]
+    public void a_board_with_a_blocker_runs_the_second_pass_after_moves_undos_and_refusals_and_one_without_never()
+    {
+        rig.openBoard("BLOCKER_TEST_ID", new[] { "NY N- N- NK" });
+        int secondPasses() => rig.board!.calls.Count(c => c.EndsWith("SECOND_PASS_BLOCKER", StringComparison.Ordinal));
+        rig.move(MOVEMENT_DIRECTION.RIGHT);
+        rig.move(MOVEMENT_DIRECTION.UP);
+        rig.parts.gamePlayScreen.onUndoButtonTap();
+        rig.settle();
+        Assert.Equal(3, secondPasses());
+
+        rig.open("C1_L4_ID");
+        int before = secondPasses();
+        rig.move(MOVEMENT_DIRECTION.LEFT);
+        rig.move(MOVEMENT_DIRECTION.DOWN);
+        Assert.Equal(before, secondPasses());
+    }
+
+    [Fact]
+    public void arrow_keys_move_the_piece_in_the_desktop_build_and_not_in_the_shipped_one()
+    {
+        rig.open("C1_L4_ID");
+        rig.core.Scene.NextInput.PressKey(Quorvantis.Host.Platform.HostKey.Left);
+        rig.core.Scene.Step();
+        rig.settle();
+        Assert.Equal(0, rig.record.numMovesTotal);
+        using (ApplicationConstants.useStoreVariant(AppStoreOption.PC_DOWNLOAD_STORE))
+        {
+            rig.core.Scene.NextInput.PressKey(Quorvantis.Host.Platform.HostKey.Left);
+            rig.core.Scene.Step();
+            rig.settle();
+        }
+        Assert.Equal(1, rig.record.numMovesTotal);
+        // The shipped build: undo without limit, and no budget is ever stored.
+        Assert.Equal(-1, rig.parts.undoManager.numUndos);
+        Assert.False(rig.core.Encrypted.HasKey(UndoManager.NUM_UNDOS_LEFT_KEY));
+    }
+
+    [Fact]
+    public void solution_data_that_does_not_fit_the_board_is_logged_and_the_hints_stop_with_input_open()
+    {
+        rig.openBoard("BAD_SOLUTION_ID", new[] { "NY N- N-", "N- N- N-" }, new SolutionMove(new Vector2(0, 1), OCCUPANT_TYPE.HERO), new SolutionMove(new Vector2(1, 0), OCCUPANT_TYPE.HERO));
+        rig.controller.startShowSolutionSystem();
+        rig.move(MOVEMENT_DIRECTION.RIGHT);
+        Assert.Contains(errors, e => e.message.Contains("Neither row nor column is same"));
+        Assert.False(rig.parts.solutionController.isPlayerViewingSolution);
+        Assert.True(rig.controller.acceptUserInput);
+        Assert.True(SessionSeams.isIconButtonAllowedToOperate);
+    }
+
     private static string Strip(string? rich) => System.Text.RegularExpressions.Regex.Replace(rich ?? "", "<[^>]*>", "");
+}
+
+[Collection(SceneCollection.Name)]
+public sealed class StyleShowcaseTests
+{
+    [Fact]
+    public void the_theme_screen_board_is_built_apart_from_the_running_game_with_back_moves_allowed()
+    {
+        using var rig = new SessionRig(realBoard: true);
+        rig.open("C1_L5_ID");
+        var running = rig.controller.currentGrid;
+        Assert.False(Quorvantis.engine.rules.FlipGameManager.isBackMoveAllowed);
+        var styles = Quorvantis.board.StyleManager.currentStyleManager!;
+        var chess = styles.getStyleForStyleId(Quorvantis.board.STYLE_ID.CHESS_STYLE)!;
+        var shown = rig.controller.createGridForStyleSelection(rig.grids.getLevelCreationInfoForLevelId("C1_L1_ID"), chess, chess.preferedColorScheme,
+            1f, 0.3f, 0.2f, rig.parts.canvas.rectTransform);
+        Assert.NotNull(shown);
+        Assert.NotSame(running, shown);
+        Assert.Same(running, rig.controller.currentGrid);
+        Assert.Single(shown!.undoDataTracker!);
+        Assert.True(Quorvantis.engine.rules.FlipGameManager.isBackMoveAllowed);
+        Assert.False(rig.controller.acceptUserInput);
+        Assert.Equal(new Quorvantis.Host.UI.Rect(0f, 1920f * 0.3f, 1080f, 1920f * 0.5f), GameController.getAllowedRectAreaForGrid(0.3f, 0.2f, 1080f, 1920f));
+    }
 }

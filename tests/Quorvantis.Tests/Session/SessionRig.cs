@@ -63,6 +63,19 @@ internal sealed class SessionRig : IDisposable
         settle();
     }
 
+    /// <summary>Opens a conquer level of the given rows (test notation) in a chapter of its own.</summary>
+    public void openBoard(string levelId, string[] rows, params SolutionMove[] solution)
+    {
+        var level = new LevelCreationInfo
+        {
+            levelID = levelId,
+            currentLevelGameType = GAME_TYPES.CONQUER,
+            gridCreationInfo = Quorvantis.Tests.Engine.Boards.describe(rows),
+            solutionSteps = solution.ToList(),
+        };
+        open(new ChapterInfo { chapterID = "TEST_CHAPTER", levelCreationInfo = new List<LevelCreationInfo> { level } }, level);
+    }
+
     /// <summary>Steps until board input is open or the game is over and every animation has run out.</summary>
     public void settle() =>
         core.Scene.RunUntil(() => (controller.acceptUserInput || controller.currentgameState == GAME_STATE.GAME_OVER)

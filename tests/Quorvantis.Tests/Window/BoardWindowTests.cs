@@ -31,10 +31,11 @@ public sealed class BoardWindowTests
             {
                 continue;
             }
-            // The side of the piece's body that faces the camera, a little above the floor.
+            // Where the piece shows its side's colour: a main piece's body, a (default theme) sidekick's flag,
+            // which flies to the right of its pole.
             var main = category is OCCUPANT_TYPE_BROAD_CATEGORY.HERO or OCCUPANT_TYPE_BROAD_CATEGORY.ENEMY;
             var local = GridUICreationHelper.tilePosition(tile!.rowNum, tile.columnNum, grid.numRows, grid.numColumns)
-                + new Vector3(0f, BoardTemplates.FloorHeight + (main ? 0.4f : 0.1f), main ? -0.15f : -0.2f);
+                + (main ? new Vector3(0f, BoardTemplates.FloorHeight + 0.4f, -0.15f) : new Vector3(0.22f, BoardTemplates.FloorHeight + 0.5f, 0f));
             var p = view.WorldToScreen(Vector3.Transform(local, tilt), width, height);
             found.Add((new Vector2(p.X, height - p.Y), category.Value));
         }
@@ -47,11 +48,23 @@ public sealed class BoardWindowTests
         Assert.Contains(pieces, p => p.category is OCCUPANT_TYPE_BROAD_CATEGORY.ENEMY or OCCUPANT_TYPE_BROAD_CATEGORY.ENEMY_SIDEKICK);
         foreach (var (pixel, category) in pieces)
         {
-            var (r, g, b) = DesktopProcess.Pixel(image, (int)pixel.X, (int)pixel.Y);
             var hero = category is OCCUPANT_TYPE_BROAD_CATEGORY.HERO or OCCUPANT_TYPE_BROAD_CATEGORY.HERO_SIDEKICK;
-            // The default theme's hero is blue and its enemy orange, lit a little lighter or darker.
-            var ok = hero ? b > r + 60 && b > g : r > b + 80 && r > g;
-            Assert.True(ok, $"{category} at {pixel} should be {(hero ? "blue" : "orange")}, found ({r},{g},{b})");
+            // The default theme's hero is blue and its enemy orange, lit a little lighter or darker. A piece
+            // mixes its side's colour with white parts (a pole, a collar), so look close around the point.
+            bool Side((byte r, byte g, byte b) c, bool heroSide) => heroSide ? c.b > c.r + 60 && c.b > c.g : c.r > c.b + 80 && c.r > c.g;
+            int own = 0, other = 0;
+            for (var dy = -12; dy <= 12; dy += 2)
+            {
+                for (var dx = -12; dx <= 12; dx += 2)
+                {
+                    var x = Math.Clamp((int)pixel.X + dx, 0, image.Width - 1);
+                    var y = Math.Clamp((int)pixel.Y + dy, 0, image.Height - 1);
+                    var c = DesktopProcess.Pixel(image, x, y);
+                    own += Side(c, hero) ? 1 : 0;
+                    other += Side(c, !hero) ? 1 : 0;
+                }
+            }
+            Assert.True(own >= 8, $"{category} at {pixel} should show {(hero ? "blue" : "orange")}: {own} such pixels, {other} of the other side");
         }
     }
 

@@ -46,7 +46,7 @@ public sealed class BoardViewAdapter : IGridPresentation
         BoardSeamHooks.setupCameraAngleAndBackground = (area, bounds) => parts.cameraSetup.setupCameraAngleAndBackground(
             new BoardRect(area.x, area.y, area.width, area.height), new BoardRect(bounds.x, bounds.y, bounds.width, bounds.height),
             CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
-        BoardSeamHooks.screenSize = () => new System.Numerics.Vector2(CameraSetup.getScreenWidth(parts.cameraSetup.Scene), CameraSetup.getScreenHeight(parts.cameraSetup.Scene));
+        BoardSeamHooks.screenSize = () => new System.Numerics.Vector2(CameraSetup.getScreenWidth(), CameraSetup.getScreenHeight());
         return adapter;
     }
 
@@ -60,6 +60,29 @@ public sealed class BoardViewAdapter : IGridPresentation
         currentColorScheme = BoardLevelPreview.levelScheme(parts, currentStyle, chapter, level);
         parts.sharedMaterials.setupSharedMaterialsColors(currentColorScheme);
         currentBackgroundStyle = currentColorScheme.getBackgroundStyleForStatus(chapter, level);
+    }
+
+    /// <summary>
+    /// The theme screen's display-only board in the given theme and scheme, with the scheme's primary background,
+    /// framed into the area left between the two fractions of the screen rectangle; its first snapshot is kept
+    /// and it drops in without the background animation.
+    /// </summary>
+    public Grid? createGridForStyleSelection(LevelCreationInfo levelCreationInfo, Style? style, ColorScheme colorScheme, float duration, Rect allowedArea)
+    {
+        var grid = levelCreationInfo.gridCreationInfo == null ? null : LevelGridBuilder.createNonUIGridFromGridCreationInfo(levelCreationInfo.gridCreationInfo);
+        if (grid == null)
+        {
+            return null;
+        }
+        var helper = parts.gridCreationHelper;
+        parts.cameraSetup.setupCameraAngleAndBackground(new BoardRect(allowedArea.x, allowedArea.y, allowedArea.width, allowedArea.height),
+            helper.getGridBoundsinUnits(grid), CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
+        helper.resetGridPositionAndScale();
+        helper.clearGridUI();
+        helper.createGridUI(grid, colorScheme, colorScheme.primaryBackgroundStyle, style);
+        Grid.trackMove(grid);
+        helper.runGridUIAppearAnimation(grid, duration, colorScheme, colorScheme.primaryBackgroundStyle, false);
+        return grid;
     }
 
     public void resetGridPositionAndScale() => parts.gridCreationHelper.resetGridPositionAndScale();

@@ -277,6 +277,41 @@ public sealed class GameController : Component
         return true;
     }
 
+    /// <summary>
+    /// Shows a display-only board on the theme screen (not the running board): back moves allowed, board input
+    /// closed, framed between the lower and upper fractions of the screen area (the rectangle's size times its
+    /// canvas's scale, or the whole screen). Needs the board's view; returns the board shown, or null.
+    /// </summary>
+    public Grid? createGridForStyleSelection(LevelCreationInfo? levelCreationInfo, Quorvantis.board.Style? style, Quorvantis.board.ColorScheme? colorScheme,
+        float gridAppearAnimationDuration, float lowerHalfPercentageHeight, float upperHalfPercentageHeight, RectTransform? styleScreenRT)
+    {
+        FlipGameManager.setBackMoveAllowed(true);
+        closeInput();
+        if (levelCreationInfo == null || colorScheme == null || gridCreationHelper is not BoardViewAdapter board)
+        {
+            return null;
+        }
+        var size = BoardSeamHooks.screenSize();
+        if (styleScreenRT != null)
+        {
+            size = styleScreenRT.rect.size * findCanvasScale(styleScreenRT);
+        }
+        var area = getAllowedRectAreaForGrid(lowerHalfPercentageHeight, upperHalfPercentageHeight, size.X, size.Y);
+        return board.createGridForStyleSelection(levelCreationInfo, style, colorScheme, gridAppearAnimationDuration, area);
+    }
+
+    private static float findCanvasScale(RectTransform rt)
+    {
+        for (Quorvantis.Host.Transforms.Transform? t = rt; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.Get<Canvas>() is { } canvas)
+            {
+                return canvas.scaleFactor;
+            }
+        }
+        return 1f;
+    }
+
     /// <summary>The area left for the board between the head-up display's halves, in pixels.</summary>
     public static Rect getAllowedRectAreaForGrid(float lower, float upper, float width, float height) =>
         new(0f, height * lower, width, height - height * lower - height * upper);
@@ -464,17 +499,7 @@ public sealed class GameController : Component
         }
         if (isMoveSuccess)
         {
-            var solution = SolutionController.currentSolutionController;
-            try
-            {
-                solution?.showNextStep(grid);
-            }
-            catch (InvalidOperationException e)
-            {
-                // Solution data that does not fit the board must not strand the player: the hints stop.
-                Scene.Log.Error(e.Message + " The solution hints stop.");
-                solution?.stopSolutionViewSystem();
-            }
+            showNextSolutionStep(() => SolutionController.currentSolutionController?.showNextStep(grid));
         }
         if (grid != null)
         {
@@ -696,7 +721,21 @@ public sealed class GameController : Component
     /// <summary>Starts the solution viewer on the freshly reset board, then lowers the stars to the viewed-solution cap.</summary>
     public void startShowSolutionSystem()
     {
-        SolutionController.currentSolutionController?.startSolutionViewSystem(_currentLevelCreationInfo, _currentGrid);
+        showNextSolutionStep(() => SolutionController.currentSolutionController?.startSolutionViewSystem(_currentLevelCreationInfo, _currentGrid));
         synchronizeStars();
+    }
+
+    /// <summary>Solution data that does not fit the board must not strand the player: it is logged and the hints stop.</summary>
+    private void showNextSolutionStep(Action show)
+    {
+        try
+        {
+            show();
+        }
+        catch (InvalidOperationException e)
+        {
+            Scene.Log.Error(e.Message + " The solution hints stop.");
+            SolutionController.currentSolutionController?.stopSolutionViewSystem();
+        }
     }
 }

@@ -30,6 +30,7 @@ public static class SessionSceneBuilder
 {
     private static readonly Color Panel = new(0.1f, 0.12f, 0.2f, 0.85f);
     private static readonly Color ButtonFace = new(0.95f, 0.95f, 0.98f, 1f);
+    private static readonly Color ButtonCaption = new(0.1f, 0.12f, 0.2f, 1f);
 
     public static SessionParts build(Scene scene, IGridPresentation? board = null)
     {
@@ -111,7 +112,7 @@ public static class SessionSceneBuilder
         solution.solutionSystemScreenContainerSceneObject = hint.SceneObject;
         var arrowBox = rect(scene, "Arrow Container", hint, new Vector2(0.4f, 0.1f), new Vector2(0.6f, 0.9f));
         solution.solutionSystemDirectionIndicatorContainerSceneObject = arrowBox.SceneObject;
-        solution.directionArrowRT = image(scene, "Arrow", arrowBox, Vector2.Zero, Vector2.One, ButtonFace).rectTransform;
+        solution.directionArrowRT = caption(image(scene, "Arrow", arrowBox, Vector2.Zero, Vector2.One, ButtonFace), "<").rectTransform;
         var closeBox = rect(scene, "Close Container", hint, new Vector2(0.8f, 0.3f), new Vector2(0.95f, 0.7f));
         solution.solutionSystemCloseButtonContainerSceneObject = closeBox.SceneObject;
         solution.closeSolutionSystemButton = button(scene, "Close Solution", closeBox, Vector2.Zero, Vector2.One);
@@ -125,8 +126,8 @@ public static class SessionSceneBuilder
         instructions.instructionsTextContainerSceneObject = tutorialBox.SceneObject;
         instructions.textGUI = label(scene, "Tutorial Text", tutorialBox, new Vector2(0.05f, 0.3f), new Vector2(0.95f, 0.95f));
         instructions.nextcloseButton = button(scene, "Tutorial Page", tutorialBox, new Vector2(0.8f, 0.05f), new Vector2(0.95f, 0.28f));
-        instructions.nextButtonIndicatorGO = image(scene, "Next Indicator", instructions.nextcloseButton.rectTransform(), Vector2.Zero, Vector2.One, ButtonFace).SceneObject;
-        instructions.closeButtonIndicatorGO = image(scene, "Close Indicator", instructions.nextcloseButton.rectTransform(), Vector2.Zero, Vector2.One, ButtonFace).SceneObject;
+        instructions.nextButtonIndicatorGO = caption(image(scene, "Next Indicator", instructions.nextcloseButton.rectTransform(), Vector2.Zero, Vector2.One, ButtonFace), ">").SceneObject;
+        instructions.closeButtonIndicatorGO = caption(image(scene, "Close Indicator", instructions.nextcloseButton.rectTransform(), Vector2.Zero, Vector2.One, ButtonFace), "X").SceneObject;
         var showMessages = button(scene, "Tutorial Messages", tutorialHost, new Vector2(0.3f, -0.1f), new Vector2(0.7f, 0.05f));
         instructions.showMessageButton = showMessages;
         instructions.showMessageButtonSceneObject = showMessages.SceneObject;
@@ -177,12 +178,24 @@ public static class SessionSceneBuilder
         return text;
     }
 
+    /// <summary>A dark caption across the image; it stands for the icon art until that is in.</summary>
+    private static Image caption(Image face, string text)
+    {
+        var label = SessionSceneBuilder.label(face.Scene, "Icon Caption", face.Transform, Vector2.Zero, Vector2.One);
+        label.text = text;
+        label.Color = ButtonCaption;
+        label.fontSize = 28f;
+        label.alignment = Quorvantis.Host.Text.TextAlignment.Center;
+        return face;
+    }
+
     private static Button button(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
     {
         var face = image(scene, name, parent, anchorMin, anchorMax, ButtonFace);
         var b = face.SceneObject.AddComponent<Button>();
         b.targetGraphic = face;
         b.transition = SelectionTransition.ColorTint;
+        caption(face, name);
         return b;
     }
 }
