@@ -125,6 +125,9 @@ public sealed class iRate : Component
 
     public static void incrementSessionsCount() => sessionsCount++;
 
+    /// <summary>Clears the solved-puzzle count since the last prompt in the running scene's store (tests).</summary>
+    public static void reset() => eventCount = 0;
+
     public void rate()
     {
         setRatedThisVersion(true);

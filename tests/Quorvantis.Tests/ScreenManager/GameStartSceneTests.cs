@@ -18,6 +18,7 @@ public sealed class GameStartSceneTests : IDisposable
     public GameStartSceneTests()
     {
         ServiceSeams.reset();
+        Quorvantis.services.iRate.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
         core.Scene.FixedDeltaTime = 1f / 64f;
         SceneServices.InstallResources(core.Scene, ResourceStore.OpenDefault(core.Log));
@@ -27,6 +28,7 @@ public sealed class GameStartSceneTests : IDisposable
     {
         core.Dispose();
         ServiceSeams.reset();
+        Quorvantis.services.iRate.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
     }
 
@@ -77,6 +79,8 @@ public sealed class GameStartSceneTests : IDisposable
         }
         core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.GAME_OVER_SCREEN, 400);
         Assert.True(parts.session.gameOverScreen.gameOverScreen!.ActiveInHierarchy);
+        // A win counts one rating-prompt event.
+        Assert.Equal(1, Quorvantis.services.iRate.eventCount);
         Assert.Equal(nameof(sm.showLevelSelectionScreenFromMainGamePlayScreen), sm.backButtonHandler?.Method.Name);
         Back();
         core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.LEVEL_SELECTION_SCREEN, 200);
