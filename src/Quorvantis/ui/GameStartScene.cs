@@ -69,8 +69,23 @@ public static class GameStartScene
         });
         // The session's head-up display and game-over panel take the place of the stand-in ones.
         ScreenManagerLink.install(session!.gameController, screens!.screenManager);
-        scene.TornDown += _ => SessionSeams.gameController = null;
+        wirePlatformServices();
+        scene.TornDown += _ =>
+        {
+            SessionSeams.gameController = null;
+            ServiceSeams.reset();
+        };
         return new GameStartParts(board, session, screens);
+    }
+
+    /// <summary>The platform services the transitions and dialogs call, as far as the scene has them.</summary>
+    private static void wirePlatformServices()
+    {
+        ServiceSeams.handleMoveToGamePlayScreen = () => RemoteControlUnitInputController.current?.handleMoveToGamePlayScreen();
+        ServiceSeams.handleMoveToGameOverScreen = won => RemoteControlUnitInputController.current?.handleMoveToGameOverScreen(won);
+        ServiceSeams.logRatingEvent = defer => Quorvantis.services.iRate.logEvent(defer);
+        ServiceSeams.successVibrate = Quorvantis.services.VibrationManager.successVibrate;
+        ServiceSeams.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
     }
 
     /// <summary>Opens the remembered level through the level transition in the first frame, once.</summary>

@@ -18,6 +18,7 @@ public sealed class GameStartSceneTests : IDisposable
     public GameStartSceneTests()
     {
         ServiceSeams.reset();
+        Quorvantis.services.iRate.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
         core.Scene.FixedDeltaTime = 1f / 64f;
         SceneServices.InstallResources(core.Scene, ResourceStore.OpenDefault(core.Log));
@@ -27,6 +28,7 @@ public sealed class GameStartSceneTests : IDisposable
     {
         core.Dispose();
         ServiceSeams.reset();
+        Quorvantis.services.iRate.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
     }
 
@@ -60,6 +62,28 @@ public sealed class GameStartSceneTests : IDisposable
         core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.MAIN_HOME_SCREEN, 200);
         Back();
         Assert.True(core.Scene.Device.QuitRequested);
+        Assert.Empty(core.Errors);
+    }
+
+    [Fact]
+    public void Winning_the_opened_level_brings_the_panel_up_and_its_back_action_leads_to_level_selection()
+    {
+        var parts = GameStartScene.build(core.Scene);
+        var sm = parts.screens.screenManager;
+        var controller = parts.session.gameController;
+        core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN && controller.acceptUserInput, 300);
+        foreach (var step in controller.currentLevelCreationInfo!.solutionSteps!)
+        {
+            core.Scene.RunUntil(() => controller.acceptUserInput && IconButtonController.isIconButtonAllowedToOperate, 300);
+            controller.moveNormal(Quorvantis.Tests.Session.SessionRig.directionOf(controller.currentGrid!, step));
+        }
+        core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.GAME_OVER_SCREEN, 400);
+        Assert.True(parts.session.gameOverScreen.gameOverScreen!.ActiveInHierarchy);
+        // A win counts one rating-prompt event.
+        Assert.Equal(1, Quorvantis.services.iRate.eventCount);
+        Assert.Equal(nameof(sm.showLevelSelectionScreenFromMainGamePlayScreen), sm.backButtonHandler?.Method.Name);
+        Back();
+        core.Scene.RunUntil(() => sm.currentShowingScreen == SCREEN_TYPE.LEVEL_SELECTION_SCREEN, 200);
         Assert.Empty(core.Errors);
     }
 }

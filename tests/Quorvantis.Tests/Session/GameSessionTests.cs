@@ -397,3 +397,27 @@ public sealed class GameSessionTests : IDisposable
 
     private static string Strip(string? rich) => System.Text.RegularExpressions.Regex.Replace(rich ?? "", "<[^>]*>", "");
 }
+
+[Collection(SceneCollection.Name)]
+public sealed class StyleShowcaseTests
+{
+    [Fact]
+    public void the_theme_screen_board_is_built_apart_from_the_running_game_with_back_moves_allowed()
+    {
+        using var rig = new SessionRig(realBoard: true);
+        rig.open("C1_L5_ID");
+        var running = rig.controller.currentGrid;
+        Assert.False(Quorvantis.engine.rules.FlipGameManager.isBackMoveAllowed);
+        var styles = Quorvantis.board.StyleManager.currentStyleManager!;
+        var chess = styles.getStyleForStyleId(Quorvantis.board.STYLE_ID.CHESS_STYLE)!;
+        var shown = rig.controller.createGridForStyleSelection(rig.grids.getLevelCreationInfoForLevelId("C1_L1_ID"), chess, chess.preferedColorScheme,
+            1f, 0.3f, 0.2f, rig.parts.canvas.rectTransform);
+        Assert.NotNull(shown);
+        Assert.NotSame(running, shown);
+        Assert.Same(running, rig.controller.currentGrid);
+        Assert.Single(shown!.undoDataTracker!);
+        Assert.True(Quorvantis.engine.rules.FlipGameManager.isBackMoveAllowed);
+        Assert.False(rig.controller.acceptUserInput);
+        Assert.Equal(new Quorvantis.Host.UI.Rect(0f, 1920f * 0.3f, 1080f, 1920f * 0.5f), GameController.getAllowedRectAreaForGrid(0.3f, 0.2f, 1080f, 1920f));
+    }
+}

@@ -62,6 +62,29 @@ public sealed class BoardViewAdapter : IGridPresentation
         currentBackgroundStyle = currentColorScheme.getBackgroundStyleForStatus(chapter, level);
     }
 
+    /// <summary>
+    /// The theme screen's display-only board in the given theme and scheme, with the scheme's primary background,
+    /// framed into the area left between the two fractions of the screen rectangle; its first snapshot is kept
+    /// and it drops in without the background animation.
+    /// </summary>
+    public Grid? createGridForStyleSelection(LevelCreationInfo levelCreationInfo, Style? style, ColorScheme colorScheme, float duration, Rect allowedArea)
+    {
+        var grid = levelCreationInfo.gridCreationInfo == null ? null : LevelGridBuilder.createNonUIGridFromGridCreationInfo(levelCreationInfo.gridCreationInfo);
+        if (grid == null)
+        {
+            return null;
+        }
+        var helper = parts.gridCreationHelper;
+        parts.cameraSetup.setupCameraAngleAndBackground(new BoardRect(allowedArea.x, allowedArea.y, allowedArea.width, allowedArea.height),
+            helper.getGridBoundsinUnits(grid), CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
+        helper.resetGridPositionAndScale();
+        helper.clearGridUI();
+        helper.createGridUI(grid, colorScheme, colorScheme.primaryBackgroundStyle, style);
+        Grid.trackMove(grid);
+        helper.runGridUIAppearAnimation(grid, duration, colorScheme, colorScheme.primaryBackgroundStyle, false);
+        return grid;
+    }
+
     public void resetGridPositionAndScale() => parts.gridCreationHelper.resetGridPositionAndScale();
 
     public void clearGridUI() => parts.gridCreationHelper.clearGridUI();

@@ -277,6 +277,41 @@ public sealed class GameController : Component
         return true;
     }
 
+    /// <summary>
+    /// Shows a display-only board on the theme screen (not the running board): back moves allowed, board input
+    /// closed, framed between the lower and upper fractions of the screen area (the rectangle's size times its
+    /// canvas's scale, or the whole screen). Needs the board's view; returns the board shown, or null.
+    /// </summary>
+    public Grid? createGridForStyleSelection(LevelCreationInfo? levelCreationInfo, Quorvantis.board.Style? style, Quorvantis.board.ColorScheme? colorScheme,
+        float gridAppearAnimationDuration, float lowerHalfPercentageHeight, float upperHalfPercentageHeight, RectTransform? styleScreenRT)
+    {
+        FlipGameManager.setBackMoveAllowed(true);
+        closeInput();
+        if (levelCreationInfo == null || colorScheme == null || gridCreationHelper is not BoardViewAdapter board)
+        {
+            return null;
+        }
+        var size = BoardSeamHooks.screenSize();
+        if (styleScreenRT != null)
+        {
+            size = styleScreenRT.rect.size * findCanvasScale(styleScreenRT);
+        }
+        var area = getAllowedRectAreaForGrid(lowerHalfPercentageHeight, upperHalfPercentageHeight, size.X, size.Y);
+        return board.createGridForStyleSelection(levelCreationInfo, style, colorScheme, gridAppearAnimationDuration, area);
+    }
+
+    private static float findCanvasScale(RectTransform rt)
+    {
+        for (Quorvantis.Host.Transforms.Transform? t = rt; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.Get<Canvas>() is { } canvas)
+            {
+                return canvas.scaleFactor;
+            }
+        }
+        return 1f;
+    }
+
     /// <summary>The area left for the board between the head-up display's halves, in pixels.</summary>
     public static Rect getAllowedRectAreaForGrid(float lower, float upper, float width, float height) =>
         new(0f, height * lower, width, height - height * lower - height * upper);

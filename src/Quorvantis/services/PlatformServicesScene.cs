@@ -1,0 +1,46 @@
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Services;
+
+namespace Quorvantis.services;
+
+/// <summary>
+/// Puts the platform services' managers into a scene and chooses their outside services: the ones registered in
+/// the scene's service slots (tests register the recording fakes), else this computer's own back-ends
+/// (<see cref="DesktopPlatform.create"/>), registered on first use so every manager shares them.
+/// </summary>
+public static class PlatformServicesScene
+{
+    /// <summary>Adds every platform manager on one object; call inside a scene build, after the statistics.</summary>
+    public static SceneObject build(Scene scene)
+    {
+        var root = scene.CreateObject("Platform Services");
+        root.AddComponent<LeaderboardsManager>();
+        root.AddComponent<GameServicesManager>();
+        root.AddComponent<NotificationsData>();
+        root.AddComponent<LocalNotificationsManager>();
+        // The rating prompt and the recorder are told apart by their objects' names, which native answers address.
+        scene.CreateObject(nameof(iRate), root.Transform).AddComponent<iRate>();
+        root.AddComponent<AppRatingReviewController>();
+        root.AddComponent<VibrationManager>();
+        root.AddComponent<AnalyticsEventBridge>();
+        root.AddComponent<SocialManager>();
+        scene.CreateObject(GameScreenRecording.SCREEN_RECORDING_LISTENER_OBJECT, root.Transform).AddComponent<GameScreenRecording>();
+        root.AddComponent<AdManager>();
+        root.AddComponent<NetworkAdProvider>();
+        root.AddComponent<AchievementManager>();
+        root.AddComponent<ScreenServiceLinks>();
+        return root;
+    }
+
+    /// <summary>The scene's outside services, creating and registering this computer's when none are.</summary>
+    public static PlatformServices servicesOf(Scene scene)
+    {
+        var services = scene.Services.Get<PlatformServices>();
+        if (services == null)
+        {
+            services = DesktopPlatform.create(scene);
+            scene.Services.Set(services);
+        }
+        return services;
+    }
+}

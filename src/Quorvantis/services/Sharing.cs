@@ -1,0 +1,286 @@
+using System.Globalization;
+using System.Numerics;
+using Quorvantis.core;
+using Quorvantis.engine.levelformat;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Services;
+using Quorvantis.Host.Transforms;
+using Quorvantis.Host.UI;
+
+namespace Quorvantis.services;
+
+public interface ISocialShare
+{
+    void shareSocial(byte[]? data, string text, string? urlString, Rect popOverRect);
+
+    string? getAppURL();
+}
+
+/// <summary>Shares through the native share sheet: the picture goes to a file in the cache folder, overwritten each time.</summary>
+public sealed class AndroidSocialShare : ISocialShare
+{
+    public const string ScreenshotName = "social_share_screenshot.png";
+
+    private readonly IShareSheet sheet;
+    private readonly string cacheFolder;
+    private readonly string packageId;
+
+    public AndroidSocialShare(IShareSheet sheet, string cacheFolder, string packageId)
+    {
+        this.sheet = sheet;
+        this.cacheFolder = cacheFolder;
+        this.packageId = packageId;
+    }
+
+    /// <summary>The configured store page (the same one the rate buttons open), or null without one.</summary>
+    public string? getAppURL() => AppRatingReviewController.storePageAddress(packageId);
+
+    public void shareSocial(byte[]? data, string text, string? urlString, Rect popOverRect)
+    {
+        var path = Path.Combine(cacheFolder, ScreenshotName);
+        try
+        {
+            Directory.CreateDirectory(cacheFolder);
+            File.Delete(path);
+            File.WriteAllBytes(path, data ?? []);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameScene.log.Warning($"The share picture could not be written: {e.Message}");
+            return;
+        }
+        sheet.Share(path, LocalizationManager.getLocalizedTextForCurrentLanguage("share"), text + " ");
+    }
+}
+
+/// <summary>
+/// Sharing the finished puzzle: a screenshot and a short text to the share sheet. Only editions with sharing make
+/// an implementation, and none ships: without one the share button stays hidden and every call does nothing.
+/// </summary>
+public sealed class SocialManager : Component
+{
+    public static SocialManager? currentSocialManager { get; private set; }
+
+    public ISocialShare? socialShareImpl;
+    private string? shareText;
+    private RectTransform? callingObjectRectTransform;
+
+    protected override void OnWake()
+    {
+        currentSocialManager = this;
+        if (ApplicationConstants.isSocialSharingAvailable())
+        {
+            socialShareImpl = new AndroidSocialShare(PlatformServicesScene.servicesOf(Scene).ShareSheet, Scene.Device.CachePath, Scene.Device.PackageId);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (currentSocialManager == this)
+        {
+            currentSocialManager = null;
+        }
+    }
+
+    public static bool isSocialSharingAvailable() => currentSocialManager?.socialShareImpl != null;
+
+    public void shareOnSocialMediaFromGameOverScreen(RectTransform? callingObjectRectTransform, CurrentGameStatistics? currentGameStatistics)
+    {
+        if (socialShareImpl != null)
+        {
+            shareOnSocialMedia(callingObjectRectTransform, getGameOverSocialShareText(currentGameStatistics));
+        }
+    }
+
+    public static string getGameOverSocialShareText(CurrentGameStatistics? stats)
+    {
+        var gameName = LocalizationManager.getLocalizedTextForCurrentLanguage("gameName");
+        if (stats is not { isCompletedSuccessfully: true })
+        {
+            return LocalizationManager.getLocalizedTextForCurrentLanguage("share.promptText", [gameName]);
+        }
+        var campaign = GridsData.currentGridsData;
+        var chapterIndex = campaign?.getIndexForChapterInfo(stats.chapterId) ?? -1;
+        var levelIndex = campaign?.getChapterInfoForChapterId(stats.chapterId)?.getIndexForLevelCreationInfo(stats.levelId) ?? -1;
+        string number(int index) => (index < 0 ? 0 : index + 1).ToString(CultureInfo.InvariantCulture);
+        var moves = stats.numMovesForDisplay.ToString(CultureInfo.InvariantCulture);
+        return LocalizationManager.getLocalizedTextForCurrentLanguage("share.promptText.success",
+            [number(levelIndex), number(chapterIndex), gameName, moves]);
+    }
+
+    public void shareOnSocialMedia(RectTransform? rect, string text)
+    {
+        shareText = null;
+        callingObjectRectTransform = null;
+        if (socialShareImpl == null)
+        {
+            return;
+        }
+        shareText = text;
+        callingObjectRectTransform = rect;
+        PlatformServicesScene.servicesOf(Scene).ScreenCapture.CaptureAtEndOfFrame(Scene.Device.ScreenWidth, Scene.Device.ScreenHeight,
+            bytes => showScreenshotImageForSocialShare(bytes, callingObjectRectTransform, shareText ?? string.Empty));
+    }
+
+    public void showScreenshotImageForSocialShare(byte[]? bytes, RectTransform? rect, string initialText)
+    {
+        if (socialShareImpl == null)
+        {
+            return;
+        }
+        socialShareImpl.shareSocial(bytes, initialText, socialShareImpl.getAppURL(), RectTransformToScreenSpace(rect));
+        Analytics.markSocialShareAttempted();
+    }
+
+    public Rect RectTransformToScreenSpace(RectTransform? rect)
+    {
+        if (rect == null)
+        {
+            return default;
+        }
+        var scale = rect.LossyScale;
+        var width = rect.rect.width * scale.X;
+        var height = rect.rect.height * scale.Y;
+        var position = rect.Position;
+        return new Rect(position.X - width * rect.pivot.X, Scene.Device.ScreenHeight - (position.Y + height * rect.pivot.Y), width, height);
+    }
+}
+
+/// <summary>Sets the recorder's scene object name and forwards to a platform recorder that nothing ever provides, so recording stays dormant.</summary>
+public sealed class GameScreenRecording : Component
+{
+    public const string SCREEN_RECORDING_LISTENER_OBJECT = "SCREEN_RECORDING_LISTENER_OBJECT";
+
+    public IScreenRecorder? delegateScreenRecorder;
+    private bool _isRecording;
+    public SceneObject? recordButtonContainer, showVideoButtonContainer;
+
+    public bool isRecording
+    {
+        get => _isRecording;
+        set => _isRecording = value;
+    }
+
+    protected override void OnStart()
+    {
+        SceneObject.Name = SCREEN_RECORDING_LISTENER_OBJECT;
+        recordButtonContainer?.SetActive(false);
+        showVideoButtonContainer?.SetActive(false);
+        isRecording = false;
+        DiscardRecording();
+    }
+
+    public bool IsScreenRecordingAvailable() => delegateScreenRecorder?.IsScreenRecordingAvailable() ?? false;
+
+    public bool IsAnyRecordingAvailableToView() => delegateScreenRecorder?.IsAnyRecordingAvailableToView() ?? false;
+
+    public void StartRecording() => delegateScreenRecorder?.StartRecording();
+
+    public void StopRecording() => delegateScreenRecorder?.StopRecording();
+
+    public void DiscardRecording() => delegateScreenRecorder?.DiscardRecording();
+
+    public void PlayRecordingIfPossible() => delegateScreenRecorder?.PlayRecordingIfPossible();
+
+    public void recordButtonTapped()
+    {
+        if (!IsScreenRecordingAvailable())
+        {
+            return;
+        }
+        if (isRecording)
+        {
+            StopRecording();
+        }
+        else
+        {
+            StartRecording();
+        }
+        AudioManager.playButtonTap();
+    }
+
+    public void showRecordedVideoButtonTapped()
+    {
+        if (IsScreenRecordingAvailable() && IsAnyRecordingAvailableToView())
+        {
+            AudioManager.playButtonTap();
+            PlayRecordingIfPossible();
+        }
+    }
+
+    public void RecordingStarted(string message) => isRecording = true;
+
+    public void RecordingStopped(string message) => isRecording = false;
+}
+
+/// <summary>The tracking-consent pre-prompt: only the other mobile platform asks for consent, so here nothing is needed.</summary>
+public static class ATTManager
+{
+    public const string ATT_PRE_PROMPT_SHOWN_KEY = "ATT_PRE_PROMPT_SHOWN_KEY";
+
+    public static void promptForATTRequestAuthorization(bool forceShowPrePrompt)
+    {
+    }
+
+    public static bool isATTrackingStatusObtainedFromUser() => true;
+
+    public static bool needsRequestForAuthorizationTracking() => false;
+
+    public static bool needToShowATTPrePromptAtStartup() => false;
+
+    public static void showAppleATTPrompt()
+    {
+    }
+
+    public static void showATTPrePrompt() => PlatformDialogs.showMessageBox(
+        LocalizationManager.getLocalizedTextWrappedInCorrectFont("att.headline"),
+        LocalizationManager.getLocalizedTextWrappedInCorrectFont("att.message"),
+        LocalizationManager.getLocalizedTextWrappedInCorrectFont("att.buttontext"),
+        userContinueOnATTPrePrompt);
+
+    public static void userContinueOnATTPrePrompt() => markATTPrePromptShown();
+
+    public static void markATTPrePromptShown()
+    {
+        var prefs = GameScene.preferences?.encryptedPreferences;
+        prefs?.SetBool(ATT_PRE_PROMPT_SHOWN_KEY, true);
+        prefs?.Save();
+    }
+
+    public static bool isATTPrePromptShown() => GameScene.preferences?.encryptedPreferences.GetBool(ATT_PRE_PROMPT_SHOWN_KEY) ?? false;
+}
+
+/// <summary>An achievement record (none is registered in this game).</summary>
+public abstract class Achievement
+{
+    public int overallAchievementRank, achievementLaneRank, achievementTypeInternalRank;
+    public string achievmentId = string.Empty;
+    public string? gamecenterId, playStoreId;
+
+    public abstract float getProgressPercentage(CurrentGameStatistics? stats);
+
+    public bool isAchievementCompletedNow(CurrentGameStatistics? stats) => stats != null && getProgressPercentage(stats) >= 100f;
+}
+
+/// <summary>The achievement registry: created empty and never filled, so every evaluation finds nothing.</summary>
+public sealed class AchievementManager : Component
+{
+    public static AchievementManager? currentAchievementManager { get; private set; }
+
+    public readonly List<Achievement> allAchievements = new();
+
+    protected override void OnWake() => currentAchievementManager = this;
+
+    protected override void OnDestroyed()
+    {
+        if (currentAchievementManager == this)
+        {
+            currentAchievementManager = null;
+        }
+    }
+
+    public List<Achievement>? markAndReturnCompletedAchievementsAfterCurrentGameRun(CurrentGameStatistics? stats, bool showBanner) =>
+        allAchievements.Count == 0 ? null : allAchievements.Where(a => a.isAchievementCompletedNow(stats)).ToList();
+
+    public Achievement? getAchievementForId(string? id) => allAchievements.FirstOrDefault(a => a.achievmentId == id);
+}

@@ -1,0 +1,40 @@
+using Quorvantis.Host.Resources;
+using Quorvantis.Host.Scenes;
+using Quorvantis.services;
+using Quorvantis.Tests.CoreServices;
+using Quorvantis.ui;
+using Quorvantis.ui.screens;
+using Quorvantis.Tests.HostScene;
+
+namespace Quorvantis.Tests.Services;
+
+[Collection(SceneCollection.Name)]
+public sealed class GameSceneLinkTests
+{
+    [Fact]
+    public void beside_the_game_start_scene_the_platform_managers_answer_the_screens_hooks_on_this_computers_back_ends()
+    {
+        ServiceSeams.reset();
+        using var core = new CoreFixture();
+        var boxes = new List<string>();
+        PlatformDialogs.showMessageBox = (title, message, _, _) => boxes.Add(message);
+        try
+        {
+            SceneServices.InstallResources(core.Scene, ResourceStore.OpenDefault(core.Log));
+            var parts = GameStartScene.build(core.Scene);
+            core.Scene.Build(s => PlatformServicesScene.build(s));
+            core.Scene.RunUntil(() => parts.screens.screenManager.currentShowingScreen == SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN, 400);
+
+            Assert.Empty(core.Errors);
+            Assert.True(GameServicesManager.currentGameServicesManager!.isGameServicesEnabled());
+            Assert.False(ServiceSeams.attemptToShowAdFormat(Quorvantis.ui.AD_FORMAT_TYPE.INTERSTITIAL, "AD_PLACEMENT_POSITION_ON_NEXT_PUZZLE", null));
+            ServiceSeams.openStoreRatingPage();
+            Assert.Single(boxes);
+        }
+        finally
+        {
+            PlatformDialogs.reset();
+        }
+        Assert.True(File.Exists(Path.Combine(core.Scene.Device.Paths.StateRoot, DesktopPlatform.ANALYTICS_FILE_NAME)));
+    }
+}
