@@ -43,6 +43,8 @@ public static class GameStartScene
             managers.AddComponent<GridsData>();
             managers.AddComponent<SessionStatistics>();
             managers.AddComponent<StatisticsManager>();
+            Quorvantis.services.PlatformServicesScene.build(s);
+            AudioManager.createInScene(s, GameSounds.create());
         });
         BoardServices.totalStars = () => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
         var board = BoardScene.build(scene, resources);

@@ -25,6 +25,8 @@ public static class SessionPlayScene
             managers.AddComponent<GridsData>();
             managers.AddComponent<SessionStatistics>();
             managers.AddComponent<StatisticsManager>();
+            Quorvantis.services.PlatformServicesScene.build(s);
+            AudioManager.createInScene(s, GameSounds.create());
         });
         BoardServices.totalStars = () => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
         var board = BoardScene.build(scene, store);
