@@ -104,6 +104,15 @@ public sealed partial class ScreenManager : Component
         if (Scene.Input.BackPressed)
         {
             onBackKey();
+            if (ApplicationConstants.isDravenkoChinaAndroidStore())
+            {
+                AndroidBackButton.onBackKeyPressed();
+            }
+        }
+        // The Dravenko stores' variant: the home key leaves the game.
+        if (ApplicationConstants.isDravenkoChinaAndroidStore() && Scene.Input.GetKeyDown(HostKey.Home))
+        {
+            Scene.Device.Quit();
         }
     }
 
