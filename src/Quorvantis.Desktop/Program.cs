@@ -73,6 +73,9 @@ public static class Program
             case "shapes-test":
                 ShapesTestScene.build(scene);
                 break;
+            case "menus":
+                Quorvantis.ui.screens.MenuScreens.buildApplication(scene, window.TextLayout);
+                break;
             default:
                 PlaceholderScene.build(scene, window.TextLayout);
                 break;

@@ -287,7 +287,8 @@ public sealed class LevelSelectionIcon : Component
         var row = starsObject.AddComponent<TileStarRow>();
         for (var i = 0; i < 3; i++)
         {
-            var star = ScreenBuilder.rect(s, starsObject.Transform, "Star " + (i + 1), 0.08f + i * 0.3f, 0.12f, 0.32f + i * 0.3f, 0.88f);
+            var slot = ScreenBuilder.rect(s, starsObject.Transform, "Star Slot " + (i + 1), 0.08f + i * 0.3f, 0.12f, 0.32f + i * 0.3f, 0.88f);
+            var star = ScreenBuilder.full(s, slot.Transform, "Star " + (i + 1));
             var fit = star.AddComponent<AspectRatioFitter>();
             fit.aspectMode = AspectMode.FitInParent;
             var disc = star.AddComponent<UICircle2>();

@@ -120,6 +120,12 @@ public sealed class GameNameAnimation : Component
                 nameLettersRectTransforms.Add(rt);
             }
         }
+        // The letters share the frame's width in equal cells, side by side.
+        for (var i = 0; i < nameLettersRectTransforms.Count; i++)
+        {
+            var count = (float)nameLettersRectTransforms.Count;
+            nameLettersRectTransforms[i].Set(new Vector2(i / count, 0f), new Vector2((i + 1) / count, 1f), Vector2.Zero, Vector2.Zero);
+        }
     }
 
     public RectTransform? addGameNameLetter(string text)

@@ -173,6 +173,7 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
         set(colorblindModeButtonTextGUI, "colorBlindMode");
         set(languageSelectorTextGUI, "language");
         set(rateAppTextGUI, "rateApp");
+
         set(creditsTextGUI, "gameCredits");
     }
 

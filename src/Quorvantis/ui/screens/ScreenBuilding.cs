@@ -92,7 +92,8 @@ public static class ScreenBuilder
     public static Button iconButton(Scene s, Transform parent, string name, float minX, float minY, float maxX, float maxY,
         Color fill, Action<Scene, Transform> glyph, Action onTap)
     {
-        var o = rect(s, parent, name, minX, minY, maxX, maxY);
+        var slot = rect(s, parent, name + " Slot", minX, minY, maxX, maxY);
+        var o = full(s, slot.Transform, name);
         var fit = o.AddComponent<AspectRatioFitter>();
         fit.aspectMode = AspectMode.FitInParent;
         fit.aspectRatio = 1f;
@@ -126,4 +127,65 @@ public static class ScreenGlyphs
     };
 
     public static readonly Action<Scene, Transform> back = arrow(right: false);
+
+    public static readonly Action<Scene, Transform> play = (s, parent) =>
+    {
+        var t = ScreenBuilder.rect(s, parent, "Play", 0.34f, 0.26f, 0.76f, 0.74f).AddComponent<UITriangle>();
+        t.pointUp = false;
+        t.pointRight = true;
+        t.Color = ScreenColors.panel;
+        t.RaycastTarget = false;
+    };
+
+    /// <summary>Three discs, like paint on a palette.</summary>
+    public static readonly Action<Scene, Transform> themes = (s, parent) =>
+    {
+        var colors = new[] { ScreenColors.accent, ScreenColors.on, Color.FromBytes(240, 96, 64) };
+        var places = new[] { new Vector2(0.35f, 0.6f), new Vector2(0.65f, 0.6f), new Vector2(0.5f, 0.34f) };
+        for (var i = 0; i < 3; i++)
+        {
+            var d = ScreenBuilder.rect(s, parent, "Dot " + i, places[i].X - 0.13f, places[i].Y - 0.13f, places[i].X + 0.13f, places[i].Y + 0.13f).AddComponent<UICircle2>();
+            d.Color = colors[i];
+            d.segments = 24;
+            d.RaycastTarget = false;
+        }
+    };
+
+    /// <summary>A toothed ring round a hub.</summary>
+    public static readonly Action<Scene, Transform> options = (s, parent) =>
+    {
+        var teeth = ScreenBuilder.rect(s, parent, "Teeth", 0.2f, 0.2f, 0.8f, 0.8f).AddComponent<UIDashedCircle>();
+        teeth.numDashes = 8;
+        teeth.fixedBorderStrokeWidthCommon = 10f;
+        teeth.Color = ScreenColors.buttonText;
+        teeth.RaycastTarget = false;
+        var ring = ScreenBuilder.rect(s, parent, "Ring", 0.3f, 0.3f, 0.7f, 0.7f).AddComponent<UICircle2>();
+        ring.fill = false;
+        ring.fixedBorderStrokeWidthCommon = 9f;
+        ring.Color = ScreenColors.buttonText;
+        ring.RaycastTarget = false;
+    };
+
+    /// <summary>Three bars of rising height.</summary>
+    public static readonly Action<Scene, Transform> leaderboard = (s, parent) =>
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var top = new[] { 0.55f, 0.72f, 0.45f }[i];
+            var bar = ScreenBuilder.rect(s, parent, "Bar " + i, 0.27f + i * 0.16f, 0.28f, 0.39f + i * 0.16f, top);
+            ScreenBuilder.roundedRect(bar, ScreenColors.buttonText, 0.2f).RaycastTarget = false;
+        }
+    };
+
+    /// <summary>A phone body between two short wave strokes.</summary>
+    public static readonly Action<Scene, Transform> vibration = (s, parent) =>
+    {
+        var phone = ScreenBuilder.rect(s, parent, "Phone", 0.38f, 0.24f, 0.62f, 0.76f);
+        ScreenBuilder.roundedRect(phone, ScreenColors.buttonText, 0.15f).RaycastTarget = false;
+        foreach (var x in new[] { 0.24f, 0.7f })
+        {
+            var wave = ScreenBuilder.rect(s, parent, "Wave", x, 0.36f, x + 0.06f, 0.64f);
+            ScreenBuilder.roundedRect(wave, ScreenColors.buttonText, 0.5f).RaycastTarget = false;
+        }
+    };
 }
