@@ -49,6 +49,8 @@ public static class MenuScreens
         }
         var board = BoardScene.build(scene, scene.Services.Get<ResourceStore>());
         SessionSeams.gameController ??= new HeadlessGameSession(scene);
+        BoardServices.totalStars = () => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
+        BoardServices.isColorBlindMode = () => Settings.isColorBlindMode;
         var log = scene.Log;
         ServiceSeams.setScreenNameForAnalytics = name => log.Info("Screen shown: " + name);
         MenuScreenSet? set = null;

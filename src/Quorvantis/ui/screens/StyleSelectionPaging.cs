@@ -209,7 +209,7 @@ public sealed class StyleSelectionPaging : Component
         {
             return false;
         }
-        var total = StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
+        var total = BoardServices.totalStars();
         setCollectMoreStarsMessageText(StyleManager.getNumStarsToCollectBeforeUnlock(style.styleId) - total);
         return true;
     }
