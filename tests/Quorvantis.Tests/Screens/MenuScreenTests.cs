@@ -106,6 +106,8 @@ public sealed class MenuScreenTests
         rig.Run(2.1);
         Assert.Equal((STYLE_ID.PYRAMID_STYLE, pyramid), pages.Last());
         Assert.Equal(2, rig.ShowcasesBuilt);
+        Assert.DoesNotContain(rig.Log.Entries, e => e.level == Quorvantis.Host.LogLevel.Error);
+        Assert.NotEmpty(rig.Board.gridCreationHelper.parentGridGO!.Transform.Children);
         if (remaining != null)
         {
             Assert.True(paging.starsMessageContainer.ActiveSelf);

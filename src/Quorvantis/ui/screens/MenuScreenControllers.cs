@@ -186,6 +186,7 @@ public static class StyleSelectionLevelCreationInfo
         "row 1: Ez B- Hs\n" +
         "row 2: Nr e- Nq\n" +
         "row 3: P- h- P-\n" +
+        "solution none\n" +
         "end\n";
 
     /// <summary>A new record of the showcase level at every call.</summary>

@@ -66,8 +66,9 @@ public static class MenuScreens
         core.AddComponent<PrefabResourcesUtil>();
         core.AddComponent<Settings>();
         core.AddComponent<LocalizationManager>();
-        core.AddComponent<StatisticsManager>();
+        // The campaign first: the statistics read its level ids when they wake.
         core.AddComponent<GridsData>();
+        core.AddComponent<StatisticsManager>();
 
         var set = PlaceholderScreens.build(s);
         var manager = set.screenManager;
