@@ -332,7 +332,7 @@ public static class MenuScreens
         var (vibrationRow, _) = optionRow(s, body.Transform, "Vibration", 3);
         var (batteryRow, batteryLabel) = optionRow(s, body.Transform, "Conserve Battery", 4);
         var (languageRow, languageLabel) = optionRow(s, body.Transform, "Language", 4);
-        var vibration = ScreenBuilder.iconButton(s, vibrationRow.Transform, "Vibration Button", 0.74f, 0.08f, 0.9f, 0.92f, ScreenColors.buttonFill, ScreenGlyphs.vibration, () => { });
+        var vibration = ScreenBuilder.iconButton(s, vibrationRow.Transform, "Vibration Button", 0.4f, 0.08f, 0.6f, 0.92f, ScreenColors.buttonFill, ScreenGlyphs.vibration, () => { });
         var ban = ScreenBuilder.rect(s, vibration.Transform, "Ban", 0f, 0f, 1f, 1f);
         var banRing = ban.AddComponent<UICircle2>();
         banRing.fill = false;

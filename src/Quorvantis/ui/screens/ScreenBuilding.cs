@@ -180,11 +180,11 @@ public static class ScreenGlyphs
     /// <summary>A phone body between two short wave strokes.</summary>
     public static readonly Action<Scene, Transform> vibration = (s, parent) =>
     {
-        var phone = ScreenBuilder.rect(s, parent, "Phone", 0.38f, 0.24f, 0.62f, 0.76f);
+        var phone = ScreenBuilder.rect(s, parent, "Phone", 0.41f, 0.24f, 0.59f, 0.76f);
         ScreenBuilder.roundedRect(phone, ScreenColors.buttonText, 0.15f).RaycastTarget = false;
-        foreach (var x in new[] { 0.24f, 0.7f })
+        foreach (var x in new[] { 0.27f, 0.67f })
         {
-            var wave = ScreenBuilder.rect(s, parent, "Wave", x, 0.36f, x + 0.06f, 0.64f);
+            var wave = ScreenBuilder.rect(s, parent, "Wave", x, 0.38f, x + 0.05f, 0.62f);
             ScreenBuilder.roundedRect(wave, ScreenColors.buttonText, 0.5f).RaycastTarget = false;
         }
     };
