@@ -27,6 +27,12 @@ public sealed class DesktopOptions
     /// <summary>A campaign level ("C1_L1") whose board is shown instead of the game's first screen.</summary>
     public string? level { get; private set; }
 
+    /// <summary>The theme the level's board is shown in (a theme name such as PYRAMID_STYLE); the default theme otherwise.</summary>
+    public string? theme { get; private set; }
+
+    /// <summary>Shows the level's board with the colour-blind markers on.</summary>
+    public bool colourBlind { get; private set; }
+
     /// <summary>Resize the window to this size at the given frame (for resize tests).</summary>
     public (int frame, int width, int height)? resizeAt { get; private set; }
 
@@ -90,9 +96,9 @@ public sealed class DesktopOptions
                 case "--scene":
                 {
                     var s = Next();
-                    if (s is not ("game" or "authoring" or "prototype" or "shapes-test" or "menus"))
+                    if (s is not ("game" or "placeholder" or "play" or "authoring" or "prototype" or "shapes-test" or "menus"))
                     {
-                        throw new ArgumentException("--scene takes game, authoring, prototype, shapes-test or menus.");
+                        throw new ArgumentException("--scene takes game, placeholder, play, authoring, prototype, shapes-test or menus.");
                     }
                     o.scene = s;
                     break;
@@ -105,6 +111,19 @@ public sealed class DesktopOptions
                         throw new ArgumentException("--level takes a level class name, for example C1_L1.");
                     }
                     o.level = name;
+                    break;
+                }
+                case "--colour-blind":
+                    o.colourBlind = true;
+                    break;
+                case "--theme":
+                {
+                    var name = Next();
+                    if (name is not ("DIPLOMATIC_STYLE" or "PYRAMID_STYLE" or "BOARD_GAMES_STYLE" or "CHESS_STYLE"))
+                    {
+                        throw new ArgumentException("--theme takes DIPLOMATIC_STYLE, PYRAMID_STYLE, BOARD_GAMES_STYLE or CHESS_STYLE.");
+                    }
+                    o.theme = name;
                     break;
                 }
                 case "--resize":

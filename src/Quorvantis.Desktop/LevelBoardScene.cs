@@ -5,17 +5,26 @@ using Quorvantis.Host.Scenes;
 
 namespace Quorvantis.Desktop;
 
-/// <summary>Opens one campaign level's board in the window, framed by the camera; Escape quits.</summary>
+/// <summary>Opens one campaign level's board in the window, framed by the camera, in a theme when asked; Escape quits.</summary>
 public static class LevelBoardScene
 {
-    public static bool build(Scene scene, string levelClassName, Log log)
+    public static bool build(Scene scene, string levelClassName, string? theme, bool colourBlind, Log log)
     {
         var (level, chapter) = BoardScene.findLevel(levelClassName);
         if (level == null)
         {
             return false;
         }
+        if (colourBlind)
+        {
+            BoardServices.isColorBlindMode = () => true;
+        }
         var parts = BoardScene.build(scene, ResourceStore.OpenDefault(log));
+        if (theme != null && Enum.TryParse<STYLE_ID>(theme, out var id) && parts.styleManager.getStyleForStyleId(id) is { } style)
+        {
+            // A preview: shown whether or not the stars unlock it.
+            parts.styleManager.currentStyleInVogue = style;
+        }
         scene.Build(s =>
         {
             var o = s.CreateObject("Level Preview");

@@ -4,6 +4,8 @@ using Quorvantis.Host.Audio;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
+using Quorvantis.tools;
+using Quorvantis.ui;
 using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Desktop;
@@ -42,17 +44,10 @@ public static class Program
             SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
             scene.Services.Set<IAudioBackend>(window.Audio);
             GameScene.attach(scene);
-            if (options.level != null)
+            Quorvantis.board.GameBoardServices.wire();
+            if (!BuildScene(scene, options, window, log))
             {
-                if (!LevelBoardScene.build(scene, options.level, log))
-                {
-                    Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
-                    return 64;
-                }
-            }
-            else
-            {
-                BuildScene(scene, options, window);
+                return 64;
             }
             return window.Run(new SceneApplication(scene));
         }
@@ -65,20 +60,49 @@ public static class Program
         }
     }
 
-    /// <summary>The scene the options ask for; the game's own unless a check scene is named.</summary>
-    private static void BuildScene(Scene scene, DesktopOptions options, DesktopWindow window)
+    /// <summary>The scene the options ask for; the game's own unless a check scene or a level is named.</summary>
+    private static bool BuildScene(Scene scene, DesktopOptions options, DesktopWindow window, Log log)
     {
+        if (options.scene == "play")
+        {
+            scene.Services.Set(window.TextLayout);
+            if (Quorvantis.engine.session.SessionPlayScene.build(scene, options.level, ResourceStore.OpenDefault(log)) == null)
+            {
+                Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
+                return false;
+            }
+            return true;
+        }
+        if (options.level != null)
+        {
+            if (!LevelBoardScene.build(scene, options.level, options.theme, options.colourBlind, log))
+            {
+                Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
+                return false;
+            }
+            return true;
+        }
         switch (options.scene)
         {
+            case "authoring":
+                AuthoringScene.build(scene, window.TextLayout);
+                break;
+            case "prototype":
+                PrototypeScene.build(scene, window.TextLayout);
+                break;
             case "shapes-test":
                 ShapesTestScene.build(scene);
                 break;
             case "menus":
                 Quorvantis.ui.screens.MenuScreens.buildApplication(scene, window.TextLayout);
                 break;
-            default:
+            case "placeholder":
                 PlaceholderScene.build(scene, window.TextLayout);
                 break;
+            default:
+                GameStartScene.build(scene, window.TextLayout);
+                break;
         }
+        return true;
     }
 }

@@ -50,7 +50,7 @@ public interface IBoardArt
 /// <summary>The board's art in force.</summary>
 public static class BoardArt
 {
-    public static IBoardArt current = new PlaceholderBoardArt(null);
+    public static IBoardArt current = new Quorvantis.board.art.GameBoardArt();
 }
 
 /// <summary>Plain shapes standing in for the themes' pieces; art is read from a resource store when given.</summary>

@@ -61,7 +61,8 @@ public static class BoardPalettes
             floorSVGDefeatColor = Color.white,
             resourceEmissionStartColor = Color.black,
             resourceEmissionEndColor = darken(piece, 0.35f),
-            explodeTileDarkHighlightColor = darken(floor, 0.45f),
+            // Floors a bomb will remove look scorched: warmer and darker, never as dark as a hole.
+            explodeTileDarkHighlightColor = mix(floor, hexToColor("8D5A3B"), 0.5f),
         };
     }
 
@@ -131,7 +132,7 @@ public static class BoardPalettes
         STYLE_ID.BOARD_GAMES_STYLE => new()
         {
             scheme("Board Games Felt", "2FA84F", "9ED8A9", "8E3BC9", "CCA6EA", neutral("F3EAD3", "FFF4B0"), "F7F4EE", background("1E4D36", "0E261B", "7A5230FF", "1F5F4A99")),
-            scheme("Board Games Party", "E0A800", "F5D980", "2C6BD6", "9DBBEF", neutral("F1E9DA", "FFF4B0"), "F7F4EE", background("3B2151", "1B0F26", "6A4A2AFF", "3C2F6B99")),
+            scheme("Board Games Party", "E63946", "F6BCC1", "2C6BD6", "A9C4F2", neutral("F1E9DA", "FFF4B0"), "F7F4EE", background("3B2151", "1B0F26", "6A4A2AFF", "3C2F6B99")),
         },
         STYLE_ID.CHESS_STYLE => new()
         {

@@ -104,7 +104,7 @@ public static class BoardScene
     {
         if (store != null)
         {
-            BoardArt.current = new PlaceholderBoardArt(store);
+            BoardArt.current = new Quorvantis.board.art.GameBoardArt(() => store);
         }
         FloorUI.directionalTileTemplate = BoardTemplates.oneWayIndicator;
         DirectionalEntryExitTileUI.arrowTemplate = BoardTemplates.oneWayArrow;

@@ -235,23 +235,33 @@ public static class BoardTemplates
         });
     }
 
+    /// <summary>Builds a piece's parts under a parent: side parts go to the side list (with a colour lerp when asked), the others to the other list.</summary>
+    private static void addParts(Scene s, Transform parent, IReadOnlyList<PiecePart> parts, List<Renderer?> side, List<Renderer?>? others, bool lerpSides, PiecePartMaterial othersMaterial = PiecePartMaterial.White)
+    {
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var r = part(s, parent, parts[i], i);
+            if (parts[i].material == PiecePartMaterial.Side)
+            {
+                side.Add(r);
+                if (lerpSides)
+                {
+                    r.AddComponent<ColorLerpAnimation>();
+                }
+            }
+            else if (parts[i].material == othersMaterial || othersMaterial == PiecePartMaterial.Side)
+            {
+                others?.Add(r);
+            }
+        }
+    }
+
     public static Template mainPiece(STYLE_ID style) => new("Main Piece " + style, s =>
     {
         var parts = BoardArt.current.mainPiece(style);
         var root = s.CreateObject("Main Piece");
         GenericCentricOccupantUI ui = style == STYLE_ID.DIPLOMATIC_STYLE ? root.AddComponent<DiplomatCentricOccupantUI>() : root.AddComponent<GenericCentricOccupantUI>();
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var r = part(s, root.Transform, parts[i], i);
-            if (parts[i].material == PiecePartMaterial.Side)
-            {
-                ui.sharedMaterialRenderers.Add(r);
-            }
-            else if (ui is DiplomatCentricOccupantUI diplomat && parts[i].material == PiecePartMaterial.White)
-            {
-                diplomat.whiteColorSharedMaterialRenderers.Add(r);
-            }
-        }
+        addParts(s, root.Transform, parts, ui.sharedMaterialRenderers, (ui as DiplomatCentricOccupantUI)?.whiteColorSharedMaterialRenderers, false);
         colourblindRing(s, root, top(parts) + 0.02f, out var marker);
         ui.colorblindMarkerSceneObject = marker;
         return root;
@@ -269,19 +279,7 @@ public static class BoardTemplates
             _ => root.AddComponent<PawnSidekickOccupantUI>(),
         };
         var spinning = child(s, "Flag Part", root.Transform);
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var r = part(s, spinning.Transform, parts[i], i);
-            if (parts[i].material == PiecePartMaterial.Side)
-            {
-                ui.sharedMaterialRenderers.Add(r);
-                r.AddComponent<ColorLerpAnimation>();
-            }
-            else if (ui is FlagSidekickOccupantUI flag && parts[i].material == PiecePartMaterial.White)
-            {
-                flag.whiteSharedMaterialRenderers.Add(r);
-            }
-        }
+        addParts(s, spinning.Transform, parts, ui.sharedMaterialRenderers, (ui as FlagSidekickOccupantUI)?.whiteSharedMaterialRenderers, true);
         if (ui is FlagSidekickOccupantUI flagged)
         {
             flagged.flagRotationTransform = spinning.Transform;
@@ -304,22 +302,14 @@ public static class BoardTemplates
         ui.shrinkBox = child(s, "Shrink Box", root.Transform);
         var spin = ui.shrinkBox.AddComponent<RotateAround>();
         spin.speed = 60f;
-        for (var i = 0; i < parts.Count; i++)
+        if (ui is BriefcaseResourceUI briefcase)
         {
-            var r = part(s, ui.shrinkBox.Transform, parts[i], i);
-            if (parts[i].material == PiecePartMaterial.Side)
-            {
-                ui.sharedMaterialRenderers.Add(r);
-                r.AddComponent<ColorLerpAnimation>();
-            }
-            else if (ui is AceCardResourceUI ace && parts[i].material == PiecePartMaterial.White)
-            {
-                ace.whiteMaterialRenderers.Add(r);
-            }
-            else if (ui is BriefcaseResourceUI briefcase && parts[i].material != PiecePartMaterial.Side)
-            {
-                briefcase.blackMaterialRenderers.Add(r);
-            }
+            // Every part that is not the side's colour stays white on a briefcase.
+            addParts(s, ui.shrinkBox.Transform, parts, ui.sharedMaterialRenderers, briefcase.blackMaterialRenderers, true, PiecePartMaterial.Side);
+        }
+        else
+        {
+            addParts(s, ui.shrinkBox.Transform, parts, ui.sharedMaterialRenderers, (ui as AceCardResourceUI)?.whiteMaterialRenderers, true);
         }
         var sparkle = Color.white;
         ui.filledDiamondParticleSystem = particles(s, "Filled Diamonds", root.Transform, new Vector3(0f, 0.3f, 0f), sparkle, true, 0.12f, 2f);

@@ -45,13 +45,24 @@ public sealed class CameraSetup : Component
 
     private Vector2 screen => screenSize?.Invoke() ?? new Vector2(Scene.Device.ScreenWidth, Scene.Device.ScreenHeight);
 
-    public float getScreenWidth() => screen.X;
+    /// <summary>The camera set-up of the running scene (the last one woken).</summary>
+    public static CameraSetup? currentCameraSetup;
 
-    public float getScreenHeight() => screen.Y;
+    /// <summary>The screen's width in pixels (the headless screen before any camera set-up wakes).</summary>
+    public static float getScreenWidth() => currentCameraSetup?.screen.X ?? DeviceValues.HeadlessScreenWidth;
 
-    public static float getScreenWidth(Scene scene) => scene.Device.ScreenWidth;
+    /// <summary>The screen's height in pixels.</summary>
+    public static float getScreenHeight() => currentCameraSetup?.screen.Y ?? DeviceValues.HeadlessScreenHeight;
 
-    public static float getScreenHeight(Scene scene) => scene.Device.ScreenHeight;
+    protected override void OnWake() => currentCameraSetup = this;
+
+    protected override void OnDestroyed()
+    {
+        if (currentCameraSetup == this)
+        {
+            currentCameraSetup = null;
+        }
+    }
 
     /// <summary>The view's width in world units.</summary>
     public float getScreenWidthInUnits()

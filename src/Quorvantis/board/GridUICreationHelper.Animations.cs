@@ -230,4 +230,6 @@ public sealed partial class GridUICreationHelper
     }
 
     public Tween? scaleGrid(Vector3 scale, float duration) => completeGridContainerGO?.Transform.TweenLocalScale(scale, duration);
+
+    public Tween? scaleGrid(float x, float y, float z, float duration) => scaleGrid(new Vector3(x, y, z), duration);
 }

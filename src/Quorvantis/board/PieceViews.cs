@@ -117,7 +117,10 @@ public class GenericSidekickOccupantUI : Component, ISidekickOccupantUI
     public void instantiateSetup(Tile tile, ColorScheme colorScheme) =>
         PieceViewHelp.share(sharedMaterialRenderers, PieceViewHelp.shared?.getSidekickOccupantSharedMaterial(PieceViewHelp.category(tile)));
 
-    public virtual Sequence? flipSidekick(Tile tile, ColorScheme colorScheme, float duration, bool playSound)
+    public virtual Sequence? flipSidekick(Tile tile, ColorScheme colorScheme, float duration, bool playSound) => baseFlip(tile, colorScheme, duration, playSound);
+
+    /// <summary>The colour change every sidekick makes when it changes side.</summary>
+    protected Sequence? baseFlip(Tile tile, ColorScheme colorScheme, float duration, bool playSound)
     {
         var category = PieceViewHelp.category(tile);
         var c = colorScheme.getSidekickOccupantColor(category);
@@ -151,6 +154,22 @@ public class GenericSidekickOccupantUI : Component, ISidekickOccupantUI
     public SceneObject? getColorBlindMarkerSceneObject() => colorblindMarkerSceneObject;
 
     public void setupColorblindMarker(bool showColorblindMarker) => colorblindMarkerSceneObject?.SetActive(showColorblindMarker);
+
+    /// <summary>The base flip with the view's own linear steps of scale, or of rotation (the shorter way); both start together.</summary>
+    protected Sequence? flipWithMotion(Tile tile, ColorScheme colorScheme, float duration, bool playSound, bool rotation, params (Vector3 value, float time)[] steps)
+    {
+        var flip = baseFlip(tile, colorScheme, duration, playSound);
+        if (flip == null)
+        {
+            return null;
+        }
+        var motion = Scene.Tweens.Sequence();
+        foreach (var (value, time) in steps)
+        {
+            motion.Append((rotation ? Transform.TweenLocalRotation(value, time) : Transform.TweenLocalScale(value, time)).Ease(Ease.Linear));
+        }
+        return withMotion(flip, motion);
+    }
 
     /// <summary>The base flip with a theme's own motion starting together with it.</summary>
     protected Sequence? withMotion(Sequence? flip, Tween? motion)
@@ -226,16 +245,8 @@ public sealed class GamePieceTokenSidekickOccupantUI : GenericSidekickOccupantUI
 {
     public override Sequence? flipSidekick(Tile tile, ColorScheme colorScheme, float duration, bool playSound)
     {
-        var flip = base.flipSidekick(tile, colorScheme, duration, playSound);
-        if (flip == null)
-        {
-            return null;
-        }
         var s = Transform.LocalScale;
-        var motion = Scene.Tweens.Sequence();
-        motion.Append(Transform.TweenLocalScale(new Vector3(s.X, 0.5f * s.Y, s.Z), duration / 2f).Ease(Ease.Linear));
-        motion.Append(Transform.TweenLocalScale(s, duration / 2f).Ease(Ease.Linear));
-        return withMotion(flip, motion);
+        return flipWithMotion(tile, colorScheme, duration, playSound, false, (new Vector3(s.X, 0.5f * s.Y, s.Z), duration / 2f), (s, duration / 2f));
     }
 }
 
@@ -244,17 +255,9 @@ public sealed class PawnSidekickOccupantUI : GenericSidekickOccupantUI
 {
     public override Sequence? flipSidekick(Tile tile, ColorScheme colorScheme, float duration, bool playSound)
     {
-        var flip = base.flipSidekick(tile, colorScheme, duration, playSound);
-        if (flip == null)
-        {
-            return null;
-        }
         var e = Transform.LocalEulerAngles;
-        var motion = Scene.Tweens.Sequence();
-        motion.Append(Transform.TweenLocalRotation(new Vector3(e.X, e.Y, e.Z - 30f), duration / 4f).Ease(Ease.Linear));
-        motion.Append(Transform.TweenLocalRotation(new Vector3(e.X, e.Y, e.Z + 30f), duration / 2f).Ease(Ease.Linear));
-        motion.Append(Transform.TweenLocalRotation(e, duration / 4f).Ease(Ease.Linear));
-        return withMotion(flip, motion);
+        return flipWithMotion(tile, colorScheme, duration, playSound, true,
+            (new Vector3(e.X, e.Y, e.Z - 30f), duration / 4f), (new Vector3(e.X, e.Y, e.Z + 30f), duration / 2f), (e, duration / 4f));
     }
 }
 

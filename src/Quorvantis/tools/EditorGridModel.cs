@@ -107,7 +107,7 @@ public class EditorTileState
         setupUI(currentGrid);
     }
 
-    private static (string text, EDITOR_CELL_COLOR color) floorLook(FLOOR_TYPE type, Tile tile, Grid grid) => type switch
+    public static (string text, EDITOR_CELL_COLOR color) floorLook(FLOOR_TYPE type, Tile tile, Grid grid) => type switch
     {
         FLOOR_TYPE.NORMAL => ("", EDITOR_CELL_COLOR.NEUTRAL_FLOOR),
         FLOOR_TYPE.NORMAL_H => ("", EDITOR_CELL_COLOR.HERO_FLOOR),
@@ -135,7 +135,7 @@ public class EditorTileState
         return PortalPair.isTileIsAtPosition(tile, pair.portalEnd2) ? "P2" : "";
     }
 
-    private static EDITOR_CELL_COLOR occupantLook(OCCUPANT_TYPE type) => type switch
+    public static EDITOR_CELL_COLOR occupantLook(OCCUPANT_TYPE type) => type switch
     {
         OCCUPANT_TYPE.HERO => EDITOR_CELL_COLOR.HERO_MAIN,
         OCCUPANT_TYPE.HERO_SIDEKICK or OCCUPANT_TYPE.HERO_SIDEKICK_CONVERTED_FROM_ENEMY or OCCUPANT_TYPE.HERO_SIDEKICK_CONVERTED_FROM_ENEMY_SIDEKICK

@@ -111,3 +111,80 @@ public sealed class BoardBuildTests
         Assert.False(rig.view(1, 1).floorUI!.colorblindMarkerSceneObject!.ActiveSelf);
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class BoardEndAnimationTests
+{
+    [Fact]
+    public void a_win_squashes_owned_floors_to_0_3_after_one_turn_and_a_main_piece_on_any_other_floor_to_0_7()
+    {
+        using var rig = new BoardRig();
+        var grid = rig.show("HY Es N- / NZ N- .-");
+        rig.helper.runGridSuccessAnimation(grid, 0.5f, rig.scheme);
+        rig.scene.RunFrames(70);
+        Assert.Equal(new Vector3(1f, 0.3f, 1f), rig.view(0, 0).floorParentGO!.Transform.LocalScale);
+        Assert.Equal(360f, rig.view(0, 0).floorParentGO!.Transform.LocalEulerY);
+        Assert.Equal(new Vector3(1f, 0.3f, 1f), rig.view(0, 1).floorParentGO!.Transform.LocalScale);
+        Assert.Equal(new Vector3(1f, 0.7f, 1f), rig.view(1, 0).floorParentGO!.Transform.LocalScale);
+        Assert.Equal(new Vector3(1f, BoardTemplates.FloorHeight, 1f), rig.view(0, 2).floorParentGO!.Transform.LocalScale);
+        // Pieces ride on their floors.
+        Assert.Equal(0.31f, rig.view(0, 0).occupantParentGO!.Transform.LocalY, 4);
+        Assert.Equal(0.71f, rig.view(1, 0).occupantParentGO!.Transform.LocalY, 4);
+        Assert.True(rig.view(0, 0).floorUI!.gameOverParticleSystem!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void a_loss_shakes_the_board_for_0_2_s_with_the_error_vibration_and_the_slide_out_clears_the_screen_width()
+    {
+        using var rig = new BoardRig();
+        rig.show("NY N-");
+        var vibrations = 0;
+        BoardServices.errorVibrate = () => vibrations++;
+        var container = rig.helper.completeGridContainerGO!.Transform;
+        rig.helper.runErrorShakeSequence(0.2f);
+        rig.scene.RunFrames(6);
+        Assert.NotEqual(Vector3.Zero, container.LocalPosition);
+        rig.scene.RunFrames(8);
+        Assert.Equal(Vector3.Zero, container.LocalPosition);
+        Assert.Equal(1, vibrations);
+        var width = rig.parts.cameraSetup.getScreenWidthInUnits();
+        rig.settle(rig.helper.moveGridOutOfViewTowardsLeft(0.3f));
+        Assert.Equal(-(width + 3f), container.LocalX, 3);
+        Assert.False(rig.helper.gridBoardBaseGO!.ActiveSelf);
+    }
+}
+
+[Collection(EngineCollection.Name)]
+public sealed class SidekickFlipTests
+{
+    [Theory]
+    [InlineData(STYLE_ID.DIPLOMATIC_STYLE)]
+    [InlineData(STYLE_ID.PYRAMID_STYLE)]
+    [InlineData(STYLE_ID.BOARD_GAMES_STYLE)]
+    [InlineData(STYLE_ID.CHESS_STYLE)]
+    public void a_jumped_sidekick_turns_to_its_new_sides_colour_with_its_themes_motion_and_ends_on_the_shared_material(STYLE_ID theme)
+    {
+        using var rig = new BoardRig(300f, ("LAST_USED_STYLE_KEY", theme.ToString()));
+        Assert.Equal(theme, rig.parts.styleManager.currentStyleInVogue!.styleId);
+        rig.show("NY Nz N-");
+        var sidekick = (GenericSidekickOccupantUI)rig.view(0, 1).sidekickOccupantUI!;
+        var part = sidekick.sharedMaterialRenderers[0]!;
+        Assert.True(new Quorvantis.engine.rules.ConquerGameTypeMoves().moveRight(rig.grid));
+        var pass = rig.helper.synchronizeUIWithNonUIGrid(rig.grid, rig.scheme, null, 0.35f, true, UI_SYNC_PASS.FIRST_PASS_CENTRIC);
+        var (lowest, tilt) = (1f, 0f);
+        for (var i = 0; i < 45; i++)
+        {
+            rig.scene.Step();
+            lowest = MathF.Min(lowest, sidekick.Transform.LocalScaleY);
+            var z = sidekick.Transform.LocalEulerZ;
+            tilt = MathF.Max(tilt, MathF.Abs(z > 180f ? z - 360f : z));
+        }
+        rig.settle(pass);
+        // Sampled at frames: the token squashes to half height, the pawn rocks 30 degrees.
+        Assert.InRange(lowest, theme == STYLE_ID.BOARD_GAMES_STYLE ? 0.5f : 1f, theme == STYLE_ID.BOARD_GAMES_STYLE ? 0.55f : 1f);
+        Assert.InRange(tilt, theme == STYLE_ID.CHESS_STYLE ? 27f : 0f, theme == STYLE_ID.CHESS_STYLE ? 30.001f : 0f);
+        Assert.False(part.HasOwnMaterial);
+        Assert.Same(rig.parts.sharedMaterials.sidekickMaterialHero, part.SharedMaterial);
+        Assert.Equal(Vector3.One, sidekick.Transform.LocalScale);
+    }
+}

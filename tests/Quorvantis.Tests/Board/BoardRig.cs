@@ -15,8 +15,15 @@ internal sealed class BoardRig : IDisposable
     public Grid grid = null!;
 
     public BoardRig(params (string key, string value)[] stored)
+        : this(0f, stored)
+    {
+    }
+
+    /// <summary>A board scene that wakes with a star total and stored values.</summary>
+    public BoardRig(float stars, params (string key, string value)[] stored)
     {
         BoardServices.reset();
+        BoardServices.totalStars = () => stars;
         var prefs = new MemoryStylePreferences();
         foreach (var (key, value) in stored)
         {

@@ -9,7 +9,10 @@ namespace Quorvantis.Tests.Board;
 [Collection(EngineCollection.Name)]
 public sealed class CameraFramingTests
 {
-    private static (Scene scene, CameraSetup setup, Camera camera) Rig(Vector2 screen)
+    private static (Scene scene, CameraSetup setup, Camera camera) Rig(Vector2 screen) => Rig(() => screen);
+
+    /// <summary>A camera with its framing, the background plane behind it, on a screen of the given size.</summary>
+    internal static (Scene scene, CameraSetup setup, Camera camera) Rig(Func<Vector2> screen)
     {
         var scene = new Scene { Strict = true };
         CameraSetup setup = null!;
@@ -21,7 +24,7 @@ public sealed class CameraFramingTests
             setup = o.AddComponent<CameraSetup>();
             setup.mainCamera = camera;
             setup.backgroundPanel = s.CreateObject("Background").Transform;
-            setup.screenSize = () => screen;
+            setup.screenSize = screen;
         });
         return (scene, setup, camera);
     }
@@ -79,18 +82,8 @@ public sealed class CameraFramingTests
     public void a_minimised_window_keeps_the_last_valid_framing(int width, int height)
     {
         var screen = new Vector2(1080, 1920);
-        var scene = new Scene { Strict = true };
+        var (scene, setup, camera) = Rig(() => screen);
         using var _ = scene;
-        CameraSetup setup = null!;
-        Camera camera = null!;
-        scene.Build(s =>
-        {
-            var o = s.CreateObject("Camera");
-            camera = o.AddComponent<Camera>();
-            setup = o.AddComponent<CameraSetup>();
-            setup.mainCamera = camera;
-            setup.screenSize = () => screen;
-        });
         var grid = new BoardRect(-2, -3, 4, 6);
         setup.setupCameraAngleAndBackground(new BoardRect(0, 326.4f, 1080, 1324.8f), grid, 3f);
         var before = (camera.OrthographicSize, camera.Transform.LocalPosition);

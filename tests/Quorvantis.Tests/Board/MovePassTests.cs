@@ -146,7 +146,7 @@ public sealed class MovePassTests
     }
 
     [Fact]
-    public void after_an_undo_in_the_turn_wise_types_the_floor_highlighted_before_goes_back_to_the_shared_material()
+    public void after_an_undo_in_the_turn_wise_types_the_walls_highlighted_before_go_back_to_the_shared_material()
     {
         var (rig, _) = Board("NY N- N- / NZ N- N-");
         using var __ = rig;
@@ -155,13 +155,13 @@ public sealed class MovePassTests
         Assert.True(moves.moveRight(rig.grid));
         Grid.trackMove(rig.grid);
         rig.settle(Pass(rig));
-        var enemyBox = rig.view(1, 0).floorUI!.floorBlockRenderer!;
-        Assert.True(enemyBox.HasOwnMaterial, "the enemy's floor is highlighted while it is to move");
+        var enemyWall = rig.view(1, 0).gridBoundaryUI!.leftWallRenderer!;
+        Assert.True(enemyWall.HasOwnMaterial, "the enemy's walls are highlighted while it is to move");
         Assert.True(Grid.undo(rig.grid));
         rig.settle(Pass(rig, D / 3f));
-        Assert.False(enemyBox.HasOwnMaterial);
-        Assert.Same(rig.parts.sharedMaterials.floorBoxMaterialNeutral, enemyBox.SharedMaterial);
-        Assert.True(rig.view(0, 0).floorUI!.floorBlockRenderer!.HasOwnMaterial, "the hero's floor is highlighted again");
+        Assert.False(enemyWall.HasOwnMaterial);
+        Assert.Same(rig.parts.sharedMaterials.gridBoundaryMaterial, enemyWall.SharedMaterial);
+        Assert.True(rig.view(0, 0).gridBoundaryUI!.leftWallRenderer!.HasOwnMaterial, "the hero's walls are highlighted again");
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class PlaceholderWindowTests
         var after = run.PathInHome("after.png");
         var script = run.WriteScript("5 down 270 480", "6 up 270 480");
         var (code, _, stderr) = run.Run(
-            new[] { "--frames", "10", "--fixed-step", "0.016667", "--capture", "3:" + before, "--capture", "9:" + after, "--input-script", script },
+            new[] { "--scene", "placeholder", "--frames", "10", "--fixed-step", "0.016667", "--capture", "3:" + before, "--capture", "9:" + after, "--input-script", script },
             WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
 
@@ -34,7 +34,7 @@ public sealed class PlaceholderWindowTests
     {
         using var run = new DesktopProcess();
         var capture = run.PathInHome("cube.png");
-        var (code, _, stderr) = run.Run(new[] { "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
+        var (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
         using var image = DesktopProcess.LoadCapture(capture);
         var view = PlaceholderScene.cameraView(540, 960);
@@ -61,7 +61,7 @@ public sealed class PlaceholderWindowTests
         using var run = new DesktopProcess();
         var capture = run.PathInHome("resized.png");
         var (code, _, stderr) = run.Run(
-            new[] { "--frames", "12", "--fixed-step", "0.016667", "--resize", "2:600x600", "--capture", "10:" + capture },
+            new[] { "--scene", "placeholder", "--frames", "12", "--fixed-step", "0.016667", "--resize", "2:600x600", "--capture", "10:" + capture },
             WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
         using var image = DesktopProcess.LoadCapture(capture);
@@ -76,7 +76,7 @@ public sealed class PlaceholderWindowTests
     {
         using var run = new DesktopProcess();
         var capture = run.PathInHome("text.png");
-        var (code, _, stderr) = run.Run(new[] { "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
+        var (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
         using var image = DesktopProcess.LoadCapture(capture);
         // The title sits at 80 % of the height, the Chinese line at 12 %; count light pixels in each band.
@@ -109,12 +109,12 @@ public sealed class PlaceholderWindowTests
         using var run = new DesktopProcess();
         // Tap, then close the window long before the deferred flush would have run.
         var script = run.WriteScript("3 down 270 480", "4 up 270 480", "6 close");
-        var (code, _, stderr) = run.Run(new[] { "--fixed-step", "0.016667", "--input-script", script }, WindowEnvironment.Display());
+        var (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--fixed-step", "0.016667", "--input-script", script }, WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.True(File.Exists(Path.Combine(run.Home, "data", "preferences.json")), "the preferences were not written at close");
 
         var capture = run.PathInHome("again.png");
-        (code, _, stderr) = run.Run(new[] { "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
+        (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
         using var image = DesktopProcess.LoadCapture(capture);
         DesktopProcess.AssertColorNear(PlaceholderScene.enemyColor, DesktopProcess.Pixel(image, 270, 480), where: "centre after a restart");
@@ -124,7 +124,7 @@ public sealed class PlaceholderWindowTests
     public void without_a_display_the_game_says_so_and_exits_non_zero()
     {
         using var run = new DesktopProcess();
-        var (code, _, stderr) = run.Run(new[] { "--frames", "1" }, display: null);
+        var (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--frames", "1" }, display: null);
         Assert.NotEqual(0, code);
         Assert.Contains("graphical display", stderr);
         Assert.DoesNotContain("   at ", stderr);
@@ -134,7 +134,7 @@ public sealed class PlaceholderWindowTests
     public void a_bad_option_is_refused_with_a_message()
     {
         using var run = new DesktopProcess();
-        var (code, _, stderr) = run.Run(new[] { "--frames", "zero" }, display: null);
+        var (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--frames", "zero" }, display: null);
         Assert.Equal(64, code);
         Assert.Contains("--frames", stderr);
     }

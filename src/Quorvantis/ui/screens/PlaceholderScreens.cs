@@ -177,13 +177,13 @@ public sealed class PlaceholderScreenSet
 
 /// <summary>
 /// Builds the screen manager with stand-in screens on one canvas (to be called inside a scene build): each
-/// screen fills the canvas, halves take the top 30 % and the bottom 25 %, and the buttons navigate through
+/// screen fills the canvas, halves take the top 14 % and the bottom 14 %, and the buttons navigate through
 /// the button gate.
 /// </summary>
 public static class PlaceholderScreens
 {
-    public static readonly Vector4 upperHalfAnchors = new(0f, 0.7f, 1f, 1f);
-    public static readonly Vector4 lowerHalfAnchors = new(0f, 0f, 1f, 0.25f);
+    public static readonly Vector4 upperHalfAnchors = new(0f, 0.86f, 1f, 1f);
+    public static readonly Vector4 lowerHalfAnchors = new(0f, 0f, 1f, 0.14f);
 
     public static PlaceholderScreenSet build(Scene s, Func<(ChapterInfo? chapter, LevelCreationInfo? level)>? levelToOpen = null)
     {

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Quorvantis.core;
+using Quorvantis.engine.levelformat;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Tweening;
+using Quorvantis.Host.UI;
+using Quorvantis.services;
+
+namespace Quorvantis.engine.session;
+
+/// <summary>
+/// The panel that rises when a game ends: the win or loss image, the game's stars, and previous, next, replay,
+/// home, leaderboard and rate buttons (share only where a sharing service exists).
+/// </summary>
+public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverScreen
+{
+    public SceneObject? gameOverScreen;
+    public SceneObject? correctImageGO;
+    public SceneObject? incorrectImageGO;
+    public Button? previousButton;
+    public Button? nextButton;
+    public Button? homeButton;
+    public Button? resetButton;
+    public Button? shareButton;
+    public Button? rateAppButton;
+    public Button? leaderboardButton;
+    public StarController? starController;
+    public RectTransform? rateAppContainerRT;
+    public SceneObject? leaderboardButtonSceneObject;
+    public SceneObject? rateAppButtonSceneObject;
+    public SceneObject? shareButtonSceneObject;
+    private Vector4 _gameOverScreenMinMaxAnchors;
+    public Sequence? rateAppJumpingJackAnimation;
+    public ChapterInfo? prevChapterInfo;
+    public LevelCreationInfo? prevlevelCreationInfo;
+    public ChapterInfo? nextChapterInfo;
+    public LevelCreationInfo? nextlevelCreationInfo;
+
+    public RectTransform? gameOverScreenTransform => gameOverScreen?.Transform as RectTransform;
+
+    public Vector4 gameOverScreenMinMaxAnchors => _gameOverScreenMinMaxAnchors;
+
+    public bool isShowing => gameOverScreen?.ActiveInHierarchy == true;
+
+    private List<Quorvantis.ui.graphics.TiltAnimation>? _tiltAnimationsWithinScreen;
+
+    public SceneObject? screenRoot => gameOverScreen;
+
+    public List<Quorvantis.ui.graphics.TiltAnimation> tiltAnimationsWithinScreen =>
+        _tiltAnimationsWithinScreen ??= gameOverScreen?.FindAll<Quorvantis.ui.graphics.TiltAnimation>(true) ?? new();
+
+    /// <summary>The board screenshot of the sharing variants; none here, where nothing can be shared.</summary>
+    public RectTransform? shareImageContainerParentRT => null;
+
+    public SceneObject? shareImageContainerParentGO => null;
+
+    public Image? shareImageContainer => null;
+
+    void Quorvantis.ui.screens.IGameOverScreen.setupGameOverScreen(CurrentGameStatistics? currentGameStatistics)
+    {
+        if (currentGameStatistics != null)
+        {
+            setupGameOverScreen(currentGameStatistics);
+        }
+    }
+
+    /// <summary>The screenshot jumps only where a sharing service exists; there is none.</summary>
+    public void runShareImageJumpingJackAnimation(float duration)
+    {
+    }
+
+    protected override void OnStart()
+    {
+        if (gameOverScreenTransform is { } rt)
+        {
+            _gameOverScreenMinMaxAnchors = new Vector4(rt.anchorMin, rt.anchorMax.X, rt.anchorMax.Y);
+        }
+        previousButton?.onClick.AddListener(onPrevButtonTap);
+        nextButton?.onClick.AddListener(onNextButtonTap);
+        resetButton?.onClick.AddListener(onResetButtonTap);
+        homeButton?.onClick.AddListener(onHomeButtonTap);
+        leaderboardButton?.onClick.AddListener(onLeaderboardButtonTap);
+        rateAppButton?.onClick.AddListener(onRateAppButtonTap);
+        setupButtonsVisibility();
+    }
+
+    protected override void OnDisabled() => killRateAppJumpingJackAnimation();
+
+    protected override void OnDestroyed() => killRateAppJumpingJackAnimation();
+
+    public void show() => gameOverScreen?.SetActive(true);
+
+    public void hide() => gameOverScreen?.SetActive(false);
+
+    public void setupButtonsVisibility()
+    {
+        shareButtonSceneObject?.SetActive(ApplicationConstants.isSocialSharingAvailable());
+        leaderboardButtonSceneObject?.SetActive(GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true);
+        rateAppButtonSceneObject?.SetActive(ApplicationConstants.canApplicationBeRated());
+    }
+
+    public void setupGameOverScreen(CurrentGameStatistics record)
+    {
+        correctImageGO?.SetActive(record.isCompletedSuccessfully);
+        incorrectImageGO?.SetActive(!record.isCompletedSuccessfully);
+        starController?.setupStarsBasedOnMarks(record.currentStarMarks);
+        var level = GridsData.currentGridsData?.getChapterInfoForChapterId(record.chapterId)?.getLevelCreationInfoForLevelId(record.levelId);
+        (prevChapterInfo, prevlevelCreationInfo, nextChapterInfo, nextlevelCreationInfo) = LevelNeighbours.find(level);
+        LevelNeighbours.enableWhenAvailable(previousButton, prevChapterInfo, prevlevelCreationInfo);
+        LevelNeighbours.enableWhenAvailable(nextButton, nextChapterInfo, nextlevelCreationInfo);
+    }
+
+    /// <summary>The rate button jumps on about two panels in five, as the probability draw decides each time.</summary>
+    public void runRateAppJumpingJackAnimation(float duration)
+    {
+        killRateAppJumpingJackAnimation();
+        if (rateAppContainerRT == null)
+        {
+            return;
+        }
+        var rt = rateAppContainerRT;
+        rt.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        if (Util.getProbabilityBoolValue(40))
+        {
+            var sequence = Scene.Tweens.Sequence();
+            sequence.Append(Scene.Tweens.To(() => rt.anchoredPosition.Y, y => rt.anchoredPosition = rt.anchoredPosition with { Y = y }, 5f, 0.75f * 0.5f, rt.SceneObject).Ease(Ease.Linear));
+            sequence.Append(Scene.Tweens.To(() => rt.anchoredPosition.Y, y => rt.anchoredPosition = rt.anchoredPosition with { Y = y }, 0f, 0.75f * 0.5f, rt.SceneObject).Ease(Ease.OutBounce));
+            sequence.Loops(-1);
+            rateAppJumpingJackAnimation = sequence;
+        }
+    }
+
+    public void killRateAppJumpingJackAnimation()
+    {
+        rateAppJumpingJackAnimation?.Kill(true);
+        rateAppJumpingJackAnimation = null;
+    }
+
+    private static bool tapAllowed()
+    {
+        if (!SessionSeams.isIconButtonAllowedToOperate)
+        {
+            return false;
+        }
+        SessionSeams.playButtonTap();
+        return true;
+    }
+
+    public void onPrevButtonTap()
+    {
+        if (tapAllowed() && prevChapterInfo != null && prevlevelCreationInfo != null)
+        {
+            SessionSeams.isIconButtonAllowedToOperate = false;
+            SessionSeams.showPreviousMainGamePlayScreenFromGameOverScreen(prevChapterInfo, prevlevelCreationInfo);
+        }
+    }
+
+    public void onNextButtonTap()
+    {
+        if (tapAllowed() && nextChapterInfo != null && nextlevelCreationInfo != null)
+        {
+            SessionSeams.isIconButtonAllowedToOperate = false;
+            SessionSeams.showNextMainGamePlayScreenFromGameOverScreen(nextChapterInfo, nextlevelCreationInfo);
+        }
+    }
+
+    /// <summary>Replay: the finished game was recorded at game over, so nothing more is merged.</summary>
+    public void onResetButtonTap()
+    {
+        var controller = GameController.currentGameController;
+        if (tapAllowed() && controller?.currentChapterInfo != null && controller.currentLevelCreationInfo != null)
+        {
+            SessionSeams.isIconButtonAllowedToOperate = false;
+            SessionSeams.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, false);
+        }
+    }
+
+    public void onHomeButtonTap()
+    {
+        if (tapAllowed())
+        {
+            SessionSeams.isIconButtonAllowedToOperate = false;
+            SessionSeams.showMainHomeScreenFromMainGamePlayScreen();
+        }
+    }
+
+    public void onLeaderboardButtonTap()
+    {
+        if (tapAllowed())
+        {
+            GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
+        }
+    }
+
+    public void onRateAppButtonTap()
+    {
+        if (tapAllowed())
+        {
+            AppRatingReviewController.openStoreRatingPage();
+        }
+    }
+
+    public void sanitizeGameOverScreen()
+    {
+        prevChapterInfo = nextChapterInfo = null;
+        prevlevelCreationInfo = nextlevelCreationInfo = null;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Quorvantis.Host;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Transforms;
+using Quorvantis.Host.UI;
+using Quorvantis.services;
+
+namespace Quorvantis.engine.session;
+
+/// <summary>The session's managers and screens as made by <see cref="SessionSceneBuilder.build"/>.</summary>
+public sealed class SessionParts
+{
+    public required GameController gameController { get; init; }
+    public required TouchInput touchInput { get; init; }
+    public required GamePlayScreen gamePlayScreen { get; init; }
+    public required GameOverScreen gameOverScreen { get; init; }
+    public required SolutionController solutionController { get; init; }
+    public required InstructionsTextController instructions { get; init; }
+    public required MessageTextController messages { get; init; }
+    public required UndoManager undoManager { get; init; }
+    public required Canvas canvas { get; init; }
+}
+
+/// <summary>
+/// Lays the game-play screen out on its own canvas (the head-up display's halves, the game-over panel, the solution
+/// hint and the two overlays) and adds the session's managers. Call inside a scene build, after the campaign and
+/// the statistics.
+/// </summary>
+public static class SessionSceneBuilder
+{
+    private static readonly Color Panel = new(0.1f, 0.12f, 0.2f, 0.85f);
+    private static readonly Color ButtonFace = new(0.95f, 0.95f, 0.98f, 1f);
+    private static readonly Color ButtonCaption = new(0.1f, 0.12f, 0.2f, 1f);
+
+    public static SessionParts build(Scene scene, IGridPresentation? board = null)
+    {
+        var managers = scene.CreateObject("Session Managers");
+        var controller = managers.AddComponent<GameController>();
+        var touch = managers.AddComponent<TouchInput>();
+        var undo = managers.AddComponent<UndoManager>();
+        var solution = managers.AddComponent<SolutionController>();
+        managers.AddComponent<RemoteControlUnitInputController>();
+        _ = new GameServicesManager();
+        _ = new LocalNotificationsManager();
+
+        var canvas = scene.CreateObject<RectTransform>("Game Play Canvas").AddComponent<Canvas>();
+        var root = rect(scene, "Game Play Screen", canvas.rectTransform, Vector2.Zero, Vector2.One);
+        var screen = root.SceneObject.AddComponent<GamePlayScreen>();
+        screen.gamePlayScreen = root.SceneObject;
+
+        var upper = rect(scene, "Upper Half", root, new Vector2(0f, 0.86f), Vector2.One);
+        upper.SceneObject.AddComponent<Image>().Color = Panel;
+        screen.upperhalf = upper.SceneObject;
+        screen.chapterLevelIndicatorTextGUI = label(scene, "Chapter Level", upper, new Vector2(0.02f, 0.5f), new Vector2(0.22f, 0.95f));
+        var moves = rect(scene, "Move Count", upper, new Vector2(0.25f, 0.5f), new Vector2(0.5f, 0.95f));
+        screen.moveCountContainer = moves;
+        screen.numMovesDisplayTextGUI = label(scene, "Moves", moves, Vector2.Zero, new Vector2(1f, 0.6f));
+        screen.numMaxMovesFoMaxStarsTextGUI = label(scene, "Moves For All Stars", moves, new Vector2(0f, 0.6f), Vector2.One);
+        var starRow = rect(scene, "Stars", upper, new Vector2(0.55f, 0.5f), new Vector2(0.98f, 0.95f));
+        screen.starController = StarController.createStarRow(scene, starRow, true);
+        screen.heroSidekickCountGraphic = image(scene, "Hero Sidekicks Icon", upper, new Vector2(0.05f, 0.05f), new Vector2(0.12f, 0.45f), new Color(0.2f, 0.5f, 1f, 1f));
+        screen.heroSidekickCountTextGUI = label(scene, "Hero Sidekicks", upper, new Vector2(0.13f, 0.05f), new Vector2(0.4f, 0.45f));
+        screen.enemySidekickGraphic = image(scene, "Enemy Sidekicks Icon", upper, new Vector2(0.55f, 0.05f), new Vector2(0.62f, 0.45f), new Color(1f, 0.3f, 0.3f, 1f));
+        screen.enemySidekickTextGUI = label(scene, "Enemy Sidekicks", upper, new Vector2(0.63f, 0.05f), new Vector2(0.9f, 0.45f));
+
+        var lower = rect(scene, "Lower Half", root, Vector2.Zero, new Vector2(1f, 0.1f));
+        lower.SceneObject.AddComponent<Image>().Color = Panel;
+        screen.lowerHalf = lower.SceneObject;
+        string[] names = { "Back", "Previous", "Reset", "Undo", "Solution", "Next", "Home" };
+        var buttons = new Button[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            buttons[i] = button(scene, names[i], lower, new Vector2(i / 7f + 0.01f, 0.1f), new Vector2((i + 1) / 7f - 0.01f, 0.9f));
+        }
+        screen.backButton = buttons[0];
+        screen.previousButton = buttons[1];
+        screen.resetButton = buttons[2];
+        screen.undoButton = buttons[3];
+        screen.undoButtonWithoutAdSceneObject = buttons[3].SceneObject;
+        screen.viewSolutionButton = buttons[4];
+        screen.viewSolutionButtonSceneObject = buttons[4].SceneObject;
+        screen.nextButton = buttons[5];
+        screen.homeButton = buttons[6];
+        screen.homeButtonSceneObject = buttons[6].SceneObject;
+
+        var panelRT = rect(scene, "Game Over Panel", root, new Vector2(0.05f, 0.12f), new Vector2(0.95f, 0.5f));
+        panelRT.SceneObject.AddComponent<Image>().Color = Panel;
+        var panel = panelRT.SceneObject.AddComponent<GameOverScreen>();
+        panel.gameOverScreen = panelRT.SceneObject;
+        panel.correctImageGO = image(scene, "Won", panelRT, new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), new Color(0.3f, 0.9f, 0.4f, 1f)).SceneObject;
+        panel.incorrectImageGO = image(scene, "Lost", panelRT, new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), new Color(0.95f, 0.3f, 0.3f, 1f)).SceneObject;
+        panel.starController = StarController.createStarRow(scene, rect(scene, "Stars", panelRT, new Vector2(0.2f, 0.4f), new Vector2(0.8f, 0.68f)), false);
+        string[] panelNames = { "Previous", "Replay", "Home", "Leaderboard", "Rate", "Next" };
+        var panelButtons = new Button[panelNames.Length];
+        for (int i = 0; i < panelNames.Length; i++)
+        {
+            panelButtons[i] = button(scene, panelNames[i], panelRT, new Vector2(i / 6f + 0.01f, 0.05f), new Vector2((i + 1) / 6f - 0.01f, 0.35f));
+        }
+        panel.previousButton = panelButtons[0];
+        panel.resetButton = panelButtons[1];
+        panel.homeButton = panelButtons[2];
+        panel.leaderboardButton = panelButtons[3];
+        panel.leaderboardButtonSceneObject = panelButtons[3].SceneObject;
+        panel.rateAppButton = panelButtons[4];
+        panel.rateAppButtonSceneObject = panelButtons[4].SceneObject;
+        panel.rateAppContainerRT = rect(scene, "Jump", panelButtons[4].rectTransform(), Vector2.Zero, Vector2.One);
+        panel.nextButton = panelButtons[5];
+        screen.gameOverScreenController = panel;
+        panelRT.SceneObject.SetActive(false);
+
+        var hint = rect(scene, "Solution Hint", root, new Vector2(0f, 0.1f), new Vector2(1f, 0.25f));
+        solution.solutionSystemScreenContainerSceneObject = hint.SceneObject;
+        var arrowBox = rect(scene, "Arrow Container", hint, new Vector2(0.4f, 0.1f), new Vector2(0.6f, 0.9f));
+        solution.solutionSystemDirectionIndicatorContainerSceneObject = arrowBox.SceneObject;
+        solution.directionArrowRT = caption(image(scene, "Arrow", arrowBox, Vector2.Zero, Vector2.One, ButtonFace), "<").rectTransform;
+        var closeBox = rect(scene, "Close Container", hint, new Vector2(0.8f, 0.3f), new Vector2(0.95f, 0.7f));
+        solution.solutionSystemCloseButtonContainerSceneObject = closeBox.SceneObject;
+        solution.closeSolutionSystemButton = button(scene, "Close Solution", closeBox, Vector2.Zero, Vector2.One);
+        solution.gamePlayScreen = screen;
+        hint.SceneObject.SetActive(false);
+
+        var tutorialHost = rect(scene, "Tutorial", root, new Vector2(0.05f, 0.55f), new Vector2(0.95f, 0.84f));
+        var instructions = tutorialHost.SceneObject.AddComponent<InstructionsTextController>();
+        var tutorialBox = rect(scene, "Tutorial Container", tutorialHost, Vector2.Zero, Vector2.One);
+        tutorialBox.SceneObject.AddComponent<Image>().Color = Panel;
+        instructions.instructionsTextContainerSceneObject = tutorialBox.SceneObject;
+        instructions.textGUI = label(scene, "Tutorial Text", tutorialBox, new Vector2(0.05f, 0.3f), new Vector2(0.95f, 0.95f));
+        instructions.nextcloseButton = button(scene, "Tutorial Page", tutorialBox, new Vector2(0.8f, 0.05f), new Vector2(0.95f, 0.28f));
+        instructions.nextButtonIndicatorGO = caption(image(scene, "Next Indicator", instructions.nextcloseButton.rectTransform(), Vector2.Zero, Vector2.One, ButtonFace), ">").SceneObject;
+        instructions.closeButtonIndicatorGO = caption(image(scene, "Close Indicator", instructions.nextcloseButton.rectTransform(), Vector2.Zero, Vector2.One, ButtonFace), "X").SceneObject;
+        var showMessages = button(scene, "Tutorial Messages", tutorialHost, new Vector2(0.3f, -0.1f), new Vector2(0.7f, 0.05f));
+        instructions.showMessageButton = showMessages;
+        instructions.showMessageButtonSceneObject = showMessages.SceneObject;
+        instructions.showMessagesTextGUI = label(scene, "Caption", showMessages.rectTransform(), Vector2.Zero, Vector2.One);
+
+        var messageBox = rect(scene, "Message", root, new Vector2(0.1f, 0.45f), new Vector2(0.9f, 0.53f));
+        var messages = messageBox.SceneObject.AddComponent<MessageTextController>();
+        messageBox.SceneObject.AddComponent<Image>().Color = Panel;
+        messages.textGUI = label(scene, "Message Text", messageBox, Vector2.Zero, Vector2.One);
+
+        controller.touchInput = touch;
+        controller.gamePlayScreen = screen;
+        controller.gridCreationHelper = board ?? new HeadlessGridPresentation(scene.Tweens);
+        return new SessionParts
+        {
+            gameController = controller,
+            touchInput = touch,
+            gamePlayScreen = screen,
+            gameOverScreen = panel,
+            solutionController = solution,
+            instructions = instructions,
+            messages = messages,
+            undoManager = undo,
+            canvas = canvas,
+        };
+    }
+
+    private static RectTransform rectTransform(this Component component) => (RectTransform)component.Transform;
+
+    private static RectTransform rect(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var rt = (RectTransform)scene.CreateObject<RectTransform>(name, parent).Transform;
+        rt.Set(anchorMin, anchorMax, Vector2.Zero, Vector2.Zero);
+        return rt;
+    }
+
+    private static Image image(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Color color)
+    {
+        var img = rect(scene, name, parent, anchorMin, anchorMax).SceneObject.AddComponent<Image>();
+        img.Color = color;
+        return img;
+    }
+
+    private static TextLabel label(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var text = rect(scene, name, parent, anchorMin, anchorMax).SceneObject.AddComponent<TextLabel>();
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A dark caption across the image; it stands for the icon art until that is in.</summary>
+    private static Image caption(Image face, string text)
+    {
+        var label = SessionSceneBuilder.label(face.Scene, "Icon Caption", face.Transform, Vector2.Zero, Vector2.One);
+        label.text = text;
+        label.Color = ButtonCaption;
+        label.fontSize = 28f;
+        label.alignment = Quorvantis.Host.Text.TextAlignment.Center;
+        return face;
+    }
+
+    private static Button button(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
+    {
+        var face = image(scene, name, parent, anchorMin, anchorMax, ButtonFace);
+        var b = face.SceneObject.AddComponent<Button>();
+        b.targetGraphic = face;
+        b.transition = SelectionTransition.ColorTint;
+        caption(face, name);
+        return b;
+    }
+}

@@ -1,0 +1,31 @@
+using Quorvantis.engine.session;
+using Quorvantis.Tests.CoreServices;
+using Quorvantis.Tests.HostScene;
+
+namespace Quorvantis.Tests.Session;
+
+[Collection(SceneCollection.Name)]
+public sealed class PlaySceneTests : IDisposable
+{
+    private readonly CoreFixture core = new();
+
+    public void Dispose()
+    {
+        core.Dispose();
+        Quorvantis.board.BoardServices.reset();
+        SessionSeams.reset();
+        BoardSeamHooks.reset();
+    }
+
+    [Fact]
+    public void a_level_opened_before_the_first_frame_shows_its_tutorial_at_the_resting_opacity()
+    {
+        var parts = SessionPlayScene.build(core.Scene, "C1_L1", null)!;
+        core.Scene.RunFrames(380);
+        var tutorial = parts.instructions;
+        Assert.True(parts.gameController.acceptUserInput);
+        Assert.True(tutorial.isVisible);
+        Assert.All(tutorial.allGraphics, g => Assert.Equal(tutorial.alphaDictionary[g], g.Color.a, 3));
+        Assert.Contains(tutorial.allGraphics, g => g.Color.a > 0.5f);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Quorvantis.board;
+using Quorvantis.engine.levelformat;
+using Quorvantis.engine.model;
+using Quorvantis.Host.Rendering;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Transforms;
+using Quorvantis.Tests.Engine;
+
+namespace Quorvantis.Tests.Window;
+
+[Collection(EngineCollection.Name)]
+public sealed class BoardWindowTests
+{
+    /// <summary>Where the window's camera puts a level's pieces, by the same framing the game does.</summary>
+    private static List<(Vector2 pixel, OCCUPANT_TYPE_BROAD_CATEGORY category)> PiecesOnScreen(string levelClass, int width, int height)
+    {
+        var (level, _) = BoardScene.findLevel(levelClass);
+        var grid = LevelGridBuilder.buildLevel(level!).grid;
+        var (scene, setup, camera) = Quorvantis.Tests.Board.CameraFramingTests.Rig(() => new Vector2(width, height));
+        using var _ = scene;
+        var bounds = new BoardRect(-(grid.numColumns - 1) / 2f - 0.5f, -(grid.numRows - 1) / 2f - 0.5f, grid.numColumns, grid.numRows);
+        setup.setupCameraAngleAndBackground(new BoardRect(0, height * BoardLevelPreview.LowerBand, width, height * (1 - BoardLevelPreview.LowerBand - BoardLevelPreview.UpperBand)), bounds, CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
+        var view = camera.View(width, height);
+        var tilt = Rotations.FromEuler(0f, -CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES, 0f);
+        var found = new List<(Vector2, OCCUPANT_TYPE_BROAD_CATEGORY)>();
+        foreach (var tile in Grid.rowMajor(grid.currentGridTiles!))
+        {
+            var category = tile?.currentOccupant?.getOccupantTypeBroadCategory();
+            if (category is not (OCCUPANT_TYPE_BROAD_CATEGORY.HERO or OCCUPANT_TYPE_BROAD_CATEGORY.ENEMY or OCCUPANT_TYPE_BROAD_CATEGORY.HERO_SIDEKICK or OCCUPANT_TYPE_BROAD_CATEGORY.ENEMY_SIDEKICK))
+            {
+                continue;
+            }
+            // Where the piece shows its side's colour: a main piece's body, a (default theme) sidekick's flag,
+            // which flies to the right of its pole.
+            var main = category is OCCUPANT_TYPE_BROAD_CATEGORY.HERO or OCCUPANT_TYPE_BROAD_CATEGORY.ENEMY;
+            var local = GridUICreationHelper.tilePosition(tile!.rowNum, tile.columnNum, grid.numRows, grid.numColumns)
+                + (main ? new Vector3(0f, BoardTemplates.FloorHeight + 0.4f, -0.15f) : new Vector3(0.22f, BoardTemplates.FloorHeight + 0.5f, 0f));
+            var p = view.WorldToScreen(Vector3.Transform(local, tilt), width, height);
+            found.Add((new Vector2(p.X, height - p.Y), category.Value));
+        }
+        return found;
+    }
+
+    private static void AssertSides(SkiaSharp.SKBitmap image, List<(Vector2 pixel, OCCUPANT_TYPE_BROAD_CATEGORY category)> pieces)
+    {
+        Assert.Contains(pieces, p => p.category == OCCUPANT_TYPE_BROAD_CATEGORY.HERO);
+        Assert.Contains(pieces, p => p.category is OCCUPANT_TYPE_BROAD_CATEGORY.ENEMY or OCCUPANT_TYPE_BROAD_CATEGORY.ENEMY_SIDEKICK);
+        foreach (var (pixel, category) in pieces)
+        {
+            var hero = category is OCCUPANT_TYPE_BROAD_CATEGORY.HERO or OCCUPANT_TYPE_BROAD_CATEGORY.HERO_SIDEKICK;
+            // The default theme's hero is blue and its enemy orange, lit a little lighter or darker. A piece
+            // mixes its side's colour with white parts (a pole, a collar), so look close around the point.
+            bool Side((byte r, byte g, byte b) c, bool heroSide) => heroSide ? c.b > c.r + 60 && c.b > c.g : c.r > c.b + 80 && c.r > c.g;
+            int own = 0, other = 0;
+            for (var dy = -12; dy <= 12; dy += 2)
+            {
+                for (var dx = -12; dx <= 12; dx += 2)
+                {
+                    var x = Math.Clamp((int)pixel.X + dx, 0, image.Width - 1);
+                    var y = Math.Clamp((int)pixel.Y + dy, 0, image.Height - 1);
+                    var c = DesktopProcess.Pixel(image, x, y);
+                    own += Side(c, hero) ? 1 : 0;
+                    other += Side(c, !hero) ? 1 : 0;
+                }
+            }
+            Assert.True(own >= 8, $"{category} at {pixel} should show {(hero ? "blue" : "orange")}: {own} such pixels, {other} of the other side");
+        }
+    }
+
+    [WindowFact]
+    public void a_levels_board_shows_the_hero_and_enemy_colours_where_the_pieces_stand_before_and_after_a_resize()
+    {
+        using var run = new DesktopProcess();
+        var first = run.PathInHome("board.png");
+        var (code, _, stderr) = run.Run(new[] { "--level", "C1_L1", "--frames", "150", "--fixed-step", "0.016667", "--capture", "145:" + first }, WindowEnvironment.Display());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using (var image = DesktopProcess.LoadCapture(first))
+        {
+            AssertSides(image, PiecesOnScreen("C1_L1", 540, 960));
+        }
+
+        using var resized = new DesktopProcess();
+        var second = resized.PathInHome("resized.png");
+        (code, _, stderr) = resized.Run(new[] { "--level", "C1_L1", "--frames", "150", "--fixed-step", "0.016667", "--resize", "130:720x640", "--capture", "145:" + second }, WindowEnvironment.Display());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var after = DesktopProcess.LoadCapture(second);
+        Assert.Equal((720, 640), (after.Width, after.Height));
+        AssertSides(after, PiecesOnScreen("C1_L1", 720, 640));
+    }
+
+    [Fact]
+    public void an_unknown_level_is_refused_with_a_message()
+    {
+        using var run = new DesktopProcess();
+        var (code, _, stderr) = run.Run(new[] { "--level", "not a level" }, display: null);
+        Assert.Equal(64, code);
+        Assert.Contains("--level", stderr);
+    }
+}
