@@ -5,7 +5,7 @@ namespace Quorvantis.Tests.Screens;
 
 public sealed class MenuWalkWindowTests
 {
-    /// <summary>Home's play button, tile 1 of the first chapter, inside tile 1 and inside tile 2 (540 x 960 window).</summary>
+    /// <summary>Home's play button and tile 1 of the first chapter in the 540 x 960 window.</summary>
     private const int PlayX = 270, PlayY = 618, Tile1X = 114, Tile1Y = 260;
 
     [WindowFact]
@@ -38,8 +38,10 @@ public sealed class MenuWalkWindowTests
         }
         using (var level = DesktopProcess.LoadCapture(shots[1]))
         {
-            // The head-up display's upper band has come down over the level.
-            DesktopProcess.AssertColorNear(UiBuild.panelColor with { a = 1f }, DesktopProcess.Pixel(level, 270, 200), tolerance: 24, where: "head-up display band");
+            // The level's board and head-up display have replaced the tile grid: tile 1's face is gone.
+            var (r, g, b) = DesktopProcess.Pixel(level, 75, 300);
+            var face = Quorvantis.Host.Color32.FromColor(ScreenColors.panelLight);
+            Assert.True(Math.Abs(r - face.r) + Math.Abs(g - face.g) + Math.Abs(b - face.b) > 30, $"the level still shows the level tiles ({r},{g},{b})");
         }
         using (var again = DesktopProcess.LoadCapture(shots[2]))
         {

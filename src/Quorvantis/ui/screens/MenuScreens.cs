@@ -10,6 +10,8 @@ using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
 using Quorvantis.ui.graphics;
 using Quorvantis.ui;
+using Quorvantis.ui.dialogs;
+using Quorvantis.engine.session;
 
 namespace Quorvantis.ui.screens;
 
@@ -37,9 +39,9 @@ public static class MenuScreens
     public static readonly Color backdrop = Color.FromBytes(16, 27, 42);
 
     /// <summary>
-    /// The menus as the desktop window runs them: the board presentation, the core services and the screens,
-    /// with every screen shown written to the log ("Screen shown: LEVEL_SELECTION_SCREEN"). Without the game
-    /// session the levels open on the head-up display alone.
+    /// The game as the desktop window runs it from the home screen: the board presentation, the core services,
+    /// the menu screens, the game session with its head-up display, the background and the dialogs. Every screen
+    /// shown is written to the log ("Screen shown: LEVEL_SELECTION_SCREEN").
     /// </summary>
     public static MenuScreenSet buildApplication(Scene scene, TextLayoutEngine? text = null)
     {
@@ -47,15 +49,60 @@ public static class MenuScreens
         {
             scene.Services.Set(text);
         }
-        var board = BoardScene.build(scene, scene.Services.Get<ResourceStore>());
-        SessionSeams.gameController ??= new HeadlessGameSession(scene);
+        var resources = scene.Services.Get<ResourceStore>();
+        if (resources != null)
+        {
+            DialogueBoxTemplate.register(resources);
+        }
+        var board = BoardScene.build(scene, resources);
         BoardServices.totalStars = () => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
         BoardServices.isColorBlindMode = () => Settings.isColorBlindMode;
         var log = scene.Log;
         ServiceSeams.setScreenNameForAnalytics = name => log.Info("Screen shown: " + name);
+        ServiceSeams.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
+        OptionsScreen.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
+        MainHomeScreen.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
         MenuScreenSet? set = null;
-        scene.Build(s => set = build(s, board));
-        return set!;
+        SessionParts? session = null;
+        scene.Build(s =>
+        {
+            buildBackground(s, backdrop);
+            set = build(s, board);
+            session = SessionSceneBuilder.build(s, BoardViewAdapter.install(board));
+            buildDialogs(s);
+        });
+        var controller = session!.gameController;
+        ScreenManagerLink.install(controller, set!.screenManager);
+        StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
+            controller.createGridForStyleSelection(StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);
+        scene.TornDown += _ =>
+        {
+            SessionSeams.gameController = null;
+            ServiceSeams.reset();
+        };
+        return set;
+    }
+
+    /// <summary>The background canvas behind every screen, with its animations controller.</summary>
+    public static BackgroundAnimationsController buildBackground(Scene s, Color color)
+    {
+        var bgCanvas = UiBuild.rect(s, null, "Background Canvas", new Vector4(0f, 0f, 1f, 1f));
+        bgCanvas.AddComponent<Canvas>().sortingOrder = -10;
+        var background = s.CreateObject("Background Animations").AddComponent<BackgroundAnimationsController>();
+        background.bgCanvas = bgCanvas;
+        background.bgRectTransform = (RectTransform)bgCanvas.Transform;
+        background.bgGraphic = UiBuild.image(bgCanvas, color);
+        return background;
+    }
+
+    /// <summary>The in-game dialogue boxes on their own canvas above the screens.</summary>
+    public static DialogManager buildDialogs(Scene s)
+    {
+        var dialogCanvas = UiBuild.rect(s, null, "Dialog Canvas", new Vector4(0f, 0f, 1f, 1f));
+        dialogCanvas.AddComponent<Canvas>().sortingOrder = 10;
+        var dialogs = s.CreateObject("Dialogs");
+        dialogs.AddComponent<InGameCustomDialog>().customDialogParentContainer = dialogCanvas;
+        return dialogs.AddComponent<DialogManager>();
     }
 
     /// <summary>The core services the screens read, then the screens on top of the stand-ins of the session's screens.</summary>
