@@ -198,6 +198,28 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
+    public void the_title_flips_its_letters_and_a_restart_sets_every_letter_back_upright_in_its_first_colours()
+    {
+        using var rig = new MenuRig();
+        var title = rig.Screens.home.gameNameAnimation!;
+        var letters = title.nameLettersRectTransforms!;
+        Assert.Equal(LocalizationManager.getLocalizedTextForCurrentLanguage("gameName").Length, letters.Count);
+        rig.Run(4.2);
+        Assert.Contains(letters, l => l.SceneObject.Get<NameLetterContainer>()!.isState1 == false || l.LocalScale.X < 1f);
+
+        title.runGameNameYoYoAnimation(3.0f);
+
+        Assert.All(letters, l =>
+        {
+            Assert.Equal(1f, l.LocalScale.X);
+            Assert.True(l.SceneObject.Get<NameLetterContainer>()!.isState1);
+        });
+        rig.Run(0.1);
+        Assert.True(letters[0].LocalScale.X < 1f);
+        Assert.Equal(1f, letters[1].LocalScale.X);
+    }
+
+    [Fact]
     public void the_more_apps_table_shows_no_row_without_a_store_entry_nor_the_game_itself()
     {
         Assert.Equal(13, MyApp.getAllApps().Count);
