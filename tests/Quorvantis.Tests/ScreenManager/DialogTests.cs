@@ -1,3 +1,4 @@
+using Quorvantis.Host.Input;
 using Quorvantis.Host.Services;
 using Quorvantis.Host.UI;
 using Quorvantis.ui;
@@ -100,6 +101,36 @@ public sealed class DialogTests
         rig.PressBack();
         Assert.Equal(1, acknowledged);
         Assert.False(rig.Scene.Device.QuitRequested);
+    }
+
+    private static void TapAt(ScreensRig rig, System.Numerics.Vector2 pixel)
+    {
+        rig.Scene.NextInput.PressPointer(pixel);
+        rig.Scene.Step();
+        rig.Scene.NextInput.ReleasePointer(pixel);
+        rig.Scene.Step();
+    }
+
+    [Fact]
+    public void An_open_box_catches_taps_meant_for_the_screen_behind_it()
+    {
+        using var rig = new ScreensRig();
+        // The home play button's centre in pixels (1080 x 1920, origin bottom-left).
+        var play = new System.Numerics.Vector2(540f, 1920f * 0.14f * 0.55f);
+        var ok = 0;
+        rig.Scene.RunFrames(60); // the home halves are in place
+        rig.DialogManager.showMessageBox("t", "m", () => ok++);
+        rig.Scene.Step();
+        var transition = rig.Manager.currentTransition;
+        TapAt(rig, play);
+        Assert.Same(transition, rig.Manager.currentTransition);
+        Assert.Equal(0, ok);
+        // The box's only button: left third of the panel's button row.
+        TapAt(rig, new System.Numerics.Vector2(1080f * (0.08f + 0.84f * 0.19f), 1920f * (0.35f + 0.3f * 0.16f)));
+        Assert.Equal(1, ok);
+        rig.Scene.Step();
+        TapAt(rig, play);
+        Assert.NotSame(transition, rig.Manager.currentTransition);
     }
 
     [Fact]

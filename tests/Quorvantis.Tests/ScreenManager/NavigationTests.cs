@@ -175,4 +175,21 @@ public sealed class NavigationTests
         rig.Scene.RunFrames(80);
         Assert.Equal(SCREEN_TYPE.OPTIONS_SCREEN, rig.Manager.currentShowingScreen);
     }
+
+    [Fact]
+    public void The_pc_builds_back_binding_leads_home_and_quits_there()
+    {
+        using var variant = Quorvantis.core.ApplicationConstants.useStoreVariant(Quorvantis.core.AppStoreOption.PC_DOWNLOAD_STORE);
+        using var rig = new ScreensRig();
+        rig.RunToArrival(rig.Manager.showOptionsScreenFromMainHomeScreen);
+        rig.RunToArrival(() =>
+        {
+            rig.Scene.NextInput.SetKeyPressed(Quorvantis.ui.screens.ScreenManager.INPUT_MANAGER_BACK_KEY);
+            rig.Scene.Step();
+        });
+        Assert.Equal(SCREEN_TYPE.MAIN_HOME_SCREEN, rig.Manager.currentShowingScreen);
+        rig.Scene.NextInput.SetKeyPressed(Quorvantis.ui.screens.ScreenManager.INPUT_MANAGER_BACK_KEY);
+        rig.Scene.Step();
+        Assert.True(rig.Scene.Device.QuitRequested);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quorvantis.core;
+using Quorvantis.Host.Platform;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Timing;
 using Quorvantis.Host.Tweening;
@@ -96,10 +97,48 @@ public sealed partial class ScreenManager : Component
         {
             showMainHomeScreenAtStartup();
         }
+        if (ApplicationConstants.isBuildForPC() && Scene.Input.GetKeyDown(INPUT_MANAGER_BACK_KEY))
+        {
+            onBackBinding();
+        }
         if (Scene.Input.BackPressed)
         {
             onBackKey();
         }
+    }
+
+    /// <summary>The key the PC build reads as its "Back" binding.</summary>
+    public const HostKey INPUT_MANAGER_BACK_KEY = HostKey.Backspace;
+
+    /// <summary>
+    /// The PC build's "Back" binding: like the back key, but a remote-control build makes no difference and
+    /// home quits only when there is no back action.
+    /// </summary>
+    public void onBackBinding()
+    {
+        if (DialogManager.currentDialogManager?.dismissTopDialogBox() == true)
+        {
+            return;
+        }
+        if (backButtonHandler != null)
+        {
+            runBackActionThroughGate(backButtonHandler);
+            return;
+        }
+        if (currentShowingScreen == SCREEN_TYPE.MAIN_HOME_SCREEN && !isScreenTransitionRunning)
+        {
+            Scene.Device.Quit();
+        }
+    }
+
+    private void runBackActionThroughGate(Action handler)
+    {
+        if (!IconButtonController.isIconButtonAllowedToOperate)
+        {
+            return;
+        }
+        IconButtonController.isIconButtonAllowedToOperate = false;
+        handler();
     }
 
     // ---- the back key ----
@@ -118,12 +157,7 @@ public sealed partial class ScreenManager : Component
         var handler = backButtonHandler;
         if (handler != null && !ApplicationConstants.isApplicationUsesRemoteControlUnit())
         {
-            if (!IconButtonController.isIconButtonAllowedToOperate)
-            {
-                return;
-            }
-            IconButtonController.isIconButtonAllowedToOperate = false;
-            handler();
+            runBackActionThroughGate(handler);
             return;
         }
         if (currentShowingScreen == SCREEN_TYPE.MAIN_HOME_SCREEN && !isScreenTransitionRunning)
