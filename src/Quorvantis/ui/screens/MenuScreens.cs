@@ -62,6 +62,9 @@ public static class MenuScreens
         ServiceSeams.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
         OptionsScreen.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
         MainHomeScreen.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
+        MainHomeScreen.isGameServicesAvailable = () => Quorvantis.services.GameServicesManager.currentGameServicesManager?.openLeaderboards != null;
+        MainHomeScreen.showGeneralLeaderboardUI = () => Quorvantis.services.GameServicesManager.currentGameServicesManager?.openLeaderboards?.Invoke();
+        OptionsScreen.vibrate = Quorvantis.services.VibrationManager.lightVibrate;
         MenuScreenSet? set = null;
         SessionParts? session = null;
         scene.Build(s =>
