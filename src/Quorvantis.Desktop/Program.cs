@@ -93,6 +93,9 @@ public static class Program
             case "shapes-test":
                 ShapesTestScene.build(scene);
                 break;
+            case "menus":
+                Quorvantis.ui.screens.MenuScreens.buildApplication(scene, window.TextLayout);
+                break;
             case "placeholder":
                 PlaceholderScene.build(scene, window.TextLayout);
                 break;
