@@ -57,13 +57,11 @@ public static class MenuScreens
         var board = BoardScene.build(scene, resources);
         BoardServices.totalStars = () => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
         BoardServices.isColorBlindMode = () => Settings.isColorBlindMode;
-        var log = scene.Log;
-        ServiceSeams.setScreenNameForAnalytics = name => log.Info("Screen shown: " + name);
         ServiceSeams.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
         OptionsScreen.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
         MainHomeScreen.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
-        MainHomeScreen.isGameServicesAvailable = () => Quorvantis.services.GameServicesManager.currentGameServicesManager?.openLeaderboards != null;
-        MainHomeScreen.showGeneralLeaderboardUI = () => Quorvantis.services.GameServicesManager.currentGameServicesManager?.openLeaderboards?.Invoke();
+        MainHomeScreen.isGameServicesAvailable = () => Quorvantis.services.GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true;
+        MainHomeScreen.showGeneralLeaderboardUI = () => Quorvantis.services.GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
         OptionsScreen.vibrate = Quorvantis.services.VibrationManager.lightVibrate;
         MenuScreenSet? set = null;
         SessionParts? session = null;
@@ -71,6 +69,8 @@ public static class MenuScreens
         {
             buildBackground(s, backdrop);
             set = build(s, board);
+            Quorvantis.services.PlatformServicesScene.build(s);
+            AudioManager.createInScene(s, GameSounds.create());
             session = SessionSceneBuilder.build(s, BoardViewAdapter.install(board));
             buildDialogs(s);
         });
@@ -118,6 +118,7 @@ public static class MenuScreens
         core.AddComponent<LocalizationManager>();
         // The campaign first: the statistics read its level ids when they wake.
         core.AddComponent<GridsData>();
+        core.AddComponent<SessionStatistics>();
         core.AddComponent<StatisticsManager>();
 
         var set = PlaceholderScreens.build(s);
@@ -134,6 +135,7 @@ public static class MenuScreens
         }
         var controllers = s.CreateObject("Menu Screen Controllers");
         var home = buildHome(s, canvas.Transform, controllers);
+        home.root?.AddComponent<HomeScreenBackButtonHandler>();
         var levels = buildLevelSelection(s, canvas.Transform, controllers);
         var styles = buildStyleSelection(s, canvas.Transform, controllers);
         var options = buildOptions(s, canvas.Transform, controllers);
