@@ -17,8 +17,6 @@ public sealed class CreditsScreen : ScreenControllerBase, ICreditsScreen
     /// <summary>Fonts and libraries the game is made with, credited after the music.</summary>
     public const string SOURCES = "Fonts: Play, Comfortaa, Noto Sans CJK and DejaVu. Built with raylib (Raylib-cs), SkiaSharp, Svg.Skia and .NET.";
 
-    /// <summary>Where to find out more about the synthesised music.</summary>
-    public const string MUSIC_LINK = "www.raylib.com";
 
     /// <summary>The translated languages in the order they are credited.</summary>
     public static readonly string[] creditedLanguages =
@@ -79,7 +77,7 @@ public sealed class CreditsScreen : ScreenControllerBase, ICreditsScreen
             + getTranslationCreditsText() + "\n\n"
             + TextUtil.getProperFormattedText(text("credits.gameTitle" + form)) + "\n\n"
             + TextUtil.getProperFormattedText(text("credits.icons" + form)) + "\n\n"
-            + TextUtil.getProperFormattedText(text("credits.music" + form) + " " + TextUtil.getPercentageSizeText(TextUtil.getLowerCaseText(MUSIC_LINK), 75)) + "\n\n"
+            + TextUtil.getProperFormattedText(text("credits.music" + form)) + "\n\n"
             + TextUtil.getProperFormattedText(SOURCES);
         return ScreenText.titleFormatText(body);
     }
