@@ -1,0 +1,230 @@
+using Quorvantis.core;
+using Quorvantis.engine.model;
+using Quorvantis.engine.session;
+using Quorvantis.Host.Input;
+using Quorvantis.Host.Platform;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.UI;
+using Quorvantis.Tests.HostScene;
+
+namespace Quorvantis.Tests.Session;
+
+[Collection(SceneCollection.Name)]
+public sealed class RemoteControlTests : IDisposable
+{
+    private readonly SessionRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private RemoteControlUnitInputController remote => RemoteControlUnitInputController.current!;
+
+    private Scene scene => rig.core.Scene;
+
+    private EventSystem focus => EventSystem.Of(scene);
+
+    private void press(HostKey key)
+    {
+        scene.NextInput.PressKey(key);
+        scene.Step();
+    }
+
+    private static IDisposable television() => ApplicationConstants.useStoreVariant(AppStoreOption.ANDROID_LOCAL_CHANNELS_APPSTORES_ANDROID_TV);
+
+    private (ControlsMessageController hint, SceneObject container) hintDisplay()
+    {
+        var root = scene.CreateObject("Hint");
+        var container = scene.CreateObject("Hint Container", root.Transform);
+        var image = scene.CreateObject("Hint Image", container.Transform).AddComponent<Image>();
+        image.Color = image.Color.WithAlpha(0.8f);
+        var hint = root.AddComponent<ControlsMessageController>();
+        hint.containerSceneObject = container;
+        scene.Step();
+        return (hint, container);
+    }
+
+    [Fact]
+    public void in_the_shipped_build_every_operation_is_inert()
+    {
+        rig.open("C1_L4_ID");
+        var (hint, container) = hintDisplay();
+        var tvOnly = scene.CreateObject("Television Only");
+        tvOnly.AddComponent<DestroyAndroidTVSceneObjects>();
+        remote.handleMoveToGamePlayScreen();
+        remote.handleGamePlayPaused();
+        remote.handleTutorialMessageShow();
+        remote.handleMoveToGameOverScreen(true);
+        hint.runShowAnimation("homeScreen", "controlmessage.homeScreen", null);
+        foreach (var key in new[] { HostKey.Left, HostKey.Enter, HostKey.Escape })
+        {
+            scene.NextInput.PressKey(key);
+            scene.Step();
+            Assert.False(remote.isGameCharacterMoveLeft() || remote.isInputForGamePause() || remote.isInputForUndoMove());
+        }
+        rig.settle();
+        Assert.Equal(CONTROL_TYPE.UI, remote.currentControlType);
+        Assert.False(focus.sendNavigationEvents);
+        Assert.Null(focus.Focused);
+        Assert.Equal(0, rig.record.numMovesTotal);
+        Assert.False(container.ActiveSelf);
+        Assert.False(tvOnly.IsAlive);
+        Assert.False(rig.core.Encrypted.HasKey(ControlsMessageController.getKey("homeScreen")));
+    }
+
+    [Fact]
+    public void arrows_move_the_piece_ok_pauses_back_resumes_and_back_undoes_in_the_game()
+    {
+        using var variant = television();
+        rig.open("C1_L4_ID");
+        var screen = rig.parts.gamePlayScreen;
+        remote.handleMoveToGamePlayScreen();
+        Assert.Equal(CONTROL_TYPE.GAME_CHARACTER, remote.currentControlType);
+        Assert.False(focus.sendNavigationEvents);
+        Assert.False(screen.resetButton!.SceneObject.ActiveSelf);
+        Assert.True(screen.undoButton!.SceneObject.ActiveSelf);
+
+        press(HostKey.Left);
+        rig.settle();
+        Assert.Equal(1, rig.record.numMovesTotal);
+
+        press(HostKey.Enter);
+        Assert.Equal(CONTROL_TYPE.UI, remote.currentControlType);
+        Assert.True(focus.sendNavigationEvents);
+        Assert.Same(screen.resetButton, focus.Focused);
+        Assert.True(screen.resetButton.SceneObject.ActiveSelf);
+        Assert.False(screen.undoButton.SceneObject.ActiveSelf);
+        // The arrows move the focus while paused, not the piece.
+        press(HostKey.Left);
+        rig.settle();
+        Assert.Equal(1, rig.record.numMovesTotal);
+
+        press(HostKey.Escape);
+        Assert.Equal(CONTROL_TYPE.GAME_CHARACTER, remote.currentControlType);
+        Assert.Null(focus.Focused);
+        rig.settle();
+
+        press(HostKey.Escape);
+        rig.settle();
+        Assert.Equal(1, rig.record.numUndos);
+        Assert.Equal(0, rig.record.numMovesForDisplay);
+        Assert.Equal(CONTROL_TYPE.GAME_CHARACTER, remote.currentControlType);
+    }
+
+    [Fact]
+    public void ok_on_the_focused_resume_button_resumes_without_pausing_again_in_that_frame()
+    {
+        using var variant = television();
+        rig.open("C1_L4_ID");
+        var screen = rig.parts.gamePlayScreen;
+        var resume = scene.CreateObject("Resume").AddComponent<Button>();
+        screen.resumeGameButton = resume;
+        remote.handleMoveToGamePlayScreen();
+        remote.handleGamePlayPaused();
+        focus.SetFocus(resume);
+        press(HostKey.Enter);
+        Assert.Equal(CONTROL_TYPE.GAME_CHARACTER, remote.currentControlType);
+        Assert.False(remote.movedToGamePlayScreenInCurrentFrame);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void the_game_over_panel_focuses_next_after_a_win_and_reset_after_a_loss(bool won)
+    {
+        using var variant = television();
+        rig.open("C1_L4_ID");
+        var screen = rig.parts.gamePlayScreen;
+        var panel = screen.gameOverScreenController!;
+        remote.handleMoveToGamePlayScreen();
+        remote.handleMoveToGameOverScreen(won);
+        Assert.Equal(CONTROL_TYPE.UI, remote.currentControlType);
+        Assert.Same(won ? panel.nextButton : panel.resetButton, focus.Focused);
+        Assert.True(screen.backButton!.SceneObject.ActiveSelf);
+        Assert.Same(panel.previousButton, screen.backButton.FindSelectableOnDown());
+        Assert.Same(panel.nextButton, screen.backButton.FindSelectableOnRight());
+        Assert.Null(screen.backButton.FindSelectableOnUp());
+    }
+
+    [Fact]
+    public void tutorial_pages_switch_to_tutorial_mode_and_their_end_hands_the_arrows_to_the_piece()
+    {
+        using var variant = television();
+        rig.open("C1_L4_ID");
+        remote.handleTutorialMessageShow();
+        Assert.Equal(CONTROL_TYPE.TUTORIAL_UI, remote.currentControlType);
+        Assert.True(focus.sendNavigationEvents);
+        press(HostKey.Left);
+        rig.settle();
+        Assert.Equal(0, rig.record.numMovesTotal);
+        remote.handleTutorialMessageEnd();
+        Assert.Equal(CONTROL_TYPE.GAME_CHARACTER, remote.currentControlType);
+        Assert.False(focus.sendNavigationEvents);
+    }
+
+    [Fact]
+    public void seven_tiles_in_rows_of_four_link_in_reading_order_and_the_arrows_follow_the_links()
+    {
+        using var variant = television();
+        var tiles = Enumerable.Range(1, 7).Select(i => scene.CreateObject("Tile " + i).AddComponent<Button>()).ToArray();
+        var grid = new Button?[2, 4];
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            grid[i / 4, i % 4] = tiles[i];
+        }
+        var started = 0;
+        remote.handleMoveToUIScreen(null);
+        remote.maintainLevelSelectionUINavigation(grid, () => started++, tiles[3]);
+        scene.Step();
+
+        Assert.Same(tiles[4], tiles[3].FindSelectableOnDown());
+        Assert.Same(tiles[3], tiles[4].FindSelectableOnUp());
+        Assert.Null(tiles[6].FindSelectableOnDown());
+        Assert.Null(tiles[0].FindSelectableOnUp());
+        Assert.Null(tiles[2].FindSelectableOnLeft());
+        Assert.Null(RemoteControlUnitInputController.getIcon(1, 3, grid));
+        Assert.Null(RemoteControlUnitInputController.getIcon(-1, 0, grid));
+
+        Assert.Same(tiles[3], focus.Focused);
+        press(HostKey.Down);
+        Assert.Same(tiles[4], focus.Focused);
+        press(HostKey.Up);
+        press(HostKey.Up);
+        Assert.Same(tiles[2], focus.Focused);
+        press(HostKey.Enter);
+        Assert.Equal(1, started);
+    }
+
+    [Fact]
+    public void a_hint_shows_for_five_four_and_three_seconds_then_never_again()
+    {
+        using var variant = television();
+        var (hint, container) = hintDisplay();
+        var key = ControlsMessageController.getKey("homeScreen");
+        foreach (var seconds in new[] { 5, 4, 3 })
+        {
+            Assert.Equal(seconds, hint.getNumSecondsToDisplayMessage("homeScreen"));
+            hint.runShowAnimation("homeScreen", "controlmessage.homeScreen", null);
+            scene.Step();
+            Assert.True(container.ActiveSelf);
+            var frames = scene.RunUntil(() => !container.ActiveSelf, 600);
+            Assert.InRange(frames / 60f, seconds + 0.9f, seconds + 1.1f);
+        }
+        Assert.Equal(3, rig.core.Encrypted.GetInt(key));
+        hint.runShowAnimation("homeScreen", "controlmessage.homeScreen", null);
+        scene.RunFrames(60);
+        Assert.False(container.ActiveSelf);
+        Assert.Equal(3, rig.core.Encrypted.GetInt(key));
+    }
+
+    [Fact]
+    public void a_hint_whose_fade_in_is_cut_short_is_not_counted()
+    {
+        using var variant = television();
+        var (hint, container) = hintDisplay();
+        hint.runShowAnimation("pauseScreen", "controlmessage.pauseScreen", null);
+        scene.RunFrames(10);
+        hint.runHideAnimation(0f);
+        scene.RunFrames(60);
+        Assert.False(container.ActiveSelf);
+        Assert.Equal(0, rig.core.Encrypted.GetInt(ControlsMessageController.getKey("pauseScreen")));
+    }
+}
