@@ -228,3 +228,80 @@ public sealed class RemoteControlTests : IDisposable
         Assert.Equal(0, rig.core.Encrypted.GetInt(ControlsMessageController.getKey("pauseScreen")));
     }
 }
+
+/// <summary>The television edition through the whole game scene: the screens' transitions drive the remote.</summary>
+[Collection(Quorvantis.Tests.ScreenManager.ScreensCollection.Name)]
+public sealed class RemoteControlSceneTests : IDisposable
+{
+    private readonly Quorvantis.Tests.CoreServices.CoreFixture core = new();
+
+    public RemoteControlSceneTests()
+    {
+        Quorvantis.ui.ServiceSeams.reset();
+        Quorvantis.ui.graphics.IconButtonController.isIconButtonAllowedToOperate = true;
+        core.Scene.FixedDeltaTime = 1f / 64f;
+        SceneServices.InstallResources(core.Scene, Quorvantis.Host.Resources.ResourceStore.OpenDefault(core.Log));
+    }
+
+    public void Dispose()
+    {
+        core.Dispose();
+        Quorvantis.ui.ServiceSeams.reset();
+        Quorvantis.ui.graphics.IconButtonController.isIconButtonAllowedToOperate = true;
+    }
+
+    private void press(HostKey key)
+    {
+        core.Scene.NextInput.PressKey(key);
+        core.Scene.Step();
+    }
+
+    [Fact]
+    public void tutorial_pages_leaf_with_the_right_arrow_then_back_undoes_and_on_level_selection_walks_home()
+    {
+        using var variant = ApplicationConstants.useStoreVariant(AppStoreOption.ANDROID_LOCAL_CHANNELS_APPSTORES_ANDROID_TV);
+        var parts = Quorvantis.ui.GameStartScene.build(core.Scene);
+        var sm = parts.screens.screenManager;
+        var remote = RemoteControlUnitInputController.current!;
+        var controller = parts.session.gameController;
+        core.Scene.RunUntil(() => remote.currentControlType == CONTROL_TYPE.TUTORIAL_UI, 600);
+        var tutorial = InstructionsTextController.currentInstructionsTextController!;
+        for (var page = 0; remote.currentControlType == CONTROL_TYPE.TUTORIAL_UI; page++)
+        {
+            Assert.InRange(page, 0, 10);
+            core.Scene.RunUntil(() => tutorial.nextcloseButton?.Interactable != false, 200);
+            press(HostKey.Right);
+            core.Scene.RunFrames(150);
+        }
+        Assert.Equal(CONTROL_TYPE.GAME_CHARACTER, remote.currentControlType);
+        Assert.True(InstructionsTextController.isTutorialCompletedBefore("C1_L1_ID"));
+        core.Scene.RunUntil(() => controller.acceptUserInput && Quorvantis.ui.graphics.IconButtonController.isIconButtonAllowedToOperate, 600);
+
+        // Back in play undoes, it does not leave the level.
+        var grid = controller.currentGrid!;
+        controller.moveNormal(SessionRig.directionOf(grid, controller.currentLevelCreationInfo!.solutionSteps![0]));
+        core.Scene.RunUntil(() => controller.acceptUserInput && !controller.isMoveInProgress, 600);
+        Assert.Equal(1, controller.currentGameStatistics!.numMovesTotal);
+        Assert.Equal(2, grid.undoDataTracker!.Count);
+        Assert.True(Quorvantis.ui.graphics.IconButtonController.isIconButtonAllowedToOperate);
+        Assert.Equal(CONTROL_TYPE.GAME_CHARACTER, remote.currentControlType);
+        press(HostKey.Escape);
+        core.Scene.RunUntil(() => controller.acceptUserInput && !controller.isMoveInProgress, 600);
+        Assert.Equal(1, controller.currentGameStatistics!.numUndos);
+        Assert.Equal(SCREEN_TYPE_GAME, sm.currentShowingScreen);
+        Assert.Same(grid, controller.currentGrid);
+
+        parts.session.gamePlayScreen.onBackButtonTap();
+        core.Scene.RunUntil(() => sm.currentShowingScreen == Quorvantis.ui.screens.SCREEN_TYPE.LEVEL_SELECTION_SCREEN && !sm.isScreenTransitionRunning, 600);
+        Assert.Equal(CONTROL_TYPE.UI, remote.currentControlType);
+        Assert.True(EventSystem.Of(core.Scene).sendNavigationEvents);
+        var levels = sm.levelSelectionScreenController;
+        Assert.False(RemoteControlUnitInputController.findButton(levels, RemoteControlUnitInputController.PLAY_BUTTON_NAME)!.SceneObject.ActiveSelf);
+
+        press(HostKey.Escape);
+        core.Scene.RunUntil(() => sm.currentShowingScreen == Quorvantis.ui.screens.SCREEN_TYPE.MAIN_HOME_SCREEN && !sm.isScreenTransitionRunning, 600);
+        Assert.Same(RemoteControlUnitInputController.findButton(sm.mainHomeScreenController, RemoteControlUnitInputController.PLAY_BUTTON_NAME), EventSystem.Of(core.Scene).Focused);
+    }
+
+    private const Quorvantis.ui.screens.SCREEN_TYPE SCREEN_TYPE_GAME = Quorvantis.ui.screens.SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN;
+}

@@ -151,9 +151,11 @@ public sealed class RemoteControlUnitInputController : Component
         {
             return;
         }
-        // The paging screens turn their pages with left and right; they offer no page turns of their own yet.
+        // The back key runs the screen's back action, but an open dialog box takes it first (the screen
+        // manager closes the box).
         if (isInputForUINavigationBackButton() && screen != SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN && screen != SCREEN_TYPE.MAIN_HOME_SCREEN
-            && manager.backButtonHandler is { } back && SessionSeams.isIconButtonAllowedToOperate)
+            && manager.backButtonHandler is { } back && SessionSeams.isIconButtonAllowedToOperate
+            && Quorvantis.ui.dialogs.DialogManager.currentDialogManager?.isDialogBoxShown != true)
         {
             SessionSeams.isIconButtonAllowedToOperate = false;
             back();
