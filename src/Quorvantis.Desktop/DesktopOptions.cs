@@ -96,9 +96,9 @@ public sealed class DesktopOptions
                 case "--scene":
                 {
                     var s = Next();
-                    if (s is not ("game" or "placeholder" or "play" or "authoring" or "prototype" or "shapes-test"))
+                    if (s is not ("game" or "menus" or "quick-start" or "placeholder" or "play" or "authoring" or "prototype" or "shapes-test"))
                     {
-                        throw new ArgumentException("--scene takes game, placeholder, play, authoring, prototype or shapes-test.");
+                        throw new ArgumentException("--scene takes game, quick-start, placeholder, play, authoring, prototype or shapes-test.");
                     }
                     o.scene = s;
                     break;

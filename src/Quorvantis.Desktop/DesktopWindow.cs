@@ -188,6 +188,7 @@ public sealed class DesktopWindow
         (HostKey.D, KeyboardKey.D),
         (HostKey.W, KeyboardKey.W),
         (HostKey.S, KeyboardKey.S),
+        (HostKey.Home, KeyboardKey.Home),
     };
 
     private void DrawFlat(DrawList list, int height)

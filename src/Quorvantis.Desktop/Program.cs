@@ -93,11 +93,16 @@ public static class Program
             case "shapes-test":
                 ShapesTestScene.build(scene);
                 break;
+            case "quick-start":
+                // Straight into the remembered level through the level transition (the menus come back with Escape).
+                GameStartScene.build(scene, window.TextLayout);
+                break;
             case "placeholder":
                 PlaceholderScene.build(scene, window.TextLayout);
                 break;
             default:
-                GameStartScene.build(scene, window.TextLayout);
+                // The game: the home screen first.
+                Quorvantis.ui.screens.MenuScreens.buildApplication(scene, window.TextLayout);
                 break;
         }
         return true;

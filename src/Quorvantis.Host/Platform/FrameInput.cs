@@ -16,6 +16,8 @@ public enum HostKey
     D,
     W,
     S,
+    /// <summary>The device's home key (some stores' remotes and tablets).</summary>
+    Home,
 }
 
 /// <summary>

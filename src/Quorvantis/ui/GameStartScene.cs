@@ -52,21 +52,12 @@ public static class GameStartScene
         SessionParts? session = null;
         scene.Build(s =>
         {
-            var bgCanvas = UiBuild.rect(s, null, "Background Canvas", new Vector4(0f, 0f, 1f, 1f));
-            bgCanvas.AddComponent<Canvas>().sortingOrder = -10;
-            var background = s.CreateObject("Background Animations").AddComponent<BackgroundAnimationsController>();
-            background.bgCanvas = bgCanvas;
-            background.bgRectTransform = (RectTransform)bgCanvas.Transform;
-            background.bgGraphic = UiBuild.image(bgCanvas, Color.FromBytes(30, 44, 70));
+            MenuScreens.buildBackground(s, Color.FromBytes(30, 44, 70));
 
             screens = PlaceholderScreens.build(s, PlaceholderScreens.rememberedLevel);
             session = SessionSceneBuilder.build(s, BoardViewAdapter.install(board));
             screens.screenManager.showHomeScreenAtStartup = false;
-            var dialogCanvas = UiBuild.rect(s, null, "Dialog Canvas", new Vector4(0f, 0f, 1f, 1f));
-            dialogCanvas.AddComponent<Canvas>().sortingOrder = 10;
-            var dialogs = s.CreateObject("Dialogs");
-            dialogs.AddComponent<InGameCustomDialog>().customDialogParentContainer = dialogCanvas;
-            dialogs.AddComponent<DialogManager>();
+            MenuScreens.buildDialogs(s);
             s.CreateObject("Launch Level").AddComponent<LaunchLevelOpener>();
         });
         // The session's head-up display and game-over panel take the place of the stand-in ones.

@@ -21,7 +21,7 @@ public sealed class GameWindowTests
         // 1.25 s after the second (frame 475); the third quits.
         var script = run.WriteScript("250 key Escape", "400 key Escape", "490 key Escape");
         var (code, _, stderr) = run.Run(
-            new[] { "--frames", "900", "--fixed-step", "0.016667", "--input-script", script, "--capture", "3:" + opening, "--capture", "240:" + inLevel, "--capture", "385:" + levels, "--capture", "485:" + home, "--capture", "890:" + never },
+            new[] { "--scene", "quick-start", "--frames", "900", "--fixed-step", "0.016667", "--input-script", script, "--capture", "3:" + opening, "--capture", "240:" + inLevel, "--capture", "385:" + levels, "--capture", "485:" + home, "--capture", "890:" + never },
             WindowEnvironment.Display(), TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit {code}: {stderr}");
 

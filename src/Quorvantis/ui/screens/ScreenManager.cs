@@ -104,6 +104,15 @@ public sealed partial class ScreenManager : Component
         if (Scene.Input.BackPressed)
         {
             onBackKey();
+            if (ApplicationConstants.isDravenkoChinaAndroidStore())
+            {
+                AndroidBackButton.onBackKeyPressed();
+            }
+        }
+        // The Dravenko stores' variant: the home key leaves the game.
+        if (ApplicationConstants.isDravenkoChinaAndroidStore() && Scene.Input.GetKeyDown(HostKey.Home))
+        {
+            Scene.Device.Quit();
         }
     }
 
@@ -189,7 +198,9 @@ public sealed partial class ScreenManager : Component
         doTilt(tiltAnimations, true, tiltAnimationDuration);
         IconButtonController.isIconButtonAllowedToOperate = true;
         this.backButtonHandler = backButtonHandler;
-        ServiceSeams.setScreenNameForAnalytics(EnumHelper.getEnumNameAsString(newScreen) ?? string.Empty);
+        var shownName = EnumHelper.getEnumNameAsString(newScreen) ?? string.Empty;
+        Scene.Log.Info("Screen shown: " + shownName);
+        ServiceSeams.setScreenNameForAnalytics(shownName);
         PrefabResourcesUtil.unloadAllUnusedAssets();
     }
 
@@ -269,7 +280,11 @@ public sealed partial class ScreenManager : Component
             return;
         }
         currentShowingScreen = SCREEN_TYPE.MAIN_HOME_SCREEN;
-        ServiceSeams.setScreenNameForAnalytics(EnumHelper.getEnumNameAsString(SCREEN_TYPE.MAIN_HOME_SCREEN) ?? string.Empty);
+        // Nothing but home shows at the first show: the head-up display waits for a level.
+        hideOtherScreens(SCREEN_TYPE.MAIN_HOME_SCREEN);
+        var homeName = EnumHelper.getEnumNameAsString(SCREEN_TYPE.MAIN_HOME_SCREEN) ?? string.Empty;
+        Scene.Log.Info("Screen shown: " + homeName);
+        ServiceSeams.setScreenNameForAnalytics(homeName);
         home.screenRoot?.SetActive(true);
         undoTilt(home.tiltAnimationsWithinScreen, 0f);
         var sequence = Scene.Tweens.Sequence();

@@ -1,0 +1,146 @@
+using Quorvantis.core;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.UI;
+using Quorvantis.ui.graphics;
+
+namespace Quorvantis.ui.screens;
+
+/// <summary>The acknowledgements: a title and one long text, rebuilt on every language change.</summary>
+public sealed class CreditsScreen : ScreenControllerBase, ICreditsScreen
+{
+    /// <summary>Who the thanks go to, shown large in the first paragraph.</summary>
+    public const string THANKS_NAME = "Velmora";
+
+    /// <summary>Who translated the game, by language.</summary>
+    public const string TRANSLATORS = "the Velmora team";
+
+    /// <summary>Fonts and libraries the game is made with, credited after the music.</summary>
+    public const string SOURCES = "Fonts: Play, Comfortaa, Noto Sans CJK and DejaVu. Built with raylib (Raylib-cs), SkiaSharp, Svg.Skia and .NET.";
+
+    /// <summary>Where to find out more about the synthesised music.</summary>
+    public const string MUSIC_LINK = "www.raylib.com";
+
+    /// <summary>The translated languages in the order they are credited.</summary>
+    public static readonly string[] creditedLanguages =
+    {
+        Language.GERMAN_LANG_ID, Language.KOREAN_LANG_ID, Language.POLISH_LANG_ID, Language.SPANISH_LATAM_LANG_ID,
+        Language.ITALIAN_LANG_ID, Language.FRENCH_LANG_ID, Language.CHINESE_SIMPLIFIED_LANG_ID,
+        Language.CHINESE_TRADITIONAL_LANG_ID, Language.RUSSIAN_LANG_ID, Language.JAPANESE_LANG_ID,
+    };
+
+    public SceneObject? creditsScreen { get => root; set => root = value; }
+    public Button? backButton;
+    public TextLabel? creditsTitleTextGUI;
+    public TextLabel? creditsWriteupTextGUI;
+
+    public SceneObject? backButtonObject => backButton?.SceneObject;
+
+    protected override void OnStart()
+    {
+        setTitles(null);
+        backButton?.onClick.AddListener(onBackButtonTap);
+        creditsScreen?.SetActive(false);
+        SynchronousNotificationCenter.registerForNotification(this, LocalizationManager.LANGUAGE_CHANGED_NOTIFICATION, setTitles);
+    }
+
+    protected override void OnDestroyed() =>
+        SynchronousNotificationCenter.deregisterForNotification(this, LocalizationManager.LANGUAGE_CHANGED_NOTIFICATION);
+
+    public void onBackButtonTap()
+    {
+        if (IconButtonController.tryBeginNavigatingTap())
+        {
+            ScreenManager.currentScreenManager?.showOptionsScreenFromCreditsScreen();
+        }
+    }
+
+    public void setTitles(Notification? notification)
+    {
+        if (creditsTitleTextGUI != null)
+        {
+            creditsTitleTextGUI.text = ScreenText.titleFormat("gameCredits");
+        }
+        if (creditsWriteupTextGUI != null)
+        {
+            creditsWriteupTextGUI.text = getCreditsText();
+        }
+    }
+
+    private static string text(string key) => LocalizationManager.getLocalizedTextForCurrentLanguage(key);
+
+    public static string getCreditsText()
+    {
+        var english = LocalizationManager.isCurrentLanguageEnglish();
+        var form = english ? ".long" : ".short";
+        var thanks = english
+            ? text("credits.thanks.leadIn") + " " + TextUtil.getPercentageSizeText(THANKS_NAME, 125) + " " + text("credits.thanks.closing")
+            : "* " + TextUtil.getPercentageSizeText(THANKS_NAME, 125);
+        var body = thanks + "\n\n"
+            + getTranslationCreditsText() + "\n\n"
+            + TextUtil.getProperFormattedText(text("credits.gameTitle" + form)) + "\n\n"
+            + TextUtil.getProperFormattedText(text("credits.icons" + form)) + "\n\n"
+            + TextUtil.getProperFormattedText(text("credits.music" + form) + " " + TextUtil.getPercentageSizeText(TextUtil.getLowerCaseText(MUSIC_LINK), 75)) + "\n\n"
+            + TextUtil.getProperFormattedText(SOURCES);
+        return ScreenText.titleFormatText(body);
+    }
+
+    public static string getTranslationCreditsText()
+    {
+        var block = ScreenText.titleFormatText("* " + LocalizationManager.getLocalizedTextWrappedInCorrectFont("translations") + " :");
+        foreach (var id in creditedLanguages)
+        {
+            var language = LocalizationManager.getLanguageWithId(id);
+            if (language == null)
+            {
+                continue;
+            }
+            var font = id == Language.POLISH_LANG_ID ? language.getDefaultFontToBeUsed() : null;
+            block += "\n" + TextUtil.getTextWithLineHeightPercentage("", 8) + "  + "
+                + TextUtil.getTextWithIndentPercentage(TextUtil.getProperFormattedText(language.getLanguageNameLocalizationKey() + "  =>  " + TRANSLATORS, font), 7);
+        }
+        return block;
+    }
+}
+
+/// <summary>The maker's apps a more-apps overlay may list.</summary>
+public enum DEVELOPER_APP
+{
+    APP_0, APP_1, APP_2, APP_3, APP_4, APP_5, APP_6, APP_7, APP_8, APP_9, APP_10, APP_11, QUORVANTIS,
+}
+
+/// <summary>One row of the more-apps table. Rows without a store entry are never shown.</summary>
+public sealed class MyApp
+{
+    public DEVELOPER_APP appType;
+    public string? iosAppID;
+    public string androidPackageName = "";
+    public string? webURL;
+    public string title = "";
+    public string description = "";
+    public string? iconSpriteName;
+
+    public MyApp(DEVELOPER_APP appType, string? iosAppID, string androidPackageName)
+    {
+        this.appType = appType;
+        this.iosAppID = iosAppID;
+        this.androidPackageName = androidPackageName;
+    }
+
+    /// <summary>The whole table: this game has its own package; the maker's other apps have no store entry yet.</summary>
+    public static List<MyApp> getAllApps()
+    {
+        var rows = new List<MyApp>();
+        foreach (var app in Enum.GetValues<DEVELOPER_APP>())
+        {
+            var package = app == DEVELOPER_APP.QUORVANTIS ? ApplicationConstants.ANDROID_PACKAGE_NAME_PAID : "";
+            rows.Add(new MyApp(app, null, package));
+        }
+        return rows;
+    }
+
+    /// <summary>The rows to show: those with a package other than the running app's own.</summary>
+    public static List<MyApp> getAppsForCurrentPlatform(string runningPackage) =>
+        getAllApps().Where(a => a.androidPackageName.Length > 0 && a.androidPackageName != runningPackage).ToList();
+
+    public static List<MyApp> getAppsForCurrentPlatform() => getAppsForCurrentPlatform(ApplicationConstants.ANDROID_PACKAGE_NAME_PAID);
+}

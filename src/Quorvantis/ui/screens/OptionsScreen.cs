@@ -1,0 +1,298 @@
+using Quorvantis.core;
+using Quorvantis.Host;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Transforms;
+using Quorvantis.Host.UI;
+using Quorvantis.ui.graphics;
+
+namespace Quorvantis.ui.screens;
+
+/// <summary>A two-state switch showing its on or its off face.</summary>
+public class OnOffButton : Component
+{
+    private bool _isSelected;
+
+    public SceneObject? onState;
+    public SceneObject? offState;
+    public Button? button;
+    public TextLabel? onStateTextGUI;
+    public TextLabel? offStateTextGUI;
+
+    public bool isSelected
+    {
+        get => _isSelected;
+        set
+        {
+            _isSelected = value;
+            changeState();
+        }
+    }
+
+    protected override void OnWake()
+    {
+        setTitles(null);
+        SynchronousNotificationCenter.registerForNotification(this, LocalizationManager.LANGUAGE_CHANGED_NOTIFICATION, setTitles);
+    }
+
+    protected override void OnDestroyed() =>
+        SynchronousNotificationCenter.deregisterForNotification(this, LocalizationManager.LANGUAGE_CHANGED_NOTIFICATION);
+
+    public virtual void changeState()
+    {
+        onState?.SetActive(_isSelected);
+        offState?.SetActive(!_isSelected);
+    }
+
+    public void toggleSelected() => isSelected = !_isSelected;
+
+    public void setTitles(Notification? notification)
+    {
+        if (onStateTextGUI != null)
+        {
+            onStateTextGUI.text = ScreenText.titleFormat("on");
+        }
+        if (offStateTextGUI != null)
+        {
+            offStateTextGUI.text = ScreenText.titleFormat("off");
+        }
+    }
+}
+
+/// <summary>
+/// The player's settings: music, sound effects, battery saving (variants that offer it), colour-blind mode and
+/// vibration, written at once; the language chooser, rating, credits and the way back home.
+/// </summary>
+public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
+{
+    public SceneObject? optionsScreen { get => root; set => root = value; }
+    public Button? backButton;
+    public OnOffButton? backgroundMusicButton;
+    public OnOffButton? soundEffectsButton;
+    public OnOffButton? conserveBatteryButton;
+    public OnOffButton? colorblindModeButton;
+    public Button? rateAppButton;
+    public Button? showCreditsButton;
+    public Button? vibrationButton;
+    public SceneObject? vibrationBanIndicatorGO;
+    public Dropdown? languageSelectorDropdown;
+    public TextLabel? backgroundMusicButtonTextGUI;
+    public TextLabel? soundEffectsButtonTextGUI;
+    public TextLabel? conserveBatteryButtonTextGUI;
+    public TextLabel? colorblindModeButtonTextGUI;
+    public TextLabel? languageSelectorTextGUI;
+    public TextLabel? optionsTitleText;
+    public TextLabel? rateAppTextGUI;
+    public TextLabel? creditsTextGUI;
+    public SceneObject? batteryRow;
+    public SceneObject? vibrationRow;
+    public List<SceneObject> rateButtonObjects = new();
+    public int count;
+
+    /// <summary>One vibration pulse of the device (wired by the platform layer).</summary>
+    public static Action? vibrate;
+
+    /// <summary>Opens this app's store page for a rating.</summary>
+    public static Action? openStoreRatingPage;
+
+    public SceneObject? languageSelectorDropdownObject => languageSelectorDropdown?.SceneObject;
+
+    public SceneObject? showCreditsButtonObject => showCreditsButton?.SceneObject;
+
+    protected override void OnStart()
+    {
+        setTitles(null);
+        setupButtonsVisibility();
+        backButton?.onClick.AddListener(onBackButtonTap);
+        backgroundMusicButton?.button?.onClick.AddListener(onBackgroundMusicButtonTap);
+        soundEffectsButton?.button?.onClick.AddListener(onSoundEffectsButtonTap);
+        conserveBatteryButton?.button?.onClick.AddListener(onConserveBatteryButtonTap);
+        colorblindModeButton?.button?.onClick.AddListener(onColorblindModeButtonTap);
+        rateAppButton?.onClick.AddListener(onRateAppButtonTap);
+        showCreditsButton?.onClick.AddListener(onShowCreditsButtonTap);
+        vibrationButton?.onClick.AddListener(onVibrateButtonTap);
+        setupLanguageSelector();
+        setupVibrationModeButton();
+        refreshButtonStatus();
+        optionsScreen?.SetActive(false);
+        SynchronousNotificationCenter.registerForNotification(this, LocalizationManager.LANGUAGE_CHANGED_NOTIFICATION, setTitles);
+    }
+
+    protected override void OnDestroyed() =>
+        SynchronousNotificationCenter.deregisterForNotification(this, LocalizationManager.LANGUAGE_CHANGED_NOTIFICATION);
+
+    private bool wasShown;
+
+    protected override void OnUpdate()
+    {
+        var shown = optionsScreen is { ActiveInHierarchy: true };
+        if (shown && !wasShown)
+        {
+            refreshButtonStatus();
+        }
+        wasShown = shown;
+        if (shown && count == 0)
+        {
+            var labels = new[] { backgroundMusicButtonTextGUI, soundEffectsButtonTextGUI, conserveBatteryButtonTextGUI, colorblindModeButtonTextGUI, languageSelectorTextGUI }
+                .Where(l => l != null && l.SceneObject.ActiveInHierarchy)
+                .Select(l => (IAutoSizedText)new AutoSizedLabel(l!))
+                .ToList();
+            Util.syncTextMeshesFontSizes(labels);
+            count = 1;
+        }
+    }
+
+    private void setupLanguageSelector()
+    {
+        if (languageSelectorDropdown == null)
+        {
+            return;
+        }
+        languageSelectorDropdown.ClearOptions();
+        languageSelectorDropdown.AddOptions(LocalizationManager.getLanguageSelectorEntries());
+        var start = LocalizationManager.getLanguageSelectorStartIndex();
+        if (start >= 0)
+        {
+            languageSelectorDropdown.SetValueWithoutNotify(start);
+        }
+        languageSelectorDropdown.OnValueChanged.AddListener(LocalizationManager.onLanguageSelectorValueChanged);
+    }
+
+    public void setTitles(Notification? notification)
+    {
+        void set(TextLabel? label, string key)
+        {
+            if (label != null)
+            {
+                label.text = ScreenText.titleFormat(key);
+            }
+        }
+        set(optionsTitleText, "optionsTitle");
+        set(backgroundMusicButtonTextGUI, "backgroundMusic");
+        set(soundEffectsButtonTextGUI, "soundEffects");
+        set(conserveBatteryButtonTextGUI, "conserveBattery");
+        set(colorblindModeButtonTextGUI, "colorBlindMode");
+        set(languageSelectorTextGUI, "language");
+        set(rateAppTextGUI, "rateApp");
+
+        set(creditsTextGUI, "gameCredits");
+    }
+
+    public void setupButtonsVisibility()
+    {
+        batteryRow?.SetActive(ApplicationConstants.isApplicationUsingConserveBatteryOption());
+        foreach (var o in rateButtonObjects)
+        {
+            o.SetActive(ApplicationConstants.canApplicationBeRated());
+        }
+        vibrationRow?.SetActive(!ApplicationConstants.isApplicationForAndroidTV());
+    }
+
+    public void refreshButtonStatus()
+    {
+        if (backgroundMusicButton != null)
+        {
+            backgroundMusicButton.isSelected = Settings.allowBackgroundMusic;
+        }
+        if (soundEffectsButton != null)
+        {
+            soundEffectsButton.isSelected = Settings.allowSoundEffects;
+        }
+        if (conserveBatteryButton != null)
+        {
+            conserveBatteryButton.isSelected = Settings.doConserveBattery;
+        }
+        if (colorblindModeButton != null)
+        {
+            colorblindModeButton.isSelected = Settings.isColorBlindMode;
+        }
+        setupVibrationModeButton();
+    }
+
+    public void setupVibrationModeButton() => vibrationBanIndicatorGO?.SetActive(!Settings.allowVibration);
+
+    private static bool flip(OnOffButton? button)
+    {
+        AudioManager.playButtonTap();
+        if (button == null)
+        {
+            return false;
+        }
+        button.toggleSelected();
+        return button.isSelected;
+    }
+
+    public void onBackgroundMusicButtonTap()
+    {
+        var on = flip(backgroundMusicButton);
+        if (backgroundMusicButton != null)
+        {
+            Settings.allowBackgroundMusic = on;
+        }
+    }
+
+    public void onSoundEffectsButtonTap()
+    {
+        var on = flip(soundEffectsButton);
+        if (soundEffectsButton != null)
+        {
+            Settings.allowSoundEffects = on;
+        }
+    }
+
+    public void onConserveBatteryButtonTap()
+    {
+        var on = flip(conserveBatteryButton);
+        if (conserveBatteryButton != null)
+        {
+            Settings.doConserveBattery = on;
+        }
+    }
+
+    public void onColorblindModeButtonTap()
+    {
+        var on = flip(colorblindModeButton);
+        if (colorblindModeButton != null)
+        {
+            Settings.isColorBlindMode = on;
+        }
+    }
+
+    public void onVibrateButtonTap()
+    {
+        AudioManager.playButtonTap();
+        Settings.allowVibration = !Settings.allowVibration;
+        if (Settings.allowVibration)
+        {
+            vibrate?.Invoke();
+        }
+        setupVibrationModeButton();
+    }
+
+    public void onRateAppButtonTap()
+    {
+        if (!IconButtonController.isIconButtonAllowedToOperate)
+        {
+            return;
+        }
+        AudioManager.playButtonTap();
+        openStoreRatingPage?.Invoke();
+    }
+
+    public void onShowCreditsButtonTap()
+    {
+        if (!IconButtonController.tryBeginNavigatingTap())
+        {
+            return;
+        }
+        ScreenManager.currentScreenManager?.showCreditsScreenFromOptionsScreen();
+    }
+
+    public void onBackButtonTap()
+    {
+        if (!IconButtonController.tryBeginNavigatingTap())
+        {
+            return;
+        }
+        ScreenManager.currentScreenManager?.showMainHomeScreenFromOptionsScreen();
+    }
+}

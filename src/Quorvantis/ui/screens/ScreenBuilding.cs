@@ -1,0 +1,191 @@
+using System.Numerics;
+using Quorvantis.core;
+using Quorvantis.Host;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Text;
+using Quorvantis.Host.Transforms;
+using Quorvantis.Host.UI;
+using Quorvantis.ui.graphics;
+
+namespace Quorvantis.ui.screens;
+
+/// <summary>Screen texts in title format: localized (in the language's own font), default text font, small capitals, bold.</summary>
+public static class ScreenText
+{
+    public static string titleFormat(string key, IReadOnlyList<string>? replacements = null) =>
+        titleFormatText(LocalizationManager.getLocalizedTextWrappedInCorrectFont(key, replacements));
+
+    public static string titleFormatText(string text) =>
+        TextUtil.getBoldText(TextUtil.getSmallCapsText(TextUtil.getTextWithCorrectFontTag(text)));
+}
+
+/// <summary>The game's screen palette: a night-blue backdrop, bright panels and amber accents.</summary>
+public static class ScreenColors
+{
+    public static readonly Color panel = Color.FromBytes(30, 42, 66);
+    public static readonly Color panelLight = Color.FromBytes(46, 62, 94);
+    public static readonly Color accent = Color.FromBytes(255, 196, 64);
+    public static readonly Color text = Color.FromBytes(236, 240, 248);
+    public static readonly Color textDim = Color.FromBytes(150, 164, 190);
+    public static readonly Color buttonFill = Color.FromBytes(64, 150, 240);
+    public static readonly Color buttonText = Color.FromBytes(250, 252, 255);
+    public static readonly Color on = Color.FromBytes(72, 200, 120);
+    public static readonly Color off = Color.FromBytes(110, 118, 136);
+}
+
+/// <summary>Small builders for the screens' rectangles, labels, shapes and buttons, laid out by anchors.</summary>
+public static class ScreenBuilder
+{
+    public static SceneObject rect(Scene s, Transform parent, string name, float minX, float minY, float maxX, float maxY)
+    {
+        var o = s.CreateObject<RectTransform>(name, parent);
+        ((RectTransform)o.Transform).Set(new Vector2(minX, minY), new Vector2(maxX, maxY), Vector2.Zero, Vector2.Zero);
+        return o;
+    }
+
+    public static SceneObject full(Scene s, Transform parent, string name) => rect(s, parent, name, 0f, 0f, 1f, 1f);
+
+    public static TextLabel label(Scene s, Transform parent, string name, float minX, float minY, float maxX, float maxY,
+        Color color, float maxSize = 72f, string font = TextLabel.DefaultFont, TextAlignment alignment = TextAlignment.Center)
+    {
+        var t = rect(s, parent, name, minX, minY, maxX, maxY).AddComponent<TextLabel>();
+        t.font = font;
+        t.Color = color;
+        t.alignment = alignment;
+        t.enableAutoSizing = true;
+        t.fontSizeMin = 8f;
+        t.fontSizeMax = maxSize;
+        t.fontSize = maxSize;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    public static UIRoundedRect roundedRect(SceneObject o, Color color, float cornerFraction = 0.2f, float stroke = 0f)
+    {
+        var r = o.AddComponent<UIRoundedRect>();
+        r.Color = color;
+        r.commonPercentageHeightRadius = cornerFraction;
+        r.commonPerformanceNumSegments = 10;
+        if (stroke > 0f)
+        {
+            r.strokeWidthFixed = stroke;
+            r.strokeColor = Color32.FromColor(color);
+        }
+        return r;
+    }
+
+    /// <summary>A rounded button with a centred label; the tilt widget under it makes it part of the arrival tilt.</summary>
+    public static (Button button, TextLabel label) textButton(Scene s, Transform parent, string name,
+        float minX, float minY, float maxX, float maxY, Color fill, Action onTap)
+    {
+        var o = rect(s, parent, name, minX, minY, maxX, maxY);
+        o.AddComponent<TiltAnimation>();
+        var background = roundedRect(o, fill, 0.5f);
+        var button = o.AddComponent<Button>();
+        button.targetGraphic = background;
+        button.onClick.AddListener(onTap);
+        var text = label(s, o.Transform, "Text", 0.08f, 0.12f, 0.92f, 0.88f, ScreenColors.buttonText, 64f);
+        return (button, text);
+    }
+
+    /// <summary>A round icon button drawing a glyph made of vector shapes (see <see cref="ScreenGlyphs"/>).</summary>
+    public static Button iconButton(Scene s, Transform parent, string name, float minX, float minY, float maxX, float maxY,
+        Color fill, Action<Scene, Transform> glyph, Action onTap)
+    {
+        var slot = rect(s, parent, name + " Slot", minX, minY, maxX, maxY);
+        var o = full(s, slot.Transform, name);
+        var fit = o.AddComponent<AspectRatioFitter>();
+        fit.aspectMode = AspectMode.FitInParent;
+        fit.aspectRatio = 1f;
+        o.AddComponent<TiltAnimation>();
+        var disc = o.AddComponent<UICircle2>();
+        disc.Color = fill;
+        disc.segments = 48;
+        var button = o.AddComponent<Button>();
+        button.targetGraphic = disc;
+        button.onClick.AddListener(onTap);
+        glyph(s, o.Transform);
+        return button;
+    }
+}
+
+/// <summary>Button glyphs drawn with the vector shapes: arrows, a back chevron.</summary>
+public static class ScreenGlyphs
+{
+    public static Action<Scene, Transform> arrow(bool right) => (s, parent) =>
+    {
+        var t = ScreenBuilder.rect(s, parent, "Arrow", 0.3f, 0.28f, 0.72f, 0.72f).AddComponent<UITriangle>();
+        t.pointUp = false;
+        t.pointLeft = !right;
+        t.pointRight = right;
+        t.Color = ScreenColors.buttonText;
+        t.RaycastTarget = false;
+        if (!right)
+        {
+            ((RectTransform)t.Transform).Set(new Vector2(0.28f, 0.28f), new Vector2(0.7f, 0.72f), Vector2.Zero, Vector2.Zero);
+        }
+    };
+
+    public static readonly Action<Scene, Transform> back = arrow(right: false);
+
+    public static readonly Action<Scene, Transform> play = (s, parent) =>
+    {
+        var t = ScreenBuilder.rect(s, parent, "Play", 0.34f, 0.26f, 0.76f, 0.74f).AddComponent<UITriangle>();
+        t.pointUp = false;
+        t.pointRight = true;
+        t.Color = ScreenColors.panel;
+        t.RaycastTarget = false;
+    };
+
+    /// <summary>Three discs, like paint on a palette.</summary>
+    public static readonly Action<Scene, Transform> themes = (s, parent) =>
+    {
+        var colors = new[] { ScreenColors.accent, ScreenColors.on, Color.FromBytes(240, 96, 64) };
+        var places = new[] { new Vector2(0.35f, 0.6f), new Vector2(0.65f, 0.6f), new Vector2(0.5f, 0.34f) };
+        for (var i = 0; i < 3; i++)
+        {
+            var d = ScreenBuilder.rect(s, parent, "Dot " + i, places[i].X - 0.13f, places[i].Y - 0.13f, places[i].X + 0.13f, places[i].Y + 0.13f).AddComponent<UICircle2>();
+            d.Color = colors[i];
+            d.segments = 24;
+            d.RaycastTarget = false;
+        }
+    };
+
+    /// <summary>A toothed ring round a hub.</summary>
+    public static readonly Action<Scene, Transform> options = (s, parent) =>
+    {
+        var teeth = ScreenBuilder.rect(s, parent, "Teeth", 0.2f, 0.2f, 0.8f, 0.8f).AddComponent<UIDashedCircle>();
+        teeth.numDashes = 8;
+        teeth.fixedBorderStrokeWidthCommon = 10f;
+        teeth.Color = ScreenColors.buttonText;
+        teeth.RaycastTarget = false;
+        var ring = ScreenBuilder.rect(s, parent, "Ring", 0.3f, 0.3f, 0.7f, 0.7f).AddComponent<UICircle2>();
+        ring.fill = false;
+        ring.fixedBorderStrokeWidthCommon = 9f;
+        ring.Color = ScreenColors.buttonText;
+        ring.RaycastTarget = false;
+    };
+
+    /// <summary>Three bars of rising height.</summary>
+    public static readonly Action<Scene, Transform> leaderboard = (s, parent) =>
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var top = new[] { 0.55f, 0.72f, 0.45f }[i];
+            var bar = ScreenBuilder.rect(s, parent, "Bar " + i, 0.27f + i * 0.16f, 0.28f, 0.39f + i * 0.16f, top);
+            ScreenBuilder.roundedRect(bar, ScreenColors.buttonText, 0.2f).RaycastTarget = false;
+        }
+    };
+
+    /// <summary>A phone body between two short wave strokes.</summary>
+    public static readonly Action<Scene, Transform> vibration = (s, parent) =>
+    {
+        var phone = ScreenBuilder.rect(s, parent, "Phone", 0.41f, 0.24f, 0.59f, 0.76f);
+        ScreenBuilder.roundedRect(phone, ScreenColors.buttonText, 0.15f).RaycastTarget = false;
+        foreach (var x in new[] { 0.27f, 0.67f })
+        {
+            var wave = ScreenBuilder.rect(s, parent, "Wave", x, 0.38f, x + 0.05f, 0.62f);
+            ScreenBuilder.roundedRect(wave, ScreenColors.buttonText, 0.5f).RaycastTarget = false;
+        }
+    };
+}

@@ -1,0 +1,90 @@
+using Quorvantis.board;
+using Quorvantis.core;
+using Quorvantis.Host.Scenes;
+using Quorvantis.ui;
+using Quorvantis.ui.graphics;
+using Quorvantis.ui.screens;
+
+namespace Quorvantis.Tests.Screens;
+
+/// <summary>
+/// A headless scene with the board presentation, the core services and the menu screens, stepped at 1/64 s
+/// (transition times are whole frames), in English, with in-memory stores. Shares the screens' statics.
+/// </summary>
+internal sealed class MenuRig : IDisposable
+{
+    public const float Dt = 1f / 64f;
+
+    public MenuRig(float totalStars = 0f)
+    {
+        CoreSeams.reset();
+        ServiceSeams.reset();
+        BoardServices.reset();
+        BoardServices.totalStars = () => totalStars;
+        IconButtonController.isIconButtonAllowedToOperate = true;
+        Log = new Quorvantis.Host.Log(console: false, keepInMemory: true);
+        Scene = new Scene(Log) { FixedDeltaTime = Dt };
+        Scene.Device.ScreenWidth = 540;
+        Scene.Device.ScreenHeight = 960;
+        Scene.NextInput.ScreenWidth = 540;
+        Scene.NextInput.ScreenHeight = 960;
+        Scene.Services.Set(GamePreferences.inMemory(Log));
+        GameScene.attach(Scene);
+        Session = new HeadlessGameSession(Scene);
+        SessionSeams.gameController = Session;
+        ServiceSeams.setScreenNameForAnalytics = name => Shown.Add(name);
+        Board = BoardScene.build(Scene);
+        MenuScreenSet? set = null;
+        Scene.Build(s => set = MenuScreens.build(s, Board));
+        Screens = set!;
+        ShowcasesBuilt = 0;
+        var build = StyleSelectionPaging.createGridForStyleSelection;
+        StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
+        {
+            ShowcasesBuilt++;
+            build?.Invoke(style, scheme, lower, upper, duration);
+        };
+        Scene.RunUntil(() => Shown.Count > 0, 100);
+    }
+
+    public Scene Scene { get; }
+
+    public Quorvantis.Host.Log Log { get; }
+
+    public HeadlessGameSession Session { get; }
+
+    public BoardSceneParts Board { get; }
+
+    public MenuScreenSet Screens { get; }
+
+    public Quorvantis.ui.screens.ScreenManager Manager => Screens.screenManager;
+
+    public List<string> Shown { get; } = new();
+
+    public int ShowcasesBuilt { get; private set; }
+
+    /// <summary>Steps the given seconds (rounded to whole frames).</summary>
+    public void Run(double seconds) => Scene.RunFrames((int)Math.Round(seconds / Dt));
+
+    /// <summary>Runs a transition until its arrival step has recorded a screen.</summary>
+    public void Arrive(Action transition)
+    {
+        var before = Shown.Count;
+        transition();
+        Scene.RunUntil(() => Shown.Count > before, 1000);
+        Assert.True(Shown.Count > before, "the transition never arrived");
+    }
+
+    public void Dispose()
+    {
+        Scene.Teardown();
+        StyleSelectionPaging.createGridForStyleSelection = null;
+        StyleSelectionPaging.gridCreationHelper = null;
+        LevelSelectionIcon.openSelectedLevel = null;
+        SessionSeams.gameController = null;
+        ServiceSeams.reset();
+        BoardServices.reset();
+        CoreSeams.reset();
+        IconButtonController.isIconButtonAllowedToOperate = true;
+    }
+}
