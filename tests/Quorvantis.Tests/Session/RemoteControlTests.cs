@@ -303,5 +303,31 @@ public sealed class RemoteControlSceneTests : IDisposable
         Assert.Same(RemoteControlUnitInputController.findButton(sm.mainHomeScreenController, RemoteControlUnitInputController.PLAY_BUTTON_NAME), EventSystem.Of(core.Scene).Focused);
     }
 
+    [Fact]
+    public void on_the_real_menus_ok_plays_from_home_and_the_level_tiles_hang_below_the_back_button()
+    {
+        using var variant = ApplicationConstants.useStoreVariant(AppStoreOption.ANDROID_LOCAL_CHANNELS_APPSTORES_ANDROID_TV);
+        var set = Quorvantis.ui.screens.MenuScreens.buildApplication(core.Scene);
+        var sm = set.screenManager;
+        var focus = EventSystem.Of(core.Scene);
+        var home = (Quorvantis.ui.screens.MainHomeScreen)sm.mainHomeScreenController!;
+        core.Scene.RunUntil(() => focus.Focused != null, 600);
+        Assert.Same(home.playButton, focus.Focused);
+        Assert.True(focus.sendNavigationEvents);
+
+        press(HostKey.Enter);
+        core.Scene.RunUntil(() => sm.currentShowingScreen == Quorvantis.ui.screens.SCREEN_TYPE.LEVEL_SELECTION_SCREEN && !sm.isScreenTransitionRunning, 600);
+        var levels = (Quorvantis.ui.screens.LevelSelectionScreen)sm.levelSelectionScreenController!;
+        var firstTile = levels.backButton!.FindSelectableOnDown();
+        Assert.NotNull(firstTile);
+        Assert.Same(firstTile, levels.backButton.FindSelectableOnLeft());
+        Assert.Same(levels.backButton, firstTile!.FindSelectableOnUp());
+        Assert.Equal(1, ((Button)firstTile).onClick.ListenerCount);
+
+        press(HostKey.Escape);
+        core.Scene.RunUntil(() => sm.currentShowingScreen == Quorvantis.ui.screens.SCREEN_TYPE.MAIN_HOME_SCREEN && !sm.isScreenTransitionRunning, 600);
+        Assert.Same(home.playButton, focus.Focused);
+    }
+
     private const Quorvantis.ui.screens.SCREEN_TYPE SCREEN_TYPE_GAME = Quorvantis.ui.screens.SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN;
 }

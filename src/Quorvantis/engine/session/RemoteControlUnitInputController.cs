@@ -47,6 +47,17 @@ public sealed class RemoteControlUnitInputController : Component
 
     protected override void OnWake() => current = this;
 
+    /// <summary>Has the screen transitions tell the remote which screen came up.</summary>
+    public static void wireScreenTransitions()
+    {
+        ServiceSeams.handleMoveToHomeScreen = () => current?.handleMoveToHomeScreen();
+        ServiceSeams.handleMoveToLevelSelectionScreen = () => current?.handleMoveToLevelSelectionScreen();
+        ServiceSeams.handleMoveToOptionsScreen = o => current?.handleMoveToOptionsScreen(o);
+        ServiceSeams.handleMoveToUIScreen = o => current?.handleMoveToUIScreen(o);
+        ServiceSeams.handleMoveToGamePlayScreen = () => current?.handleMoveToGamePlayScreen();
+        ServiceSeams.handleMoveToGameOverScreen = won => current?.handleMoveToGameOverScreen(won);
+    }
+
     protected override void OnDestroyed()
     {
         if (current == this)
@@ -151,6 +162,31 @@ public sealed class RemoteControlUnitInputController : Component
         {
             return;
         }
+        // Left and right turn the pages of the two paging screens (both may act in one frame).
+        var left = isInputForUINavigationLeftDirection();
+        var right = isInputForUINavigationRightDirection();
+        if (screen == SCREEN_TYPE.STYLE_SELECTION_SCREEN && themeScreen?.styleSelectionPaging is { } themePages)
+        {
+            if (left)
+            {
+                themePages.onPreviousButtonTap();
+            }
+            if (right)
+            {
+                themePages.onNextButtonTap();
+            }
+        }
+        else if (screen == SCREEN_TYPE.LEVEL_SELECTION_SCREEN && levelScreen?.levelSelectionPaging is { } levelPages)
+        {
+            if (left)
+            {
+                levelPages.onPreviousButtonTap();
+            }
+            if (right)
+            {
+                levelPages.onNextButtonTap();
+            }
+        }
         // The back key runs the screen's back action, but an open dialog box takes it first (the screen
         // manager closes the box).
         if (isInputForUINavigationBackButton() && screen != SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN && screen != SCREEN_TYPE.MAIN_HOME_SCREEN
@@ -228,6 +264,15 @@ public sealed class RemoteControlUnitInputController : Component
 
     private static GamePlayScreen? gamePlayScreen => GameController.currentGameController?.gamePlayScreen;
 
+    private static LevelSelectionScreen? levelScreen => screens?.levelSelectionScreenController as LevelSelectionScreen;
+
+    private static StyleSelectionScreen? themeScreen => screens?.styleSelectionScreenController as StyleSelectionScreen;
+
+    private static Button? homePlayButton =>
+        (screens?.mainHomeScreenController as MainHomeScreen)?.playButton ?? findButton(screens?.mainHomeScreenController, PLAY_BUTTON_NAME);
+
+    private static Button? levelBackButton => levelScreen?.backButton ?? findButton(screens?.levelSelectionScreenController, BACK_BUTTON_NAME);
+
     // ---- screens ----
 
     public void handleMoveToHomeScreen()
@@ -236,9 +281,8 @@ public sealed class RemoteControlUnitInputController : Component
         {
             return;
         }
-        var home = screens?.mainHomeScreenController;
-        handleMoveToUIScreen(findButton(home, PLAY_BUTTON_NAME)?.SceneObject);
-        showControlsMessage(findHintDisplay(home), "homeScreen", "controlmessage.homeScreen");
+        handleMoveToUIScreen(homePlayButton?.SceneObject);
+        showControlsMessage(findHintDisplay(screens?.mainHomeScreenController), "homeScreen", "controlmessage.homeScreen");
     }
 
     public void handleMoveToOptionsScreen(SceneObject? selectedUIObject)
@@ -270,8 +314,8 @@ public sealed class RemoteControlUnitInputController : Component
         currentControlType = CONTROL_TYPE.UI;
         setFocusSystemSelectedSceneObject(null);
         var themes = screens?.styleSelectionScreenController;
-        var select = findButton(themes, SELECT_THEME_BUTTON_NAME);
-        var target = select != null && select.Interactable ? select : findButton(themes, BACK_BUTTON_NAME);
+        var select = themeScreen?.styleSelectionPaging?.selectThemeButton ?? findButton(themes, SELECT_THEME_BUTTON_NAME);
+        var target = select != null && select.Interactable ? select : themeScreen?.backButton ?? findButton(themes, BACK_BUTTON_NAME);
         setFocusSystemSelectedSceneObject(target?.SceneObject);
         showControlsMessage(findHintDisplay(themes), "styleSelectionScreen", "controlmessage.styleSelectionScreen");
     }
@@ -285,7 +329,7 @@ public sealed class RemoteControlUnitInputController : Component
         currentControlType = CONTROL_TYPE.UI;
         var levels = screens?.levelSelectionScreenController;
         // A tile is started with OK; the screen's own play button stays out of the way.
-        findButton(levels, PLAY_BUTTON_NAME)?.SceneObject.SetActive(false);
+        (levelScreen?.playButtonObject ?? levelScreen?.playButton?.SceneObject ?? findButton(levels, PLAY_BUTTON_NAME)?.SceneObject)?.SetActive(false);
         showControlsMessage(findHintDisplay(levels), "levelSelectionScreen", "controlmessage.levelSelectionScreen");
     }
 
@@ -320,7 +364,7 @@ public sealed class RemoteControlUnitInputController : Component
                 }
             }
         }
-        var back = findButton(screens?.levelSelectionScreenController, BACK_BUTTON_NAME);
+        var back = levelBackButton;
         for (var i = 0; i < tiles.Count; i++)
         {
             Selectable? previous = i > 0 ? tiles[i - 1] : back;
@@ -336,10 +380,36 @@ public sealed class RemoteControlUnitInputController : Component
         {
             back.navigation = new Navigation(NavigationMode.Explicit, null, tiles[0], tiles[0], tiles[0]);
         }
-        if (selectedTile != null)
+        if (selectedTile != null && tiles.Contains(selectedTile))
         {
             setFocusSystemSelectedSceneObject(selectedTile.SceneObject);
         }
+    }
+
+    /// <summary>
+    /// The level-selection grid's tiles by row and column: each tile's select button joins the focus chain and
+    /// a tap on it only selects that tile and starts its level.
+    /// </summary>
+    public void maintainLevelSelectionUINavigation(SceneObject?[,]? grid)
+    {
+        if (!inUse || grid == null)
+        {
+            return;
+        }
+        var buttons = new Button?[grid.GetLength(0), grid.GetLength(1)];
+        for (var row = 0; row < grid.GetLength(0); row++)
+        {
+            for (var column = 0; column < grid.GetLength(1); column++)
+            {
+                if (grid[row, column]?.Get<LevelSelectionIcon>() is { selectButton: { } select } icon)
+                {
+                    buttons[row, column] = select;
+                    select.onClick.RemoveAllListeners();
+                    select.onClick.AddListener(icon.onSelectButtonTap);
+                }
+            }
+        }
+        maintainLevelSelectionUINavigation(buttons, null, LevelSelectionIcon.currentSelectedIcon?.selectButton);
     }
 
     // ---- the game ----
