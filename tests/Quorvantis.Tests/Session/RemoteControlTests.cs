@@ -327,6 +327,19 @@ public sealed class RemoteControlSceneTests : IDisposable
         press(HostKey.Escape);
         core.Scene.RunUntil(() => sm.currentShowingScreen == Quorvantis.ui.screens.SCREEN_TYPE.MAIN_HOME_SCREEN && !sm.isScreenTransitionRunning, 600);
         Assert.Same(home.playButton, focus.Focused);
+
+        // The theme screen: the focus lands on select (when the theme can be chosen) or back, and right turns the page.
+        home.onStyleSelectionButtonTap();
+        core.Scene.RunUntil(() => sm.currentShowingScreen == Quorvantis.ui.screens.SCREEN_TYPE.STYLE_SELECTION_SCREEN && !sm.isScreenTransitionRunning, 600);
+        var themes = (Quorvantis.ui.screens.StyleSelectionScreen)sm.styleSelectionScreenController!;
+        var paging = themes.styleSelectionPaging!;
+        Assert.Same(paging.selectThemeButton!.Interactable ? paging.selectThemeButton : themes.backButton, focus.Focused);
+        var page = paging.currentIndex;
+        press(HostKey.Right);
+        core.Scene.RunUntil(() => paging.currentIndex != page, 200);
+        Assert.Equal(page + 1, paging.currentIndex);
+        core.Scene.RunFrames(120);
+        Assert.NotNull(focus.Focused);
     }
 
     private const Quorvantis.ui.screens.SCREEN_TYPE SCREEN_TYPE_GAME = Quorvantis.ui.screens.SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN;
