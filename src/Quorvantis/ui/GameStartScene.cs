@@ -74,8 +74,7 @@ public static class GameStartScene
     /// <summary>The platform services the transitions and dialogs call, as far as the scene has them.</summary>
     private static void wirePlatformServices()
     {
-        ServiceSeams.handleMoveToGamePlayScreen = () => RemoteControlUnitInputController.current?.handleMoveToGamePlayScreen();
-        ServiceSeams.handleMoveToGameOverScreen = won => RemoteControlUnitInputController.current?.handleMoveToGameOverScreen(won);
+        RemoteControlUnitInputController.wireScreenTransitions();
         ServiceSeams.logRatingEvent = defer => Quorvantis.services.iRate.logEvent(defer);
         ServiceSeams.successVibrate = Quorvantis.services.VibrationManager.successVibrate;
         ServiceSeams.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;

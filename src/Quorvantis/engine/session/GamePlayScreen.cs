@@ -41,6 +41,20 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
     public SceneObject? undoCountSceneObject;
     public SceneObject? undoButtonWithoutAdSceneObject;
     public SceneObject? undoButtonWithAdSceneObject;
+
+    // Shown, hidden or rearranged by the television remote; the pause panel exists only there.
+    public SceneObject? backButtonSceneObject;
+    public SceneObject? resetButtonSceneObject;
+    public SceneObject? undoButtonSceneObject;
+    public SceneObject? previousButtonSceneObject;
+    public SceneObject? nextButtonSceneObject;
+    public SceneObject? iconHorizontalLayoutSceneObject;
+    public SceneObject? gamePauseScreen;
+    public Button? pauseGameButton;
+    public Button? resumeGameButton;
+    public TextLabel? pauseMessageTextGUI;
+    public ControlsMessageController? controlsMessageController;
+    public ControlsMessageController? pauseControlsMessageController;
     private Vector4 _lowerHalfMinMaxAnchors;
     private Vector4 _upperHalfMinMaxAnchors;
     private float _lowerHalfPercentageHeight;
@@ -88,6 +102,8 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
         homeButton?.onClick.AddListener(onHomeButtonTap);
         SynchronousNotificationCenter.registerForNotification(this, UndoManager.UNDO_COUNT_CHANGED_NOTIFICATION, setupUndoButton);
     }
+
+    protected override void OnDisabled() => controlsMessageController?.runHideAnimation(0f);
 
     protected override void OnDestroyed()
     {

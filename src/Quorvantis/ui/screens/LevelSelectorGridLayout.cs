@@ -148,6 +148,7 @@ public sealed class LevelSelectorGridLayout : Component
             tile.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         }
         tileTable = table;
+        Quorvantis.engine.session.RemoteControlUnitInputController.current?.maintainLevelSelectionUINavigation(table);
     }
 
     protected override void OnUpdate() => setupChildren(childElementsToBeSetup);

@@ -76,6 +76,7 @@ public static class MenuScreens
         });
         var controller = session!.gameController;
         ScreenManagerLink.install(controller, set!.screenManager);
+        RemoteControlUnitInputController.wireScreenTransitions();
         StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
             controller.createGridForStyleSelection(StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);
         scene.TornDown += _ =>

@@ -271,6 +271,7 @@ public sealed class StyleSelectionPaging : Component
             toggleCollectMoreStarsMessage(true);
         }
         pageShown?.Invoke(currentPageStyle, pageState(currentPageStyle, StyleManager.currentStyleManager?.currentStyleInVogue));
+        Quorvantis.engine.session.RemoteControlUnitInputController.current?.handleMoveToChangeThemeScreen();
     }
 
     /// <summary>Scales every graphic under the object to its alpha as first recorded times the multiplier.</summary>
