@@ -477,6 +477,10 @@ public sealed class RemoteControlUnitInputController : Component
         }
         showPauseButtons(screen, true);
         setFocusSystemSelectedSceneObject(screen.resetButton?.SceneObject);
+        if (screen.pauseMessageTextGUI is { } title)
+        {
+            title.text = LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.GAME_PAUSED);
+        }
         screen.gamePauseScreen?.SetActive(true);
         if (screen.resumeGameButton is { } resume)
         {

@@ -82,6 +82,15 @@ public static class SessionSceneBuilder
         screen.nextButton = buttons[5];
         screen.homeButton = buttons[6];
         screen.homeButtonSceneObject = buttons[6].SceneObject;
+        screen.iconHorizontalLayoutSceneObject = lower.SceneObject;
+        screen.backButtonSceneObject = buttons[0].SceneObject;
+        screen.previousButtonSceneObject = buttons[1].SceneObject;
+        screen.resetButtonSceneObject = buttons[2].SceneObject;
+        screen.undoButtonSceneObject = buttons[3].SceneObject;
+        screen.nextButtonSceneObject = buttons[5].SceneObject;
+        // The remote's pause button takes the back button's place while a level is played (back is away then).
+        screen.pauseGameButton = button(scene, "Pause", lower, new Vector2(0.01f, 0.1f), new Vector2(1 / 7f - 0.01f, 0.9f));
+        screen.pauseGameButton.SceneObject.SetActive(false);
 
         var panelRT = rect(scene, "Game Over Panel", root, new Vector2(0.05f, 0.12f), new Vector2(0.95f, 0.5f));
         panelRT.SceneObject.AddComponent<Image>().Color = Panel;
@@ -138,6 +147,8 @@ public static class SessionSceneBuilder
         messageBox.SceneObject.AddComponent<Image>().Color = Panel;
         messages.textGUI = label(scene, "Message Text", messageBox, Vector2.Zero, Vector2.One);
 
+        buildRemoteControlPanels(scene, root, screen);
+
         controller.touchInput = touch;
         controller.gamePlayScreen = screen;
         controller.gridCreationHelper = board ?? new HeadlessGridPresentation(scene.Tweens);
@@ -153,6 +164,26 @@ public static class SessionSceneBuilder
             undoManager = undo,
             canvas = canvas,
         };
+    }
+
+    /// <summary>
+    /// The television remote's parts of the screen: the key hint just above the lower half and the pause panel
+    /// (title, resume button, its own hint) over the middle of the board. Both start hidden; only the remote
+    /// brings them up.
+    /// </summary>
+    private static void buildRemoteControlPanels(Scene scene, RectTransform root, GamePlayScreen screen)
+    {
+        screen.controlsMessageController = ControlsMessageController.build(scene, root, "Controls Message", 0.105f, 0.145f);
+
+        var pauseRT = rect(scene, "Pause Panel", root, new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.62f));
+        pauseRT.SceneObject.AddComponent<Image>().Color = Panel;
+        screen.gamePauseScreen = pauseRT.SceneObject;
+        screen.pauseMessageTextGUI = label(scene, "Pause Title", pauseRT, new Vector2(0.05f, 0.66f), new Vector2(0.95f, 0.95f));
+        screen.pauseMessageTextGUI.fontSize = 56f;
+        screen.pauseMessageTextGUI.alignment = Quorvantis.Host.Text.TextAlignment.Center;
+        screen.resumeGameButton = button(scene, "Resume", pauseRT, new Vector2(0.3f, 0.3f), new Vector2(0.7f, 0.6f));
+        screen.pauseControlsMessageController = ControlsMessageController.build(scene, pauseRT, "Pause Controls Message", 0.04f, 0.24f);
+        pauseRT.SceneObject.SetActive(false);
     }
 
     private static RectTransform rectTransform(this Component component) => (RectTransform)component.Transform;

@@ -195,6 +195,10 @@ public static class MenuScreens
         return root;
     }
 
+    /// <summary>The remote's key hint for a screen: a thin band along its bottom edge, hidden until the remote shows it.</summary>
+    private static void controlsHint(Scene s, SceneObject root, string screenName) =>
+        ControlsMessageController.build(s, root.Transform, screenName + " Controls Message", 0.004f, 0.036f);
+
     private static SceneObject half(Scene s, Transform root, string name, float minY, float maxY, Color? fill)
     {
         var o = ScreenBuilder.rect(s, root, name, 0f, minY, 1f, maxY);
@@ -232,6 +236,7 @@ public static class MenuScreens
         var leaderboard = ScreenBuilder.iconButton(s, panel.Transform, "Leaderboard Button", 0.42f, 0.2f, 0.58f, 0.38f, ScreenColors.buttonFill, ScreenGlyphs.leaderboard, () => { });
         var moreApps = ScreenBuilder.iconButton(s, panel.Transform, "More Apps Button", 0.42f, 0.02f, 0.58f, 0.18f, ScreenColors.buttonFill, ScreenGlyphs.themes, () => { });
         var quit = ScreenBuilder.iconButton(s, upper.Transform, "Quit Button", 0.86f, 0.86f, 0.98f, 0.98f, ScreenColors.off, ScreenGlyphs.back, () => { });
+        controlsHint(s, root, "Home");
         var labels = controllers.AddComponent<ScreenLabels>();
         labels.add(themesLabel, "themes.title");
         labels.add(optionsLabel, "optionsTitle");
@@ -277,6 +282,9 @@ public static class MenuScreens
         var grid2 = container("Grid 2");
         var previous = ScreenBuilder.iconButton(s, lower.Transform, "Previous Button", 0.06f, 0.015f, 0.26f, 0.115f, ScreenColors.buttonFill, ScreenGlyphs.arrow(right: false), () => { });
         var next = ScreenBuilder.iconButton(s, lower.Transform, "Next Button", 0.74f, 0.015f, 0.94f, 0.115f, ScreenColors.buttonFill, ScreenGlyphs.arrow(right: true), () => { });
+        // Kept for the remote's sake, which puts it away (OK on a tile starts the level); never shown.
+        var play = ScreenBuilder.iconButton(s, lower.Transform, "Play Button", 0.4f, 0.015f, 0.6f, 0.115f, ScreenColors.accent, ScreenGlyphs.play, () => { });
+        controlsHint(s, root, "Level Selection");
         var pool = s.CreateObject<RectTransform>("Level Tile Pool", root.Transform);
         ((RectTransform)pool.Transform).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var poolComponent = pool.AddComponent<LevelSelectionObjectPool>();
@@ -294,6 +302,7 @@ public static class MenuScreens
         var screen = controllers.AddComponent(new LevelSelectionScreen
         {
             root = root, upperhalf = upper, lowerHalf = lower, levelSelectionPaging = paging, backButton = back,
+            playButton = play, playButtonObject = play.SceneObject,
         });
         controllers.AddComponent(new PoolFiller { pool = poolComponent, count = 30 });
         return screen;
@@ -325,6 +334,7 @@ public static class MenuScreens
         var messageText = ScreenBuilder.label(s, message.Transform, "Text", 0f, 0.05f, 1f, 0.95f, ScreenColors.accent, 44f);
         messageText.enableWordWrapping = true;
         message.AddComponent<TiltAnimation>();
+        controlsHint(s, root, "Style Selection");
         var paging = controllers.AddComponent(new StyleSelectionPaging
         {
             previousButton = previous, previousButtonObject = previous.SceneObject,
@@ -402,6 +412,7 @@ public static class MenuScreens
         var rate = ScreenBuilder.textButton(s, body.Transform, "Rate Button", 0.08f, 0.2f, 0.92f, 0.3f, ScreenColors.accent, () => { });
         rate.label.Color = ScreenColors.panel;
         var credits = ScreenBuilder.textButton(s, body.Transform, "Credits Button", 0.08f, 0.06f, 0.92f, 0.16f, ScreenColors.buttonFill, () => { });
+        controlsHint(s, root, "Options");
         return controllers.AddComponent(new OptionsScreen
         {
             root = root, backButton = back, optionsTitleText = title,
