@@ -110,6 +110,62 @@ public sealed class RemoteControlTests : IDisposable
     }
 
     [Fact]
+    public void ok_brings_up_the_pause_panel_with_its_counted_hint_and_back_puts_it_away()
+    {
+        using var variant = television();
+        rig.open("C1_L4_ID");
+        var screen = rig.parts.gamePlayScreen;
+        var panel = screen.gamePauseScreen!;
+        var pauseHint = screen.pauseControlsMessageController!.containerSceneObject!;
+        remote.handleMoveToGamePlayScreen();
+        scene.Step();
+        Assert.False(panel.ActiveSelf);
+        Assert.True(screen.pauseGameButton!.SceneObject.ActiveSelf);
+        Assert.False(screen.backButton!.SceneObject.ActiveSelf);
+
+        press(HostKey.Enter);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.False(screen.pauseGameButton.SceneObject.ActiveSelf);
+        scene.RunFrames(45);
+        Assert.True(pauseHint.ActiveInHierarchy);
+        Assert.Equal(1, rig.core.Encrypted.GetInt(ControlsMessageController.getKey("pauseScreen")));
+
+        press(HostKey.Escape);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(screen.pauseGameButton.SceneObject.ActiveSelf);
+        Assert.Equal(CONTROL_TYPE.GAME_CHARACTER, remote.currentControlType);
+    }
+
+    [Fact]
+    public void the_game_play_hint_comes_up_when_the_tutorial_pages_end_and_is_counted_once_seen()
+    {
+        using var variant = television();
+        rig.open("C1_L4_ID");
+        var hint = rig.parts.gamePlayScreen.controlsMessageController!;
+        remote.handleTutorialMessageEnd();
+        scene.RunFrames(45);
+        Assert.True(hint.containerSceneObject!.ActiveInHierarchy);
+        Assert.Equal(1, rig.core.Encrypted.GetInt(ControlsMessageController.getKey("mainGameplayScreen")));
+        remote.handleTutorialMessageShow();
+        Assert.False(hint.containerSceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void in_the_shipped_build_the_pause_panel_pause_button_and_hints_never_show()
+    {
+        rig.open("C1_L4_ID");
+        var screen = rig.parts.gamePlayScreen;
+        scene.RunFrames(2);
+        press(HostKey.Enter);
+        remote.handleTutorialMessageEnd();
+        scene.RunFrames(45);
+        Assert.False(screen.gamePauseScreen!.ActiveSelf);
+        Assert.False(screen.pauseGameButton!.SceneObject.ActiveSelf);
+        Assert.All(screen.gamePlayScreen!.FindAll<ControlsMessageController>(true), h => Assert.False(h.containerSceneObject!.ActiveSelf));
+        Assert.True(screen.backButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ok_on_the_focused_resume_button_resumes_without_pausing_again_in_that_frame()
     {
         using var variant = television();
@@ -340,6 +396,28 @@ public sealed class RemoteControlSceneTests : IDisposable
         Assert.Equal(page + 1, paging.currentIndex);
         core.Scene.RunFrames(120);
         Assert.NotNull(focus.Focused);
+    }
+
+    [Fact]
+    public void on_the_real_menus_each_screen_shows_its_own_hint_and_counts_it()
+    {
+        using var variant = ApplicationConstants.useStoreVariant(AppStoreOption.ANDROID_LOCAL_CHANNELS_APPSTORES_ANDROID_TV);
+        var set = Quorvantis.ui.screens.MenuScreens.buildApplication(core.Scene);
+        var sm = set.screenManager;
+        int count(string id) => core.Encrypted.GetInt(ControlsMessageController.getKey(id));
+        ControlsMessageController hintOf(SceneObject root) => root.Find<ControlsMessageController>(true)!;
+        core.Scene.RunUntil(() => count("homeScreen") == 1, 600);
+        Assert.Equal(1, count("homeScreen"));
+        Assert.True(hintOf(set.home.root!).containerSceneObject!.ActiveInHierarchy);
+        Assert.Contains("OK", hintOf(set.home.root!).textGUI!.text);
+
+        set.home.onPlayButtonTap();
+        core.Scene.RunUntil(() => sm.currentShowingScreen == Quorvantis.ui.screens.SCREEN_TYPE.LEVEL_SELECTION_SCREEN && !sm.isScreenTransitionRunning, 600);
+        core.Scene.RunUntil(() => count("levelSelectionScreen") == 1, 120);
+        Assert.Equal(1, count("levelSelectionScreen"));
+        Assert.True(hintOf(set.levelSelection.root!).containerSceneObject!.ActiveInHierarchy);
+        Assert.False(set.levelSelection.playButtonObject!.ActiveInHierarchy);
+        Assert.Equal(0, count("optionsScreen"));
     }
 
     private const Quorvantis.ui.screens.SCREEN_TYPE SCREEN_TYPE_GAME = Quorvantis.ui.screens.SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN;
