@@ -411,13 +411,24 @@ public sealed class RemoteControlSceneTests : IDisposable
         Assert.True(hintOf(set.home.root!).containerSceneObject!.ActiveInHierarchy);
         Assert.Contains("OK", hintOf(set.home.root!).textGUI!.text);
 
-        set.home.onPlayButtonTap();
-        core.Scene.RunUntil(() => sm.currentShowingScreen == Quorvantis.ui.screens.SCREEN_TYPE.LEVEL_SELECTION_SCREEN && !sm.isScreenTransitionRunning, 600);
-        core.Scene.RunUntil(() => count("levelSelectionScreen") == 1, 120);
-        Assert.Equal(1, count("levelSelectionScreen"));
-        Assert.True(hintOf(set.levelSelection.root!).containerSceneObject!.ActiveInHierarchy);
+        var visits = new (Action open, Quorvantis.ui.screens.SCREEN_TYPE type, string id, SceneObject root)[]
+        {
+            (set.home.onPlayButtonTap, Quorvantis.ui.screens.SCREEN_TYPE.LEVEL_SELECTION_SCREEN, "levelSelectionScreen", set.levelSelection.root!),
+            (set.home.onOptionsButtonTap, Quorvantis.ui.screens.SCREEN_TYPE.OPTIONS_SCREEN, "optionsScreen", set.options.root!),
+            (set.home.onStyleSelectionButtonTap, Quorvantis.ui.screens.SCREEN_TYPE.STYLE_SELECTION_SCREEN, "styleSelectionScreen", set.styleSelection.root!),
+        };
+        foreach (var (open, type, id, root) in visits)
+        {
+            Assert.Equal(0, count(id));
+            open();
+            core.Scene.RunUntil(() => sm.currentShowingScreen == type && !sm.isScreenTransitionRunning, 600);
+            core.Scene.RunUntil(() => count(id) == 1, 120);
+            Assert.Equal(1, count(id));
+            Assert.True(hintOf(root).containerSceneObject!.ActiveInHierarchy);
+            press(HostKey.Escape);
+            core.Scene.RunUntil(() => sm.currentShowingScreen == Quorvantis.ui.screens.SCREEN_TYPE.MAIN_HOME_SCREEN && !sm.isScreenTransitionRunning, 600);
+        }
         Assert.False(set.levelSelection.playButtonObject!.ActiveInHierarchy);
-        Assert.Equal(0, count("optionsScreen"));
     }
 
     private const Quorvantis.ui.screens.SCREEN_TYPE SCREEN_TYPE_GAME = Quorvantis.ui.screens.SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN;
