@@ -15,6 +15,7 @@ public static class LevelBoardScene
         {
             return false;
         }
+        GameBoardServices.wire();
         if (colourBlind)
         {
             BoardServices.isColorBlindMode = () => true;

@@ -44,7 +44,6 @@ public static class Program
             SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
             scene.Services.Set<IAudioBackend>(window.Audio);
             GameScene.attach(scene);
-            Quorvantis.board.GameBoardServices.wire();
             if (!BuildScene(scene, options, window, log))
             {
                 return 64;

@@ -34,6 +34,7 @@ public sealed unsafe class TextDrawer : IDisposable
     private readonly GlyphAtlas atlas;
     private readonly FontLibrary fonts;
     private readonly List<Texture2D> textures = new();
+    private readonly List<AtlasGlyph?> entries = new(256);
     private Shader shader;
     private int edgeLocation;
     private bool shaderLoaded;
@@ -72,10 +73,11 @@ public sealed unsafe class TextDrawer : IDisposable
     public void Draw(IReadOnlyList<PlacedGlyph> glyphs, Matrix4x4 toScreen, int? windowHeight, Quorvantis.Host.Color color)
     {
         EnsureShader();
-        // Rasterise first, so every page is current before anything is drawn.
+        // Look every glyph up once (rasterising new ones), so every page is current before anything is drawn.
+        entries.Clear();
         foreach (var g in glyphs)
         {
-            _ = Lookup(g);
+            entries.Add(Lookup(g));
         }
         UploadDirtyPages();
         Rlgl.DrawRenderBatchActive();
@@ -88,13 +90,14 @@ public sealed unsafe class TextDrawer : IDisposable
             for (var page = 0; page < textures.Count; page++)
             {
                 var any = false;
-                foreach (var g in glyphs)
+                for (var gi = 0; gi < glyphs.Count; gi++)
                 {
+                    var g = glyphs[gi];
                     if (g.bold != bold || g.missing)
                     {
                         continue;
                     }
-                    var entry = Lookup(g);
+                    var entry = entries[gi];
                     if (entry is not { } e || e.page != page)
                     {
                         continue;

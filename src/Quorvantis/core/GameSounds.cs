@@ -41,6 +41,14 @@ public sealed class GameSounds
         gameOverSuccessful, nonMoveError, floorShrinkDisappear, floorMove, floorGhost, floorRotation, flagStateChanged,
     ];
 
+    private static readonly Lazy<GameSounds> sharedSounds = new(create);
+
+    /// <summary>
+    /// The sounds made once for the whole run and shared by every scene: the clips are never changed, and
+    /// making them takes tens of milliseconds.
+    /// </summary>
+    public static GameSounds shared => sharedSounds.Value;
+
     public static GameSounds create() => new()
     {
         backgroundMusic = backgroundMusicLoop(),

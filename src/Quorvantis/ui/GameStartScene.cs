@@ -35,18 +35,10 @@ public static class GameStartScene
         }
         scene.Build(s =>
         {
-            var managers = s.CreateObject("Game Managers");
-            managers.AddComponent<SynchronousNotificationCenter>();
-            managers.AddComponent<Settings>();
-            managers.AddComponent<PrefabResourcesUtil>();
-            managers.AddComponent<LocalizationManager>();
-            managers.AddComponent<GridsData>();
-            managers.AddComponent<SessionStatistics>();
-            managers.AddComponent<StatisticsManager>();
-            Quorvantis.services.PlatformServicesScene.build(s);
-            AudioManager.createInScene(s, GameSounds.create());
+            GameManagers.addCore(s);
+            GameManagers.addPlatformAndSound(s);
         });
-        BoardServices.totalStars = () => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
+        GameBoardServices.wire();
         var board = BoardScene.build(scene, resources);
         PlaceholderScreenSet? screens = null;
         SessionParts? session = null;

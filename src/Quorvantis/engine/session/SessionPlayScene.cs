@@ -18,17 +18,10 @@ public static class SessionPlayScene
         SessionParts? parts = null;
         scene.Build(s =>
         {
-            var managers = s.CreateObject("Managers");
-            managers.AddComponent<SynchronousNotificationCenter>();
-            managers.AddComponent<Settings>();
-            managers.AddComponent<LocalizationManager>();
-            managers.AddComponent<GridsData>();
-            managers.AddComponent<SessionStatistics>();
-            managers.AddComponent<StatisticsManager>();
-            Quorvantis.services.PlatformServicesScene.build(s);
-            AudioManager.createInScene(s, GameSounds.create());
+            Quorvantis.ui.GameManagers.addCore(s, "Managers");
+            Quorvantis.ui.GameManagers.addPlatformAndSound(s);
         });
-        BoardServices.totalStars = () => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
+        Quorvantis.board.GameBoardServices.wire();
         var board = BoardScene.build(scene, store);
         scene.Build(s => parts = SessionSceneBuilder.build(s, BoardViewAdapter.install(board)));
         var campaign = GridsData.currentGridsData!;

@@ -55,8 +55,7 @@ public static class MenuScreens
             DialogueBoxTemplate.register(resources);
         }
         var board = BoardScene.build(scene, resources);
-        BoardServices.totalStars = () => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
-        BoardServices.isColorBlindMode = () => Settings.isColorBlindMode;
+        GameBoardServices.wire();
         ServiceSeams.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
         OptionsScreen.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
         MainHomeScreen.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
@@ -69,8 +68,7 @@ public static class MenuScreens
         {
             buildBackground(s, backdrop);
             set = build(s, board);
-            Quorvantis.services.PlatformServicesScene.build(s);
-            AudioManager.createInScene(s, GameSounds.create());
+            GameManagers.addPlatformAndSound(s);
             session = SessionSceneBuilder.build(s, BoardViewAdapter.install(board));
             buildDialogs(s);
         });
@@ -112,15 +110,7 @@ public static class MenuScreens
     /// <summary>The core services the screens read, then the screens on top of the stand-ins of the session's screens.</summary>
     public static MenuScreenSet build(Scene s, BoardSceneParts? board = null)
     {
-        var core = s.CreateObject("Core Services");
-        core.AddComponent<SynchronousNotificationCenter>();
-        core.AddComponent<PrefabResourcesUtil>();
-        core.AddComponent<Settings>();
-        core.AddComponent<LocalizationManager>();
-        // The campaign first: the statistics read its level ids when they wake.
-        core.AddComponent<GridsData>();
-        core.AddComponent<SessionStatistics>();
-        core.AddComponent<StatisticsManager>();
+        GameManagers.addCore(s, "Core Services");
 
         var set = PlaceholderScreens.build(s);
         var manager = set.screenManager;
@@ -379,9 +369,9 @@ public static class MenuScreens
         return (row, label);
     }
 
-    private static OptionsScreen buildOptions(Scene s, Transform canvas, SceneObject controllers)
+    /// <summary>A menu page's tilting header with its back button and title, and the panel below it.</summary>
+    private static (Button back, TextLabel title, SceneObject body) headerAndBody(Scene s, SceneObject root)
     {
-        var root = screenRoot(s, canvas, "Options Screen");
         var header = ScreenBuilder.rect(s, root.Transform, "Header", 0.03f, 0.872f, 0.97f, 0.986f);
         header.AddComponent<TiltAnimation>();
         ScreenBuilder.roundedRect(header, ScreenColors.panel, 0.3f).RaycastTarget = false;
@@ -389,6 +379,13 @@ public static class MenuScreens
         var title = ScreenBuilder.label(s, header.Transform, "Title", 0.2f, 0.1f, 0.98f, 0.9f, ScreenColors.text, 72f);
         var body = ScreenBuilder.rect(s, root.Transform, "Body", 0.03f, 0.02f, 0.97f, 0.86f);
         ScreenBuilder.roundedRect(body, ScreenColors.panel, 0.04f).RaycastTarget = false;
+        return (back, title, body);
+    }
+
+    private static OptionsScreen buildOptions(Scene s, Transform canvas, SceneObject controllers)
+    {
+        var root = screenRoot(s, canvas, "Options Screen");
+        var (back, title, body) = headerAndBody(s, root);
         var (musicRow, musicLabel) = optionRow(s, body.Transform, "Music", 0);
         var (effectsRow, effectsLabel) = optionRow(s, body.Transform, "Sound Effects", 1);
         var (colorRow, colorLabel) = optionRow(s, body.Transform, "Colour Blind Mode", 2);
@@ -435,13 +432,7 @@ public static class MenuScreens
     private static CreditsScreen buildCredits(Scene s, Transform canvas, SceneObject controllers)
     {
         var root = screenRoot(s, canvas, "Credits Screen");
-        var header = ScreenBuilder.rect(s, root.Transform, "Header", 0.03f, 0.872f, 0.97f, 0.986f);
-        header.AddComponent<TiltAnimation>();
-        ScreenBuilder.roundedRect(header, ScreenColors.panel, 0.3f).RaycastTarget = false;
-        var back = ScreenBuilder.iconButton(s, header.Transform, "Back Button", 0.02f, 0.12f, 0.17f, 0.88f, ScreenColors.buttonFill, ScreenGlyphs.back, () => { });
-        var title = ScreenBuilder.label(s, header.Transform, "Title", 0.2f, 0.1f, 0.98f, 0.9f, ScreenColors.text, 72f);
-        var body = ScreenBuilder.rect(s, root.Transform, "Body", 0.03f, 0.02f, 0.97f, 0.86f);
-        ScreenBuilder.roundedRect(body, ScreenColors.panel, 0.04f).RaycastTarget = false;
+        var (back, title, body) = headerAndBody(s, root);
         var text = ScreenBuilder.label(s, body.Transform, "Write-up", 0.05f, 0.03f, 0.95f, 0.97f, ScreenColors.text, 40f, alignment: TextAlignment.TopLeft);
         text.enableWordWrapping = true;
         return controllers.AddComponent(new CreditsScreen { root = root, backButton = back, creditsTitleTextGUI = title, creditsWriteupTextGUI = text });
