@@ -29,8 +29,6 @@ public sealed class DesktopWindow
     private readonly Rendering.SceneRenderer sceneRenderer;
     private readonly Rendering.UIDrawer uiDrawer;
 
-    public const string DefaultFont = "Rajdhani-Regular SDF";
-
     /// <summary>The sound device, opened after the window and closed before it; scenes read it from their services.</summary>
     public Audio.RaylibAudioBackend Audio { get; }
 
@@ -137,7 +135,7 @@ public sealed class DesktopWindow
             drawList.Reset();
             app.Draw(drawList);
             Raylib.BeginDrawing();
-            DrawFlat(drawList, height);
+            DrawFrame(drawList, height);
             foreach (var (captureFrame, path) in options.captures)
             {
                 if (captureFrame == frame)
@@ -191,39 +189,11 @@ public sealed class DesktopWindow
         (HostKey.Home, KeyboardKey.Home),
     };
 
-    private void DrawFlat(DrawList list, int height)
+    private void DrawFrame(DrawList list, int height)
     {
         Raylib.ClearBackground(ToRaylib(list.Scene3D.camera != null ? list.Scene3D.clearColor : list.ClearColor));
         sceneRenderer.Draw(list.Scene3D, Raylib.GetScreenWidth(), height);
         uiDrawer.Draw(list.UI, height);
-        foreach (var c in list.Commands)
-        {
-            switch (c.kind)
-            {
-                case DrawCommandKind.Rectangle:
-                    // Host rectangles are y up from the bottom-left; raylib's window is y down.
-                    Raylib.DrawRectangleRec(new Rectangle(c.x, height - c.y - c.height, c.width, c.height), ToRaylib(c.color));
-                    break;
-                case DrawCommandKind.Text when c.text != null:
-                    DrawText(c, height);
-                    break;
-            }
-        }
-    }
-
-    private void DrawText(in DrawCommand c, int height)
-    {
-        var font = c.font ?? DefaultFont;
-        var layout = textLayout.Layout(c.text, font, c.height, float.MaxValue, float.MaxValue, wrap: false);
-        if (textLayout.Fonts.Get(font) == null)
-        {
-            // No installed font stands in for the asset: raylib's own font still shows the words.
-            Raylib.DrawText(RichText.PlainText(c.text), (int)c.x, (int)(height - c.y - c.height), (int)c.height, ToRaylib(c.color));
-            return;
-        }
-        TextDrawerOrNull();
-        var top = height - (c.y + layout.height);
-        textDrawer!.Draw(layout.glyphs, new Vector2(c.x, top), 1f, c.color);
     }
 
     private void Capture(string path)

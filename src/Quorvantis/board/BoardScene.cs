@@ -104,7 +104,15 @@ public static class BoardScene
     {
         if (store != null)
         {
-            BoardArt.current = new Quorvantis.board.art.GameBoardArt(() => store);
+            // The meshes are made once; only where the art is read from follows the scene.
+            if (BoardArt.current is Quorvantis.board.art.GameBoardArt art)
+            {
+                art.storeSource = () => store;
+            }
+            else
+            {
+                BoardArt.current = new Quorvantis.board.art.GameBoardArt(() => store);
+            }
         }
         FloorUI.directionalTileTemplate = BoardTemplates.oneWayIndicator;
         DirectionalEntryExitTileUI.arrowTemplate = BoardTemplates.oneWayArrow;

@@ -13,20 +13,22 @@ namespace Quorvantis.board.art;
 /// </summary>
 public sealed class GameBoardArt : IBoardArt
 {
-    private readonly Func<ResourceStore?> store;
     private readonly Mesh box = PieceMeshes.floorBox();
     // The board puts the top plane's object on the floor's top itself.
-    private readonly Mesh top = PlaceholderBoardArt.Shifted(PieceMeshes.floorTopPlane(), new Vector3(0f, -1f, 0f));
+    private readonly Mesh top = BoardMeshes.Shifted(PieceMeshes.floorTopPlane(), new Vector3(0f, -1f, 0f));
     // The board centres its walls on their holder.
-    private readonly Mesh wallMesh = PlaceholderBoardArt.Shifted(PieceMeshes.wall(), new Vector3(0f, -PieceMeshes.WALL_HEIGHT / 2f, 0f));
+    private readonly Mesh wallMesh = BoardMeshes.Shifted(PieceMeshes.wall(), new Vector3(0f, -PieceMeshes.WALL_HEIGHT / 2f, 0f));
     private readonly Mesh baseMesh = PieceMeshes.boardBase();
     private readonly Mesh waterMesh = PieceMeshes.waterPlane(10f, 10);
     private readonly Dictionary<(STYLE_ID, int), IReadOnlyList<BoardPiecePart>> pieces = new();
 
     public GameBoardArt(Func<ResourceStore?>? store = null)
     {
-        this.store = store ?? (() => GameScene.resources);
+        storeSource = store ?? (() => GameScene.resources);
     }
+
+    /// <summary>Where the vector art is read from: the running scene's resources unless set.</summary>
+    public Func<ResourceStore?> storeSource { get; set; }
 
     public Mesh floorBox() => box;
 
@@ -46,7 +48,7 @@ public sealed class GameBoardArt : IBoardArt
 
     public VectorAsset? svg(string path)
     {
-        var resources = store();
+        var resources = storeSource();
         var actual = CatalogPath(path);
         return resources != null && actual != null && resources.Exists(actual) ? resources.Load<VectorAsset>(actual) : null;
     }
