@@ -7,7 +7,7 @@ namespace Quorvantis.board;
 /// <summary>
 /// Points the board's seams at the running game: the colour-blind setting, the audio manager's effects on the
 /// tiles' own sources, the star total of the statistics, the theme's values in the encrypting preferences
-/// layer and the colour-scheme notification on the hub. Vibration is wired by the platform services.
+/// layer, the colour-scheme notification on the hub and the error pulse of the vibration manager.
 /// </summary>
 public static class GameBoardServices
 {
@@ -15,6 +15,7 @@ public static class GameBoardServices
     {
         BoardServices.isColorBlindMode = () => Settings.isColorBlindMode;
         BoardServices.sounds = new AudioManagerBoardSounds();
+        BoardServices.errorVibrate = Quorvantis.services.VibrationManager.errorVibrate;
         BoardServices.totalStars = () => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
         BoardServices.preferences = new EncryptedStylePreferences();
         BoardServices.postColorSchemeChanged = () =>

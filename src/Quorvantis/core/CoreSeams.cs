@@ -29,8 +29,12 @@ internal static class CoreSeams
     /// <summary>Sets the board's tilt about the vertical axis (CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES).</summary>
     internal static Action<float> setCameraTiltAngle = angle => cameraTiltAngle = angle;
 
-    /// <summary>The tilt last set through <see cref="setCameraTiltAngle"/> while no camera framing is wired in.</summary>
-    internal static float cameraTiltAngle = cameraTiltOriginalValue;
+    /// <summary>The board's tilt in force: the camera framing's own value, which the framing, the board and the stars read.</summary>
+    internal static float cameraTiltAngle
+    {
+        get => Quorvantis.board.CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES;
+        set => Quorvantis.board.CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES = value;
+    }
 
     /// <summary>The tilt the presets restore (CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES_ORIGINAL_VALUE).</summary>
     internal const float cameraTiltOriginalValue = 3f;

@@ -23,6 +23,7 @@ public sealed class GameBoardServicesTests
             Assert.Equal("CHESS_STYLE", core.Encrypted.GetString("LAST_USED_STYLE_KEY"));
             Assert.Equal(1, core.Encrypted.GetInt("CHESS_STYLE_STYLE_UNLOCKED_KEY"));
             Assert.Equal(0f, BoardServices.totalStars());
+            Assert.Equal((Action)Quorvantis.services.VibrationManager.errorVibrate, BoardServices.errorVibrate);
         }
         finally
         {
