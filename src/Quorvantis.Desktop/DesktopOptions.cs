@@ -21,10 +21,10 @@ public sealed class DesktopOptions
     /// <summary>Fixed frame time for scripted runs, so they are repeatable; 0 uses the measured time.</summary>
     public float fixedDeltaTime { get; private set; }
 
-    /// <summary>Which scene to open: the game, one of the authoring scenes, or the shapes check scene.</summary>
+    /// <summary>Which scene to open: the game (from home, quick-start in the remembered level, play in --level), a tool, or a render check.</summary>
     public string scene { get; private set; } = "game";
 
-    /// <summary>A campaign level ("C1_L1") whose board is shown instead of the game's first screen.</summary>
+    /// <summary>A campaign level ("C1_L1"): the level the game starts in (--scene play), or the board a preview shows.</summary>
     public string? level { get; private set; }
 
     /// <summary>The theme the level's board is shown in (a theme name such as PYRAMID_STYLE); the default theme otherwise.</summary>
@@ -96,9 +96,9 @@ public sealed class DesktopOptions
                 case "--scene":
                 {
                     var s = Next();
-                    if (s is not ("game" or "menus" or "quick-start" or "placeholder" or "play" or "authoring" or "prototype" or "shapes-test"))
+                    if (s is not ("game" or "quick-start" or "play" or "authoring" or "prototype" or "render-check" or "board-preview" or "shapes-test"))
                     {
-                        throw new ArgumentException("--scene takes game, quick-start, placeholder, play, authoring, prototype or shapes-test.");
+                        throw new ArgumentException("--scene takes game, quick-start, play, authoring, prototype, render-check, board-preview or shapes-test.");
                     }
                     o.scene = s;
                     break;
@@ -142,6 +142,15 @@ public sealed class DesktopOptions
                 default:
                     throw new ArgumentException($"Unknown option {a}.");
             }
+        }
+        if (o.level != null && o.scene == "game")
+        {
+            // A level alone asks for its board preview, as before the game could start in a level.
+            o.scene = "board-preview";
+        }
+        if (o.scene == "board-preview" && o.level == null)
+        {
+            throw new ArgumentException("--scene board-preview needs --level, for example --level C1_L1.");
         }
         return o;
     }

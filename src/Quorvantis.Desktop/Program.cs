@@ -1,11 +1,11 @@
 using Quorvantis.core;
+using Quorvantis.Desktop.Checks;
 using Quorvantis.Host;
 using Quorvantis.Host.Audio;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
 using Quorvantis.tools;
-using Quorvantis.ui;
 using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Desktop;
@@ -44,7 +44,7 @@ public static class Program
             SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
             scene.Services.Set<IAudioBackend>(window.Audio);
             GameScene.attach(scene);
-            if (!BuildScene(scene, options, window, log))
+            if (!BuildScene(scene, options, window))
             {
                 return 64;
             }
@@ -59,51 +59,39 @@ public static class Program
         }
     }
 
-    /// <summary>The scene the options ask for; the game's own unless a check scene or a level is named.</summary>
-    private static bool BuildScene(Scene scene, DesktopOptions options, DesktopWindow window, Log log)
+    /// <summary>The scene the options ask for: the game (from home, the remembered level or a named level), a tool or a render check.</summary>
+    private static bool BuildScene(Scene scene, DesktopOptions options, DesktopWindow window)
     {
-        if (options.scene == "play")
-        {
-            scene.Services.Set(window.TextLayout);
-            if (Quorvantis.engine.session.SessionPlayScene.build(scene, options.level, ResourceStore.OpenDefault(log)) == null)
-            {
-                Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
-                return false;
-            }
-            return true;
-        }
-        if (options.level != null)
-        {
-            if (!LevelBoardScene.build(scene, options.level, options.theme, options.colourBlind, log))
-            {
-                Console.Error.WriteLine($"quorvantis: no campaign level is called {options.level}.");
-                return false;
-            }
-            return true;
-        }
         switch (options.scene)
         {
             case "authoring":
                 AuthoringScene.build(scene, window.TextLayout);
-                break;
+                return true;
             case "prototype":
                 PrototypeScene.build(scene, window.TextLayout);
-                break;
+                return true;
             case "shapes-test":
                 ShapesTestScene.build(scene);
-                break;
-            case "quick-start":
-                // Straight into the remembered level through the level transition (the menus come back with Escape).
-                GameStartScene.build(scene, window.TextLayout);
-                break;
-            case "placeholder":
-                PlaceholderScene.build(scene, window.TextLayout);
-                break;
-            default:
-                // The game: the home screen first.
-                Quorvantis.ui.screens.MenuScreens.buildApplication(scene, window.TextLayout);
-                break;
+                return true;
+            case "render-check":
+                RenderCheckScene.build(scene, window.TextLayout);
+                return true;
+            case "board-preview":
+                return BoardPreviewScene.build(scene, options.level!, options.theme, options.colourBlind, scene.Log) || UnknownLevel(options.level);
         }
-        return true;
+        var start = options.scene switch
+        {
+            "quick-start" => GameStart.rememberedLevel,
+            "play" when options.level != null => GameStart.level(options.level),
+            "play" => GameStart.rememberedLevel,
+            _ => GameStart.home,
+        };
+        return GameComposition.build(scene, start, window.TextLayout) != null || UnknownLevel(options.level);
+    }
+
+    private static bool UnknownLevel(string? level)
+    {
+        Console.Error.WriteLine($"quorvantis: no campaign level is called {level}.");
+        return false;
     }
 }

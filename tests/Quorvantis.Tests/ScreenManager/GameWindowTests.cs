@@ -6,8 +6,6 @@ namespace Quorvantis.Tests.ScreenManager;
 
 public sealed class GameWindowTests
 {
-    private static readonly Quorvantis.Host.Color screenBackdrop = Quorvantis.Host.Color.FromBytes(18, 24, 38);
-
     [WindowFact]
     public void the_game_opens_the_first_level_and_the_back_key_leads_to_level_selection_home_and_out()
     {
@@ -34,14 +32,9 @@ public sealed class GameWindowTests
         {
             Assert.True(Brightness(DesktopProcess.Pixel(level, 222, 900)) > 600, "the lower half's buttons should be in place");
         }
-        using (var selection = DesktopProcess.LoadCapture(levels))
-        {
-            DesktopProcess.AssertColorNear(screenBackdrop, DesktopProcess.Pixel(selection, 270, 480), where: "level selection over the cleared board");
-        }
-        using (var homeScreen = DesktopProcess.LoadCapture(home))
-        {
-            DesktopProcess.AssertColorNear(UiBuild.buttonColor, DesktopProcess.Pixel(homeScreen, 30, 862), where: "home themes button");
-        }
+        var log = File.ReadAllText(Path.Combine(run.Home, "state", "log.txt"));
+        var shown = log.Split('\n').Where(l => l.Contains("Screen shown: ")).Select(l => l[(l.IndexOf("Screen shown: ") + 14)..].Trim()).ToArray();
+        Assert.Equal(new[] { "MAIN_GAME_PLAY_SCREEN", "LEVEL_SELECTION_SCREEN", "MAIN_HOME_SCREEN" }, shown);
         Assert.False(File.Exists(never), "the game should have quit on the home screen's back key");
     }
 

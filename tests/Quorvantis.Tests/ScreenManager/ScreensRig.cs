@@ -47,7 +47,7 @@ internal sealed class ScreensRig : IDisposable
             s.CreateObject("Resources").AddComponent<PrefabResourcesUtil>();
             screens = PlaceholderScreens.build(s, () => (chapter, level));
             screens.screenManager.showHomeScreenAtStartup = showHomeAtStartup;
-            var dialogCanvas = UiBuild.rect(s, null, "Dialog Canvas", new System.Numerics.Vector4(0f, 0f, 1f, 1f));
+            var dialogCanvas = CanvasBuild.rect(s, null, "Dialog Canvas", new System.Numerics.Vector4(0f, 0f, 1f, 1f));
             dialogCanvas.AddComponent<Canvas>().sortingOrder = 10;
             var dialogs = s.CreateObject("Dialogs");
             Dialogs = dialogs.AddComponent<InGameCustomDialog>();

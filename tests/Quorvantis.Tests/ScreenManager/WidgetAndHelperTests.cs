@@ -17,13 +17,13 @@ public sealed class WidgetAndHelperTests : IDisposable
     public WidgetAndHelperTests() =>
         scene.Build(s =>
         {
-            canvas = UiBuild.rect(s, null, "Canvas", new Vector4(0f, 0f, 1f, 1f));
+            canvas = CanvasBuild.rect(s, null, "Canvas", new Vector4(0f, 0f, 1f, 1f));
             canvas.AddComponent<Canvas>();
         });
 
     public void Dispose() => scene.Teardown();
 
-    private RectTransform Rect(Vector4 anchors) => (RectTransform)UiBuild.rect(scene, canvas.Transform, "R", anchors).Transform;
+    private RectTransform Rect(Vector4 anchors) => (RectTransform)CanvasBuild.rect(scene, canvas.Transform, "R", anchors).Transform;
 
     [Theory]
     [InlineData(true, 0f, 0f, 1f, 0.4f, 0f, -1.4f, 1f, -1f)]
@@ -85,7 +85,7 @@ public sealed class WidgetAndHelperTests : IDisposable
     public void An_icon_disabled_twice_and_enabled_once_returns_to_its_alphas()
     {
         var o = Rect(new Vector4(0f, 0f, 1f, 1f)).SceneObject;
-        var image = UiBuild.image(o, new Color(1f, 1f, 1f, 0.5f));
+        var image = CanvasBuild.image(o, new Color(1f, 1f, 1f, 0.5f));
         var icon = o.AddComponent<Icon>();
         icon.iconButton = o.AddComponent<Button>();
         icon.isEnabled = false;
@@ -102,8 +102,8 @@ public sealed class WidgetAndHelperTests : IDisposable
     {
         var o = Rect(new Vector4(0f, 0f, 1f, 1f)).SceneObject;
         var panel = o.AddComponent<Panel3D>();
-        panel.topGraphic = UiBuild.image(UiBuild.rect(scene, o.Transform, "Top", new Vector4(0f, 0.1f, 1f, 1f)), Color.white);
-        panel.bottomGraphic = UiBuild.image(UiBuild.rect(scene, o.Transform, "Bottom", new Vector4(0f, 0f, 1f, 0.9f)), Color.white);
+        panel.topGraphic = CanvasBuild.image(CanvasBuild.rect(scene, o.Transform, "Top", new Vector4(0f, 0.1f, 1f, 1f)), Color.white);
+        panel.bottomGraphic = CanvasBuild.image(CanvasBuild.rect(scene, o.Transform, "Bottom", new Vector4(0f, 0f, 1f, 0.9f)), Color.white);
         panel.panelColor = new Color(1f, 0.5f, 0f, 1f);
         scene.Step();
         panel.topGraphic.Color = Color.white;
@@ -115,8 +115,8 @@ public sealed class WidgetAndHelperTests : IDisposable
     [Fact]
     public void Leaving_a_level_fades_the_background_out_and_then_hides_its_canvas()
     {
-        var bgCanvas = UiBuild.rect(scene, null, "Background Canvas", new Vector4(0f, 0f, 1f, 1f));
-        var graphic = UiBuild.image(bgCanvas, new Color(0.2f, 0.4f, 0.6f, 1f));
+        var bgCanvas = CanvasBuild.rect(scene, null, "Background Canvas", new Vector4(0f, 0f, 1f, 1f));
+        var graphic = CanvasBuild.image(bgCanvas, new Color(0.2f, 0.4f, 0.6f, 1f));
         var controller = scene.CreateObject("Background").AddComponent<BackgroundAnimationsController>();
         controller.bgCanvas = bgCanvas;
         controller.bgGraphic = graphic;

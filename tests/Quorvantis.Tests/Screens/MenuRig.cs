@@ -1,5 +1,6 @@
 using Quorvantis.board;
 using Quorvantis.core;
+using Quorvantis.engine.levelformat;
 using Quorvantis.Host.Scenes;
 using Quorvantis.ui;
 using Quorvantis.ui.graphics;
@@ -35,9 +36,36 @@ internal sealed class MenuRig : IDisposable
         ServiceSeams.setScreenNameForAnalytics = name => Shown.Add(name);
         Board = BoardScene.build(Scene);
         MenuScreenSet? set = null;
-        Scene.Build(s => set = MenuScreens.build(s, Board));
+        Scene.Build(s =>
+        {
+            GameManagers.addCore(s, "Core Services");
+            set = MenuScreens.build(s, Board);
+        });
         Screens = set!;
         ShowcasesBuilt = 0;
+        // Without the game session the theme screen's showcase is built on the board directly.
+        StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
+        {
+            var level = StyleSelectionLevelCreationInfo.getLevelCreationInfo();
+            var grid = LevelGridBuilder.buildLevel(level).grid;
+            scheme ??= ColorSchemeManager.currentColorSchemeInforce;
+            if (scheme == null)
+            {
+                return;
+            }
+            scheme.neutralGridColors ??= Board.colorSchemeManager.grey;
+            var bg = scheme.getBackgroundStyleForStatus(null, level);
+            var helper = Board.gridCreationHelper;
+            helper.resetGridPositionAndScale();
+            helper.clearGridUI();
+            helper.createGridUI(grid, scheme, bg, style);
+            var scene = helper.Scene;
+            var w = (float)scene.Device.ScreenWidth;
+            var h = (float)scene.Device.ScreenHeight;
+            var area = new BoardRect(0f, h * lower, w, h * (1f - lower - upper));
+            Board.cameraSetup.setupCameraAngleAndBackground(area, helper.getGridBoundsinUnits(grid), CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
+            helper.runGridUIAppearAnimation(grid, duration, scheme, bg, false);
+        };
         var build = StyleSelectionPaging.createGridForStyleSelection;
         StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
         {

@@ -21,7 +21,7 @@ public sealed class MenuWalkWindowTests
         var (code, stdout, stderr) = run.Run(
             new[]
             {
-                "--scene", "menus", "--frames", "1100", "--fixed-step", "0.016667", "--input-script", script,
+                "--frames", "1100", "--fixed-step", "0.016667", "--input-script", script,
                 "--capture", "270:" + shots[0], "--capture", "560:" + shots[1], "--capture", "820:" + shots[2], "--capture", "1080:" + shots[3],
             },
             WindowEnvironment.Display(), TimeSpan.FromMinutes(3));

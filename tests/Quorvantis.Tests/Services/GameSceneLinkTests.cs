@@ -12,7 +12,7 @@ namespace Quorvantis.Tests.Services;
 public sealed class GameSceneLinkTests
 {
     [Fact]
-    public void beside_the_game_start_scene_the_platform_managers_answer_the_screens_hooks_on_this_computers_back_ends()
+    public void in_the_game_the_platform_managers_answer_the_screens_hooks_on_this_computers_back_ends()
     {
         ServiceSeams.reset();
         using var core = new CoreFixture();
@@ -21,8 +21,7 @@ public sealed class GameSceneLinkTests
         try
         {
             SceneServices.InstallResources(core.Scene, ResourceStore.OpenDefault(core.Log));
-            var parts = GameStartScene.build(core.Scene);
-            core.Scene.Build(s => PlatformServicesScene.build(s));
+            var parts = GameComposition.build(core.Scene, GameStart.rememberedLevel)!;
             core.Scene.RunUntil(() => parts.screens.screenManager.currentShowingScreen == SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN, 400);
 
             Assert.Empty(core.Errors);

@@ -20,7 +20,7 @@ public sealed class PlaySceneTests : IDisposable
     [Fact]
     public void a_level_opened_before_the_first_frame_shows_its_tutorial_at_the_resting_opacity()
     {
-        var parts = SessionPlayScene.build(core.Scene, "C1_L1", null)!;
+        var parts = GameComposition.build(core.Scene, GameStart.level("C1_L1"))!.session;
         core.Scene.RunFrames(380);
         var tutorial = parts.instructions;
         Assert.True(parts.gameController.acceptUserInput);

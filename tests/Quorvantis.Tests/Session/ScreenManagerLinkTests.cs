@@ -1,3 +1,4 @@
+using Quorvantis.Tests.ScreenManager;
 using Quorvantis.core;
 using Quorvantis.engine.model;
 using Quorvantis.engine.session;

@@ -15,7 +15,7 @@ using Quorvantis.engine.session;
 
 namespace Quorvantis.ui.screens;
 
-/// <summary>The screens of one scene as <see cref="MenuScreens.build"/> made them.</summary>
+/// <summary>The menu screens of one scene as <see cref="MenuScreens.build"/> made them.</summary>
 public sealed class MenuScreenSet
 {
     public required ScreenManager screenManager { get; init; }
@@ -24,7 +24,7 @@ public sealed class MenuScreenSet
     public required StyleSelectionScreen styleSelection { get; init; }
     public required OptionsScreen options { get; init; }
     public required CreditsScreen credits { get; init; }
-    public required PlaceholderScreenSet stand_ins { get; init; }
+    public required SceneObject canvas { get; init; }
     public BoardSceneParts? board { get; init; }
 }
 
@@ -38,103 +38,45 @@ public static class MenuScreens
 {
     public static readonly Color backdrop = Color.FromBytes(16, 27, 42);
 
-    /// <summary>
-    /// The game as the desktop window runs it from the home screen: the board presentation, the core services,
-    /// the menu screens, the game session with its head-up display, the background and the dialogs. Every screen
-    /// shown is written to the log ("Screen shown: LEVEL_SELECTION_SCREEN").
-    /// </summary>
-    public static MenuScreenSet buildApplication(Scene scene, TextLayoutEngine? text = null)
-    {
-        if (text != null)
-        {
-            scene.Services.Set(text);
-        }
-        var resources = scene.Services.Get<ResourceStore>();
-        if (resources != null)
-        {
-            DialogueBoxTemplate.register(resources);
-        }
-        var board = BoardScene.build(scene, resources);
-        GameBoardServices.wire();
-        ServiceSeams.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
-        OptionsScreen.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
-        MainHomeScreen.openStoreRatingPage = Quorvantis.services.AppRatingReviewController.openStoreRatingPage;
-        MainHomeScreen.isGameServicesAvailable = () => Quorvantis.services.GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true;
-        MainHomeScreen.showGeneralLeaderboardUI = () => Quorvantis.services.GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
-        OptionsScreen.vibrate = Quorvantis.services.VibrationManager.lightVibrate;
-        MenuScreenSet? set = null;
-        SessionParts? session = null;
-        scene.Build(s =>
-        {
-            buildBackground(s, backdrop);
-            set = build(s, board);
-            GameManagers.addPlatformAndSound(s);
-            session = SessionSceneBuilder.build(s, BoardViewAdapter.install(board));
-            buildDialogs(s);
-        });
-        var controller = session!.gameController;
-        ScreenManagerLink.install(controller, set!.screenManager);
-        RemoteControlUnitInputController.wireScreenTransitions();
-        StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
-            controller.createGridForStyleSelection(StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);
-        scene.TornDown += _ =>
-        {
-            SessionSeams.gameController = null;
-            ServiceSeams.reset();
-        };
-        return set;
-    }
-
     /// <summary>The background canvas behind every screen, with its animations controller.</summary>
     public static BackgroundAnimationsController buildBackground(Scene s, Color color)
     {
-        var bgCanvas = UiBuild.rect(s, null, "Background Canvas", new Vector4(0f, 0f, 1f, 1f));
+        var bgCanvas = CanvasBuild.rect(s, null, "Background Canvas", new Vector4(0f, 0f, 1f, 1f));
         bgCanvas.AddComponent<Canvas>().sortingOrder = -10;
         var background = s.CreateObject("Background Animations").AddComponent<BackgroundAnimationsController>();
         background.bgCanvas = bgCanvas;
         background.bgRectTransform = (RectTransform)bgCanvas.Transform;
-        background.bgGraphic = UiBuild.image(bgCanvas, color);
+        background.bgGraphic = CanvasBuild.image(bgCanvas, color);
         return background;
     }
 
     /// <summary>The in-game dialogue boxes on their own canvas above the screens.</summary>
     public static DialogManager buildDialogs(Scene s)
     {
-        var dialogCanvas = UiBuild.rect(s, null, "Dialog Canvas", new Vector4(0f, 0f, 1f, 1f));
+        var dialogCanvas = CanvasBuild.rect(s, null, "Dialog Canvas", new Vector4(0f, 0f, 1f, 1f));
         dialogCanvas.AddComponent<Canvas>().sortingOrder = 10;
         var dialogs = s.CreateObject("Dialogs");
         dialogs.AddComponent<InGameCustomDialog>().customDialogParentContainer = dialogCanvas;
         return dialogs.AddComponent<DialogManager>();
     }
 
-    /// <summary>The core services the screens read, then the screens on top of the stand-ins of the session's screens.</summary>
+    /// <summary>
+    /// The screen manager with the button gate on the screens' canvas, and the menu screens on it. Call inside a
+    /// scene build, after the core services and the board; the game-play screen joins from the session.
+    /// </summary>
     public static MenuScreenSet build(Scene s, BoardSceneParts? board = null)
     {
-        GameManagers.addCore(s, "Core Services");
-
-        var set = PlaceholderScreens.build(s);
-        var manager = set.screenManager;
-        var canvas = set.canvas;
-        // The stand-in menu screens make way for the real ones; the head-up display stays.
-        foreach (var stand in new ScreenControllerBase[] { set.home, set.levelSelection, set.styleSelection, set.options, set.credits })
-        {
-            if (stand.root != null)
-            {
-                s.Destroy(stand.root);
-            }
-            s.Destroy(stand);
-        }
-        var controllers = s.CreateObject("Menu Screen Controllers");
+        var canvas = CanvasBuild.rect(s, null, "Screens Canvas", new Vector4(0f, 0f, 1f, 1f));
+        canvas.AddComponent<Canvas>();
+        var controllers = s.CreateObject("Screen Controllers");
+        var manager = controllers.AddComponent<ScreenManager>();
+        controllers.AddComponent<IconButtonController>();
         var home = buildHome(s, canvas.Transform, controllers);
         home.root?.AddComponent<HomeScreenBackButtonHandler>();
         var levels = buildLevelSelection(s, canvas.Transform, controllers);
         var styles = buildStyleSelection(s, canvas.Transform, controllers);
         var options = buildOptions(s, canvas.Transform, controllers);
         var credits = buildCredits(s, canvas.Transform, controllers);
-        // The menus are drawn before the head-up display, which keeps its place last on the canvas.
-        var hud = set.gamePlay.root;
-        hud?.Transform.SetParent(null, false);
-        hud?.Transform.SetParent(canvas.Transform, false);
         manager.mainHomeScreenController = home;
         manager.levelSelectionScreenController = levels;
         manager.styleSelectionScreenController = styles;
@@ -142,40 +84,12 @@ public static class MenuScreens
         manager.creditsScreenController = credits;
         if (board != null)
         {
-            wireShowcase(board);
+            StyleSelectionPaging.gridCreationHelper = board.gridCreationHelper;
         }
         return new MenuScreenSet
         {
             screenManager = manager, home = home, levelSelection = levels, styleSelection = styles,
-            options = options, credits = credits, stand_ins = set, board = board,
-        };
-    }
-
-    /// <summary>The theme screen's showcase: the showcase level built with the page's theme and scheme, framed between the bands.</summary>
-    private static void wireShowcase(BoardSceneParts parts)
-    {
-        StyleSelectionPaging.gridCreationHelper = parts.gridCreationHelper;
-        StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
-        {
-            var level = StyleSelectionLevelCreationInfo.getLevelCreationInfo();
-            var grid = LevelGridBuilder.buildLevel(level).grid;
-            scheme ??= ColorSchemeManager.currentColorSchemeInforce;
-            if (scheme == null)
-            {
-                return;
-            }
-            scheme.neutralGridColors ??= parts.colorSchemeManager.grey;
-            var bg = scheme.getBackgroundStyleForStatus(null, level);
-            var helper = parts.gridCreationHelper;
-            helper.resetGridPositionAndScale();
-            helper.clearGridUI();
-            helper.createGridUI(grid, scheme, bg, style);
-            var scene = helper.Scene;
-            var w = (float)scene.Device.ScreenWidth;
-            var h = (float)scene.Device.ScreenHeight;
-            var area = new BoardRect(0f, h * lower, w, h * (1f - lower - upper));
-            parts.cameraSetup.setupCameraAngleAndBackground(area, helper.getGridBoundsinUnits(grid), CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
-            helper.runGridUIAppearAnimation(grid, duration, scheme, bg, false);
+            options = options, credits = credits, canvas = canvas, board = board,
         };
     }
 

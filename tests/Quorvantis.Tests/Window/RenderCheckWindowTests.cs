@@ -1,8 +1,9 @@
+using Quorvantis.Desktop.Checks;
 using Quorvantis.core;
 
 namespace Quorvantis.Tests.Window;
 
-public sealed class PlaceholderWindowTests
+public sealed class RenderCheckWindowTests
 {
     [WindowFact]
     public void the_window_shows_the_tile_in_the_middle_and_a_tap_recolours_it()
@@ -12,21 +13,21 @@ public sealed class PlaceholderWindowTests
         var after = run.PathInHome("after.png");
         var script = run.WriteScript("5 down 270 480", "6 up 270 480");
         var (code, _, stderr) = run.Run(
-            new[] { "--scene", "placeholder", "--frames", "10", "--fixed-step", "0.016667", "--capture", "3:" + before, "--capture", "9:" + after, "--input-script", script },
+            new[] { "--scene", "render-check", "--frames", "10", "--fixed-step", "0.016667", "--capture", "3:" + before, "--capture", "9:" + after, "--input-script", script },
             WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
 
         using var first = DesktopProcess.LoadCapture(before);
         Assert.Equal(540, first.Width);
         Assert.Equal(960, first.Height);
-        DesktopProcess.AssertColorNear(PlaceholderScene.heroColor, DesktopProcess.Pixel(first, 270, 480), where: "centre");
-        DesktopProcess.AssertColorNear(PlaceholderScene.backgroundColor, DesktopProcess.Pixel(first, 20, 480), where: "left edge");
+        DesktopProcess.AssertColorNear(RenderCheckScene.heroColor, DesktopProcess.Pixel(first, 270, 480), where: "centre");
+        DesktopProcess.AssertColorNear(RenderCheckScene.backgroundColor, DesktopProcess.Pixel(first, 20, 480), where: "left edge");
         // The tile is a third of the width: 180 px, from x 180 to 360.
-        DesktopProcess.AssertColorNear(PlaceholderScene.heroColor, DesktopProcess.Pixel(first, 185, 395), where: "inside the lower-left corner");
-        DesktopProcess.AssertColorNear(PlaceholderScene.backgroundColor, DesktopProcess.Pixel(first, 175, 385), where: "outside the lower-left corner");
+        DesktopProcess.AssertColorNear(RenderCheckScene.heroColor, DesktopProcess.Pixel(first, 185, 395), where: "inside the lower-left corner");
+        DesktopProcess.AssertColorNear(RenderCheckScene.backgroundColor, DesktopProcess.Pixel(first, 175, 385), where: "outside the lower-left corner");
 
         using var second = DesktopProcess.LoadCapture(after);
-        DesktopProcess.AssertColorNear(PlaceholderScene.enemyColor, DesktopProcess.Pixel(second, 270, 480), where: "centre after the tap");
+        DesktopProcess.AssertColorNear(RenderCheckScene.enemyColor, DesktopProcess.Pixel(second, 270, 480), where: "centre after the tap");
     }
 
     [WindowFact]
@@ -34,25 +35,25 @@ public sealed class PlaceholderWindowTests
     {
         using var run = new DesktopProcess();
         var capture = run.PathInHome("cube.png");
-        var (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
+        var (code, _, stderr) = run.Run(new[] { "--scene", "render-check", "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
         using var image = DesktopProcess.LoadCapture(capture);
-        var view = PlaceholderScene.cameraView(540, 960);
+        var view = RenderCheckScene.cameraView(540, 960);
         // The centre of the top face, and a point well beside the cube.
-        var top = view.WorldToScreen(PlaceholderScene.cubePosition + new System.Numerics.Vector3(0f, 0.5f, 0f), 540, 960);
-        var beside = view.WorldToScreen(PlaceholderScene.cubePosition + new System.Numerics.Vector3(1.5f, 0f, 0f), 540, 960);
+        var top = view.WorldToScreen(RenderCheckScene.cubePosition + new System.Numerics.Vector3(0f, 0.5f, 0f), 540, 960);
+        var beside = view.WorldToScreen(RenderCheckScene.cubePosition + new System.Numerics.Vector3(1.5f, 0f, 0f), 540, 960);
         var (r, g, b) = DesktopProcess.Pixel(image, (int)top.X, 960 - (int)top.Y);
         // Lit from above: the top face is the cube's colour, a little brighter or darker, never the backdrop.
-        var c = PlaceholderScene.cubeColor;
+        var c = RenderCheckScene.cubeColor;
         Assert.True(g > r + 40 && g > b + 20, $"top face should be green, found ({r},{g},{b})");
         Assert.InRange(g, (int)(Quorvantis.Host.Color.ToByte(c.g) * 0.8f), 255);
-        DesktopProcess.AssertColorNear(PlaceholderScene.backgroundColor, DesktopProcess.Pixel(image, (int)beside.X, 960 - (int)beside.Y), where: "beside the cube");
+        DesktopProcess.AssertColorNear(RenderCheckScene.backgroundColor, DesktopProcess.Pixel(image, (int)beside.X, 960 - (int)beside.Y), where: "beside the cube");
 
         // The star's vector art lies flat: tinted at its centre, the backdrop between its points.
-        var starCentre = view.WorldToScreen(PlaceholderScene.starPosition, 540, 960);
-        DesktopProcess.AssertColorNear(PlaceholderScene.starColor, DesktopProcess.Pixel(image, (int)starCentre.X, 960 - (int)starCentre.Y), tolerance: 12, where: "star centre");
-        var besideStar = view.WorldToScreen(PlaceholderScene.starPosition + new System.Numerics.Vector3(0.75f, 0f, 0.75f), 540, 960);
-        DesktopProcess.AssertColorNear(PlaceholderScene.backgroundColor, DesktopProcess.Pixel(image, (int)besideStar.X, 960 - (int)besideStar.Y), where: "outside the star");
+        var starCentre = view.WorldToScreen(RenderCheckScene.starPosition, 540, 960);
+        DesktopProcess.AssertColorNear(RenderCheckScene.starColor, DesktopProcess.Pixel(image, (int)starCentre.X, 960 - (int)starCentre.Y), tolerance: 12, where: "star centre");
+        var besideStar = view.WorldToScreen(RenderCheckScene.starPosition + new System.Numerics.Vector3(0.75f, 0f, 0.75f), 540, 960);
+        DesktopProcess.AssertColorNear(RenderCheckScene.backgroundColor, DesktopProcess.Pixel(image, (int)besideStar.X, 960 - (int)besideStar.Y), where: "outside the star");
     }
 
     [WindowFact]
@@ -61,14 +62,14 @@ public sealed class PlaceholderWindowTests
         using var run = new DesktopProcess();
         var capture = run.PathInHome("resized.png");
         var (code, _, stderr) = run.Run(
-            new[] { "--scene", "placeholder", "--frames", "12", "--fixed-step", "0.016667", "--resize", "2:600x600", "--capture", "10:" + capture },
+            new[] { "--scene", "render-check", "--frames", "12", "--fixed-step", "0.016667", "--resize", "2:600x600", "--capture", "10:" + capture },
             WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
         using var image = DesktopProcess.LoadCapture(capture);
         Assert.Equal(600, image.Width);
         Assert.Equal(600, image.Height);
-        DesktopProcess.AssertColorNear(PlaceholderScene.heroColor, DesktopProcess.Pixel(image, 300, 300), where: "centre");
-        DesktopProcess.AssertColorNear(PlaceholderScene.backgroundColor, DesktopProcess.Pixel(image, 300, 150), where: "above the tile");
+        DesktopProcess.AssertColorNear(RenderCheckScene.heroColor, DesktopProcess.Pixel(image, 300, 300), where: "centre");
+        DesktopProcess.AssertColorNear(RenderCheckScene.backgroundColor, DesktopProcess.Pixel(image, 300, 150), where: "above the tile");
     }
 
     [WindowFact]
@@ -76,7 +77,7 @@ public sealed class PlaceholderWindowTests
     {
         using var run = new DesktopProcess();
         var capture = run.PathInHome("text.png");
-        var (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
+        var (code, _, stderr) = run.Run(new[] { "--scene", "render-check", "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
         using var image = DesktopProcess.LoadCapture(capture);
         // The title sits at 80 % of the height, the Chinese line at 12 %; count light pixels in each band.
@@ -109,22 +110,22 @@ public sealed class PlaceholderWindowTests
         using var run = new DesktopProcess();
         // Tap, then close the window long before the deferred flush would have run.
         var script = run.WriteScript("3 down 270 480", "4 up 270 480", "6 close");
-        var (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--fixed-step", "0.016667", "--input-script", script }, WindowEnvironment.Display());
+        var (code, _, stderr) = run.Run(new[] { "--scene", "render-check", "--fixed-step", "0.016667", "--input-script", script }, WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.True(File.Exists(Path.Combine(run.Home, "data", "preferences.json")), "the preferences were not written at close");
 
         var capture = run.PathInHome("again.png");
-        (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
+        (code, _, stderr) = run.Run(new[] { "--scene", "render-check", "--frames", "4", "--fixed-step", "0.016667", "--capture", "3:" + capture }, WindowEnvironment.Display());
         Assert.True(code == 0, $"exit {code}: {stderr}");
         using var image = DesktopProcess.LoadCapture(capture);
-        DesktopProcess.AssertColorNear(PlaceholderScene.enemyColor, DesktopProcess.Pixel(image, 270, 480), where: "centre after a restart");
+        DesktopProcess.AssertColorNear(RenderCheckScene.enemyColor, DesktopProcess.Pixel(image, 270, 480), where: "centre after a restart");
     }
 
     [Fact]
     public void without_a_display_the_game_says_so_and_exits_non_zero()
     {
         using var run = new DesktopProcess();
-        var (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--frames", "1" }, display: null);
+        var (code, _, stderr) = run.Run(new[] { "--scene", "render-check", "--frames", "1" }, display: null);
         Assert.NotEqual(0, code);
         Assert.Contains("graphical display", stderr);
         Assert.DoesNotContain("   at ", stderr);
@@ -134,7 +135,7 @@ public sealed class PlaceholderWindowTests
     public void a_bad_option_is_refused_with_a_message()
     {
         using var run = new DesktopProcess();
-        var (code, _, stderr) = run.Run(new[] { "--scene", "placeholder", "--frames", "zero" }, display: null);
+        var (code, _, stderr) = run.Run(new[] { "--scene", "render-check", "--frames", "zero" }, display: null);
         Assert.Equal(64, code);
         Assert.Contains("--frames", stderr);
     }

@@ -3,10 +3,10 @@ using Quorvantis.Host;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 
-namespace Quorvantis.Desktop;
+namespace Quorvantis.Desktop.Checks;
 
-/// <summary>Opens one campaign level's board in the window, framed by the camera, in a theme when asked; Escape quits.</summary>
-public static class LevelBoardScene
+/// <summary>A render check for the window tests: one campaign level's board in the window, framed by the camera, in a theme when asked; Escape quits.</summary>
+public static class BoardPreviewScene
 {
     public static bool build(Scene scene, string levelClassName, string? theme, bool colourBlind, Log log)
     {

@@ -7,14 +7,14 @@ using Quorvantis.Host.Text;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
 
-namespace Quorvantis.core;
+namespace Quorvantis.Desktop.Checks;
 
 /// <summary>
-/// The scene shown while the game's screens are being built: a dark backdrop, a lit preview cube on the
+/// A render check of the window's drawing paths, for the window tests: a dark backdrop, a lit preview cube on the
 /// tilted camera, the name of the game and a line of Chinese and German on a canvas, and a tile in the hero
 /// colour in the middle of the window. A tap toggles the tile to the enemy colour; Escape quits.
 /// </summary>
-public static class PlaceholderScene
+public static class RenderCheckScene
 {
     public static readonly Color backgroundColor = Color.FromBytes(18, 24, 38);
     public static readonly Color heroColor = Color.FromBytes(64, 160, 255);
@@ -85,7 +85,7 @@ public static class PlaceholderScene
             star.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             star.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
             var art = star.AddComponent<SvgRenderer>();
-            art.vectorGraphics = new Quorvantis.Host.Resources.VectorAsset("Placeholder/star", StarSvg, Quorvantis.Host.Resources.VectorAsset.ParseViewBox(StarSvg));
+            art.vectorGraphics = new Quorvantis.Host.Resources.VectorAsset("RenderCheck/star", StarSvg, Quorvantis.Host.Resources.VectorAsset.ParseViewBox(StarSvg));
             art.color = starColor;
 
             var canvasObject = s.CreateObject<RectTransform>("Canvas");
@@ -100,7 +100,7 @@ public static class PlaceholderScene
             _ = title;
             Label(s, canvasObject.Transform, "Languages", "选项 · Optionen", "NotoSansCJKsc-Bold SDF", 0.1f, 0.12f, 0.6f / 12f);
 
-            var controller = canvasObject.AddComponent<PlaceholderController>();
+            var controller = canvasObject.AddComponent<TileController>();
             controller.tile = tile;
         });
         return scene;
@@ -159,9 +159,9 @@ public static class PlaceholderScene
     }
 
     /// <summary>Plain-store key of the tile's colour, so a tap survives a restart.</summary>
-    public const string TileColorKey = "PLACEHOLDER_TILE_SHOWS_ENEMY";
+    public const string TileColorKey = "RENDER_CHECK_TILE_SHOWS_ENEMY";
 
-    private sealed class PlaceholderController : Component
+    private sealed class TileController : Component
     {
         public Image? tile;
 

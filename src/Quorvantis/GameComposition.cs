@@ -1,0 +1,156 @@
+using Quorvantis.board;
+using Quorvantis.core;
+using Quorvantis.engine.levelformat;
+using Quorvantis.engine.session;
+using Quorvantis.Host;
+using Quorvantis.Host.Resources;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Text;
+using Quorvantis.services;
+using Quorvantis.ui;
+using Quorvantis.ui.dialogs;
+using Quorvantis.ui.graphics;
+using Quorvantis.ui.screens;
+
+namespace Quorvantis;
+
+/// <summary>Where the game starts: on the home screen, in the remembered level, or in a level named by its class.</summary>
+public readonly record struct GameStart(GameStart.Kind kind, string? levelClassName = null)
+{
+    public enum Kind
+    {
+        Home,
+        RememberedLevel,
+        NamedLevel,
+    }
+
+    public static GameStart home => new(Kind.Home);
+
+    public static GameStart rememberedLevel => new(Kind.RememberedLevel);
+
+    public static GameStart level(string levelClassName) => new(Kind.NamedLevel, levelClassName);
+}
+
+/// <summary>The parts of the running game, as <see cref="GameComposition.build"/> made them.</summary>
+public sealed class GameParts
+{
+    public required BoardSceneParts board { get; init; }
+    public required MenuScreenSet screens { get; init; }
+    public required SessionParts session { get; init; }
+    public required DialogManager dialogs { get; init; }
+    public required BackgroundAnimationsController background { get; init; }
+}
+
+/// <summary>
+/// The one place that puts the game together. Managers are added in the order they must wake: the core
+/// services with the campaign and the statistics (the campaign first, the statistics read its level ids; the
+/// store is in the scene's services before any of them wakes), the platform services and the sound, then the
+/// board with its colour schemes, themes and theme registry (after the statistics: a saved theme is restored
+/// only when the stars unlock it), then the background, the menu screens, the session with its head-up display
+/// and game-over panel, and the dialogs. The static hooks between the parts are assigned here and nowhere else.
+/// </summary>
+public static class GameComposition
+{
+    /// <summary>Builds the game into <paramref name="scene"/>; null (and nothing built) when the named level does not exist.</summary>
+    public static GameParts? build(Scene scene, GameStart start, TextLayoutEngine? text = null)
+    {
+        if (start.kind == GameStart.Kind.NamedLevel && BoardScene.findLevel(start.levelClassName ?? string.Empty).level == null)
+        {
+            return null;
+        }
+        if (text != null)
+        {
+            scene.Services.Set(text);
+        }
+        var resources = scene.Services.Get<ResourceStore>();
+        if (resources != null)
+        {
+            DialogueBoxTemplate.register(resources);
+        }
+
+        scene.Build(s =>
+        {
+            GameManagers.addCore(s);
+            GameManagers.addPlatformAndSound(s);
+        });
+        GameBoardServices.wire();
+        var board = BoardScene.build(scene, resources);
+
+        MenuScreenSet? screens = null;
+        SessionParts? session = null;
+        DialogManager? dialogs = null;
+        BackgroundAnimationsController? background = null;
+        scene.Build(s =>
+        {
+            background = MenuScreens.buildBackground(s, MenuScreens.backdrop);
+            screens = MenuScreens.build(s, board);
+            session = SessionSceneBuilder.build(s, BoardViewAdapter.install(board));
+            dialogs = MenuScreens.buildDialogs(s);
+            if (start.kind != GameStart.Kind.Home)
+            {
+                screens.screenManager.showHomeScreenAtStartup = false;
+                s.CreateObject("Start Level").AddComponent(new StartLevelOpener { levelClassName = start.levelClassName });
+            }
+        });
+        wireHooks(scene, screens!, session!);
+        return new GameParts { board = board, screens = screens!, session = session!, dialogs = dialogs!, background = background! };
+    }
+
+    /// <summary>The hooks through which the screens, the session and the platform services reach each other.</summary>
+    private static void wireHooks(Scene scene, MenuScreenSet screens, SessionParts session)
+    {
+        var controller = session.gameController;
+        ScreenManagerLink.install(controller, screens.screenManager);
+        RemoteControlUnitInputController.wireScreenTransitions();
+        ServiceSeams.logRatingEvent = defer => iRate.logEvent(defer);
+        ServiceSeams.successVibrate = VibrationManager.successVibrate;
+        ServiceSeams.openStoreRatingPage = AppRatingReviewController.openStoreRatingPage;
+        OptionsScreen.openStoreRatingPage = AppRatingReviewController.openStoreRatingPage;
+        OptionsScreen.vibrate = VibrationManager.lightVibrate;
+        MainHomeScreen.openStoreRatingPage = AppRatingReviewController.openStoreRatingPage;
+        MainHomeScreen.isGameServicesAvailable = () => GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true;
+        MainHomeScreen.showGeneralLeaderboardUI = () => GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
+        StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
+            controller.createGridForStyleSelection(StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);
+        scene.TornDown += _ =>
+        {
+            Quorvantis.ui.SessionSeams.gameController = null;
+            ServiceSeams.reset();
+        };
+    }
+
+    /// <summary>The level the game opens in when it starts in one: the named level, else the remembered one.</summary>
+    public static (ChapterInfo? chapter, LevelCreationInfo? level) levelToStartIn(string? levelClassName)
+    {
+        var grids = GridsData.currentGridsData;
+        var level = levelClassName != null
+            ? grids?.getLevelCreationInfoForLevelId(levelClassName + "_ID")
+            : grids?.getLevelCreationInfoToSelectOnLevelSelectionScreen();
+        return (grids?.getChapterInfoWhichContainsLevelId(level?.levelID), level);
+    }
+
+    /// <summary>
+    /// Opens the start level through the level transition from level selection in the first frame the button
+    /// gate allows, once; the back key then walks level selection, home and out, as after any level.
+    /// </summary>
+    public sealed class StartLevelOpener : Component
+    {
+        public string? levelClassName;
+
+        public (ChapterInfo? chapter, LevelCreationInfo? level) opened { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            var manager = Quorvantis.ui.screens.ScreenManager.currentScreenManager;
+            if (manager == null || !IconButtonController.isIconButtonAllowedToOperate)
+            {
+                return;
+            }
+            opened = levelToStartIn(levelClassName);
+            IconButtonController.isIconButtonAllowedToOperate = false;
+            manager.hideOtherScreens(SCREEN_TYPE.LEVEL_SELECTION_SCREEN);
+            manager.showMainGamePlayScreenFromLevelSelectionScreen(opened.chapter, opened.level);
+            Enabled = false;
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Quorvantis.core;
+using Quorvantis.Host;
+using Quorvantis.Host.Input;
+using Quorvantis.Host.Platform;
+using Quorvantis.Host.Resources;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Services;
+using Quorvantis.Host.Transforms;
+using Quorvantis.Host.UI;
+using Quorvantis.ui;
+using Quorvantis.ui.screens;
+
+namespace Quorvantis.Tests.Game;
+
+/// <summary>Tests of the whole game share its statics (managers, the button gate, the seams), so they run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameCollection
+{
+    public const string Name = "The game";
+}
+
+/// <summary>
+/// The game exactly as the window runs it (the one composition), in a headless 540 x 960 scene stepped at 1/60 s, with the real
+/// resources and a real preference store in a folder of its own (pass the same folder again to start the game
+/// a second time on what the first run stored). Driven only through input: taps and swipes at window pixels
+/// (origin bottom-left, y up, as the host's input takes them) and the back key.
+/// </summary>
+internal sealed class GameRig : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    private readonly bool ownsHome;
+
+    public GameRig(string? home = null, int width = 540, int height = 960, GameStart? start = null)
+    {
+        ownsHome = home == null;
+        Home = home ?? Path.Combine(Path.GetTempPath(), "quorvantis-game-" + Guid.NewGuid().ToString("N"));
+        Log = new Log(console: false, keepInMemory: true);
+        var paths = new AppPaths(Path.Combine(Home, "data"), Path.Combine(Home, "state"), Path.Combine(Home, "cache"));
+        Scene = new Scene(Log, paths: paths) { FixedDeltaTime = Dt };
+        Resize(width, height);
+        Scene.Services.Set(GamePreferences.openForPlayer(paths, Log, _ => null));
+        SceneServices.InstallResources(Scene, ResourceStore.OpenDefault(Log));
+        SceneServices.InstallMainThreadQueue(Scene, new MainThreadQueue(Log));
+        GameScene.attach(Scene);
+        Parts = GameComposition.build(Scene, start ?? GameStart.home) ?? throw new ArgumentException("no such level", nameof(start));
+    }
+
+    public string Home { get; }
+
+    public Scene Scene { get; }
+
+    public Log Log { get; }
+
+    public GameParts Parts { get; }
+
+    public MenuScreenSet Screens => Parts.screens;
+
+    public Quorvantis.ui.screens.ScreenManager Manager => Screens.screenManager;
+
+    /// <summary>Every screen the game reported as shown, in order.</summary>
+    public List<string> ScreensShown =>
+        Log.Entries.Select(e => e.message).Where(m => m.StartsWith("Screen shown: ", StringComparison.Ordinal))
+            .Select(m => m["Screen shown: ".Length..]).ToList();
+
+    public void Resize(int width, int height)
+    {
+        Scene.Device.ScreenWidth = width;
+        Scene.Device.ScreenHeight = height;
+        Scene.NextInput.ScreenWidth = width;
+        Scene.NextInput.ScreenHeight = height;
+    }
+
+    public void Run(double seconds) => Scene.RunFrames(Math.Max(1, (int)Math.Round(seconds / Dt)));
+
+    /// <summary>Runs frames until the condition holds; fails with <paramref name="what"/> when it never does.</summary>
+    public void RunUntil(Func<bool> condition, string what, double maxSeconds = 10)
+    {
+        try
+        {
+            Scene.RunUntil(condition, (int)(maxSeconds / Dt));
+        }
+        catch (FrameLimitException)
+        {
+        }
+        Assert.True(condition(), $"{what} did not happen within {maxSeconds} s (screens shown: {string.Join(", ", ScreensShown)})");
+    }
+
+    /// <summary>Runs until the game has reported <paramref name="screen"/> as the last screen shown and no transition runs.</summary>
+    public void ArriveAt(SCREEN_TYPE screen, double maxSeconds = 10) =>
+        RunUntil(() => ScreensShown.LastOrDefault() == screen.ToString() && !Manager.isScreenTransitionRunning, $"arriving at {screen}", maxSeconds);
+
+    /// <summary>A rectangle's bounds in window pixels (origin bottom-left, y up).</summary>
+    public Rect ScreenRect(RectTransform rt)
+    {
+        Canvas.ForceUpdateCanvases(Scene);
+        var canvas = canvasOf(rt) ?? throw new InvalidOperationException($"{rt.SceneObject.Name} is on no canvas");
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rt.GetCanvasCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var p = canvas.CanvasToScreen(c);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static Canvas? canvasOf(Transform t)
+    {
+        for (Transform? p = t; p != null; p = p.Parent)
+        {
+            if (p.SceneObject.Get<Canvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+        return null;
+    }
+
+    public Vector2 CentreOf(Component c) => ScreenRect((RectTransform)c.Transform).center;
+
+    /// <summary>Presses and releases at a window pixel, a frame apart, then lets one more frame run.</summary>
+    public void TapAt(Vector2 pixel)
+    {
+        Scene.NextInput.PressPointer(pixel);
+        Scene.Step();
+        Scene.NextInput.ReleasePointer(pixel);
+        Scene.Step();
+        Scene.Step();
+    }
+
+    /// <summary>Taps the middle of a control as a player would.</summary>
+    public void Tap(Component control) => TapAt(CentreOf(control));
+
+    /// <summary>A swipe of <paramref name="length"/> pixels over six frames from a window pixel.</summary>
+    public void Swipe(Vector2 from, Vector2 direction, float length = 240f)
+    {
+        Scene.NextInput.PressPointer(from);
+        Scene.Step();
+        for (var i = 1; i <= 6; i++)
+        {
+            Scene.NextInput.MovePointer(from + direction * (length * i / 6f));
+            Scene.Step();
+        }
+        Scene.NextInput.ReleasePointer(from + direction * length);
+        Scene.Step();
+        Scene.Step();
+    }
+
+    /// <summary>A swipe from the window's middle: up is towards the top of the window, as the player sees it.</summary>
+    public void Swipe(Quorvantis.engine.model.MOVEMENT_DIRECTION direction)
+    {
+        var d = direction switch
+        {
+            Quorvantis.engine.model.MOVEMENT_DIRECTION.LEFT => -Vector2.UnitX,
+            Quorvantis.engine.model.MOVEMENT_DIRECTION.RIGHT => Vector2.UnitX,
+            Quorvantis.engine.model.MOVEMENT_DIRECTION.UP => Vector2.UnitY,
+            _ => -Vector2.UnitY,
+        };
+        Swipe(new Vector2(Scene.Device.ScreenWidth / 2f, Scene.Device.ScreenHeight / 2f), d, 200f);
+    }
+
+    /// <summary>Plays the level in play to its end by swiping its stored solution, each swipe once the board takes input.</summary>
+    public void SwipeStoredSolution()
+    {
+        var controller = Parts.session.gameController;
+        foreach (var step in controller.currentLevelCreationInfo!.solutionSteps!)
+        {
+            RunUntil(() => controller.acceptUserInput, $"the board taking the swipe towards {step.movePosition}");
+            Swipe(Quorvantis.Tests.Session.SessionRig.directionOf(controller.currentGrid!, step));
+        }
+    }
+
+    public void PressBack()
+    {
+        Scene.NextInput.SetKeyPressed(HostKey.Escape);
+        Scene.Step();
+    }
+
+    public IEnumerable<LogEntry> Errors => Log.Entries.Where(e => e.level == LogLevel.Error);
+
+    public void Dispose()
+    {
+        Scene.Teardown();
+        if (ownsHome)
+        {
+            try
+            {
+                Directory.Delete(Home, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
