@@ -5,6 +5,7 @@ using Quorvantis.Host.Scenes;
 using Quorvantis.ui;
 using Quorvantis.ui.graphics;
 using Quorvantis.ui.screens;
+using Quorvantis.Tests.ScreenManager;
 
 namespace Quorvantis.Tests.Screens;
 
