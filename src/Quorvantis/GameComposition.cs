@@ -116,6 +116,8 @@ public static class GameComposition
         {
             Quorvantis.ui.SessionSeams.gameController = null;
             ServiceSeams.reset();
+            // The board's seams point at this run's stores and managers; the next run wires its own.
+            BoardServices.reset();
         };
     }
 

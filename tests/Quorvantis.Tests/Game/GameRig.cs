@@ -3,6 +3,7 @@ using Quorvantis.core;
 using Quorvantis.Host;
 using Quorvantis.Host.Input;
 using Quorvantis.Host.Platform;
+using Quorvantis.Host.Rendering;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
@@ -36,7 +37,7 @@ internal sealed class GameRig : IDisposable
         ownsHome = home == null;
         Home = home ?? Path.Combine(Path.GetTempPath(), "quorvantis-game-" + Guid.NewGuid().ToString("N"));
         Log = new Log(console: false, keepInMemory: true);
-        var paths = new AppPaths(Path.Combine(Home, "data"), Path.Combine(Home, "state"), Path.Combine(Home, "cache"));
+        var paths = PathsOf(Home);
         Scene = new Scene(Log, paths: paths) { FixedDeltaTime = Dt };
         Resize(width, height);
         Scene.Services.Set(GamePreferences.openForPlayer(paths, Log, _ => null));
@@ -47,6 +48,11 @@ internal sealed class GameRig : IDisposable
     }
 
     public string Home { get; }
+
+    private static AppPaths PathsOf(string home) => new(Path.Combine(home, "data"), Path.Combine(home, "state"), Path.Combine(home, "cache"));
+
+    /// <summary>The player's store in a game folder, opened as the game opens it (seed it before a run, read it after one).</summary>
+    public static GamePreferences OpenStore(string home) => GamePreferences.openForPlayer(PathsOf(home), new Log(console: false), _ => null);
 
     public Scene Scene { get; }
 
@@ -69,6 +75,16 @@ internal sealed class GameRig : IDisposable
         Scene.Device.ScreenHeight = height;
         Scene.NextInput.ScreenWidth = width;
         Scene.NextInput.ScreenHeight = height;
+    }
+
+    /// <summary>Runs one frame, drawn as the window draws it, and returns what it drew.</summary>
+    public DrawList DrawFrame()
+    {
+        var drawn = new DrawList();
+        Scene.UpdateFrame(Scene.NextInput, Dt);
+        Scene.FinishFrame(drawn);
+        Scene.NextInput.BeginFrame();
+        return drawn;
     }
 
     public void Run(double seconds) => Scene.RunFrames(Math.Max(1, (int)Math.Round(seconds / Dt)));
