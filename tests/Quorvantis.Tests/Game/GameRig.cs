@@ -136,6 +136,46 @@ internal sealed class GameRig : IDisposable
         return null;
     }
 
+    /// <summary>Runs one frame that draws (the frame's <see cref="Scene.CurrentDrawList"/>), as the window's frames do, and returns what it drew.</summary>
+    public DrawList DrawFrame()
+    {
+        var drawn = new DrawList();
+        Scene.UpdateFrame(Scene.NextInput, Dt);
+        Scene.FinishFrame(drawn);
+        Scene.NextInput.BeginFrame();
+        return drawn;
+    }
+
+    /// <summary>Whether <paramref name="drawn"/> holds a mesh in the graphic's colour covering exactly its rectangle on the window.</summary>
+    public bool IsDrawn(DrawList drawn, Graphic graphic)
+    {
+        var at = ScreenRect((RectTransform)graphic.Transform);
+        var colour = Color32.FromColor(graphic.Color);
+        var ui = drawn.UI;
+        foreach (var item in ui.Items)
+        {
+            if (item.kind != UIDrawKind.Mesh)
+            {
+                continue;
+            }
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            var sameColour = true;
+            for (var i = item.firstIndex; i < item.firstIndex + item.indexCount; i++)
+            {
+                var v = ui.Vertices[ui.Indices[i]];
+                min = Vector2.Min(min, v.position);
+                max = Vector2.Max(max, v.position);
+                sameColour &= v.color == colour;
+            }
+            if (sameColour && Vector2.Distance(min, at.min) < 1f && Vector2.Distance(max, at.max) < 1f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public Vector2 CentreOf(Component c) => ScreenRect((RectTransform)c.Transform).center;
 
     /// <summary>Presses and releases at a window pixel, a frame apart, then lets one more frame run.</summary>

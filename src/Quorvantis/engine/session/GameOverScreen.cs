@@ -10,7 +10,9 @@ namespace Quorvantis.engine.session;
 
 /// <summary>
 /// The panel that rises when a game ends: the win or loss image, the game's stars, and previous, next, replay,
-/// home, leaderboard and rate buttons (share only where a sharing service exists).
+/// home, leaderboard and rate buttons (share only where a sharing service exists). The component lives outside
+/// the panel's root, which is switched on and off: it starts before the first frame, when the panel still stands
+/// at its laid-out anchors, and records them as the place the panel rises to.
 /// </summary>
 public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverScreen
 {

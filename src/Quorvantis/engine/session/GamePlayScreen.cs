@@ -164,7 +164,10 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
 
     public bool isNextPuzzleGridAvailable() => LevelNeighbours.isAvailable(nextChapterInfo, nextlevelCreationInfo);
 
-    /// <summary>The move counter swings 0.4 of its parent's width to the left and back, then blinks five times.</summary>
+    /// <summary>
+    /// The move counter swings 0.4 of its parent's width to the left and back; with <paramref name="playSound"/> the
+    /// move-count alert sounds when it is back and it blinks five times.
+    /// </summary>
     public void runMoveCountHighlightAnimation(float duration, bool playSound)
     {
         moveCountHighlight?.Kill(true);
@@ -183,6 +186,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
         sequence.Join(rt.TweenAnchorMax(max, duration * 0.5f));
         if (playSound)
         {
+            sequence.AppendCallback(AudioManager.playMoveCountHighlightAlertSound);
             for (int i = 0; i < 5; i++)
             {
                 sequence.AppendCallback(() => rt.SceneObject.SetActive(true)).AppendInterval(0.25f);

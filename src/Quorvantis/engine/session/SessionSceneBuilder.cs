@@ -94,7 +94,9 @@ public static class SessionSceneBuilder
 
         var panelRT = rect(scene, "Game Over Panel", root, new Vector2(0.05f, 0.12f), new Vector2(0.95f, 0.5f));
         panelRT.SceneObject.AddComponent<Image>().Color = Panel;
-        var panel = panelRT.SceneObject.AddComponent<GameOverScreen>();
+        // The panel's controller lives outside the panel, which is hidden until a game ends: it starts before the
+        // first frame and records the panel's laid-out anchors while the panel still stands there.
+        var panel = managers.AddComponent<GameOverScreen>();
         panel.gameOverScreen = panelRT.SceneObject;
         panel.correctImageGO = image(scene, "Won", panelRT, new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), new Color(0.3f, 0.9f, 0.4f, 1f)).SceneObject;
         panel.incorrectImageGO = image(scene, "Lost", panelRT, new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), new Color(0.95f, 0.3f, 0.3f, 1f)).SceneObject;
