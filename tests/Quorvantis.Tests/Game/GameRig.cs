@@ -136,16 +136,6 @@ internal sealed class GameRig : IDisposable
         return null;
     }
 
-    /// <summary>Runs one frame that draws (the frame's <see cref="Scene.CurrentDrawList"/>), as the window's frames do, and returns what it drew.</summary>
-    public DrawList DrawFrame()
-    {
-        var drawn = new DrawList();
-        Scene.UpdateFrame(Scene.NextInput, Dt);
-        Scene.FinishFrame(drawn);
-        Scene.NextInput.BeginFrame();
-        return drawn;
-    }
-
     /// <summary>Whether <paramref name="drawn"/> holds a mesh in the graphic's colour covering exactly its rectangle on the window.</summary>
     public bool IsDrawn(DrawList drawn, Graphic graphic)
     {
