@@ -23,6 +23,7 @@ internal sealed class SessionRig : IDisposable
     public SessionRig(bool realBoard = false)
     {
         SessionSeams.reset();
+        HeadlessScreenFlow.install();
         BoardSeamHooks.reset();
         core.Scene.Device.ScreenWidth = 1080;
         core.Scene.Device.ScreenHeight = 1920;
@@ -35,7 +36,7 @@ internal sealed class SessionRig : IDisposable
             grids = root.AddComponent<GridsData>();
             root.AddComponent<SessionStatistics>();
             statistics = root.AddComponent<StatisticsManager>();
-            parts = SessionSceneBuilder.build(s);
+            parts = SessionSceneBuilder.build(s, new HeadlessGridPresentation(s.Tweens));
         });
         if (realBoard)
         {

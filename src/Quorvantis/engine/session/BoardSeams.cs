@@ -14,10 +14,9 @@ public enum UI_SYNC_PASS
 }
 
 /// <summary>
-/// BOARD SEAM. What the session asks of the board view: build, clear, re-synchronise, celebrate, shake. The
-/// board's <c>GridUICreationHelper</c> answers it through a small adapter that passes the controller's colour
-/// scheme, background style and theme along; until the board is merged, <see cref="HeadlessGridPresentation"/>
-/// stands in so that play runs headless with the real timings.
+/// What the session asks of the board view: build, clear, re-synchronise, celebrate, shake. The board's
+/// <c>GridUICreationHelper</c> answers it through <see cref="BoardViewAdapter"/>, which passes the controller's
+/// colour scheme, background style and theme along.
 /// </summary>
 public interface IGridPresentation
 {
@@ -46,116 +45,6 @@ public interface IGridPresentation
 
     /// <summary>The win celebration; the returned sequence completes when it is done.</summary>
     Sequence? runGridSuccessAnimation(Grid currentGrid, float duration);
-}
-
-/// <summary>
-/// A board view without pictures: it keeps, per cell, the piece category it last showed, so it sees what moved as
-/// the real view does, and it takes the real view's durations (a move's duration, the 0.3 s refusal bounce, the
-/// appear and success durations).
-/// </summary>
-public sealed class HeadlessGridPresentation : IGridPresentation
-{
-    public const float NonMoveBounceDuration = 0.3f;
-
-    private readonly TweenRunner tweens;
-    private OCCUPANT_TYPE_BROAD_CATEGORY[,]? shown;
-
-    public HeadlessGridPresentation(TweenRunner tweens)
-    {
-        this.tweens = tweens;
-    }
-
-    /// <summary>Every call, by name, in order (tests read it).</summary>
-    public List<string> calls { get; } = new();
-
-    public void resetGridPositionAndScale() => calls.Add(nameof(resetGridPositionAndScale));
-
-    public void clearGridUI()
-    {
-        calls.Add(nameof(clearGridUI));
-        shown = null;
-    }
-
-    public void createGridUI(Grid currentGrid)
-    {
-        calls.Add(nameof(createGridUI));
-        var tiles = currentGrid.currentGridTiles;
-        if (tiles == null)
-        {
-            shown = null;
-            return;
-        }
-        shown = new OCCUPANT_TYPE_BROAD_CATEGORY[currentGrid.numRows, currentGrid.numColumns];
-        for (var r = 0; r < currentGrid.numRows; r++)
-        {
-            for (var c = 0; c < currentGrid.numColumns; c++)
-            {
-                shown[r, c] = categoryOf(tiles[r, c]);
-            }
-        }
-    }
-
-    private static OCCUPANT_TYPE_BROAD_CATEGORY categoryOf(Tile? tile) =>
-        tile?.currentOccupant?.getOccupantTypeBroadCategory() ?? OCCUPANT_TYPE_BROAD_CATEGORY.NONE;
-
-    public Rect getGridBoundsinUnits(Grid currentGrid) =>
-        new(-(currentGrid.numColumns - 1) / 2f - 0.5f, -(currentGrid.numRows - 1) / 2f - 0.5f, currentGrid.numColumns, currentGrid.numRows);
-
-    public Sequence? synchronizeUIWithNonUIGrid(Grid currentGrid, float animationDuration, bool playSound, UI_SYNC_PASS syncPass)
-    {
-        calls.Add(nameof(synchronizeUIWithNonUIGrid) + ":" + syncPass);
-        var hero = Grid.getCurrentMainHeroContainingTile(currentGrid);
-        var heroShown = findShown(OCCUPANT_TYPE_BROAD_CATEGORY.HERO);
-        if (hero == null || heroShown == null)
-        {
-            throw new InvalidOperationException("Where did my hero go to?");
-        }
-        var enemy = Grid.getCurrentMainEnemyContainingTile(currentGrid);
-        var enemyShown = findShown(OCCUPANT_TYPE_BROAD_CATEGORY.ENEMY);
-        bool moved = heroShown != (hero.rowNum, hero.columnNum)
-            || (enemy != null && enemyShown != null && enemyShown != (enemy.rowNum, enemy.columnNum));
-        float duration = syncPass == UI_SYNC_PASS.FIRST_PASS_CENTRIC && !moved ? NonMoveBounceDuration : animationDuration;
-        if (syncPass == UI_SYNC_PASS.FIRST_PASS_CENTRIC && !moved)
-        {
-            runErrorShakeSequence(0.2f);
-        }
-        return tweens.Sequence().AppendInterval(duration).AppendCallback(() => createGridUI(currentGrid));
-    }
-
-    private (int, int)? findShown(OCCUPANT_TYPE_BROAD_CATEGORY category)
-    {
-        if (shown == null)
-        {
-            return null;
-        }
-        for (var r = 0; r < shown.GetLength(0); r++)
-        {
-            for (var c = 0; c < shown.GetLength(1); c++)
-            {
-                if (shown[r, c] == category)
-                {
-                    return (r, c);
-                }
-            }
-        }
-        return null;
-    }
-
-    public Sequence runGridUIAppearAnimation(Grid currentGrid, float duration, bool runBackgroundAnimation)
-    {
-        calls.Add(nameof(runGridUIAppearAnimation));
-        return tweens.Sequence().AppendInterval(duration);
-    }
-
-    public void runErrorShakeSequence(float duration) => calls.Add(nameof(runErrorShakeSequence));
-
-    public void onGameOver(Grid currentGrid) => calls.Add(nameof(onGameOver));
-
-    public Sequence? runGridSuccessAnimation(Grid currentGrid, float duration)
-    {
-        calls.Add(nameof(runGridSuccessAnimation));
-        return tweens.Sequence().AppendInterval(duration);
-    }
 }
 
 /// <summary>

@@ -32,7 +32,7 @@ public static class SessionSceneBuilder
     private static readonly Color ButtonFace = new(0.95f, 0.95f, 0.98f, 1f);
     private static readonly Color ButtonCaption = new(0.1f, 0.12f, 0.2f, 1f);
 
-    public static SessionParts build(Scene scene, IGridPresentation? board = null)
+    public static SessionParts build(Scene scene, IGridPresentation board)
     {
         var managers = scene.CreateObject("Session Managers");
         var controller = managers.AddComponent<GameController>();
@@ -153,7 +153,7 @@ public static class SessionSceneBuilder
 
         controller.touchInput = touch;
         controller.gamePlayScreen = screen;
-        controller.gridCreationHelper = board ?? new HeadlessGridPresentation(scene.Tweens);
+        controller.gridCreationHelper = board;
         return new SessionParts
         {
             gameController = controller,
