@@ -168,6 +168,43 @@ internal sealed class GameRig : IDisposable
 
     public Vector2 CentreOf(Component c) => ScreenRect((RectTransform)c.Transform).center;
 
+    /// <summary>What the canvases draw for the frame just run: the UI part of the draw stage's list (window pixels, y up).</summary>
+    public UIRenderList DrawnUI()
+    {
+        var list = new DrawList();
+        UISystem.Of(Scene).Fill(list.UI);
+        return list.UI;
+    }
+
+    /// <summary>Screen bounds of one UI draw item: its vertices for a mesh, its glyphs' em boxes for text.</summary>
+    public static Rect BoundsOf(UIRenderList list, UIDrawItem item)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        void add(Vector2 p)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        if (item.kind == UIDrawKind.Mesh)
+        {
+            for (var i = item.firstIndex; i < item.firstIndex + item.indexCount; i++)
+            {
+                add(list.Vertices[list.Indices[i]].position);
+            }
+        }
+        else
+        {
+            foreach (var g in item.text!.glyphs)
+            {
+                // Pen position on the baseline, the glyph's em box above it (layout y runs down).
+                add(Vector2.Transform(new Vector2(g.x, g.baseline - g.size), item.textToScreen));
+                add(Vector2.Transform(new Vector2(g.x + g.advance, g.baseline), item.textToScreen));
+            }
+        }
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     /// <summary>Presses and releases at a window pixel, a frame apart, then lets one more frame run.</summary>
     public void TapAt(Vector2 pixel)
     {

@@ -32,9 +32,10 @@ public sealed class TileStarRow : Component
             var fill = starFill(marks, i + 1);
             var star = stars[i];
             star.SceneObject.SetActive(fill != StarFill.Hidden);
-            // A half star keeps its left half: the disc's arc runs from the top round the left to the bottom.
-            star.startAngle = fill == StarFill.Half ? 90 : 0;
-            star.endAngle = fill == StarFill.Half ? 270 : 360;
+            // A half star keeps its left half, as the head-up display's stars do: the arc runs from the top
+            // (-90 degrees) round the left (0) to the bottom (90).
+            star.startAngle = fill == StarFill.Half ? -90 : 0;
+            star.endAngle = fill == StarFill.Half ? 90 : 360;
         }
     }
 }

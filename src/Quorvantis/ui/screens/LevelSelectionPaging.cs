@@ -21,7 +21,7 @@ public sealed class LevelSelectionObjectPool : Component
     {
         for (var i = 0; i < count; i++)
         {
-            putBackInPool(retrieveLevelSelectionIcon(forceNew: true), deactivateInPool: true);
+            putBackInPool(retrieveLevelSelectionIcon(forceNew: true));
         }
     }
 
@@ -40,13 +40,14 @@ public sealed class LevelSelectionObjectPool : Component
         return made;
     }
 
-    public void putBackInPool(SceneObject tile, bool deactivateInPool)
+    /// <summary>
+    /// Takes a tile back off its page. An idle tile is inactive under the pool, so it is neither drawn nor
+    /// tapped wherever the pool sits; it is activated again when a page takes it.
+    /// </summary>
+    public void putBackInPool(SceneObject tile)
     {
         tile.Transform.SetParent(Transform, false);
-        if (deactivateInPool)
-        {
-            tile.SetActive(false);
-        }
+        tile.SetActive(false);
         if (!objectPool.Contains(tile))
         {
             objectPool.Add(tile);
@@ -326,8 +327,9 @@ public sealed class LevelSelectionPaging : Component
 
     public void sendChildrenBackIntoObjectPool(SceneObject? container)
     {
-        var parent = tileParentOf(container);
-        if (parent == null || levelSelectionObjectPool == null)
+        var layout = container?.Find<LevelSelectorGridLayout>(includeInactive: true);
+        var parent = layout?.tileParent;
+        if (layout == null || parent == null || levelSelectionObjectPool == null)
         {
             return;
         }
@@ -335,9 +337,11 @@ public sealed class LevelSelectionPaging : Component
         {
             if (icon.SceneObject != parent)
             {
-                levelSelectionObjectPool.putBackInPool(icon.SceneObject, deactivateInPool: false);
+                levelSelectionObjectPool.putBackInPool(icon.SceneObject);
             }
         }
+        // The tiles may already be on the other page; this layout must not take them back.
+        layout.clearChildElements();
     }
 
     public void toggleCurrentVisibleContainers()

@@ -22,6 +22,9 @@ public sealed class LevelSelectorGridLayout : Component
 
     public List<SceneObject>? childElementsToBeSetup;
 
+    /// <summary>The content size the current list was laid out for.</summary>
+    private Vector2 laidOutSize;
+
     /// <summary>The tiles by row and column as last laid out (cells of a short last row stay empty).</summary>
     public SceneObject?[,]? tileTable { get; private set; }
 
@@ -115,6 +118,7 @@ public sealed class LevelSelectorGridLayout : Component
         }
         isChildrenSetup = true;
         var size = contentSizeRT!.rect.size;
+        laidOutSize = size;
         var placement = placeTiles(n, columns, b, size.X, size.Y);
         var table = new SceneObject?[placement.rowsUsed, placement.columnsUsed];
         if (tileParent?.Transform is RectTransform parentRT)
@@ -151,5 +155,22 @@ public sealed class LevelSelectorGridLayout : Component
         Quorvantis.engine.session.RemoteControlUnitInputController.current?.maintainLevelSelectionUINavigation(table);
     }
 
-    protected override void OnUpdate() => setupChildren(childElementsToBeSetup);
+    /// <summary>Forgets the tile list (its tiles went back to the pool), so nothing here places them again.</summary>
+    public void clearChildElements()
+    {
+        childElementsToBeSetup = null;
+        tileTable = null;
+        isChildrenSetup = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        // A content area that changed size (the window was resized) lays the same tiles out again to fit it.
+        var size = contentSizeRT?.rect.size ?? Vector2.Zero;
+        if (isChildrenSetup && childElementsToBeSetup != null && (MathF.Abs(size.X - laidOutSize.X) > 0.5f || MathF.Abs(size.Y - laidOutSize.Y) > 0.5f))
+        {
+            isChildrenSetup = false;
+        }
+        setupChildren(childElementsToBeSetup);
+    }
 }
