@@ -69,12 +69,26 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     {
     }
 
+    /// <summary>
+    /// Takes the panel's laid-out anchors, once. The panel is built hidden and this component sits on it, so it
+    /// starts only at the first game over, after the transition has read the anchors and hidden the panel below:
+    /// the builder takes them while the panel is still as laid out.
+    /// </summary>
+    public void captureLaidOutAnchors()
+    {
+        if (anchorsCaptured || gameOverScreenTransform is not { } rt)
+        {
+            return;
+        }
+        _gameOverScreenMinMaxAnchors = new Vector4(rt.anchorMin, rt.anchorMax.X, rt.anchorMax.Y);
+        anchorsCaptured = true;
+    }
+
+    private bool anchorsCaptured;
+
     protected override void OnStart()
     {
-        if (gameOverScreenTransform is { } rt)
-        {
-            _gameOverScreenMinMaxAnchors = new Vector4(rt.anchorMin, rt.anchorMax.X, rt.anchorMax.Y);
-        }
+        captureLaidOutAnchors();
         previousButton?.onClick.AddListener(onPrevButtonTap);
         nextButton?.onClick.AddListener(onNextButtonTap);
         resetButton?.onClick.AddListener(onResetButtonTap);

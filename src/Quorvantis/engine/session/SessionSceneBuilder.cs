@@ -96,6 +96,7 @@ public static class SessionSceneBuilder
         panelRT.SceneObject.AddComponent<Image>().Color = Panel;
         var panel = panelRT.SceneObject.AddComponent<GameOverScreen>();
         panel.gameOverScreen = panelRT.SceneObject;
+        panel.captureLaidOutAnchors();
         panel.correctImageGO = image(scene, "Won", panelRT, new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), new Color(0.3f, 0.9f, 0.4f, 1f)).SceneObject;
         panel.incorrectImageGO = image(scene, "Lost", panelRT, new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), new Color(0.95f, 0.3f, 0.3f, 1f)).SceneObject;
         panel.starController = StarController.createStarRow(scene, rect(scene, "Stars", panelRT, new Vector2(0.2f, 0.4f), new Vector2(0.8f, 0.68f)), false);
