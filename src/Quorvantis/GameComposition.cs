@@ -151,6 +151,8 @@ public static class GameComposition
             opened = levelToStartIn(levelClassName);
             IconButtonController.isIconButtonAllowedToOperate = false;
             manager.hideOtherScreens(SCREEN_TYPE.LEVEL_SELECTION_SCREEN);
+            // The level opens from level selection: that is the screen being left, not the home screen never shown.
+            manager.currentShowingScreen = SCREEN_TYPE.LEVEL_SELECTION_SCREEN;
             manager.showMainGamePlayScreenFromLevelSelectionScreen(opened.chapter, opened.level);
             Enabled = false;
         }

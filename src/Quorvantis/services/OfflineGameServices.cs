@@ -6,6 +6,7 @@ using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
+using Quorvantis.ui.dialogs;
 
 namespace Quorvantis.services;
 
@@ -111,10 +112,14 @@ public sealed class OfflineGameServices : Quorvantis.Host.Services.IGameServices
     }
 }
 
-/// <summary>The offline leaderboards: a dark card with the game's name, one row per leaderboard and an OK button.</summary>
-public sealed class OfflineLeaderboardPanel : Component
+/// <summary>
+/// The offline leaderboards: a dark card with the game's name, one row per leaderboard and an OK button. It is
+/// modal like the game's dialogue boxes: it opens among them, over a backdrop that takes every tap behind it,
+/// and the back key closes it.
+/// </summary>
+public sealed class OfflineLeaderboardPanel : Component, IModalDialog
 {
-    private static readonly Color Card = new(0.1f, 0.12f, 0.2f, 0.95f);
+    public static readonly Color cardColor = new(0.1f, 0.12f, 0.2f, 0.95f);
 
     public TextLabel? title;
     public readonly List<(Image swatch, TextLabel label)> rowViews = new();
@@ -123,11 +128,22 @@ public sealed class OfflineLeaderboardPanel : Component
 
     public static OfflineLeaderboardPanel create(Scene scene)
     {
-        var canvas = scene.CreateObject<RectTransform>("Offline Leaderboards").AddComponent<Canvas>();
-        canvas.sortingOrder = 900;
-        var panel = canvas.SceneObject.AddComponent<OfflineLeaderboardPanel>();
-        panel.card = rect(scene, "Card", canvas.rectTransform, new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f));
-        panel.card.SceneObject.AddComponent<Image>().Color = Card;
+        var container = InGameCustomDialog.currentCustomDialogManager?.customDialogParentContainer;
+        SceneObject root;
+        if (container != null)
+        {
+            root = rect(scene, "Offline Leaderboards", container.Transform, Vector2.Zero, Vector2.One).SceneObject;
+        }
+        else
+        {
+            var canvas = scene.CreateObject<RectTransform>("Offline Leaderboards").AddComponent<Canvas>();
+            canvas.sortingOrder = 900;
+            root = canvas.SceneObject;
+        }
+        root.AddComponent<Image>().Color = DialogueBoxTemplate.backdropColor;
+        var panel = root.AddComponent<OfflineLeaderboardPanel>();
+        panel.card = rect(scene, "Card", root.Transform, new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f));
+        panel.card.SceneObject.AddComponent<Image>().Color = cardColor;
         panel.title = label(scene, "Title", panel.card, new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.97f));
         var ok = rect(scene, "OK", panel.card, new Vector2(0.35f, 0.04f), new Vector2(0.65f, 0.2f));
         var face = ok.SceneObject.AddComponent<Image>();
@@ -167,10 +183,16 @@ public sealed class OfflineLeaderboardPanel : Component
                 rowViews[i].label.text = rows[i].text;
             }
         }
+        Transform.SetAsLastSibling();
         SceneObject.SetActive(true);
+        InGameCustomDialog.currentCustomDialogManager?.opened(this);
     }
 
     public void hide() => SceneObject.SetActive(false);
+
+    public bool isOpen => IsAlive && SceneObject.ActiveSelf;
+
+    public void answerNegatively() => hide();
 
     private static RectTransform rect(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
     {

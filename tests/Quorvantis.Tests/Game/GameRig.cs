@@ -205,6 +205,43 @@ internal sealed class GameRig : IDisposable
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
+    /// <summary>
+    /// The colour the canvases draw on top at a window pixel (the vertex colour of the last triangle covering it),
+    /// or null when nothing of the canvases covers it.
+    /// </summary>
+    public Color32? DrawnAt(Vector2 pixel)
+    {
+        var list = DrawnUI();
+        Color32? top = null;
+        foreach (var item in list.Items)
+        {
+            if (item.kind != Quorvantis.Host.Rendering.UIDrawKind.Mesh)
+            {
+                continue;
+            }
+            for (var i = item.firstIndex; i + 2 < item.firstIndex + item.indexCount; i += 3)
+            {
+                var a = list.Vertices[list.Indices[i]];
+                var b = list.Vertices[list.Indices[i + 1]];
+                var c = list.Vertices[list.Indices[i + 2]];
+                if (covers(a.position, b.position, c.position, pixel))
+                {
+                    top = a.color;
+                }
+            }
+        }
+        return top;
+    }
+
+    private static bool covers(Vector2 a, Vector2 b, Vector2 c, Vector2 p)
+    {
+        static float side(Vector2 u, Vector2 v, Vector2 w) => (v.X - u.X) * (w.Y - u.Y) - (v.Y - u.Y) * (w.X - u.X);
+        var d1 = side(a, b, p);
+        var d2 = side(b, c, p);
+        var d3 = side(c, a, p);
+        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
+    }
+
     /// <summary>Presses and releases at a window pixel, a frame apart, then lets one more frame run.</summary>
     public void TapAt(Vector2 pixel)
     {

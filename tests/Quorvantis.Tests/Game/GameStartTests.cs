@@ -54,11 +54,23 @@ public sealed class GameStartTests
         game.SwipeStoredSolution();
         game.ArriveAt(SCREEN_TYPE.GAME_OVER_SCREEN);
         Assert.True(game.Parts.session.gameOverScreen.gameOverScreen!.ActiveInHierarchy);
+        // The panel is drawn where it is laid out (0.05 to 0.95 of the width, 0.12 to 0.5 of the height).
+        var panel = game.ScreenRect(game.Parts.session.gameOverScreen.gameOverScreenTransform!);
+        Assert.Equal((27f, 115.2f, 486f, 364.8f), (panel.x, panel.y, panel.width, panel.height), new RectNear());
+        Assert.NotNull(game.DrawnAt(panel.center));
         // A win counts one rating-prompt event.
         Assert.Equal(1, Quorvantis.services.iRate.eventCount);
         Assert.Equal(nameof(game.Manager.showLevelSelectionScreenFromMainGamePlayScreen), game.Manager.backButtonHandler?.Method.Name);
         game.PressBack();
         game.ArriveAt(SCREEN_TYPE.LEVEL_SELECTION_SCREEN);
         Assert.Empty(game.Errors);
+    }
+
+    private sealed class RectNear : IEqualityComparer<(float, float, float, float)>
+    {
+        public bool Equals((float, float, float, float) a, (float, float, float, float) b) =>
+            Math.Abs(a.Item1 - b.Item1) < 0.5f && Math.Abs(a.Item2 - b.Item2) < 0.5f && Math.Abs(a.Item3 - b.Item3) < 0.5f && Math.Abs(a.Item4 - b.Item4) < 0.5f;
+
+        public int GetHashCode((float, float, float, float) obj) => 0;
     }
 }

@@ -76,7 +76,8 @@ public sealed class NavigationTests
         play.onClick.Invoke();
         rig.PressBack();
         Assert.Same(transition, rig.Manager.currentTransition);
-        Assert.False(rig.Scene.Device.QuitRequested);
+        // Home is still the recorded screen: the back key quits rather than navigating.
+        Assert.True(rig.Scene.Device.QuitRequested);
         rig.Scene.RunFrames(128);
         Assert.True(IconButtonController.isIconButtonAllowedToOperate);
         Assert.Equal(SCREEN_TYPE.LEVEL_SELECTION_SCREEN, rig.Manager.currentShowingScreen);
@@ -162,7 +163,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void Escape_during_a_transition_away_from_home_does_not_quit()
+    public void Escape_during_a_transition_away_from_home_quits()
     {
         using var rig = new ScreensRig();
         IconButtonController.isIconButtonAllowedToOperate = false;
@@ -171,7 +172,7 @@ public sealed class NavigationTests
         // Still the recorded screen, without a back action, until the arrival.
         Assert.Equal(SCREEN_TYPE.MAIN_HOME_SCREEN, rig.Manager.currentShowingScreen);
         rig.PressBack();
-        Assert.False(rig.Scene.Device.QuitRequested);
+        Assert.True(rig.Scene.Device.QuitRequested);
         rig.Scene.RunFrames(80);
         Assert.Equal(SCREEN_TYPE.OPTIONS_SCREEN, rig.Manager.currentShowingScreen);
     }

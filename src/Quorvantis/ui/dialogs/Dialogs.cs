@@ -26,6 +26,19 @@ public interface IDialog
 }
 
 /// <summary>
+/// Something open over the screens that is modal (a backdrop takes the taps behind it) and takes the back key
+/// before the screens do: a dialogue box, or a panel of the platform services opened through
+/// <see cref="InGameCustomDialog.opened"/>.
+/// </summary>
+public interface IModalDialog
+{
+    bool isOpen { get; }
+
+    /// <summary>The back key: the dialog closes as its negative answer.</summary>
+    void answerNegatively();
+}
+
+/// <summary>
 /// The dialog facade of the scene: forwards every show to its back-end (the in-game dialogue box), and does
 /// nothing when there is none. The store-page jump does not forward.
 /// </summary>
@@ -73,21 +86,21 @@ public sealed class DialogManager : Component, IDialog
 
     public void showToast(string toastText, float duration) => delegateDialog?.showToast(toastText, duration);
 
-    /// <summary>Whether a dialog box of the game is open.</summary>
-    public bool isDialogBoxShown => (delegateDialog as InGameCustomDialog)?.topDialogueBox != null;
+    /// <summary>Whether a dialog box or another modal dialog of the game is open.</summary>
+    public bool isDialogBoxShown => (delegateDialog as InGameCustomDialog)?.topDialog != null;
 
     /// <summary>
-    /// The back key while a box is open: the topmost box closes as its negative answer (no, cancel, or the
-    /// only button of a message). True when a box took the key.
+    /// The back key while a dialog is open: the topmost one closes as its negative answer (no, cancel, the
+    /// only button of a message, or closing a panel). True when a dialog took the key.
     /// </summary>
     public bool dismissTopDialogBox()
     {
-        var box = (delegateDialog as InGameCustomDialog)?.topDialogueBox;
-        if (box == null)
+        var dialog = (delegateDialog as InGameCustomDialog)?.topDialog;
+        if (dialog == null)
         {
             return false;
         }
-        box.answerNegatively();
+        dialog.answerNegatively();
         return true;
     }
 }
@@ -100,20 +113,30 @@ public sealed class InGameCustomDialog : Component, IDialog
 {
     public static readonly string DIALOGUE_BOX_PREFAB_PATH = "Prefabs/Screens/Dialogue Box/Dialogue Box Screen";
 
-    private readonly List<DialogueBox> openBoxes = new();
+    private readonly List<IModalDialog> openDialogs = new();
 
     public static InGameCustomDialog? currentCustomDialogManager { get; private set; }
 
     public SceneObject? customDialogParentContainer;
 
-    /// <summary>The open box made last, or null.</summary>
-    public DialogueBox? topDialogueBox
+    /// <summary>The open dialog opened last, or null.</summary>
+    public IModalDialog? topDialog
     {
         get
         {
-            openBoxes.RemoveAll(b => !b.IsAlive || b.IsDestroyPending);
-            return openBoxes.Count == 0 ? null : openBoxes[^1];
+            openDialogs.RemoveAll(d => !d.isOpen);
+            return openDialogs.Count == 0 ? null : openDialogs[^1];
         }
+    }
+
+    /// <summary>The open box made last, or null.</summary>
+    public DialogueBox? topDialogueBox => topDialog == null ? null : openDialogs.OfType<DialogueBox>().LastOrDefault();
+
+    /// <summary>Puts a dialog on top of the open ones, so the back key reaches it first.</summary>
+    public void opened(IModalDialog dialog)
+    {
+        openDialogs.Remove(dialog);
+        openDialogs.Add(dialog);
     }
 
     protected override void OnWake() => currentCustomDialogManager = this;
@@ -132,7 +155,7 @@ public sealed class InGameCustomDialog : Component, IDialog
         var box = instance?.Get<DialogueBox>();
         if (box != null)
         {
-            openBoxes.Add(box);
+            opened(box);
         }
         return box;
     }
@@ -180,7 +203,7 @@ public sealed class InGameCustomDialog : Component, IDialog
 }
 
 /// <summary>One box of the dialogue-box template: heading, message and up to three buttons.</summary>
-public sealed class DialogueBox : Component
+public sealed class DialogueBox : Component, IModalDialog
 {
     private enum Kind
     {
@@ -316,6 +339,8 @@ public sealed class DialogueBox : Component
     }
 
     public void destroyDialogueBox() => Util.destroySceneObject(SceneObject);
+
+    public bool isOpen => IsAlive && !IsDestroyPending;
 
     /// <summary>The back key: a question answers no, a rate-us box cancel, a message its only button; a box without buttons stays.</summary>
     public void answerNegatively()

@@ -57,8 +57,9 @@ public sealed partial class ScreenManager : Component
     public bool showHomeScreenAtStartup = true;
 
     /// <summary>
-    /// True from a transition's start step to its arrival. The recorded screen keeps its value until the
-    /// arrival, so the back key asks this before quitting from the home screen.
+    /// True from a transition's start step to its arrival. The recorded screen and its back action keep their
+    /// values until the arrival, so the back key pressed while home is being left still quits (quitting needs no
+    /// gate; the stores are saved when the scene is torn down).
     /// </summary>
     public bool isScreenTransitionRunning { get; private set; }
 
@@ -134,7 +135,7 @@ public sealed partial class ScreenManager : Component
             runBackActionThroughGate(backButtonHandler);
             return;
         }
-        if (currentShowingScreen == SCREEN_TYPE.MAIN_HOME_SCREEN && !isScreenTransitionRunning)
+        if (currentShowingScreen == SCREEN_TYPE.MAIN_HOME_SCREEN)
         {
             Scene.Device.Quit();
         }
@@ -154,8 +155,8 @@ public sealed partial class ScreenManager : Component
 
     /// <summary>
     /// An open dialog takes the back key first (it closes as its negative answer). Otherwise the recorded
-    /// screen's back action runs while the gate is open, clearing it as a tap does; on the home screen the
-    /// game quits, but not while a transition away from it is under way.
+    /// screen's back action runs while the gate is open, clearing it as a tap does; on the home screen (also
+    /// while a transition away from it is under way) the game quits.
     /// </summary>
     public void onBackKey()
     {
@@ -169,7 +170,7 @@ public sealed partial class ScreenManager : Component
             runBackActionThroughGate(handler);
             return;
         }
-        if (currentShowingScreen == SCREEN_TYPE.MAIN_HOME_SCREEN && !isScreenTransitionRunning)
+        if (currentShowingScreen == SCREEN_TYPE.MAIN_HOME_SCREEN)
         {
             Scene.Device.Quit();
         }
