@@ -18,6 +18,12 @@ public sealed class DesktopOptions
     /// <summary>A script of input events replayed instead of the real mouse and keyboard.</summary>
     public string? inputScript { get; private set; }
 
+    /// <summary>
+    /// Where a driver's commands come from ("-" for standard input): the game then runs in lockstep with
+    /// them, replying on standard output (see <see cref="ControlSession"/>).
+    /// </summary>
+    public string? control { get; private set; }
+
     /// <summary>Fixed frame time for scripted runs, so they are repeatable; 0 uses the measured time.</summary>
     public float fixedDeltaTime { get; private set; }
 
@@ -86,6 +92,9 @@ public sealed class DesktopOptions
                 case "--input-script":
                     o.inputScript = Next();
                     break;
+                case "--control":
+                    o.control = Next();
+                    break;
                 case "--fixed-step":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || dt <= 0 || dt > 1)
                     {
@@ -151,6 +160,18 @@ public sealed class DesktopOptions
         if (o.scene == "board-preview" && o.level == null)
         {
             throw new ArgumentException("--scene board-preview needs --level, for example --level C1_L1.");
+        }
+        if (o.control != null)
+        {
+            if (o.inputScript != null)
+            {
+                throw new ArgumentException("--control and --input-script cannot be used together.");
+            }
+            if (o.fixedDeltaTime <= 0)
+            {
+                // A driven run is repeatable: every frame is a sixtieth of a second unless told otherwise.
+                o.fixedDeltaTime = 1f / 60f;
+            }
         }
         return o;
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvantis.Host;
 using Quorvantis.Host.Platform;
 using Quorvantis.Host.Rendering;
@@ -21,8 +20,11 @@ public sealed class DesktopWindow
     private readonly DesktopOptions options;
     private readonly Log log;
     private readonly FrameInput input = new();
+    private readonly PointerReading pointer = new();
     private readonly DrawList drawList = new();
     private readonly InputScript? script;
+    private readonly ControlSession? control;
+    private int frame;
     private readonly TextLayoutEngine textLayout;
     private TextDrawer? textDrawer;
     private readonly Rendering.VectorRasterCache pictures;
@@ -39,6 +41,14 @@ public sealed class DesktopWindow
         if (options.inputScript != null)
         {
             script = InputScript.Load(options.inputScript);
+        }
+        if (options.control != null)
+        {
+            // Replies own standard output; whatever else is printed (the log) goes to standard error.
+            var replies = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false)) { NewLine = "\n" };
+            Console.SetOut(Console.Error);
+            var commands = options.control == "-" ? Console.In : File.OpenText(options.control);
+            control = new ControlSession(commands, replies, log);
         }
         var manifest = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts & Materials", "fonts.json");
         textLayout = new TextLayoutEngine(new FontLibrary(FontLocator.FromManifest(manifest, log), log));
@@ -81,8 +91,13 @@ public sealed class DesktopWindow
         {
             // Escape is the game's back key, never raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            // A driven run goes as fast as its frames can be drawn.
+            Raylib.SetTargetFPS(control != null ? 0 : 60);
             Raylib.SetWindowMinSize(180, 320);
+            if (script == null && MouseButtonEvents.Install() is { } why)
+            {
+                log.Warning($"Clicks quicker than a frame may be missed: {why}.");
+            }
             Audio.Open(!options.mute);
             RunLoop(app);
         }
@@ -100,66 +115,104 @@ public sealed class DesktopWindow
 
     private void RunLoop(IHostApplication app)
     {
-        var frame = 0;
-        while (true)
+        if (control != null)
         {
-            frame++;
-            if (options.resizeAt is { } resize && resize.frame == frame)
-            {
-                Raylib.SetWindowSize(resize.width, resize.height);
-            }
-            input.BeginFrame();
-            var width = Raylib.GetScreenWidth();
-            var height = Raylib.GetScreenHeight();
-            input.ScreenWidth = width;
-            input.ScreenHeight = height;
-            if (script != null)
-            {
-                script.Apply(frame, input, height);
-            }
-            else
-            {
-                ReadDevices(height);
-            }
-            if (Raylib.WindowShouldClose())
-            {
-                input.CloseRequested = true;
-            }
-            var dt = options.fixedDeltaTime > 0 ? options.fixedDeltaTime : Math.Min(Raylib.GetFrameTime(), MaxDeltaTime);
-            if (frame == 1 && options.fixedDeltaTime <= 0)
-            {
-                dt = 1f / 60f;
-            }
-            app.Frame(input, dt);
+            control.Run(capture => RunFrame(app, capture), (app as Quorvantis.Host.Scenes.SceneApplication)?.Scene);
+            return;
+        }
+        while (RunFrame(app, null))
+        {
+        }
+    }
 
-            drawList.Reset();
-            app.Draw(drawList);
-            Raylib.BeginDrawing();
-            DrawFrame(drawList, height);
-            foreach (var (captureFrame, path) in options.captures)
-            {
-                if (captureFrame == frame)
-                {
-                    Capture(path);
-                }
-            }
-            Raylib.EndDrawing();
+    /// <summary>Runs one frame, writing it to <paramref name="capture"/> when given; false when the run ends with it.</summary>
+    private bool RunFrame(IHostApplication app, string? capture)
+    {
+        frame++;
+        if (control != null)
+        {
+            control.CurrentFrame = frame;
+        }
+        if (options.resizeAt is { } resize && resize.frame == frame)
+        {
+            Raylib.SetWindowSize(resize.width, resize.height);
+        }
+        if (control?.PendingSize is { } size)
+        {
+            Raylib.SetWindowSize(size.width, size.height);
+            control.PendingSize = null;
+        }
+        input.BeginFrame();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        input.ScreenWidth = width;
+        input.ScreenHeight = height;
+        if (script != null)
+        {
+            script.Apply(frame, input, height);
+        }
+        else if (control is { UsesDevices: false })
+        {
+            // The window's own clicks do not count in a driven run.
+            MouseButtonEvents.Take();
+            control.Fill(input, height);
+        }
+        else
+        {
+            ReadDevices(height);
+            control?.Fill(input, height);
+        }
+        if (Raylib.WindowShouldClose())
+        {
+            input.CloseRequested = true;
+        }
+        var dt = options.fixedDeltaTime > 0 ? options.fixedDeltaTime : Math.Min(Raylib.GetFrameTime(), MaxDeltaTime);
+        if (frame == 1 && options.fixedDeltaTime <= 0)
+        {
+            dt = 1f / 60f;
+        }
+        app.Frame(input, dt);
 
-            if (input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames))
+        drawList.Reset();
+        app.Draw(drawList);
+        Raylib.BeginDrawing();
+        DrawFrame(drawList, height);
+        foreach (var (captureFrame, path) in options.captures)
+        {
+            if (captureFrame == frame)
             {
-                break;
+                Capture(path);
             }
         }
+        if (capture != null)
+        {
+            Capture(capture);
+        }
+        Raylib.EndDrawing();
+
+        return !(input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames));
     }
 
     private void ReadDevices(int height)
     {
         var mouse = Raylib.GetMousePosition();
-        input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
-        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || input.PointerReleased;
+        var changes = MouseButtonEvents.Installed
+            ? MouseButtonEvents.Take()
+            : PointerReading.FromFrameReadings(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), mouse);
+        pointer.Fill(input, changes, mouse, height);
         input.FocusLost = !Raylib.IsWindowFocused();
+        // raylib's queue of key presses keeps a key that went down and up inside one poll, which its key
+        // state (and so IsKeyPressed) no longer shows.
+        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            foreach (var (key, rl) in KeyMap)
+            {
+                if ((int)rl == queued)
+                {
+                    input.SetKeyPressed(key);
+                }
+            }
+        }
         foreach (var (key, rl) in KeyMap)
         {
             if (Raylib.IsKeyPressed(rl))

@@ -4,14 +4,47 @@ using Quorvantis.Host.Platform;
 
 namespace Quorvantis.Desktop;
 
+/// <summary>One scripted input event: "down X Y", "move X Y", "up X Y", "click X Y", "key NAME" or "close".</summary>
+public readonly record struct ScriptEvent(string action, Vector2 position, HostKey key)
+{
+    /// <summary>Reads an event from its words (the action first); null when they are not one.</summary>
+    public static ScriptEvent? Parse(ReadOnlySpan<string> words)
+    {
+        if (words.Length == 0)
+        {
+            return null;
+        }
+        switch (words[0])
+        {
+            case "down" or "move" or "up" or "click":
+                if (words.Length == 3
+                    && float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+                    && float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+                {
+                    return new ScriptEvent(words[0], new Vector2(x, y), default);
+                }
+                return null;
+            case "key":
+                return words.Length == 2 && Enum.TryParse<HostKey>(words[1], ignoreCase: false, out var key) && Enum.IsDefined(key)
+                    ? new ScriptEvent("key", default, key)
+                    : null;
+            case "close":
+                return words.Length == 1 ? new ScriptEvent("close", default, default) : null;
+            default:
+                return null;
+        }
+    }
+}
+
 /// <summary>
 /// Scripted input for window tests. One event a line: "FRAME down X Y", "FRAME move X Y", "FRAME up X Y",
-/// "FRAME key NAME" or "FRAME close"; positions in window pixels from the top-left corner, as a person
-/// sees the window. Blank lines and lines starting with # are ignored.
+/// "FRAME click X Y" (a press and a release inside the frame), "FRAME key NAME" or "FRAME close"; positions in
+/// window pixels from the top-left corner, as a person sees the window. Blank lines and lines starting with #
+/// are ignored. The control channel feeds its commands through the same <see cref="Apply(IReadOnlyList{ScriptEvent}, FrameInput, int)"/>.
 /// </summary>
 public sealed class InputScript
 {
-    private readonly Dictionary<int, List<string[]>> events = new();
+    private readonly Dictionary<int, List<ScriptEvent>> events = new();
     private bool down;
     private Vector2 position;
 
@@ -32,61 +65,55 @@ public sealed class InputScript
             {
                 throw new FormatException($"{path}:{lineNumber}: expected FRAME ACTION ...");
             }
-            var ok = parts[1] switch
-            {
-                "down" or "move" or "up" => parts.Length == 4 && float.TryParse(parts[2], CultureInfo.InvariantCulture, out _) && float.TryParse(parts[3], CultureInfo.InvariantCulture, out _),
-                "key" => parts.Length == 3 && Enum.TryParse<HostKey>(parts[2], ignoreCase: false, out _),
-                "close" => parts.Length == 2,
-                _ => false,
-            };
-            if (!ok)
-            {
-                throw new FormatException($"{path}:{lineNumber}: cannot read '{line}'.");
-            }
+            var e = ScriptEvent.Parse(parts.AsSpan(1)) ?? throw new FormatException($"{path}:{lineNumber}: cannot read '{line}'.");
             if (!script.events.TryGetValue(frame, out var list))
             {
-                script.events[frame] = list = new List<string[]>();
+                script.events[frame] = list = new List<ScriptEvent>();
             }
-            list.Add(parts);
+            list.Add(e);
         }
         return script;
     }
 
     /// <summary>Fills the frame's input from the script; <paramref name="windowHeight"/> flips y to point up.</summary>
-    public void Apply(int frame, FrameInput input, int windowHeight)
+    public void Apply(int frame, FrameInput input, int windowHeight) =>
+        Apply(events.TryGetValue(frame, out var list) ? list : Array.Empty<ScriptEvent>(), input, windowHeight);
+
+    /// <summary>Fills the frame's input from its events, in order; the pointer stays where the last one left it.</summary>
+    public void Apply(IReadOnlyList<ScriptEvent> frameEvents, FrameInput input, int windowHeight)
     {
-        if (events.TryGetValue(frame, out var list))
+        foreach (var e in frameEvents)
         {
-            foreach (var e in list)
+            switch (e.action)
             {
-                switch (e[1])
-                {
-                    case "down":
-                        position = Read(e);
-                        down = true;
-                        input.PointerPressed = true;
-                        break;
-                    case "move":
-                        position = Read(e);
-                        break;
-                    case "up":
-                        position = Read(e);
-                        down = false;
-                        input.PointerReleased = true;
-                        break;
-                    case "key":
-                        input.SetKeyPressed(Enum.Parse<HostKey>(e[2]));
-                        break;
-                    case "close":
-                        input.CloseRequested = true;
-                        break;
-                }
+                case "down":
+                    position = e.position;
+                    down = true;
+                    input.PointerPressed = true;
+                    break;
+                case "move":
+                    position = e.position;
+                    break;
+                case "up":
+                    position = e.position;
+                    down = false;
+                    input.PointerReleased = true;
+                    break;
+                case "click":
+                    position = e.position;
+                    down = false;
+                    input.PointerPressed = true;
+                    input.PointerReleased = true;
+                    break;
+                case "key":
+                    input.SetKeyPressed(e.key);
+                    break;
+                case "close":
+                    input.CloseRequested = true;
+                    break;
             }
         }
         input.PointerDown = down || input.PointerReleased;
         input.PointerPosition = new Vector2(position.X, windowHeight - position.Y);
     }
-
-    private static Vector2 Read(string[] e) =>
-        new(float.Parse(e[2], CultureInfo.InvariantCulture), float.Parse(e[3], CultureInfo.InvariantCulture));
 }

@@ -24,6 +24,16 @@ public static class Program
             Console.Error.WriteLine($"quorvantis: {e.Message}");
             return 64;
         }
+        try
+        {
+            // The edition is read once; a wrong setting stops here, before a window or a store is opened.
+            ApplicationConstants.loadStoreVariant(Environment.GetEnvironmentVariable);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"quorvantis: {e.Message}");
+            return 64;
+        }
 
         var problem = DesktopWindow.DisplayProblem();
         if (problem != null)

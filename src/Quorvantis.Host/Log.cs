@@ -42,6 +42,9 @@ public sealed class Log : IDisposable
     /// <summary>Messages kept in memory, oldest first; empty unless the log was made to keep them.</summary>
     public IReadOnlyList<LogEntry> Entries => (IReadOnlyList<LogEntry>?)memory ?? Array.Empty<LogEntry>();
 
+    /// <summary>Called with every message once it is written, on the thread that wrote it.</summary>
+    public event Action<LogEntry>? Written;
+
     /// <summary>Path of the log file in use, if any.</summary>
     public string? FilePath { get; private set; }
 
@@ -98,6 +101,7 @@ public sealed class Log : IDisposable
                 }
             }
         }
+        Written?.Invoke(new LogEntry(level, message));
     }
 
     public void Dispose()

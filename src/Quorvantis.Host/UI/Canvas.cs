@@ -72,6 +72,27 @@ public sealed class Canvas : Component
         return (screenPoint - new Vector2(Scene.Device.ScreenWidth / 2f, Scene.Device.ScreenHeight / 2f)) / f;
     }
 
+    /// <summary>
+    /// The bounds of a rectangle under this canvas in screen pixels (origin bottom-left, y up), where the
+    /// drawing puts it: its four corners through every transform up to the canvas, then onto the screen.
+    /// </summary>
+    public Rect ScreenRectOf(RectTransform rt)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rt.GetCanvasCorners(corners);
+        var toCanvas = Transform.WorldToLocalMatrix;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var local = Vector3.Transform(new Vector3(corner, 0f), toCanvas);
+            var p = CanvasToScreen(new Vector2(local.X, local.Y));
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     /// <summary>Runs the layout pass now, as the engine's canvas update does.</summary>
     public static void ForceUpdateCanvases(Scene scene) => UISystem.Of(scene).RunLayout();
 }

@@ -27,7 +27,7 @@ public sealed class DesktopProcess : IDisposable
         return dll;
     }
 
-    public (int exitCode, string stdout, string stderr) Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null)
+    public (int exitCode, string stdout, string stderr) Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -51,6 +51,10 @@ public sealed class DesktopProcess : IDisposable
         {
             psi.Environment["DISPLAY"] = display;
             psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
         }
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop executable");
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -139,4 +139,19 @@ public sealed class RenderCheckWindowTests
         Assert.Equal(64, code);
         Assert.Contains("--frames", stderr);
     }
+
+    [Fact]
+    public void an_unknown_store_edition_is_refused_with_the_choices_before_the_window_opens()
+    {
+        using var run = new DesktopProcess();
+        var (code, _, stderr) = run.Run(
+            new[] { "--scene", "render-check", "--frames", "1" },
+            display: null,
+            environment: new Dictionary<string, string> { [Quorvantis.core.ApplicationConstants.STORE_VARIANT_SETTING] = "XBOX" });
+        Assert.True(code == 64, $"exit {code}: {stderr}");
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("QUORVANTIS_STORE_VARIANT", line);
+        Assert.Contains("\"XBOX\"", line);
+        Assert.Contains("STEAM_PC", line);
+    }
 }

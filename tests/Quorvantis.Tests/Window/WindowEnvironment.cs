@@ -13,17 +13,23 @@ public static class WindowEnvironment
     private static string? startError;
     private static Process? xvfb;
 
-    public static string? XvfbPath()
+    public static string? XvfbPath() => ProgramPath("Xvfb");
+
+    /// <summary>The xdotool program, which sends real pointer and key events to a window, or null.</summary>
+    public static string? XdotoolPath() => ProgramPath("xdotool");
+
+    private static string? ProgramPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
         {
-            var candidate = Path.Combine(dir, "Xvfb");
+            var candidate = Path.Combine(dir, name);
             if (File.Exists(candidate))
             {
                 return candidate;
             }
         }
-        return File.Exists("/usr/bin/Xvfb") ? "/usr/bin/Xvfb" : null;
+        var usual = Path.Combine("/usr/bin", name);
+        return File.Exists(usual) ? usual : null;
     }
 
     /// <summary>Why no window can be tested here, or null when a display is (or can be) had.</summary>
@@ -98,6 +104,23 @@ public sealed class WindowFactAttribute : FactAttribute
         if (reason != null)
         {
             Skip = "No display for window tests: " + reason;
+        }
+    }
+}
+
+/// <summary>A fact that sends real input events to a window with xdotool; skipped where either cannot be had.</summary>
+public sealed class XdotoolWindowFactAttribute : FactAttribute
+{
+    public XdotoolWindowFactAttribute()
+    {
+        var reason = WindowEnvironment.UnavailableReason();
+        if (reason != null)
+        {
+            Skip = "No display for window tests: " + reason;
+        }
+        else if (WindowEnvironment.XdotoolPath() == null)
+        {
+            Skip = "No xdotool to send real input events (install the xdotool package)";
         }
     }
 }

@@ -1,0 +1,259 @@
+using System.Globalization;
+using Quorvantis.Host;
+using Quorvantis.Host.Platform;
+using Quorvantis.Host.Scenes;
+using Quorvantis.Host.UI;
+
+namespace Quorvantis.Desktop;
+
+/// <summary>
+/// Runs the game in lockstep with a driver (a window test): the game runs frames only when told to, with a
+/// fixed frame time, and takes its input only from the commands. One command a line; every command gets one
+/// reply line ("ok ...", "timeout FRAME", "closed FRAME" when the run has ended, "error MESSAGE"), except
+/// <c>layout</c>, whose element lines end with "end". Positions are window pixels from the top-left corner.
+/// <list type="bullet">
+/// <item><c>frames N</c>: runs N frames; "ok LASTFRAME".</item>
+/// <item><c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>click X Y</c> (a press and a release inside
+/// one frame), <c>key NAME</c>, <c>close</c>: queued into the next frame's input, as an input script's line
+/// would be; "ok".</item>
+/// <item><c>layout</c>: one line per active button, text label and image on an active canvas, in drawing
+/// order: "KIND X Y W H STATE PATH", KIND button, text or image, STATE interactable or disabled for a button
+/// and - otherwise, PATH the object's names from the root joined by '/'; a text label adds a tab and its
+/// text with backslash, tab and line breaks escaped. Then "end".</item>
+/// <item><c>capture PATH</c>: runs one frame and writes it as a PNG file; "ok FRAME".</item>
+/// <item><c>until-log TEXT MAXFRAMES</c>: runs frames until a log message containing TEXT has been written
+/// (messages matched by an earlier until-log do not count again; one written before the command does),
+/// at most MAXFRAMES; "ok FRAME" with the frame it was written in, or "timeout FRAME".</item>
+/// <item><c>size W H</c>: the window takes this size at the start of the next frame; "ok".</item>
+/// <item><c>devices</c>: from the next frame on, the real mouse and keyboard drive the game as in a normal
+/// run (frames still run only when asked), so presses sent to the window between two commands all arrive in
+/// one event poll; pointer and key commands are refused from then on; "ok".</item>
+/// </list>
+/// The end of the commands closes the game as a closed window would.
+/// </summary>
+internal sealed class ControlSession
+{
+    private readonly TextReader commands;
+    private readonly TextWriter replies;
+    private readonly InputScript pointer = new();
+    private readonly List<ScriptEvent> queued = new();
+    private readonly List<(int frame, string message)> messages = new();
+    private readonly object messagesLock = new();
+    private int matchedUpTo;
+    private bool endOfCommands;
+
+    public ControlSession(TextReader commands, TextWriter replies, Log log)
+    {
+        this.commands = commands;
+        this.replies = replies;
+        log.Written += entry =>
+        {
+            lock (messagesLock)
+            {
+                messages.Add((CurrentFrame, entry.message));
+            }
+        };
+    }
+
+    /// <summary>The frame being run, or the last one run between frames.</summary>
+    public int CurrentFrame { get; set; }
+
+    /// <summary>A size asked for by <c>size</c>, taken at the start of the next frame.</summary>
+    public (int width, int height)? PendingSize { get; set; }
+
+    /// <summary>Whether the real mouse and keyboard drive the frames (after <c>devices</c>).</summary>
+    public bool UsesDevices { get; private set; }
+
+    /// <summary>
+    /// Fills a frame's input from the queued commands, which are then used up; when the devices drive the
+    /// frames, only a close is taken from them.
+    /// </summary>
+    public void Fill(FrameInput input, int windowHeight)
+    {
+        if (endOfCommands)
+        {
+            input.CloseRequested = true;
+        }
+        if (UsesDevices)
+        {
+            input.CloseRequested |= queued.Exists(e => e.action == "close");
+        }
+        else
+        {
+            pointer.Apply(queued, input, windowHeight);
+        }
+        queued.Clear();
+    }
+
+    /// <summary>
+    /// Reads and answers commands until the run ends. <paramref name="runFrame"/> runs one frame (writing it to
+    /// the given PNG path when not null) and returns false when the run ended with it.
+    /// </summary>
+    public void Run(Func<string?, bool> runFrame, Scene? scene)
+    {
+        while (true)
+        {
+            var line = commands.ReadLine();
+            if (line == null)
+            {
+                // The driver went away: close the game as a closed window would.
+                endOfCommands = true;
+                runFrame(null);
+                return;
+            }
+            line = line.Trim();
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            if (!Answer(line, runFrame, scene))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Answers one command; false once the run has ended.</summary>
+    private bool Answer(string line, Func<string?, bool> runFrame, Scene? scene)
+    {
+        var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        switch (words[0])
+        {
+            case "frames":
+            {
+                if (words.Length != 2 || !TryCount(words[1], out var n))
+                {
+                    return Reply("error frames takes a positive number of frames");
+                }
+                for (var i = 0; i < n; i++)
+                {
+                    if (!runFrame(null))
+                    {
+                        return Closed();
+                    }
+                }
+                return Reply(Ok(CurrentFrame));
+            }
+            case "capture":
+            {
+                var path = line["capture".Length..].Trim();
+                if (path.Length == 0)
+                {
+                    return Reply("error capture takes a file path");
+                }
+                return runFrame(path) ? Reply(Ok(CurrentFrame)) : Closed();
+            }
+            case "until-log":
+                return UntilLog(line, words, runFrame);
+            case "layout":
+                if (scene == null)
+                {
+                    return Reply("error this scene has no layout");
+                }
+                foreach (var element in UILayoutReport.Collect(scene))
+                {
+                    replies.WriteLine(Describe(element));
+                }
+                return Reply("end");
+            case "size":
+                if (words.Length != 3 || !TryCount(words[1], out var width) || !TryCount(words[2], out var height))
+                {
+                    return Reply("error size takes a width and a height in pixels");
+                }
+                PendingSize = (width, height);
+                return Reply("ok");
+            case "devices":
+                UsesDevices = true;
+                return Reply("ok");
+            default:
+                if (ScriptEvent.Parse(words) is { } e)
+                {
+                    if (UsesDevices && e.action != "close")
+                    {
+                        return Reply("error the real mouse and keyboard drive this run now");
+                    }
+                    queued.Add(e);
+                    return Reply("ok");
+                }
+                return Reply($"error cannot read '{line}'");
+        }
+    }
+
+    private bool UntilLog(string line, string[] words, Func<string?, bool> runFrame)
+    {
+        var lastSpace = line.LastIndexOf(' ');
+        var text = lastSpace > 0 ? line["until-log".Length..lastSpace].Trim() : "";
+        if (words.Length < 3 || text.Length == 0 || !int.TryParse(words[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var maxFrames))
+        {
+            return Reply("error until-log takes a text and a number of frames");
+        }
+        for (var i = 0; ; i++)
+        {
+            if (FindMessage(text) is { } frame)
+            {
+                return Reply(Ok(frame));
+            }
+            if (i == maxFrames)
+            {
+                return Reply(string.Create(CultureInfo.InvariantCulture, $"timeout {CurrentFrame}"));
+            }
+            if (!runFrame(null))
+            {
+                return Closed();
+            }
+        }
+    }
+
+    private int? FindMessage(string text)
+    {
+        lock (messagesLock)
+        {
+            for (var i = matchedUpTo; i < messages.Count; i++)
+            {
+                if (messages[i].message.Contains(text, StringComparison.Ordinal))
+                {
+                    matchedUpTo = i + 1;
+                    return messages[i].frame;
+                }
+            }
+        }
+        return null;
+    }
+
+    internal static string Describe(UIElementOnScreen e)
+    {
+        var kind = e.kind switch
+        {
+            UIElementKind.Button => "button",
+            UIElementKind.Text => "text",
+            _ => "image",
+        };
+        var state = e.kind == UIElementKind.Button ? (e.interactable ? "interactable" : "disabled") : "-";
+        var r = e.window;
+        var described = string.Create(CultureInfo.InvariantCulture, $"{kind} {r.x:0.##} {r.y:0.##} {r.width:0.##} {r.height:0.##} {state} {e.path}");
+        if (e.kind == UIElementKind.Text)
+        {
+            described += "\t" + (e.text ?? "").Replace("\\", "\\\\").Replace("\t", "\\t").Replace("\r", "\\r").Replace("\n", "\\n");
+        }
+        return described;
+    }
+
+    private static string Ok(int frame) => string.Create(CultureInfo.InvariantCulture, $"ok {frame}");
+
+    private bool Closed()
+    {
+        replies.WriteLine(string.Create(CultureInfo.InvariantCulture, $"closed {CurrentFrame}"));
+        replies.Flush();
+        return false;
+    }
+
+    private bool Reply(string reply)
+    {
+        replies.WriteLine(reply);
+        replies.Flush();
+        return true;
+    }
+
+    private static bool TryCount(string s, out int value) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}

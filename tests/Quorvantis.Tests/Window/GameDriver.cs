@@ -1,0 +1,352 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Quorvantis.Host;
+using Quorvantis.Host.UI;
+
+namespace Quorvantis.Tests.Window;
+
+/// <summary>
+/// Plays the real desktop executable in lockstep through its control channel (<c>--control -</c>): frames run
+/// only when asked, input goes in as press, move, release and key events, and where to press comes from the
+/// layout the game reports. Each run has a private QUORVANTIS_HOME, removed at the end. A failed step fails
+/// the test with the step, what the game replied and the end of its log.
+/// </summary>
+public sealed class GameDriver : IDisposable
+{
+    private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(60);
+
+    private readonly Process process;
+    private readonly BlockingCollection<string?> replies = new();
+    private readonly StringBuilder stderr = new();
+    private readonly List<string> steps = new();
+    private bool closed;
+
+    private GameDriver(IEnumerable<string> args, string display)
+    {
+        Home = Path.Combine(Path.GetTempPath(), "quorvantis-driver-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Home);
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(DesktopProcess.ExecutablePath());
+        foreach (var a in new[] { "--control", "-", "--mute" }.Concat(args))
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment[AppPaths.HomeVariable] = Home;
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop executable");
+        process.OutputDataReceived += (_, e) => replies.Add(e.Data);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (stderr)
+                {
+                    stderr.AppendLine(e.Data);
+                }
+            }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>Starts the game with these extra options (the default scene when none), on the test display.</summary>
+    public static GameDriver Start(params string[] args) => new(args, WindowEnvironment.Display());
+
+    public string Home { get; }
+
+    /// <summary>The game's log file for this run.</summary>
+    public string LogPath => AppPaths.Resolve(name => name == AppPaths.HomeVariable ? Home : null).LogFile;
+
+    /// <summary>The last frame the game ran.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Runs <paramref name="n"/> frames.</summary>
+    public int Frames(int n) => Frame = FrameOf(Send($"frames {n}"));
+
+    /// <summary>The buttons, text labels and images the game reports, in drawing order.</summary>
+    public IReadOnlyList<UIElementOnScreen> Layout()
+    {
+        var step = Step("layout");
+        var found = new List<UIElementOnScreen>();
+        while (true)
+        {
+            var line = Read(step);
+            if (line == "end")
+            {
+                return found;
+            }
+            found.Add(ParseElement(line) ?? throw Fail(step, $"an unreadable layout line '{line}'"));
+        }
+    }
+
+    /// <summary>The one active button whose path ends with <paramref name="pathSuffix"/>.</summary>
+    public UIElementOnScreen Button(string pathSuffix)
+    {
+        var layout = Layout();
+        var matches = layout.Where(e => e.kind == UIElementKind.Button && e.path.EndsWith(pathSuffix, StringComparison.Ordinal)).ToList();
+        if (matches.Count != 1)
+        {
+            var buttons = string.Join(Environment.NewLine, layout.Where(e => e.kind == UIElementKind.Button).Select(e => "  " + e.path));
+            throw Fail($"find button '{pathSuffix}'", $"{matches.Count} active buttons end so; the active buttons are:{Environment.NewLine}{buttons}");
+        }
+        return matches[0];
+    }
+
+    /// <summary>
+    /// Taps the centre of the one active button whose path ends with the suffix, once it is interactable and
+    /// at rest (see <see cref="RestingButton"/>), as a player waits for it.
+    /// </summary>
+    public void Tap(string buttonPathSuffix, int maxFrames = 300) => TapAt(RestingButton(buttonPathSuffix, maxFrames).window.center);
+
+    /// <summary>
+    /// The one active button whose path ends with the suffix, after running frames until it is interactable
+    /// and has come to rest (the same rectangle in two layouts a few frames apart).
+    /// </summary>
+    public UIElementOnScreen RestingButton(string pathSuffix, int maxFrames = 300)
+    {
+        UIElementOnScreen? previous = null;
+        for (var waited = 0; ; waited += 5)
+        {
+            var button = Button(pathSuffix);
+            if (button.interactable && previous is { } p && p.window == button.window)
+            {
+                return button;
+            }
+            if (waited >= maxFrames)
+            {
+                throw Fail($"wait for '{pathSuffix}'", $"{button.path} was still {(button.interactable ? "moving" : "not interactable")} after {maxFrames} frames, at {button.window}");
+            }
+            previous = button;
+            Frames(5);
+        }
+    }
+
+    /// <summary>From the next frame on the real mouse and keyboard drive the game; frames still run only when asked.</summary>
+    public void UseDevices() => Send("devices");
+
+    /// <summary>The game's process, whose window the window system knows by it.</summary>
+    public int ProcessId => process.Id;
+
+    /// <summary>A press on one frame and a release on the next at a window pixel.</summary>
+    public void TapAt(Vector2 pixel)
+    {
+        Send(Pointer("down", pixel));
+        Frames(1);
+        Send(Pointer("up", pixel));
+        Frames(1);
+    }
+
+    /// <summary>Drags from a window pixel by <paramref name="offset"/> pixels (y down) over some frames, then lets go.</summary>
+    public void Swipe(Vector2 fromPixel, Vector2 offset, int frames = 6)
+    {
+        Send(Pointer("down", fromPixel));
+        Frames(1);
+        for (var i = 1; i <= frames; i++)
+        {
+            Send(Pointer("move", fromPixel + offset * i / frames));
+            Frames(1);
+        }
+        Send(Pointer("up", fromPixel + offset));
+        Frames(1);
+    }
+
+    /// <summary>Presses a key (a HostKey name such as Escape) on the next frame and runs it.</summary>
+    public void Key(string name)
+    {
+        Send($"key {name}");
+        Frames(1);
+    }
+
+    /// <summary>Runs frames until the log has a message containing <paramref name="text"/>; returns its frame.</summary>
+    public int UntilLog(string text, int maxFrames = 600)
+    {
+        var step = Step($"until-log {text} {maxFrames}");
+        var reply = Read(step);
+        if (!reply.StartsWith("ok ", StringComparison.Ordinal))
+        {
+            throw Fail(step, $"the reply '{reply}': no log message containing '{text}'");
+        }
+        var logged = FrameOf(reply);
+        Frame = Math.Max(Frame, logged);
+        return logged;
+    }
+
+    /// <summary>Runs one frame and writes it to a PNG file in the run's folder; returns its path.</summary>
+    public string Capture(string name)
+    {
+        var path = Path.Combine(Home, name);
+        Frame = FrameOf(Send($"capture {path}"));
+        return path;
+    }
+
+    /// <summary>Closes the game as a closed window would and returns its exit code and log.</summary>
+    public (int exitCode, string log) Close()
+    {
+        if (!closed)
+        {
+            closed = true;
+            Send("close");
+            var step = Step("frames 1");
+            var reply = Read(step);
+            if (!reply.StartsWith("closed", StringComparison.Ordinal))
+            {
+                throw Fail(step, $"the reply '{reply}' instead of the end of the run");
+            }
+            process.StandardInput.Close();
+            if (!process.WaitForExit(ReplyTimeout))
+            {
+                throw Fail(step, "the game did not exit");
+            }
+            process.WaitForExit();
+        }
+        return (process.ExitCode, LogText());
+    }
+
+    public string LogText() => File.Exists(LogPath) ? ReadShared(LogPath) : "";
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static string Pointer(string action, Vector2 p) =>
+        string.Create(CultureInfo.InvariantCulture, $"{action} {p.X:0.##} {p.Y:0.##}");
+
+    private string Send(string command)
+    {
+        var step = Step(command);
+        var reply = Read(step);
+        if (!reply.StartsWith("ok", StringComparison.Ordinal))
+        {
+            throw Fail(step, $"the reply '{reply}'");
+        }
+        return reply;
+    }
+
+    private int FrameOf(string reply) => int.Parse(reply[3..], CultureInfo.InvariantCulture);
+
+    private string Step(string command)
+    {
+        steps.Add(command);
+        var step = $"step {steps.Count} '{command}'";
+        if (process.HasExited)
+        {
+            throw Fail(step, $"the game had already exited with {process.ExitCode}");
+        }
+        process.StandardInput.WriteLine(command);
+        process.StandardInput.Flush();
+        return step;
+    }
+
+    private string Read(string step)
+    {
+        if (!replies.TryTake(out var line, ReplyTimeout))
+        {
+            throw Fail(step, $"no reply within {ReplyTimeout.TotalSeconds} s");
+        }
+        if (line == null)
+        {
+            throw Fail(step, "the game closed its output" + (process.WaitForExit(5000) ? $" and exited with {process.ExitCode}" : ""));
+        }
+        // "timeout N" and "closed N" say which frame the game has reached.
+        var words = line.Split(' ');
+        if (words.Length == 2 && words[0] is "timeout" or "closed" && int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+        {
+            Frame = Math.Max(Frame, frame);
+        }
+        return line;
+    }
+
+    private Exception Fail(string step, string seen)
+    {
+        string err;
+        lock (stderr)
+        {
+            err = stderr.ToString();
+        }
+        var log = LogText().Split('\n');
+        var tail = string.Join("\n", log.Skip(Math.Max(0, log.Length - 15)));
+        return new Xunit.Sdk.XunitException($"{step} (frame {Frame}): {seen}\nstandard error:\n{err}\nend of the log:\n{tail}");
+    }
+
+    /// <summary>Reads a layout line ("KIND X Y W H STATE PATH[\tTEXT]").</summary>
+    internal static UIElementOnScreen? ParseElement(string line)
+    {
+        var tab = line.IndexOf('\t');
+        var head = tab < 0 ? line : line[..tab];
+        var words = head.Split(' ', 7);
+        if (words.Length != 7)
+        {
+            return null;
+        }
+        UIElementKind? kind = words[0] switch
+        {
+            "button" => UIElementKind.Button,
+            "text" => UIElementKind.Text,
+            "image" => UIElementKind.Image,
+            _ => null,
+        };
+        var numbers = new float[4];
+        for (var i = 0; i < 4; i++)
+        {
+            if (!float.TryParse(words[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]))
+            {
+                return null;
+            }
+        }
+        if (kind == null)
+        {
+            return null;
+        }
+        var text = tab < 0 ? null : Unescape(line[(tab + 1)..]);
+        return new UIElementOnScreen(kind.Value, words[6], new Rect(numbers[0], numbers[1], numbers[2], numbers[3]), words[5] == "interactable", text);
+    }
+
+    private static string Unescape(string s)
+    {
+        var b = new StringBuilder(s.Length);
+        for (var i = 0; i < s.Length; i++)
+        {
+            if (s[i] == '\\' && i + 1 < s.Length)
+            {
+                i++;
+                b.Append(s[i] switch { 't' => '\t', 'n' => '\n', 'r' => '\r', _ => s[i] });
+            }
+            else
+            {
+                b.Append(s[i]);
+            }
+        }
+        return b.ToString();
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        process.Dispose();
+        try
+        {
+            Directory.Delete(Home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
