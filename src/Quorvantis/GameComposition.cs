@@ -92,19 +92,20 @@ public static class GameComposition
                 s.CreateObject("Start Level").AddComponent(new StartLevelOpener { levelClassName = start.levelClassName });
             }
         });
-        wireHooks(scene, screens!, session!);
+        wireHooks(scene, board, screens!, session!);
         return new GameParts { board = board, screens = screens!, session = session!, dialogs = dialogs!, background = background! };
     }
 
     /// <summary>The hooks through which the screens, the session and the platform services reach each other.</summary>
-    private static void wireHooks(Scene scene, MenuScreenSet screens, SessionParts session)
+    private static void wireHooks(Scene scene, BoardSceneParts board, MenuScreenSet screens, SessionParts session)
     {
         var controller = session.gameController;
         ScreenManagerLink.install(controller, screens.screenManager);
         RemoteControlUnitInputController.wireScreenTransitions();
-        ServiceSeams.logRatingEvent = defer => iRate.logEvent(defer);
-        ServiceSeams.successVibrate = VibrationManager.successVibrate;
-        ServiceSeams.openStoreRatingPage = AppRatingReviewController.openStoreRatingPage;
+        ScreenServiceLinks.install();
+        // Every button tap asks for the light pulse (nothing happens where there is no vibrator).
+        AudioManager.lightVibration = VibrationManager.lightVibrate;
+        StyleSelectionPaging.gridCreationHelper = board.gridCreationHelper;
         OptionsScreen.openStoreRatingPage = AppRatingReviewController.openStoreRatingPage;
         OptionsScreen.vibrate = VibrationManager.lightVibrate;
         MainHomeScreen.openStoreRatingPage = AppRatingReviewController.openStoreRatingPage;

@@ -28,7 +28,6 @@ public static class PlatformServicesScene
         root.AddComponent<AdManager>();
         root.AddComponent<NetworkAdProvider>();
         root.AddComponent<AchievementManager>();
-        root.AddComponent<ScreenServiceLinks>();
         return root;
     }
 

@@ -1,15 +1,11 @@
-using Quorvantis.Host.Scenes;
 using Quorvantis.ui;
 
 namespace Quorvantis.services;
 
-/// <summary>
-/// Points the screens' service hooks at the platform managers of this scene while it wakes, and puts them back to
-/// the screens' own answers when it goes.
-/// </summary>
-public sealed class ScreenServiceLinks : Component
+/// <summary>Points the screens' service hooks at the platform managers (the game's composition calls it once).</summary>
+public static class ScreenServiceLinks
 {
-    protected override void OnWake()
+    public static void install()
     {
         ServiceSeams.setScreenNameForAnalytics = Analytics.setScreenNameForAnalytics;
         ServiceSeams.attemptToShowAdFormat = (format, placement, action) =>
@@ -20,6 +16,4 @@ public sealed class ScreenServiceLinks : Component
         ServiceSeams.promptForATTRequestAuthorization = ATTManager.promptForATTRequestAuthorization;
         ServiceSeams.openStoreRatingPage = AppRatingReviewController.openStoreRatingPage;
     }
-
-    protected override void OnDestroyed() => ServiceSeams.reset();
 }

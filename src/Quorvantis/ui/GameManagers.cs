@@ -29,7 +29,5 @@ public static class GameManagers
     {
         Quorvantis.services.PlatformServicesScene.build(s);
         AudioManager.createInScene(s, GameSounds.shared);
-        // Every button tap asks for the light pulse (nothing happens where there is no vibrator).
-        AudioManager.lightVibration = Quorvantis.services.VibrationManager.lightVibrate;
     }
 }

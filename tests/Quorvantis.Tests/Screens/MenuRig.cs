@@ -44,6 +44,7 @@ internal sealed class MenuRig : IDisposable
         });
         Screens = set!;
         ShowcasesBuilt = 0;
+        StyleSelectionPaging.gridCreationHelper = Board.gridCreationHelper;
         // Without the game session the theme screen's showcase is built on the board directly.
         StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
         {

@@ -82,10 +82,6 @@ public static class MenuScreens
         manager.styleSelectionScreenController = styles;
         manager.optionsScreenController = options;
         manager.creditsScreenController = credits;
-        if (board != null)
-        {
-            StyleSelectionPaging.gridCreationHelper = board.gridCreationHelper;
-        }
         return new MenuScreenSet
         {
             screenManager = manager, home = home, levelSelection = levels, styleSelection = styles,
