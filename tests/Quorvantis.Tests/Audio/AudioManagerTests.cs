@@ -30,8 +30,8 @@ public sealed class AudioManagerTests : IDisposable
     {
         scene.Teardown();
         AudioManager.audioManager = null;
-        AudioManager.allowBackgroundMusic = () => true;
-        AudioManager.allowSoundEffects = () => true;
+        AudioManager.allowBackgroundMusic = () => Settings.allowBackgroundMusic;
+        AudioManager.allowSoundEffects = () => Settings.allowSoundEffects;
         AudioManager.lightVibration = null;
     }
 
