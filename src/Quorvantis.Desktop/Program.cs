@@ -44,6 +44,8 @@ public static class Program
 
         var paths = AppPaths.Resolve();
         using var log = new Log(console: true, filePath: paths.LogFile);
+        // Developer detail (start-up phases, board input) is written for test drivers and on request.
+        log.DebugEnabled = options.control != null || Environment.GetEnvironmentVariable("QUORVANTIS_DEBUG") == "1";
         try
         {
             var window = new DesktopWindow(options, log);

@@ -7,6 +7,8 @@ public enum LogLevel
     Info = 0,
     Warning = 1,
     Error = 2,
+    /// <summary>Detail for developers and test drivers, written only while <see cref="Log.DebugEnabled"/> is on.</summary>
+    Debug = 3,
 }
 
 /// <summary>One logged message as the in-memory sink keeps it.</summary>
@@ -35,6 +37,9 @@ public sealed class Log : IDisposable
             OpenFile(filePath);
         }
     }
+
+    /// <summary>Whether <see cref="Debug"/> messages are written (off for players; drivers and QUORVANTIS_DEBUG=1 turn it on).</summary>
+    public bool DebugEnabled { get; set; }
 
     /// <summary>Whether messages go to the console.</summary>
     public bool Console { get; set; }
@@ -72,6 +77,15 @@ public sealed class Log : IDisposable
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes a developer's detail when <see cref="DebugEnabled"/> is on; nothing otherwise.</summary>
+    public void Debug(string message)
+    {
+        if (DebugEnabled)
+        {
+            Write(LogLevel.Debug, message);
+        }
+    }
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -84,7 +98,7 @@ public sealed class Log : IDisposable
         memory?.Add(new LogEntry(level, message));
         if (Console)
         {
-            var writer = level == LogLevel.Info ? System.Console.Out : System.Console.Error;
+            var writer = level is LogLevel.Info or LogLevel.Debug ? System.Console.Out : System.Console.Error;
             writer.WriteLine(message);
         }
         if (file != null)
