@@ -27,15 +27,19 @@ public sealed class TextLayoutResult
 
     public float height { get; internal set; }
 
-    /// <summary>Whether the block fits the rectangle it was laid out for.</summary>
+    /// <summary>
+    /// Whether the block fits the rectangle it was laid out for: every line within its width, no word broken for
+    /// lack of room, and all lines within its height.
+    /// </summary>
     public bool fits { get; internal set; }
 }
 
 /// <summary>
 /// Lays text out with the metrics of its fonts, so that sizes and line breaks are the same headless and in
 /// the window: rich-text runs, small capitals (lower-case letters as capitals at 80 %), case tags, size,
-/// line-height and indent percentages, word wrapping at spaces and between ideographs, and auto-sizing by
-/// binary search to a tenth of a point.
+/// line-height and indent percentages, word wrapping at spaces, hyphens and between ideographs, and auto-sizing by binary search to a tenth of a point. A word longer than the
+/// line is broken where the line ends, but such a layout does not fit, so auto-sizing first looks for a size at
+/// which every word stays whole.
 /// </summary>
 public sealed class TextLayoutEngine
 {
@@ -153,6 +157,7 @@ public sealed class TextLayoutEngine
         var y = 0f;
         var maxWidth = 0f;
         var fitsWidth = true;
+        var wordBroken = false;
         while (lineStart < atoms.Count || (lineStart == 0 && atoms.Count == 0))
         {
             if (atoms.Count == 0)
@@ -189,6 +194,11 @@ public sealed class TextLayoutEngine
             if (!forcedBreak && end < atoms.Count && lastBreak >= lineStart)
             {
                 lineEnd = lastBreak + 1;
+            }
+            else if (!forcedBreak && end < atoms.Count && !IsIdeograph(atoms[end].codepoint))
+            {
+                // No place to break on this line: the word goes on on the next one.
+                wordBroken = true;
             }
             // Measure the line without trailing spaces.
             var lineWidth = indent;
@@ -238,7 +248,7 @@ public sealed class TextLayoutEngine
         }
         result.width = maxWidth;
         result.height = y;
-        result.fits = fitsWidth && y <= boxHeight + 1e-3f;
+        result.fits = fitsWidth && !wordBroken && y <= boxHeight + 1e-3f;
         return result;
     }
 }

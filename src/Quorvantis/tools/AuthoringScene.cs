@@ -80,7 +80,7 @@ public static class AuthoringScene
         l.text = text;
         l.Color = color;
         l.alignment = alignment;
-        l.enableWordWrapping = false;
+        l.enableWordWrapping = true;
         l.RaycastTarget = false;
         return l;
     }
@@ -126,7 +126,7 @@ public sealed class AuthoringController : Component
 
     public GameGridEditorTool tool { get; private set; } = null!;
 
-    /// <summary>The first line of the last message the tools logged.</summary>
+    /// <summary>The first line of the last message the tools logged since the last command; empty when it logged none.</summary>
     public string lastMessage { get; private set; } = "";
 
     private Action<string>? engineSinkBefore;
@@ -162,7 +162,7 @@ public sealed class AuthoringController : Component
     /// <summary>The command buttons, four to a row: forward moves, backward moves, the walk, records, edits and printouts, the solver.</summary>
     public void buildButtons(Host.Transforms.Transform panel)
     {
-        void add(string text, Action command) => buttons[text] = AuthoringScene.button(Scene, panel, text, command);
+        void add(string text, Action command) => buttons[text] = AuthoringScene.button(Scene, panel, text, () => runCommand(command));
         add("Move left", () => tool.moveLeftNormal());
         add("Move right", () => tool.moveRightNormal());
         add("Move up", () => tool.moveUpNormal());
@@ -191,6 +191,13 @@ public sealed class AuthoringController : Component
         add("Find shorter solution", () => tool.findAlternateShorterSolutionForCurrentGrid());
     }
 
+    /// <summary>Runs one command; the status line then shows what it logged, or nothing when it logged nothing.</summary>
+    private void runCommand(Action command)
+    {
+        lastMessage = "";
+        command();
+    }
+
     /// <summary>The button with a label, or the mode button whose label starts with it.</summary>
     public Button? findButton(string text) =>
         buttons.TryGetValue(text, out var b) ? b : buttons.FirstOrDefault(p => text.StartsWith(p.Key, StringComparison.Ordinal) && p.Key.EndsWith(": ", StringComparison.Ordinal)).Value;
@@ -200,7 +207,11 @@ public sealed class AuthoringController : Component
     protected override void OnUpdate()
     {
         var input = Scene.Input;
-        tool.onArrowKeys(input.GetKeyDown(HostKey.Right), input.GetKeyDown(HostKey.Left), input.GetKeyDown(HostKey.Down), input.GetKeyDown(HostKey.Up));
+        bool right = input.GetKeyDown(HostKey.Right), left = input.GetKeyDown(HostKey.Left), down = input.GetKeyDown(HostKey.Down), up = input.GetKeyDown(HostKey.Up);
+        if (right || left || down || up)
+        {
+            runCommand(() => tool.onArrowKeys(right, left, down, up));
+        }
         if (input.BackPressed)
         {
             Scene.Device.Quit();
@@ -216,7 +227,7 @@ public sealed class AuthoringController : Component
         {
             return "No board";
         }
-        var type = tool.gameType?.getGameType().ToString() ?? "no game type";
+        var type = tool.levelGameType.ToString();
         var steps = tool.solutionMoves?.Count ?? 0;
         return $"{grid.numRows} × {grid.numColumns}  ·  {type}  ·  {grid.currentHighlightedCentricTileOccupantType} to move  ·  walk {steps} steps";
     }
@@ -245,7 +256,7 @@ public sealed class AuthoringController : Component
 
     private void showModes()
     {
-        setButtonText(endTypeButton, END_TYPE_PREFIX + tool.currentGameTypeToUse);
+        setButtonText(endTypeButton, END_TYPE_PREFIX + inWords(tool.currentGameTypeToUse.ToString()));
         setButtonText(tapEditButton, TAP_EDIT_PREFIX + manager.tapEdit switch
         {
             EDITOR_TAP_EDIT.FLOOR => "floor",
@@ -253,6 +264,9 @@ public sealed class AuthoringController : Component
             _ => "bomb mark",
         });
     }
+
+    /// <summary>A member name in words ("turn wise alliance"), so that a long one wraps between them and stays readable.</summary>
+    public static string inWords(string name) => name.ToLowerInvariant().Replace('_', ' ');
 
     private static void setButtonText(Button? b, string text)
     {
@@ -287,13 +301,14 @@ public sealed class AuthoringLayout : LayoutComponent
         // A wide window is usually a short one, and the canvas scales by height: larger text keeps it readable.
         float k = wide ? 1.5f : 1f;
         float titleHeight = 64f * k, lineHeight = 40f * k;
-        float header = margin + titleHeight + 2f * lineHeight + gap;
+        // The info line shrinks to stay on one line; the status line wraps onto a second and shrinks past that.
+        float header = margin + titleHeight + 3f * lineHeight + gap;
         placeTop(title, margin, titleHeight);
         placeTop(info, margin + titleHeight, lineHeight);
-        placeTop(status, margin + titleHeight + lineHeight, lineHeight);
+        placeTop(status, margin + titleHeight + lineHeight, 2f * lineHeight);
         setFont(title, 52f * k);
-        setFont(info, 30f * k);
-        setFont(status, 30f * k);
+        setFontRange(info, 16f * k, 30f * k);
+        setFontRange(status, 20f * k, 30f * k);
 
         float panelWidth = wide ? MathF.Min(size.X * 0.5f, 1200f) - margin : size.X - 2f * margin;
         float buttonWidth = (panelWidth - gap * (buttonColumns - 1)) / buttonColumns;
@@ -324,6 +339,17 @@ public sealed class AuthoringLayout : LayoutComponent
     private static void placeTop(RectTransform rt, float top, float height)
     {
         rt.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(margin, -top - height), new Vector2(-margin, -top));
+    }
+
+    private static void setFontRange(RectTransform rt, float min, float max)
+    {
+        var l = rt.SceneObject.Get<TextLabel>()!;
+        if (!l.enableAutoSizing || MathF.Abs(l.fontSizeMin - min) > 1e-3f || MathF.Abs(l.fontSizeMax - max) > 1e-3f)
+        {
+            l.enableAutoSizing = true;
+            l.fontSizeMin = min;
+            l.fontSizeMax = max;
+        }
     }
 
     private static void setFont(RectTransform rt, float size)

@@ -25,6 +25,7 @@ public class BruteForceAlgo
     public const string BRUTE_FORCE_STARTED = "************** Brute Force Started *************";
     public const string BRUTE_FORCE_ENDED = "************** Brute Force Ended *************";
     public const string MOVES_INVESTIGATED = "MOVES INVESTIGATED : ";
+    public const string SOLUTIONS_IN_ALL = "Solutions found in all: ";
 
     /// <summary>The solver of the last search started.</summary>
     public static BruteForceAlgo? currentBruteForceAlgo;
@@ -38,6 +39,7 @@ public class BruteForceAlgo
     private bool findAllSolutions;
     private int minStepsBeforeCheckWinCondition;
     private int maxStepsBeforeGridMustHaveChanged;
+    private int maxSolutionsPrinted = int.MaxValue;
 
     /// <summary>Set when find-one mode has its solution; every later move attempt returns at once.</summary>
     public bool globalBreak { get; private set; }
@@ -48,20 +50,27 @@ public class BruteForceAlgo
     /// <summary>Passed in by the caller and kept; the search runs on one thread.</summary>
     public int startThreadsTillDepthLevelMark { get; private set; } = 1;
 
-    /// <summary>The winning paths found, in the order printed; each without its start entry.</summary>
+    /// <summary>The winning paths printed, in order; each without its start entry.</summary>
     public IReadOnlyList<List<SolutionMove>> solutionsFound => solutions;
+
+    /// <summary>Every winning path found, also those past the print bound.</summary>
+    public long solutionCount { get; private set; }
 
     public BruteForceAlgo(Action<string> log)
     {
         this.log = log;
     }
 
-    /// <summary>Runs one whole search on a new solver, which becomes <see cref="currentBruteForceAlgo"/>, and logs its start, solutions, count and end.</summary>
+    /// <summary>
+    /// Runs one whole search on a new solver, which becomes <see cref="currentBruteForceAlgo"/>, and logs its start,
+    /// solutions, count and end. Past <paramref name="maxSolutionsPrinted"/> solutions the search goes on but
+    /// neither prints nor keeps them, and one line before the count gives how many there are in all.
+    /// </summary>
     public static BruteForceAlgo startBruteForceSolutionFinder(BruteForceSolutionHolder input, int maxSteps, Grid currentGrid, IMove moveController,
         IGameType gameType, bool findAllSolutions, int startThreadsTillDepthLevel, int minStepsBeforeCheckWinCondition,
-        int maxStepsBeforeGridMustHaveChanged, Action<string> log, bool printSolutions = true)
+        int maxStepsBeforeGridMustHaveChanged, Action<string> log, bool printSolutions = true, int maxSolutionsPrinted = int.MaxValue)
     {
-        var solver = new BruteForceAlgo(log);
+        var solver = new BruteForceAlgo(log) { maxSolutionsPrinted = maxSolutionsPrinted };
         currentBruteForceAlgo = solver;
         solver.run(input, maxSteps, currentGrid, moveController, gameType, findAllSolutions, startThreadsTillDepthLevel,
             minStepsBeforeCheckWinCondition, maxStepsBeforeGridMustHaveChanged, printSolutions);
@@ -76,6 +85,7 @@ public class BruteForceAlgo
         log(BRUTE_FORCE_STARTED);
         globalBreak = false;
         moveCounter = 0;
+        solutionCount = 0;
         startThreadsTillDepthLevelMark = startThreadsTillDepthLevel;
         solutions.Clear();
         path.Clear();
@@ -99,6 +109,10 @@ public class BruteForceAlgo
             input.actualSteps.Add(entry);
             path.Add(new SolutionMove(entry.movePosition, side) { gridSituationAfterMove = start });
             bruteForceSolutionFinder(start);
+        }
+        if (solutionCount > solutions.Count)
+        {
+            log($"{SOLUTIONS_IN_ALL}{solutionCount}; the first {solutions.Count} are printed.");
         }
         log(MOVES_INVESTIGATED + moveCounter);
         log(BRUTE_FORCE_ENDED);
@@ -160,11 +174,15 @@ public class BruteForceAlgo
             {
                 globalBreak = true;
             }
-            var found = new List<SolutionMove>(path);
-            solutions.Add(found.GetRange(1, found.Count - 1));
-            if (printSolutions)
+            solutionCount++;
+            if (solutions.Count < maxSolutionsPrinted)
             {
-                GameGridEditorTool.logSolution(found, log);
+                var found = new List<SolutionMove>(path);
+                solutions.Add(found.GetRange(1, found.Count - 1));
+                if (printSolutions)
+                {
+                    GameGridEditorTool.logSolution(found, log);
+                }
             }
         }
         else

@@ -13,6 +13,12 @@ public partial class GameGridEditorTool
     public int minStepsBeforeCheckWinCondition;
     public int maxStepsBeforeGridMustHaveChanged;
 
+    /// <summary>The most solutions a find-all prints; past it the search goes on counting and one line gives the total.</summary>
+    public int maxSolutionsPrinted = 200;
+
+    /// <summary>The level class a printed level block is headed with (its level id is this name and "_ID").</summary>
+    public string levelClassName = "NEW_L1";
+
     /// <summary>Opens the board of C4_L19 with its game type and records it as the start position.</summary>
     public void createTestGrid()
     {
@@ -23,7 +29,7 @@ public partial class GameGridEditorTool
             log(NOTHING_TO_WORK_ON + "the test level C4_L19 has no playable board.");
             return;
         }
-        openBoard(lci.gridCreationInfo, gameType);
+        openBoard(lci.gridCreationInfo, gameType, lci.currentLevelGameType);
     }
 
     public void moveLeftNormal() => moveNormal(MOVEMENT_DIRECTION.LEFT);
@@ -165,7 +171,8 @@ public partial class GameGridEditorTool
             return null;
         }
         return BruteForceAlgo.startBruteForceSolutionFinder(new BruteForceSolutionHolder(), maxSteps, currentGrid!, moveController!,
-            currentGameType!, findAll, startThreadsTillDepthLevel, minStepsBeforeCheckWinCondition, maxStepsBeforeGridMustHaveChanged, log);
+            currentGameType!, findAll, startThreadsTillDepthLevel, minStepsBeforeCheckWinCondition, maxStepsBeforeGridMustHaveChanged, log,
+            maxSolutionsPrinted: maxSolutionsPrinted);
     }
 
     /// <summary>The solver's test run on the 8 × 6 test board at length limit 10.</summary>
@@ -173,6 +180,7 @@ public partial class GameGridEditorTool
     {
         currentGrid = createGridFromGridCreationInfo(getSolverTestBoard(), log);
         currentGameType = new ConquerGameType();
+        levelGameType = GAME_TYPES.CONQUER;
         view?.createGridUIBasedonGrid(currentGrid);
         log("**** brute started ****");
         var solver = BruteForceAlgo.startBruteForceSolutionFinder(new BruteForceSolutionHolder(), 10, currentGrid, moveController!,
@@ -215,18 +223,14 @@ public partial class GameGridEditorTool
 
     /// <summary>
     /// Prints the generator's solution once it has been replayed forward to a win from the board shown (the start
-    /// position after a completed walk), its first move made by the piece that stepped back last.
+    /// position after a completed walk), its first move made by the piece that stepped back last; then the board and
+    /// the solution as a level block.
     /// </summary>
     public void logSolution()
     {
         if (currentSolutionMoves != null && currentSolutionMoves.Count > 0 && currentGameType != null)
         {
-            var from = GridCreationInfo.getGridCreationInfoForGrid(currentGrid);
-            if (from != null)
-            {
-                from.currentHighlightedOccupant = currentSolutionMoves[0].movingCentricPiece;
-            }
-            var failure = SolutionReplay.replay(from, currentGameType, currentSolutionMoves);
+            var failure = replayWalkFromBoardShown();
             if (failure != null)
             {
                 log("The solution does not replay, so it is not printed: " + failure + ".");
@@ -234,9 +238,27 @@ public partial class GameGridEditorTool
             }
         }
         SolutionPrintout.logSolution(currentSolutionMoves, 0, log);
+        if (currentSolutionMoves is { Count: > 0 } moves)
+        {
+            LevelBlockPrintout.logLevelBlock(currentGrid!, levelGameType, moves[0].movingCentricPiece, moves, levelClassName, log);
+        }
     }
 
-    /// <summary>Prints the board shown as level source text.</summary>
+    /// <summary>Why the walk's solution does not win when played forward from the board shown; null when it does.</summary>
+    private string? replayWalkFromBoardShown()
+    {
+        var from = GridCreationInfo.getGridCreationInfoForGrid(currentGrid);
+        if (from != null && currentSolutionMoves is { Count: > 0 } moves)
+        {
+            from.currentHighlightedOccupant = moves[0].movingCentricPiece;
+        }
+        return SolutionReplay.replay(from, currentGameType!, currentSolutionMoves);
+    }
+
+    /// <summary>
+    /// Prints the board shown as level source text, then as a level block; the block carries the walk's solution
+    /// when that wins from the board shown, else none.
+    /// </summary>
     public void captureGridCreationInfo()
     {
         if (!hasBoard())
@@ -244,6 +266,9 @@ public partial class GameGridEditorTool
             return;
         }
         GridCreationInfo.getGridCreationInfoForGrid(currentGrid)?.logGridCreationInfo(log);
+        var solution = currentSolutionMoves is { Count: > 0 } && replayWalkFromBoardShown() == null ? currentSolutionMoves : null;
+        var startPiece = solution?[0].movingCentricPiece ?? currentGrid!.currentHighlightedCentricTileOccupantType;
+        LevelBlockPrintout.logLevelBlock(currentGrid!, levelGameType, startPiece, solution, levelClassName, log);
     }
 
     private bool hasBoard()

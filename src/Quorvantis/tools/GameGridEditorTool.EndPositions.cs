@@ -310,6 +310,7 @@ public partial class GameGridEditorTool
         }
         currentGridSize = Vector2.Zero;
         currentGameType = p.make();
+        levelGameType = currentGameTypeToUse;
         createEndPositionGrid(p.builder, true, p.home, p.enemy, p.home);
     }
 

@@ -56,6 +56,12 @@ public partial class GameGridEditorTool
 
     public IGameType? gameType => _currentGameType;
 
+    /// <summary>
+    /// The game type of the level being made: that of the level opened, or the end type a random end position was
+    /// built for (a resourceful or final-destination end position is walked under the rules it is built on).
+    /// </summary>
+    public GAME_TYPES levelGameType { get; private set; } = GAME_TYPES.CONQUER;
+
     public IReadOnlyList<SolutionMove>? solutionMoves => currentSolutionMoves;
 
     public GridCreationInfo? startPosition => startPositionGridCreationInfo;
@@ -101,11 +107,15 @@ public partial class GameGridEditorTool
         return grid;
     }
 
-    /// <summary>Shows a board and its game type in the editor and records it as the start position (no walk yet).</summary>
-    public void openBoard(GridCreationInfo creationInfo, IGameType gameType)
+    /// <summary>
+    /// Shows a board and its game type in the editor and records it as the start position (no walk yet); the level's
+    /// game type is <paramref name="levelType"/>, or the one the rules are, when none is given.
+    /// </summary>
+    public void openBoard(GridCreationInfo creationInfo, IGameType gameType, GAME_TYPES? levelType = null)
     {
         currentGrid = createGridFromGridCreationInfo(creationInfo, log);
         currentGameType = gameType;
+        levelGameType = levelType ?? gameType.getGameType();
         view?.createGridUIBasedonGrid(currentGrid);
         captureCurrentGridAsStartPositionGridInformation();
     }

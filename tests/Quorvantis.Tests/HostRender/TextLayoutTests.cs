@@ -107,4 +107,17 @@ public sealed class TextLayoutTests
         Assert.Equal(3, layout.lines.Count);
         Assert.Equal(4, layout.glyphs.Count);
     }
+
+    [Fact]
+    public void a_word_too_long_for_the_line_is_shrunk_whole_before_it_is_broken()
+    {
+        var engine = Engine();
+        // At size 10 "WWWW" is 40 wide: in a 30-wide box it breaks after the third W, which does not count as fitting.
+        var broken = engine.Layout("ab WWWW", Body, 10f, 30f, 100f, wrap: true);
+        Assert.Equal(3, broken.lines.Count);
+        Assert.False(broken.fits);
+        var size = engine.AutoSize("ab WWWW", Body, 1f, 10f, 30f, 100f, wrap: true);
+        Assert.Equal(7.5f, size, 3);
+        Assert.Equal(2, engine.Layout("ab WWWW", Body, size, 30f, 100f, wrap: true).lines.Count);
+    }
 }

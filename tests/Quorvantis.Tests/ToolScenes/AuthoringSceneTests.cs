@@ -2,6 +2,7 @@ using Quorvantis.engine.model;
 using Quorvantis.Host.Input;
 using Quorvantis.Host.Platform;
 using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Text;
 using Quorvantis.Host.UI;
 using Quorvantis.Tests.Engine;
 using Quorvantis.tools;
@@ -168,5 +169,61 @@ public class AuthoringSceneTests
         Assert.Contains(scene.Log.Entries, e => e.message == "engine says hello");
         scene.Dispose();
         Assert.Same(before, EngineLog.sink);
+    }
+
+    /// <summary>The text engine of the window: the game's own fonts.</summary>
+    internal static TextLayoutEngine windowText() =>
+        new(new FontLibrary(FontLocator.FromManifest(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts & Materials", "fonts.json"))));
+
+    /// <summary>The lines of a label as drawn, each with the blanks it ends on.</summary>
+    internal static List<string> drawnLines(TextLabel label) =>
+        label.Layout == null ? new List<string>() : label.Layout.glyphs.GroupBy(g => g.line).OrderBy(l => l.Key).Select(l => string.Concat(l.Select(g => char.ConvertFromUtf32(g.codepoint)))).ToList();
+
+    /// <summary>Every line but the last ends at a blank: no word is broken. The text fits its rectangle.</summary>
+    internal static void assertWhole(TextLabel label, string what)
+    {
+        var lines = drawnLines(label);
+        Assert.True(string.Concat(lines) == label.text, $"{what}: draws '{string.Join(" / ", lines)}' for '{label.text}'");
+        Assert.True(lines.SkipLast(1).All(l => l.EndsWith(' ')), $"{what}: a word breaks in '{string.Join(" / ", lines)}'");
+        Assert.True(label.Layout!.fits, $"{what}: '{label.text}' does not fit its rectangle");
+    }
+
+    [Fact]
+    public void LabelsStayWholeTheStatusLineWrapsInsideTheWindowAndTheInfoLineNamesTheEndType()
+    {
+        using var scene = ToolSceneDriver.open(s => AuthoringScene.build(s, windowText()), 540, 960);
+        var controller = scene.Find<AuthoringController>()!;
+        var endType = controller.findButton(AuthoringController.END_TYPE_PREFIX)!;
+        foreach (var _ in Enum.GetValues<GAME_TYPES>())
+        {
+            ToolSceneDriver.tap(scene, endType);
+            foreach (var (text, b) in controller.buttons)
+            {
+                assertWhole(b.SceneObject.Find<TextLabel>()!, $"the button '{text}' at end type {controller.tool.currentGameTypeToUse}");
+            }
+        }
+
+        // A long message wraps onto a second line, all of it inside the window.
+        ToolSceneDriver.tap(scene, controller.buttons["Next back step"]);
+        var status = controller.statusLabel;
+        Assert.StartsWith(GameGridEditorTool.NOTHING_TO_WORK_ON, status.text);
+        assertWhole(status, "the status line");
+        Assert.Equal(2, drawnLines(status).Count);
+        var (min, max) = ToolSceneDriver.screenRect(scene, (RectTransform)status.Transform);
+        Assert.True(min.X >= 0 && max.X <= 540, $"the status line spans {min.X} to {max.X}");
+
+        // A command that logs nothing clears it.
+        ToolSceneDriver.tap(scene, controller.buttons["Undo"]);
+        Assert.Empty(drawnLines(status));
+
+        // The info line names the end type the random position was built for, not the rules it is walked under.
+        while (controller.tool.currentGameTypeToUse != GAME_TYPES.RESOURCEFUL)
+        {
+            ToolSceneDriver.tap(scene, endType);
+        }
+        ToolSceneDriver.tap(scene, controller.buttons["Random end position"]);
+        Assert.Equal(GAME_TYPES.CONQUER, controller.tool.gameType!.getGameType());
+        Assert.Contains("  ·  RESOURCEFUL  ·  ", controller.infoLabel.text);
+        assertWhole(controller.infoLabel, "the info line");
     }
 }

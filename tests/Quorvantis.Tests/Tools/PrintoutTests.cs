@@ -63,7 +63,9 @@ public class PrintoutTests
         Assert.NotEmpty(moves);
         log.Clear();
         tool.logSolution();
-        Assert.Equal(3, log.Count);
+        // The three messages of the printout, then the level block.
+        Assert.Equal(4, log.Count);
+        Assert.StartsWith("level NEW_L1 \"NEW_L1_ID\": CONQUER, ", log[3]);
         Assert.StartsWith("\nCount : " + moves.Count + "\n\nHERO  \tMove to : " + (int)moves[0].movePosition.X + (int)moves[0].movePosition.Y + "\n", log[1]);
     }
 
@@ -79,8 +81,12 @@ public class PrintoutTests
         Assert.Equal(OCCUPANT_TYPE.ENEMY, tool.solutionMoves[0].movingCentricPiece);
         log.Clear();
         tool.logSolution();
-        Assert.Equal(3, log.Count);
+        Assert.Equal(4, log.Count);
         Assert.StartsWith("\nCount : 2\n\nENEMY  \tMove to : ", log[1]);
+        // The enemy moves first, and its steps are marked as the enemy's.
+        var block = readBlock(log);
+        Assert.Equal("ENEMY", block.startPiece);
+        Assert.True(block.solution![0].isEnemyMove);
     }
 
     [Fact]
@@ -116,7 +122,66 @@ public class PrintoutTests
             + "tileCreationInfo[1, 1] = getTileCreationInfo(1, 1, FLOOR_TYPE.REVERSI, OCCUPANT_TYPE.NONE, false);\n\n"
             + "\n\ngci.tilesCreationInfo = tileCreationInfo;\n\nlci.gridCreationInfo = gci;\nlci.currentLevelGameType = \nlci.levelName = \n"
             + "lci.levelID = \nlci.maxNumMovesToFinishTheGrid = \nlci.maxNumMovesToReceiveMinimumStars = \nlci.minNumMovesToReceiveAllStars = \n\n\nreturn lci;",
-            Assert.Single(log));
+            log[0]);
+        // Beside it, the same board as a block of the level notation; without a walk it stores no solution.
+        Assert.Equal(2, log.Count);
+        Assert.Equal("level NEW_L1 \"NEW_L1_ID\": CONQUER, 2x2, move limit none\nrow 0: NY Hz*\nrow 1: .- R-\nsolution none\nend", log[1]);
+    }
+
+    /// <summary>The level block among the messages, read with the game's own parser.</summary>
+    private static Quorvantis.levels.LevelBlock readBlock(List<string> log)
+    {
+        var block = Assert.Single(log, m => m.StartsWith("level ", StringComparison.Ordinal));
+        Assert.EndsWith("\nend", block);
+        return Assert.Single(Quorvantis.levels.LevelBlockParser.parse("pasted.lvl", "# pasted\n\n" + block + "\n"));
+    }
+
+    [Theory]
+    [InlineData(GAME_TYPES.CONQUER)]
+    [InlineData(GAME_TYPES.CONQUER_NO_BACK_MOVE)]
+    [InlineData(GAME_TYPES.TURN_WISE_ALLIANCE)]
+    [InlineData(GAME_TYPES.TURN_WISE_ALLIANCE_NO_BACK_MOVE)]
+    [InlineData(GAME_TYPES.RESOURCEFUL)]
+    [InlineData(GAME_TYPES.RESOURCEFUL_NO_BACK_MOVE)]
+    [InlineData(GAME_TYPES.FINAL_DESTINATION)]
+    [InlineData(GAME_TYPES.FINAL_DESTINATION_NO_BACK_MOVE)]
+    [InlineData(GAME_TYPES.FINAL_DESTINATION_RESOURCEFUL)]
+    [InlineData(GAME_TYPES.FINAL_DESTINATION_RESOURCEFUL_NO_BACK_MOVE)]
+    public void AGeneratedLevelPrintsAsABlockThatTheGameLoadsAndWinsWithItsSolution(GAME_TYPES type)
+    {
+        for (int seed = 0; seed < 12; seed++)
+        {
+            var log = new List<string>();
+            var tool = GeneratorTests.tool(seed, type, log);
+            tool.createARandomEndPositionGrid();
+            tool.completeAllStepsInReverse();
+            if (tool.solutionMoves!.Count == 0)
+            {
+                continue;
+            }
+            foreach (var print in new Action[] { tool.logSolution, tool.captureGridCreationInfo })
+            {
+                log.Clear();
+                print();
+                var lci = Quorvantis.levels.LevelRecordBuilder.build(readBlock(log));
+                Assert.Equal(type, lci.currentLevelGameType);
+                Assert.Equal(tool.solutionMoves.Select(m => (m.movePosition, m.movingCentricPiece)), lci.solutionSteps!.Select(m => (m.movePosition, m.movingCentricPiece)));
+                Assert.Null(SolutionReplay.replay(lci.gridCreationInfo, GameTypeFactory.getGameTypeObject(type)!, lci.solutionSteps));
+            }
+        }
+    }
+
+    [Fact]
+    public void AnEndTypeTheGameHasNoLevelsOfIsReportedInsteadOfABlock()
+    {
+        var log = new List<string>();
+        var tool = GeneratorTests.tool(2, GAME_TYPES.TURN_WISE_ALLIANCE_RESOURCEFUL, log);
+        tool.createARandomEndPositionGrid();
+        tool.completeAllStepsInReverse();
+        log.Clear();
+        tool.captureGridCreationInfo();
+        Assert.Equal(2, log.Count);
+        Assert.Equal(LevelBlockPrintout.NOT_PRINTED + "unknown game type TURN_WISE_ALLIANCE_RESOURCEFUL.", log[1]);
     }
 
     [Fact]

@@ -96,4 +96,26 @@ public class SolverTests
         Assert.True(cut.moveCounter < free.moveCounter);
         Assert.Contains("(0,1) (0,2) (2,2)", cut.solutionsFound.Select(cells));
     }
+
+    [Fact]
+    public void AFindAllOfTheToolPrintsUpToItsBoundAndThenTheTotal()
+    {
+        var log = new List<string>();
+        var tool = GeneratorTests.tool(0, GAME_TYPES.CONQUER, log);
+        Assert.Equal(200, tool.maxSolutionsPrinted);
+        // Reversi floors keep changing the board, so it is won in hundreds of ways within 11 moves.
+        var board = Boards.describe("NY R- N- R-", "R- N- R- Hz", "N- R- Hz R-");
+        tool.openBoard(board, new ConquerGameType());
+        tool.maxStepsForFindingAllSolutions = 12;
+        log.Clear();
+        tool.findAllSolutionForCurrentGrid();
+
+        var all = BruteForceAlgo.startBruteForceSolutionFinder(new BruteForceSolutionHolder(), 12, GameGridEditorTool.createGridFromGridCreationInfo(board),
+            new ConquerGameType().getNormalMoveController(), new ConquerGameType(), true, 2, 0, 0, _ => { }, printSolutions: false);
+        Assert.True(all.solutionsFound.Count > 400, $"the board has only {all.solutionsFound.Count} solutions");
+        Assert.Equal(200, log.Count(SolutionPrintout.SOLUTION_STARTS.Equals));
+        Assert.Equal(3 * 200 + 4, log.Count);
+        Assert.Equal($"{BruteForceAlgo.SOLUTIONS_IN_ALL}{all.solutionsFound.Count}; the first 200 are printed.", log[^3]);
+        Assert.Equal(all.solutionsFound.Count, BruteForceAlgo.currentBruteForceAlgo!.solutionCount);
+    }
 }

@@ -52,4 +52,78 @@ public sealed class AuthoringWindowTests
         at(tapped, 0.5f, 0.025f, EditorPalette.pendingSlot, "edge of the tapped cell", edited);
         at(rectOf(0, 2), 0.5f, 0.025f, EditorPalette.slot, "edge of an untouched cell", edited);
     }
+
+    [WindowFact]
+    public void the_status_line_wraps_inside_the_window_and_clears_and_the_longest_end_type_stays_inside_its_button()
+    {
+        // The same scene headless, with the window's fonts, says where the controls and the status line lie.
+        using var model = ToolSceneDriver.open(s => AuthoringScene.build(s, AuthoringSceneTests.windowText()), 540, 960);
+        var controller = model.Find<AuthoringController>()!;
+        var endType = controller.findButton(AuthoringController.END_TYPE_PREFIX)!;
+        string at(Button b)
+        {
+            var p = ToolSceneDriver.screenCentre(model, (RectTransform)b.Transform);
+            return ((int)p.X).ToString(CultureInfo.InvariantCulture) + " " + ((int)(960 - p.Y)).ToString(CultureInfo.InvariantCulture);
+        }
+        var taps = new List<string>();
+        int frame = 5;
+        void tap(Button b)
+        {
+            taps.Add($"{frame} down {at(b)}");
+            taps.Add($"{frame + 1} up {at(b)}");
+            frame += 3;
+        }
+        // Fifteen taps from CONQUER reach the longest end type.
+        for (int i = 0; i < 15; i++)
+        {
+            tap(endType);
+        }
+        tap(controller.buttons["Next back step"]);
+        int messageShown = frame - 1;
+        tap(controller.buttons["Undo"]);
+        int cleared = frame - 1;
+
+        using var run = new DesktopProcess();
+        var withMessage = run.PathInHome("message.png");
+        var afterUndo = run.PathInHome("cleared.png");
+        var script = run.WriteScript(taps.ToArray());
+        var (code, _, stderr) = run.Run(
+            new[] { "--scene", "authoring", "--mute", "--frames", (cleared + 2).ToString(CultureInfo.InvariantCulture), "--fixed-step", "0.016667",
+                "--capture", $"{messageShown}:{withMessage}", "--capture", $"{cleared}:{afterUndo}", "--input-script", script },
+            WindowEnvironment.Display());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+
+        var status = ToolSceneDriver.screenRect(model, (RectTransform)controller.statusLabel.Transform);
+        int top = 960 - (int)status.max.Y, bottom = 960 - (int)status.min.Y, middle = (top + bottom) / 2;
+        // Text is drawn in light colours on the dark background.
+        static bool ink((byte r, byte g, byte b) p) => p.r + p.g + p.b > 240;
+        int inkIn(SkiaSharp.SKBitmap image, int x0, int x1, int y0, int y1)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+            {
+                for (int x = x0; x < x1; x++)
+                {
+                    n += ink(DesktopProcess.Pixel(image, x, y)) ? 1 : 0;
+                }
+            }
+            return n;
+        }
+        using (var image = DesktopProcess.LoadCapture(withMessage))
+        {
+            Assert.True(inkIn(image, 0, 540, top, middle) > 50, "the status line's first line is not drawn");
+            Assert.True(inkIn(image, 0, 540, middle, bottom) > 50, "the status line does not wrap onto a second line");
+            Assert.Equal(0, inkIn(image, (int)status.max.X + 1, 540, top, bottom));
+
+            // The longest end type is drawn inside its button: nothing in the gaps around it.
+            var button = ToolSceneDriver.screenRect(model, (RectTransform)endType.Transform);
+            int left = (int)button.min.X, right = (int)button.max.X, buttonTop = 960 - (int)button.max.Y, buttonBottom = 960 - (int)button.min.Y;
+            Assert.True(inkIn(image, left, right, buttonTop, buttonBottom) > 50, "the end type button has no label");
+            Assert.Equal(0, inkIn(image, left, right, buttonTop - 4, buttonTop - 1) + inkIn(image, left, right, buttonBottom + 1, buttonBottom + 4));
+        }
+        using (var image = DesktopProcess.LoadCapture(afterUndo))
+        {
+            Assert.Equal(0, inkIn(image, 0, 540, top, bottom));
+        }
+    }
 }
