@@ -106,9 +106,11 @@ public static class GameComposition
         // Every button tap asks for the light pulse (nothing happens where there is no vibrator).
         AudioManager.lightVibration = VibrationManager.lightVibrate;
         StyleSelectionPaging.gridCreationHelper = board.gridCreationHelper;
-        OptionsScreen.openStoreRatingPage = AppRatingReviewController.openStoreRatingPage;
+        // Rating needs a store page to open: on a computer, one configured.
+        ApplicationConstants.hasStorePage = AppRatingReviewController.hasStorePage;
+        OptionsScreen.openStoreRatingPage = () => AppRatingReviewController.openStoreRatingPage();
         OptionsScreen.vibrate = VibrationManager.lightVibrate;
-        MainHomeScreen.openStoreRatingPage = AppRatingReviewController.openStoreRatingPage;
+        MainHomeScreen.openStoreRatingPage = () => AppRatingReviewController.openStoreRatingPage();
         MainHomeScreen.isGameServicesAvailable = () => GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true;
         MainHomeScreen.showGeneralLeaderboardUI = () => GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
         StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
@@ -117,6 +119,9 @@ public static class GameComposition
         {
             Quorvantis.ui.SessionSeams.gameController = null;
             ServiceSeams.reset();
+            ApplicationConstants.hasStorePage = () => true;
+            // A run closed in the middle of a transition must not leave the next run's buttons shut.
+            IconButtonController.isIconButtonAllowedToOperate = true;
             // The board's seams point at this run's stores and managers; the next run wires its own.
             BoardServices.reset();
         };

@@ -178,9 +178,15 @@ public static class ApplicationConstants
 
     public static bool isApplicationPuzzleSolutionsAvailable() => !isBuildForPC() && !isApplicationForKestroveLocalChannels();
 
+    /// <summary>
+    /// Whether this build has a store page to send the player to. True where the store's app is on the device;
+    /// the game's composition puts in the build's own answer (on a computer: only when a page is configured).
+    /// </summary>
+    public static Func<bool> hasStorePage = () => true;
+
     public static bool canApplicationBeRated()
     {
-        if (isBuildForWebGL() || isApplicationForKestroveLocalChannels())
+        if (isBuildForWebGL() || isApplicationForKestroveLocalChannels() || !hasStorePage())
         {
             return false;
         }

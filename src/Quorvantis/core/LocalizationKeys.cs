@@ -69,6 +69,9 @@ public static class LocalizationKeys
     // Dialog buttons and boxes.
     public const string YES = "yes";
     public const string NO = "no";
+
+    /// <summary>The desktop's question whether to remind the player after the game is closed.</summary>
+    public const string REMINDERS_QUESTION = "reminders.question";
     public const string OK = "ok";
     public const string LOADING = "loading";
     public const string LOADING_WAIT = "loading.wait";

@@ -1,18 +1,19 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using System.Globalization;
 using Quorvantis.core;
 using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
+using Quorvantis.Host.Storage;
 
 namespace Quorvantis.services;
 
 /// <summary>
-/// This computer's outside services: reminders kept in memory and shown while the game runs, an offline game
-/// service that keeps the reported scores and shows them in the game's own panel, and analytics appended to a
-/// file in the state folder. Everything a computer cannot do (vibration, store review, ads, sharing, recording,
-/// consent) stays with the host's stand-ins, which answer "not here" at a later frame.
+/// This computer's outside services: reminders handed to the desktop's user scheduler when the game closes, an
+/// offline game service that keeps the reported scores and shows them in the game's own panel, analytics appended
+/// to a file in the state folder, and the store page opened with the desktop's web-address opener. Everything a
+/// computer cannot do (vibration, store review, ads, sharing, recording, consent) stays with the host's stand-ins,
+/// which answer "not here" at a later frame. Helper programs run through the scene's <see cref="IProcessRunner"/>
+/// and the scheduler found by <see cref="UserScheduler.find"/> unless the scene's services hold others (tests).
 /// </summary>
 public static class DesktopPlatform
 {
@@ -26,8 +27,11 @@ public static class DesktopPlatform
     {
         var queue = scene.Services.Get<MainThreadQueue>() ?? SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(scene.Log));
         var stand = PlatformServices.Desktop(scene.Log, queue);
-        var reminders = new DesktopReminderScheduler(queue, new NotifySendPopup(scene.Log));
-        scene.AddStageHandler(FrameStage.Routines, _ => reminders.showDue(DateTime.Now));
+        var runner = scene.Services.Get<IProcessRunner>() ?? new SystemProcessRunner(scene.Log);
+        var reminders = new DesktopReminderScheduler(scene.Log, queue, runner, scene.Services.Get<UserScheduler>() ?? UserScheduler.find(),
+            () => GameScene.preferences?.plainStore, askPermission, () => DateTime.Now);
+        // Reminders are for a player who is away: they leave with the game, never show while it runs.
+        scene.TornDown += _ => reminders.handOver();
         return stand with
         {
             Notifications = reminders,
@@ -36,102 +40,115 @@ public static class DesktopPlatform
                 signInAnswer = !string.Equals(Environment.GetEnvironmentVariable(SIGN_IN_SETTING)?.Trim(), "no", StringComparison.OrdinalIgnoreCase),
             },
             Analytics = new AnalyticsLogFile(Path.Combine(scene.Device.Paths.StateRoot, ANALYTICS_FILE_NAME), scene.Log),
+            UrlOpener = new DesktopUrlOpener(scene.Log, info => runner.Start(info.FileName, info.ArgumentList.ToList())),
         };
     }
-}
 
-/// <summary>Shows one notification on the desktop now.</summary>
-public interface INotificationPopup
-{
-    void show(string title, string text);
-}
-
-/// <summary>
-/// The freedesktop notification through Debian's notify-send, run with an argument list (never a shell) and
-/// only when the program is on the search path; without it reminders are only logged.
-/// </summary>
-public sealed class NotifySendPopup : INotificationPopup
-{
-    private readonly Log log;
-    private readonly string? program;
-    private bool reportedMissing;
-
-    public NotifySendPopup(Log log, string? program = null)
+    /// <summary>The game's own yes/no question whether to remind the player after the game is closed; no dialogs, no answer.</summary>
+    private static void askPermission(Action<bool> answer)
     {
-        this.log = log;
-        this.program = program ?? findOnPath("notify-send");
-    }
-
-    public static string? findOnPath(string name)
-    {
-        var path = Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(path) || !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
+        var dialogs = Quorvantis.ui.dialogs.DialogManager.currentDialogManager;
+        if (dialogs == null)
         {
-            return null;
-        }
-        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
-    }
-
-    public void show(string title, string text)
-    {
-        if (program == null)
-        {
-            if (!reportedMissing)
-            {
-                reportedMissing = true;
-                log.Info("Reminders are logged only: notify-send is not installed.");
-            }
-            log.Info($"Reminder: {title} / {text}");
+            answer(false);
             return;
         }
-        var info = new ProcessStartInfo(program) { UseShellExecute = false, CreateNoWindow = true };
-        info.ArgumentList.Add("--app-name=Quorvantis");
-        info.ArgumentList.Add(title);
-        info.ArgumentList.Add(text);
-        try
-        {
-            using var process = Process.Start(info);
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
-        {
-            log.Warning($"notify-send could not show a reminder: {e.Message}");
-        }
+        dialogs.showDialogBox(
+            LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.GAME_NAME),
+            LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.REMINDERS_QUESTION),
+            LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.YES),
+            LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.NO),
+            () => answer(true), () => answer(false));
     }
 }
 
 /// <summary>
-/// Reminders on a computer: the schedule is kept in memory (a computer cannot wake a closed game days later, and
-/// every launch cancels all reminders anyway); due ones are shown while the game runs, repeating ones come back
-/// after their interval. The permission is granted at the next frame.
+/// The desktop session's user scheduler: systemd's user manager (its control socket in the runtime folder), with
+/// systemd-run and systemctl to set and stop transient timers and notify-send to show a reminder. A part missing
+/// is named in <see cref="missing"/>, and reminders are then off.
+/// </summary>
+public sealed record UserScheduler(string? systemdRun, string? systemctl, string? notifySend, bool userManagerRunning)
+{
+    public static UserScheduler find()
+    {
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        var running = !string.IsNullOrEmpty(runtime) && File.Exists(Path.Combine(runtime, "systemd", "private"));
+        return new UserScheduler(SystemProcessRunner.FindOnPath("systemd-run"), SystemProcessRunner.FindOnPath("systemctl"),
+            SystemProcessRunner.FindOnPath("notify-send"), running);
+    }
+
+    /// <summary>What is missing for reminders after the game is closed, or null when nothing is.</summary>
+    public string? missing =>
+        systemdRun == null || systemctl == null ? "systemd-run and systemctl are not installed"
+        : !userManagerRunning ? "this session has no systemd user manager"
+        : notifySend == null ? "notify-send is not installed (package libnotify-bin)"
+        : null;
+}
+
+/// <summary>
+/// Reminders on a computer. While the game runs they are only kept (a player who is playing needs no "come back");
+/// when the game closes each one still ahead becomes a transient timer of the user's scheduler that runs
+/// notify-send at its time, under the unit "quorvantis-reminder-ID". Cancelling everything, as every launch does,
+/// stops all of those timers. The permission is the player's answer to the game's own question, asked once and
+/// kept; without a user scheduler or notify-send reminders are off, the permission denied, and the log says why once.
 /// </summary>
 public sealed class DesktopReminderScheduler : ILocalNotificationScheduler
 {
+    public const string UNIT_PREFIX = "quorvantis-reminder-";
+
+    /// <summary>The player's answer to the reminder question in the plain store: 1 yes, 0 no, absent when not asked.</summary>
+    public const string PERMISSION_ANSWER_KEY = "desktopRemindersAnswer";
+
+    private readonly Log log;
     private readonly MainThreadQueue queue;
-    private readonly INotificationPopup popup;
+    private readonly IProcessRunner runner;
+    private readonly UserScheduler tools;
+    private readonly Func<PreferenceStore?> store;
+    private readonly Action<Action<bool>> askPlayer;
+    private readonly Func<DateTime> now;
     private readonly SortedDictionary<int, ScheduledNotification> scheduled = new();
+    private bool reportedOff;
+    private bool stoppedAll;
 
-    // The earliest fire time pending, so that the check every frame costs nothing until a reminder is due.
-    private DateTime nextDue = DateTime.MaxValue;
-
-    public DesktopReminderScheduler(MainThreadQueue queue, INotificationPopup popup)
+    public DesktopReminderScheduler(Log log, MainThreadQueue queue, IProcessRunner runner, UserScheduler tools, Func<PreferenceStore?> store,
+        Action<Action<bool>> askPlayer, Func<DateTime> now)
     {
+        this.log = log;
         this.queue = queue;
-        this.popup = popup;
+        this.runner = runner;
+        this.tools = tools;
+        this.store = store;
+        this.askPlayer = askPlayer;
+        this.now = now;
     }
 
     public IReadOnlyDictionary<int, ScheduledNotification> pending => scheduled;
 
-    public void Initialize(string defaultChannelId)
+    private bool available
     {
+        get
+        {
+            if (tools.missing is not { } why)
+            {
+                return true;
+            }
+            if (!reportedOff)
+            {
+                reportedOff = true;
+                log.Info($"Reminders are off: {why}.");
+            }
+            return false;
+        }
     }
+
+    private bool? storedAnswer => store()?.GetInt(PERMISSION_ANSWER_KEY, -1) switch
+    {
+        1 => true,
+        0 => false,
+        _ => null,
+    };
+
+    public void Initialize(string defaultChannelId) => _ = available;
 
     public void RegisterChannelGroup(string id, string name)
     {
@@ -144,60 +161,90 @@ public sealed class DesktopReminderScheduler : ILocalNotificationScheduler
     public ServiceRequest<NotificationPermission> RequestPermission()
     {
         var request = new ServiceRequest<NotificationPermission>();
-        queue.Post(() => request.Complete(NotificationPermission.Granted));
+        if (!available)
+        {
+            queue.Post(() => request.Complete(NotificationPermission.Denied));
+        }
+        else if (storedAnswer is { } known)
+        {
+            queue.Post(() => request.Complete(known ? NotificationPermission.Granted : NotificationPermission.Denied));
+        }
+        else
+        {
+            askPlayer(yes =>
+            {
+                store()?.SetInt(PERMISSION_ANSWER_KEY, yes ? 1 : 0);
+                store()?.Save();
+                request.Complete(yes ? NotificationPermission.Granted : NotificationPermission.Denied);
+            });
+        }
         return request;
     }
 
-    public void Send(ScheduledNotification notification)
-    {
-        scheduled[notification.Id] = notification;
-        if (notification.FireTime < nextDue)
-        {
-            nextDue = notification.FireTime;
-        }
-    }
+    public void Send(ScheduledNotification notification) => scheduled[notification.Id] = notification;
 
     public void CancelAllDelivered()
     {
     }
 
-    public void CancelAll() => scheduled.Clear();
-
-    public void Cancel(int id) => scheduled.Remove(id);
-
-    /// <summary>Shows every reminder due by <paramref name="now"/>; returns how many were shown.</summary>
-    public int showDue(DateTime now)
+    /// <summary>Forgets the reminders of this run and stops every reminder timer an earlier run left.</summary>
+    public void CancelAll()
     {
-        if (now < nextDue)
+        scheduled.Clear();
+        if (!stoppedAll && available)
         {
+            stoppedAll = true;
+            runner.Start(tools.systemctl!, ["--user", "stop", UNIT_PREFIX + "*.timer"]);
+        }
+    }
+
+    /// <summary>Forgets one reminder; its timer from an earlier run is stopped unless everything was already.</summary>
+    public void Cancel(int id)
+    {
+        scheduled.Remove(id);
+        if (!stoppedAll && available)
+        {
+            runner.Start(tools.systemctl!, ["--user", "stop", unitName(id) + ".timer"]);
+        }
+    }
+
+    public static string unitName(int id) => UNIT_PREFIX + id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The game is closing: every reminder still ahead becomes a timer of the user's scheduler, when the player said
+    /// yes. Repeats are not carried over: the batch covers the month ahead and the next launch sets a new one.
+    /// </summary>
+    public int handOver()
+    {
+        if (scheduled.Count == 0 || !available || storedAnswer != true)
+        {
+            scheduled.Clear();
             return 0;
         }
-        var shown = 0;
-        foreach (var id in scheduled.Keys.ToList())
+        var at = now();
+        var handed = 0;
+        foreach (var reminder in scheduled.Values)
         {
-            var reminder = scheduled[id];
-            if (reminder.FireTime > now)
+            if (reminder.FireTime <= at)
             {
                 continue;
             }
-            popup.show(reminder.Title, reminder.Text);
-            shown++;
-            if (reminder.RepeatInterval is { } every && every > TimeSpan.Zero)
+            string[] arguments =
+            [
+                "--user", "--quiet", "--collect",
+                "--unit=" + unitName(reminder.Id),
+                "--on-calendar=" + reminder.FireTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+                "--timer-property=AccuracySec=1min",
+                tools.notifySend!, "--app-name=Quorvantis", reminder.Title, reminder.Text,
+            ];
+            if (runner.Start(tools.systemdRun!, arguments))
             {
-                var next = reminder.FireTime;
-                while (next <= now)
-                {
-                    next += every;
-                }
-                scheduled[id] = reminder with { FireTime = next };
-            }
-            else
-            {
-                scheduled.Remove(id);
+                handed++;
             }
         }
-        nextDue = scheduled.Count == 0 ? DateTime.MaxValue : scheduled.Values.Min(r => r.FireTime);
-        return shown;
+        scheduled.Clear();
+        log.Info($"Reminders handed to the user scheduler: {handed}.");
+        return handed;
     }
 }
 

@@ -217,7 +217,7 @@ public sealed class AppRatingReviewController : Component
 {
     /// <summary>
     /// The store page's address, up to and including its "id=" query key; the game's package id is appended.
-    /// Empty by default: with no address the rate buttons show the game's own message instead of opening anything.
+    /// Empty by default: with no address the game cannot be rated here, so the rate buttons hide and the prompt never asks.
     /// </summary>
     public const string STORE_PAGE_URL_SETTING = "QUORVANTIS_STORE_PAGE_URL";
 
@@ -263,26 +263,27 @@ public sealed class AppRatingReviewController : Component
         }
     }
 
-    /// <summary>The store page's address from the configuration, or null when none is set.</summary>
+    /// <summary>The store page's address from the configuration, or null when none is set or it is not an absolute http or https address.</summary>
     public static string? storePageAddress(string packageId)
     {
         var prefix = getSetting(STORE_PAGE_URL_SETTING)?.Trim();
-        return string.IsNullOrEmpty(prefix) ? null : prefix + packageId;
+        return string.IsNullOrEmpty(prefix) ? null : DesktopUrlOpener.CheckWebAddress(prefix + packageId)?.AbsoluteUri;
     }
 
-    /// <summary>Opens the game's store page; without a configured address shows the game's own message instead.</summary>
-    public static void openStoreRatingPage()
+    /// <summary>Whether the running game has a store page to open (on a computer: one configured).</summary>
+    public static bool hasStorePage() => storePageAddress(GameScene.current?.Device.PackageId ?? string.Empty) != null;
+
+    /// <summary>Opens the game's store page; true only when the system took it (nothing is opened without a configured page).</summary>
+    public static bool openStoreRatingPage()
     {
         var scene = GameScene.current;
         var address = storePageAddress(scene?.Device.PackageId ?? string.Empty);
         if (address == null || scene == null)
         {
-            PlatformDialogs.showMessageBox(LocalizationManager.getLocalizedTextWrappedInCorrectFont("rateApp"),
-                LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.IRATE_MESSAGE),
-                LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.OK), null);
-            return;
+            GameScene.log.Info($"No store page to open: {STORE_PAGE_URL_SETTING} names no http or https address.");
+            return false;
         }
-        PlatformServicesScene.servicesOf(scene).UrlOpener.OpenUrl(address);
+        return PlatformServicesScene.servicesOf(scene).UrlOpener.OpenUrl(address);
     }
 
     private IEnumerator initGooglePlayStoreInAppReviewRequestPopup()

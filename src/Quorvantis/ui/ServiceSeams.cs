@@ -65,8 +65,8 @@ public static class ServiceSeams
     /// <summary>ATTManager.promptForATTRequestAuthorization (forceShowPrePrompt).</summary>
     public static Action<bool> promptForATTRequestAuthorization = _ => { };
 
-    /// <summary>AppRatingReviewController.openStoreRatingPage.</summary>
-    public static Action openStoreRatingPage = () => { };
+    /// <summary>AppRatingReviewController.openStoreRatingPage: true only when a store page was opened.</summary>
+    public static Func<bool> openStoreRatingPage = () => false;
 
     /// <summary>Puts every hook back to the shipped build's answers (tests).</summary>
     public static void reset()
@@ -84,6 +84,6 @@ public static class ServiceSeams
         isSocialSharingAvailable = () => false;
         showGridScreenshotOnGameOverForSocialMediaTease = _ => { };
         promptForATTRequestAuthorization = _ => { };
-        openStoreRatingPage = () => { };
+        openStoreRatingPage = () => false;
     }
 }

@@ -32,7 +32,8 @@ internal sealed class GameRig : IDisposable
     public const float Dt = 1f / 60f;
     private readonly bool ownsHome;
 
-    public GameRig(string? home = null, int width = 540, int height = 960, GameStart? start = null)
+    /// <param name="scheduler">The desktop's user scheduler as the game finds it; none unless given, so reminders are off.</param>
+    public GameRig(string? home = null, int width = 540, int height = 960, GameStart? start = null, Quorvantis.services.UserScheduler? scheduler = null)
     {
         ownsHome = home == null;
         Home = home ?? Path.Combine(Path.GetTempPath(), "quorvantis-game-" + Guid.NewGuid().ToString("N"));
@@ -43,11 +44,17 @@ internal sealed class GameRig : IDisposable
         Scene.Services.Set(GamePreferences.openForPlayer(paths, Log, _ => null));
         SceneServices.InstallResources(Scene, ResourceStore.OpenDefault(Log));
         SceneServices.InstallMainThreadQueue(Scene, new MainThreadQueue(Log));
+        // Helper programs (the web-address opener, the user scheduler) are recorded, never run.
+        Scene.Services.Set<IProcessRunner>(Processes);
+        Scene.Services.Set(scheduler ?? new Quorvantis.services.UserScheduler(null, null, null, false));
         GameScene.attach(Scene);
         Parts = GameComposition.build(Scene, start ?? GameStart.home) ?? throw new ArgumentException("no such level", nameof(start));
     }
 
     public string Home { get; }
+
+    /// <summary>The helper programs the game started, with their argument lists.</summary>
+    public Quorvantis.Host.Services.Fakes.RecordingProcessRunner Processes { get; } = new();
 
     private static AppPaths PathsOf(string home) => new(Path.Combine(home, "data"), Path.Combine(home, "state"), Path.Combine(home, "cache"));
 

@@ -42,20 +42,28 @@ public sealed class DialogTests
         Assert.Null(rig.Dialogs.topDialogueBox);
     }
 
-    [Fact]
-    public void The_rate_us_box_opens_the_store_page_on_rate_and_runs_each_answer()
+    [Theory]
+    [InlineData(true, new[] { "store", "rate", "cancel", "later" })]
+    // A page that could not be opened is no rating: the box goes, the rate answer is not given.
+    [InlineData(false, new[] { "store", "cancel", "later" })]
+    public void The_rate_us_box_opens_the_store_page_on_rate_and_runs_each_answer(bool pageOpens, string[] expected)
     {
         using var rig = new ScreensRig();
         var log = new List<string>();
-        ServiceSeams.openStoreRatingPage = () => log.Add("store");
+        ServiceSeams.openStoreRatingPage = () =>
+        {
+            log.Add("store");
+            return pageOpens;
+        };
         void Show() => rig.DialogManager.showRateUsMessage("Rate", "Like it?", () => log.Add("rate"), () => log.Add("cancel"), () => log.Add("later"));
         Show();
         Tap(rig.Dialogs.topDialogueBox!.button1);
+        Assert.Null(rig.Dialogs.topDialogueBox);
         Show();
         Tap(rig.Dialogs.topDialogueBox!.button2);
         Show();
         Tap(rig.Dialogs.topDialogueBox!.button3);
-        Assert.Equal(new[] { "store", "rate", "cancel", "later" }, log);
+        Assert.Equal(expected, log);
     }
 
     [Fact]

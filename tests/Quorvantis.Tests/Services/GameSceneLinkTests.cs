@@ -21,14 +21,20 @@ public sealed class GameSceneLinkTests
         try
         {
             SceneServices.InstallResources(core.Scene, ResourceStore.OpenDefault(core.Log));
+            // Helper programs are recorded, never run; no user scheduler.
+            var processes = new Quorvantis.Host.Services.Fakes.RecordingProcessRunner();
+            core.Scene.Services.Set<Quorvantis.Host.Services.IProcessRunner>(processes);
+            core.Scene.Services.Set(new UserScheduler(null, null, null, false));
             var parts = GameComposition.build(core.Scene, GameStart.rememberedLevel)!;
             core.Scene.RunUntil(() => parts.screens.screenManager.currentShowingScreen == SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN, 400);
 
             Assert.Empty(core.Errors);
             Assert.True(GameServicesManager.currentGameServicesManager!.isGameServicesEnabled());
             Assert.False(ServiceSeams.attemptToShowAdFormat(Quorvantis.ui.AD_FORMAT_TYPE.INTERSTITIAL, "AD_PLACEMENT_POSITION_ON_NEXT_PUZZLE", null));
-            ServiceSeams.openStoreRatingPage();
-            Assert.Single(boxes);
+            // No store page configured: nothing opens, no box stands in for it.
+            Assert.False(ServiceSeams.openStoreRatingPage());
+            Assert.Empty(boxes);
+            Assert.Empty(processes.Started);
         }
         finally
         {

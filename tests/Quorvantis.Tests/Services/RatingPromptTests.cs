@@ -139,16 +139,19 @@ public sealed class RatingPromptTests : IDisposable
         Assert.Equal(reported, rig.fakes.Analytics.DesignEvents.Contains(("IOS_SYSTEM_REVIEW_POPUP_SHOWN", null)));
     }
 
-    [Fact]
-    public void the_rate_button_opens_the_configured_store_page_and_without_one_shows_the_games_message()
+    [Theory]
+    [InlineData(null, true, null)]
+    [InlineData("ftp://store.example/details?id=", true, null)]
+    [InlineData("details?id=", true, null)]
+    [InlineData("https://store.example/details?id=", true, "https://store.example/details?id=")]
+    [InlineData("https://store.example/details?id=", false, "https://store.example/details?id=")]
+    public void the_store_page_opens_only_when_configured_as_a_web_address_and_says_whether_it_opened(string? setting, bool opens, string? opened)
     {
         launch(0, 0, 0);
-        AppRatingReviewController.openStoreRatingPage();
-        Assert.Empty(rig.fakes.UrlOpener.CallsTo("OpenUrl"));
-        Assert.Single(rig.messageBoxes);
-
-        AppRatingReviewController.getSetting = key => key == AppRatingReviewController.STORE_PAGE_URL_SETTING ? "https://store.example/details?id=" : null;
-        AppRatingReviewController.openStoreRatingPage();
-        Assert.Equal(["https://store.example/details?id=" + rig.core.Scene.Device.PackageId], rig.fakes.UrlOpener.Opened);
+        rig.fakes.UrlOpener.Succeeds = opens;
+        AppRatingReviewController.getSetting = key => key == AppRatingReviewController.STORE_PAGE_URL_SETTING ? setting : null;
+        Assert.Equal(opened != null && opens, AppRatingReviewController.openStoreRatingPage());
+        Assert.Equal(opened == null ? [] : new[] { opened + rig.core.Scene.Device.PackageId }, rig.fakes.UrlOpener.CallsTo("OpenUrl").Select(c => (string)c.Arguments[0]!));
+        Assert.Empty(rig.messageBoxes);
     }
 }

@@ -1,5 +1,6 @@
 using Quorvantis.core;
 using Quorvantis.Host.Services;
+using Quorvantis.Host.Services.Fakes;
 using Quorvantis.services;
 using Quorvantis.Tests.HostScene;
 
@@ -112,28 +113,87 @@ public sealed class ReminderTests : IDisposable
         Assert.Equal(59, sent().Count);
     }
 
-    [Fact]
-    public void the_desktop_scheduler_shows_due_reminders_and_brings_repeating_ones_back()
-    {
-        var shown = new List<string>();
-        var scheduler = new DesktopReminderScheduler(rig.queue, new RecordingPopup(shown));
-        var now = TenInTheMorning;
-        scheduler.Send(new ScheduledNotification(1, "channel_id", "Tonight", "a", now.AddHours(10), TimeSpan.FromDays(30)));
-        scheduler.Send(new ScheduledNotification(2, "channel_id", "Once", "b", now.AddMinutes(5)));
-        scheduler.Send(new ScheduledNotification(3, "channel_id", "Cancelled", "c", now.AddMinutes(1)));
-        scheduler.Cancel(3);
+    private static readonly UserScheduler Tools = new("/usr/bin/systemd-run", "/usr/bin/systemctl", "/usr/bin/notify-send", true);
 
-        Assert.Equal(0, scheduler.showDue(now));
-        Assert.Equal(1, scheduler.showDue(now.AddMinutes(6)));
-        Assert.Equal(1, scheduler.showDue(now.AddHours(11)));
-        Assert.Equal(["Once", "Tonight"], shown);
-        Assert.Equal(now.AddHours(10).AddDays(30), Assert.Single(scheduler.pending).Value.FireTime);
-        scheduler.CancelAll();
-        Assert.Empty(scheduler.pending);
+    private (DesktopReminderScheduler scheduler, RecordingProcessRunner runner, List<string> asked) desktopScheduler(UserScheduler tools)
+    {
+        var runner = new RecordingProcessRunner();
+        var asked = new List<string>();
+        var scheduler = new DesktopReminderScheduler(rig.core.Log, rig.queue, runner, tools, () => rig.core.Preferences.plainStore,
+            answer =>
+            {
+                asked.Add("asked");
+                answer(true);
+            },
+            () => TenInTheMorning);
+        return (scheduler, runner, asked);
     }
 
-    private sealed class RecordingPopup(List<string> shown) : INotificationPopup
+    [Fact]
+    public void the_desktop_keeps_reminders_while_the_game_runs_and_hands_the_ones_ahead_to_user_timers_at_close()
     {
-        public void show(string title, string text) => shown.Add(title);
+        var (scheduler, runner, asked) = desktopScheduler(Tools);
+        scheduler.CancelAll();
+        var stop = Assert.Single(runner.Started);
+        Assert.Equal("/usr/bin/systemctl", stop.program);
+        Assert.Equal(["--user", "stop", "quorvantis-reminder-*.timer"], stop.arguments);
+        runner.Started.Clear();
+
+        var first = scheduler.RequestPermission();
+        var second = scheduler.RequestPermission();
+        rig.runSeconds(0.1);
+        Assert.Equal((NotificationPermission.Granted, NotificationPermission.Granted), (first.Result, second.Result));
+        Assert.Single(asked);
+        Assert.Equal(1, rig.core.Preferences.plainStore.GetInt(DesktopReminderScheduler.PERMISSION_ANSWER_KEY));
+
+        scheduler.Send(new ScheduledNotification(50001, "channel_id", "We Miss You!", "Come back. We miss you already.", TenInTheMorning.AddHours(10), TimeSpan.FromDays(30)));
+        scheduler.Send(new ScheduledNotification(50002, "channel_id", "Past", "p", TenInTheMorning.AddMinutes(-5)));
+        scheduler.Send(new ScheduledNotification(50003, "channel_id", "Cancelled", "c", TenInTheMorning.AddHours(1)));
+        scheduler.Cancel(50003);
+        rig.runSeconds(0.5);
+        // Nothing runs while the game does (the timers of earlier runs were all stopped above).
+        Assert.Empty(runner.Started);
+
+        Assert.Equal(1, scheduler.handOver());
+        var (program, arguments) = Assert.Single(runner.Started);
+        Assert.Equal("/usr/bin/systemd-run", program);
+        Assert.Equal(new[]
+        {
+            "--user", "--quiet", "--collect", "--unit=quorvantis-reminder-50001", "--on-calendar=2026-03-10 20:00:00",
+            "--timer-property=AccuracySec=1min", "/usr/bin/notify-send", "--app-name=Quorvantis", "We Miss You!", "Come back. We miss you already.",
+        }, arguments);
+    }
+
+    [Theory]
+    [InlineData(null, "/usr/bin/systemctl", "/usr/bin/notify-send", true)]
+    [InlineData("/usr/bin/systemd-run", "/usr/bin/systemctl", "/usr/bin/notify-send", false)]
+    [InlineData("/usr/bin/systemd-run", "/usr/bin/systemctl", null, true)]
+    public void without_a_user_scheduler_or_notify_send_reminders_are_off_and_the_log_says_so_once(string? run, string? control, string? notify, bool manager)
+    {
+        var (scheduler, runner, asked) = desktopScheduler(new UserScheduler(run, control, notify, manager));
+        scheduler.Initialize("channel_id");
+        scheduler.CancelAll();
+        var request = scheduler.RequestPermission();
+        scheduler.Send(new ScheduledNotification(1, "channel_id", "t", "m", TenInTheMorning.AddHours(1)));
+        rig.runSeconds(0.1);
+        Assert.Equal(NotificationPermission.Denied, request.Result);
+        Assert.Equal(0, scheduler.handOver());
+        Assert.Empty(runner.Started);
+        Assert.Empty(asked);
+        Assert.Single(rig.core.Log.Entries, e => e.message.StartsWith("Reminders are off: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void a_player_who_said_no_gets_no_timers_and_is_not_asked_again()
+    {
+        rig.core.Preferences.plainStore.SetInt(DesktopReminderScheduler.PERMISSION_ANSWER_KEY, 0);
+        var (scheduler, runner, asked) = desktopScheduler(Tools);
+        var request = scheduler.RequestPermission();
+        scheduler.Send(new ScheduledNotification(1, "channel_id", "t", "m", TenInTheMorning.AddHours(1)));
+        rig.runSeconds(0.1);
+        Assert.Equal(NotificationPermission.Denied, request.Result);
+        Assert.Equal(0, scheduler.handOver());
+        Assert.Empty(runner.Started);
+        Assert.Empty(asked);
     }
 }

@@ -42,6 +42,8 @@ public sealed class DesktopProcess : IDisposable
         }
         psi.Environment["QUORVANTIS_HOME"] = Home;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        // No runtime folder, no user scheduler: a test's game sets no reminder timers for the person running the tests.
+        psi.Environment.Remove("XDG_RUNTIME_DIR");
         if (display == null)
         {
             psi.Environment.Remove("DISPLAY");

@@ -78,10 +78,13 @@ public sealed class DialogManager : Component, IDialog
     public void showRateUsMessage(string title, string message, string yesText, string laterText, string noText, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback) =>
         delegateDialog?.showRateUsMessage(title, message, yesText, laterText, noText, rateCallback, cancelCallback, remindLaterCallback);
 
+    /// <summary>Opens the store page; the rate answer counts only when a page was opened.</summary>
     public void redirectToStoreRatingPage(Action? rateCallback)
     {
-        ServiceSeams.openStoreRatingPage();
-        rateCallback?.Invoke();
+        if (ServiceSeams.openStoreRatingPage())
+        {
+            rateCallback?.Invoke();
+        }
     }
 
     public void showToast(string toastText, float duration) => delegateDialog?.showToast(toastText, duration);
@@ -193,10 +196,13 @@ public sealed class InGameCustomDialog : Component, IDialog
             LocalizationManager.getTextWrappedInCorrectFont(LocalizationManager.getLocalizedTextForCurrentLanguage("loading") + "..."),
             1f);
 
+    /// <summary>Opens the store page; the rate answer counts only when a page was opened.</summary>
     public void redirectToStoreRatingPage(Action? rateCallback)
     {
-        ServiceSeams.openStoreRatingPage();
-        rateCallback?.Invoke();
+        if (ServiceSeams.openStoreRatingPage())
+        {
+            rateCallback?.Invoke();
+        }
     }
 
     public void showToast(string toastText, float duration) => new MobileNativeAlertPopup(Scene).showToast(toastText, duration);
@@ -334,8 +340,8 @@ public sealed class DialogueBox : Component, IModalDialog
         {
             return;
         }
-        ServiceSeams.openStoreRatingPage();
-        onButtonClick(callback, false);
+        // The box goes either way; the rate answer counts only when a store page was opened.
+        onButtonClick(ServiceSeams.openStoreRatingPage() ? callback : null, false);
     }
 
     public void destroyDialogueBox() => Util.destroySceneObject(SceneObject);
@@ -417,12 +423,15 @@ public sealed class MobileNativeAlertPopup : IDialog
         showRateUsMessage(title, message, text("iRate.rate"), text("iRate.remind"), text("iRate.cancel"), rateCallback, cancelCallback, remindLaterCallback);
 
     public void showRateUsMessage(string title, string message, string yesText, string laterText, string noText, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback) =>
-        nativeDialogs?.ShowAlert(new NativeAlert(title, message, yesText, rateCallback, noText, cancelCallback, laterText, remindLaterCallback));
+        nativeDialogs?.ShowAlert(new NativeAlert(title, message, yesText, () => redirectToStoreRatingPage(rateCallback), noText, cancelCallback, laterText, remindLaterCallback));
 
+    /// <summary>Opens the store page; the rate answer counts only when a page was opened.</summary>
     public void redirectToStoreRatingPage(Action? rateCallback)
     {
-        ServiceSeams.openStoreRatingPage();
-        rateCallback?.Invoke();
+        if (ServiceSeams.openStoreRatingPage())
+        {
+            rateCallback?.Invoke();
+        }
     }
 
     /// <summary>Long when the duration is above <see cref="SHORT_DURATION_TOAST"/>; exactly 2.0 s is short.</summary>
