@@ -96,7 +96,7 @@ public sealed class DesktopOptions
                     o.control = Next();
                     break;
                 case "--fixed-step":
-                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || dt <= 0 || dt > 1)
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0 && dt <= 1))
                     {
                         throw new ArgumentException("--fixed-step takes a frame time in seconds, for example 0.016667.");
                     }

@@ -16,6 +16,8 @@ public sealed class DesktopWindow
 {
     private const string Title = "Quorvantis";
     private const float MaxDeltaTime = 0.1f;
+    // How often textures and meshes whose sources were collected are unloaded.
+    private const int ReleaseEveryFrames = 120;
 
     private readonly DesktopOptions options;
     private readonly Log log;
@@ -25,6 +27,7 @@ public sealed class DesktopWindow
     private readonly InputScript? script;
     private readonly ControlSession? control;
     private int frame;
+    private CloseSignals? signals;
     private readonly TextLayoutEngine textLayout;
     private TextDrawer? textDrawer;
     private readonly Rendering.VectorRasterCache pictures;
@@ -63,22 +66,31 @@ public sealed class DesktopWindow
 
     private TextDrawer? TextDrawerOrNull() => textDrawer ??= new TextDrawer(new GlyphAtlas(new SdfGlyphRasterizer()), textLayout.Fonts);
 
-    /// <summary>Why a window cannot be opened here, or null when it can be tried.</summary>
+    /// <summary>
+    /// Why a window cannot be opened here, or null when it can be tried. On Linux an X display named in DISPLAY
+    /// is opened and closed again first: raylib does not survive a display it cannot reach.
+    /// </summary>
     public static string? DisplayProblem()
     {
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!OperatingSystem.IsLinux())
         {
-            return "Quorvantis needs a graphical display, and none is set (DISPLAY and WAYLAND_DISPLAY are empty).";
+            return null;
         }
-        return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "Quorvantis needs a graphical display, and none is set (DISPLAY and WAYLAND_DISPLAY are empty)."
+                : null;
+        }
+        return X11Display.CanOpen() == false ? $"Quorvantis cannot open the display DISPLAY={display}." : null;
     }
 
     /// <summary>Runs the window until it is closed, the game quits or the frame limit is reached.</summary>
     /// <returns>The process exit code.</returns>
     public int Run(IHostApplication app)
     {
+        using var closeSignals = signals = CloseSignals.Catch();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.width, options.height, Title);
@@ -166,6 +178,11 @@ public sealed class DesktopWindow
         {
             input.CloseRequested = true;
         }
+        if (signals?.Received is { } signal && !input.CloseRequested)
+        {
+            log.Info($"Closing on {signal}.");
+            input.CloseRequested = true;
+        }
         var dt = options.fixedDeltaTime > 0 ? options.fixedDeltaTime : Math.Min(Raylib.GetFrameTime(), MaxDeltaTime);
         if (frame == 1 && options.fixedDeltaTime <= 0)
         {
@@ -189,6 +206,11 @@ public sealed class DesktopWindow
             Capture(capture);
         }
         Raylib.EndDrawing();
+        if (frame % ReleaseEveryFrames == 0)
+        {
+            pictures.ReleaseCollected();
+            sceneRenderer.ReleaseCollected();
+        }
 
         return !(input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames));
     }

@@ -25,7 +25,9 @@ public readonly record struct ScriptEvent(string action, Vector2 position, HostK
                 }
                 return null;
             case "key":
-                return words.Length == 2 && Enum.TryParse<HostKey>(words[1], ignoreCase: false, out var key) && Enum.IsDefined(key)
+                // Keys go by name only: the enum's parser would also take "3" or "-1".
+                return words.Length == 2 && Enum.GetNames<HostKey>().Contains(words[1], StringComparer.Ordinal)
+                       && Enum.TryParse<HostKey>(words[1], ignoreCase: false, out var key)
                     ? new ScriptEvent("key", default, key)
                     : null;
             case "close":

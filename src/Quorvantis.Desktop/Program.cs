@@ -10,8 +10,19 @@ using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Desktop;
 
+/// <summary>
+/// The desktop executable. Exit codes: 0 the game ended (its window closed, it quit, its frames ran out or a
+/// SIGTERM, SIGINT or SIGHUP closed it), 2 no display can be opened, 3 the game could not start, 64 a bad
+/// option or setting, 70 the game stopped on an error. Every failure is one line on standard error; the
+/// log file has its details.
+/// </summary>
 public static class Program
 {
+    public const int ExitNoDisplay = 2;
+    public const int ExitCannotStart = 3;
+    public const int ExitUsage = 64;
+    public const int ExitStoppedOnError = 70;
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -22,7 +33,7 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"quorvantis: {e.Message}");
-            return 64;
+            return ExitUsage;
         }
         try
         {
@@ -32,20 +43,26 @@ public static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"quorvantis: {e.Message}");
-            return 64;
+            return ExitUsage;
+        }
+        if (AppPaths.SettingProblem(Environment.GetEnvironmentVariable) is { } pathProblem)
+        {
+            Console.Error.WriteLine($"quorvantis: {pathProblem}");
+            return ExitUsage;
         }
 
         var problem = DesktopWindow.DisplayProblem();
         if (problem != null)
         {
             Console.Error.WriteLine(problem);
-            return 2;
+            return ExitNoDisplay;
         }
 
         var paths = AppPaths.Resolve();
         using var log = new Log(console: true, filePath: paths.LogFile);
         // Developer detail (start-up phases, board input) is written for test drivers and on request.
         log.DebugEnabled = options.control != null || Environment.GetEnvironmentVariable("QUORVANTIS_DEBUG") == "1";
+        var running = false;
         try
         {
             var window = new DesktopWindow(options, log);
@@ -58,16 +75,18 @@ public static class Program
             GameScene.attach(scene);
             if (!BuildScene(scene, options, window))
             {
-                return 64;
+                return ExitUsage;
             }
+            running = true;
             return window.Run(new SceneApplication(scene));
         }
-        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or FormatException or IOException)
+        catch (Exception e)
         {
+            // The whole story goes to the log file; the console gets one line.
             log.Console = false;
-            log.Error("The game could not start.", e);
-            Console.Error.WriteLine($"Quorvantis could not start: {e.Message}");
-            return 3;
+            log.Error(running ? "The game stopped on an error." : "The game could not start.", e);
+            Console.Error.WriteLine(running ? $"Quorvantis stopped on an error: {e.Message}" : $"Quorvantis could not start: {e.Message}");
+            return running ? ExitStoppedOnError : ExitCannotStart;
         }
     }
 

@@ -4,7 +4,8 @@ namespace Quorvantis.Host;
 /// Where the game keeps its files. Settings and progress live under the data root
 /// ($XDG_DATA_HOME/quorvantis, else ~/.local/share/quorvantis), the log under the state root
 /// ($XDG_STATE_HOME/quorvantis, else ~/.local/state/quorvantis). QUORVANTIS_HOME moves both
-/// (data and state folders beneath it), which tests and portable installs use.
+/// (data and state folders beneath it), which tests and portable installs use; it must be an absolute
+/// path (see <see cref="SettingProblem"/>).
 /// </summary>
 public sealed class AppPaths
 {
@@ -25,6 +26,15 @@ public sealed class AppPaths
     public string CacheRoot { get; }
 
     public string LogFile => Path.Combine(StateRoot, "log.txt");
+
+    /// <summary>Why the folder settings cannot be used (a relative QUORVANTIS_HOME), or null when they can.</summary>
+    public static string? SettingProblem(Func<string, string?> getEnv)
+    {
+        var home = getEnv(HomeVariable);
+        return !string.IsNullOrWhiteSpace(home) && !Path.IsPathRooted(home)
+            ? $"{HomeVariable} must be an absolute path, not \"{home}\"."
+            : null;
+    }
 
     /// <summary>Resolves the folders from an environment lookup (injectable for tests).</summary>
     public static AppPaths Resolve(Func<string, string?>? getEnv = null)

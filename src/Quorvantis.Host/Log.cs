@@ -16,18 +16,24 @@ public readonly record struct LogEntry(LogLevel level, string message);
 
 /// <summary>
 /// The host's log. Every call is one message, written verbatim (line breaks and tabs kept) to each sink:
-/// the console (errors and warnings to standard error), an optional per-run file and an optional
-/// in-memory list that tests read.
+/// the console (errors and warnings to standard error), an optional file and an optional in-memory list
+/// that tests read. The file is capped: once it would pass <see cref="MaxFileBytes"/> it is moved to
+/// "name.old" (replacing the one before) and a new file is started.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private readonly object fileLock = new();
     private StreamWriter? file;
+    private long fileBytes;
     private readonly List<LogEntry>? memory;
 
-    public Log(bool console = true, string? filePath = null, bool keepInMemory = false)
+    /// <summary>The size the log file is kept under (1 MB unless the log was made with another).</summary>
+    public long MaxFileBytes { get; }
+
+    public Log(bool console = true, string? filePath = null, bool keepInMemory = false, long maxFileBytes = 1024 * 1024)
     {
         Console = console;
+        MaxFileBytes = maxFileBytes;
         if (keepInMemory)
         {
             memory = new List<LogEntry>();
@@ -62,16 +68,47 @@ public sealed class Log : IDisposable
             {
                 Directory.CreateDirectory(dir);
             }
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
-            {
-                AutoFlush = true,
-            };
             FilePath = path;
+            OpenWriter(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             file = null;
             Write(LogLevel.Warning, $"Log file {path} could not be opened: {e.Message}");
+        }
+    }
+
+    private void OpenWriter(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        fileBytes = stream.Length;
+        file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    /// <summary>Moves a file that would grow past the cap to "name.old" and starts a new one.</summary>
+    private void MakeRoomFor(int bytes)
+    {
+        if (fileBytes == 0 || fileBytes + bytes <= MaxFileBytes || FilePath == null)
+        {
+            return;
+        }
+        file!.Dispose();
+        file = null;
+        try
+        {
+            File.Move(FilePath, FilePath + ".old", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept as it is; the new messages still go on.
+        }
+        try
+        {
+            OpenWriter(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
         }
     }
 
@@ -107,7 +144,11 @@ public sealed class Log : IDisposable
             {
                 try
                 {
-                    file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {message}");
+                    var line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {message}{file.NewLine}";
+                    var bytes = Encoding.UTF8.GetByteCount(line);
+                    MakeRoomFor(bytes);
+                    file?.Write(line);
+                    fileBytes += bytes;
                 }
                 catch (IOException)
                 {

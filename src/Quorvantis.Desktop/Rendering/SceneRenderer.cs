@@ -61,7 +61,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ConditionalWeakTable<HostMesh, UploadedMesh> meshes = new();
     private readonly VectorRasterCache pictures;
     private Texture2D white;
-    private readonly List<UploadedMesh> uploaded = new();
+    // Every uploaded mesh with the mesh it was made from, so that it is unloaded once that one is gone.
+    private readonly List<(WeakReference<HostMesh> source, UploadedMesh entry)> uploaded = new();
     private Shader shader;
     private RlMaterial material;
     private int lightLocation;
@@ -272,13 +273,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.UploadMesh(ref mesh, false);
         var entry = new UploadedMesh { mesh = mesh };
         meshes.Add(source, entry);
-        uploaded.Add(entry);
+        uploaded.Add((new WeakReference<HostMesh>(source), entry));
         return mesh;
+    }
+
+    /// <summary>Unloads the uploaded meshes whose source meshes have been collected (a board left behind).</summary>
+    public int ReleaseCollected()
+    {
+        return uploaded.RemoveAll(u =>
+        {
+            if (u.source.TryGetTarget(out _))
+            {
+                return false;
+            }
+            Raylib.UnloadMesh(u.entry.mesh);
+            return true;
+        });
     }
 
     public void Dispose()
     {
-        foreach (var m in uploaded)
+        foreach (var (_, m) in uploaded)
         {
             Raylib.UnloadMesh(m.mesh);
         }

@@ -10,14 +10,18 @@ namespace Quorvantis.Desktop.Rendering;
 /// <summary>
 /// Vector art as textures: each asset is rasterised once, the first time it is drawn, at 512 pixels along
 /// its longer side, with straight alpha and mipmaps. Art that cannot be read is drawn as nothing and
-/// reported once.
+/// reported once. The texture of art that has been let go of (and collected) is unloaded by
+/// <see cref="ReleaseCollected"/>.
 /// </summary>
 public sealed class VectorRasterCache : IDisposable
 {
     public const int LongerSide = 512;
 
     private readonly ConditionalWeakTable<VectorAsset, Holder> textures = new();
+    // Sprite textures, one per file, kept for the run.
     private readonly List<Texture2D> loaded = new();
+    // Vector art textures with the asset each was made from.
+    private readonly List<(WeakReference<VectorAsset> source, Texture2D texture)> rasterized = new();
     private readonly Log log;
 
     private sealed class Holder
@@ -119,8 +123,22 @@ public sealed class VectorRasterCache : IDisposable
             return null;
         }
         holder.texture = Upload(r.pixels, r.width, r.height);
-        loaded.Add(holder.texture.Value);
+        rasterized.Add((new WeakReference<VectorAsset>(asset), holder.texture.Value));
         return holder.texture;
+    }
+
+    /// <summary>Unloads the textures of vector art that has been collected; the art is drawn afresh if it comes back.</summary>
+    public int ReleaseCollected()
+    {
+        return rasterized.RemoveAll(r =>
+        {
+            if (r.source.TryGetTarget(out _))
+            {
+                return false;
+            }
+            Raylib.UnloadTexture(r.texture);
+            return true;
+        });
     }
 
     private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
@@ -150,5 +168,10 @@ public sealed class VectorRasterCache : IDisposable
             Raylib.UnloadTexture(t);
         }
         loaded.Clear();
+        foreach (var (_, t) in rasterized)
+        {
+            Raylib.UnloadTexture(t);
+        }
+        rasterized.Clear();
     }
 }

@@ -11,8 +11,8 @@ namespace Quorvantis.Host.Storage;
 /// password and salt. Key names stay in the clear, optionally behind a prefix ("QUOR_" in the web build).
 /// <para>
 /// This keeps casual edits out of the local save; it is obfuscation, not protection: the password
-/// ships with the game. A value that fails to decode or verify (edited, cut, or written under another
-/// key) reads as missing and is logged once. Decrypted values are cached, so a key is decrypted at most
+/// ships with the game. A value that fails to decode or verify (edited, cut, written under another key, or
+/// turned into a number) reads as missing and is logged once. Decrypted values are cached, so a key is decrypted at most
 /// once until it is written again.
 /// </para>
 /// Booleans are the integers 1 and 0 (true only for exactly 1); a 64-bit value is two integers under
@@ -167,9 +167,15 @@ public sealed class EncryptedPreferences : IDisposable
 
     private bool TryRead(string fullKey, out Plain plain)
     {
-        var stored = store.GetString(fullKey);
+        var held = store.TryPeekString(fullKey, out var stored);
         if (stored == null)
         {
+            // A key that holds a number was edited by hand: as unreadable as a damaged text, and said so once.
+            if (held && !(cache.TryGetValue(fullKey, out var seen) && seen.Unreadable && seen.Stored == null))
+            {
+                cache[fullKey] = new Plain(0, 0, 0f, null) { Unreadable = true };
+                log.Warning($"Stored value under \"{fullKey}\" could not be decrypted; it reads as missing.");
+            }
             plain = default;
             return false;
         }

@@ -9,12 +9,16 @@ namespace Quorvantis.Host.Storage;
 /// The game's stored preferences: typed entries (32-bit int, 32-bit float, text) under case-sensitive
 /// keys, kept in memory and persisted to one JSON file. Writes only touch memory; <see cref="Save"/>
 /// persists, and <see cref="Tick"/> (called once a frame) saves on its own two seconds after the last
-/// unsaved write. A key stored under one type reads as the default under another.
+/// unsaved write; a save that keeps failing is retried with a growing pause (up to a minute) and logged when
+/// it first fails, when the failure changes and when it clears. A key stored under one type reads as the
+/// default under another, with one warning for the key (a type edited by hand).
 /// <para>
 /// Saving is atomic: the new content goes to a fresh temporary file beside the store, is flushed to
 /// disk and renamed over the old file, whose last good version is kept as "name.bak". Loading falls
 /// back from the main file to the backup and, when both are unreadable, moves the main file aside as
-/// "name.corrupt-&lt;unixtime&gt;" and starts empty. No operation throws into the game.
+/// "name.corrupt-&lt;unixtime&gt;" and starts empty; an unreadable main file is kept aside so too when the
+/// backup replaces it. Temporary files left by a save that was cut short are removed when the store opens.
+/// No operation throws into the game.
 /// </para>
 /// </summary>
 public sealed class PreferenceStore
@@ -25,10 +29,15 @@ public sealed class PreferenceStore
     /// <summary>A store that keeps being written is still saved at least this often by <see cref="Tick"/>.</summary>
     public const double MaxFlushDelaySeconds = 10.0;
 
+    /// <summary>The longest pause between two attempts of a save that keeps failing.</summary>
+    public const double MaxRetryDelaySeconds = 60.0;
+
     /// <summary>File name of the store under the data root.</summary>
     public const string FileName = "preferences.json";
 
     internal const int FormatVersion = 1;
+
+    private const int TempNameHexDigits = 12;
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly string? path;
@@ -41,7 +50,12 @@ public sealed class PreferenceStore
     private long serialSeenByTick;
     private double lastWriteTime = double.NaN;
     private double dirtySince = double.NaN;
-    private bool lastSaveFailed;
+    // Saves that failed in a row, when Tick tries again, and the failure last logged.
+    private int failedSaves;
+    private double retryAt = double.NaN;
+    private string? loggedFailure;
+    // Keys already warned about for being read under another type than the one they hold.
+    private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
 
     private PreferenceStore(string? path, Log? log)
     {
@@ -81,13 +95,50 @@ public sealed class PreferenceStore
     public IEnumerable<string> Keys => entries.Keys;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        entries.TryGetValue(key, out var e) && e.Kind == EntryKind.Int ? e.Int : defaultValue;
+        Held(key, EntryKind.Int) is { } e ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        entries.TryGetValue(key, out var e) && e.Kind == EntryKind.Float ? e.Float : defaultValue;
+        Held(key, EntryKind.Float) is { } e ? e.Float : defaultValue;
 
     public string? GetString(string key, string? defaultValue = null) =>
-        entries.TryGetValue(key, out var e) && e.Kind == EntryKind.String ? e.Text : defaultValue;
+        Held(key, EntryKind.String) is { } e ? e.Text : defaultValue;
+
+    /// <summary>The text under the key, without a warning when the key holds another type; whether the key is held at all.</summary>
+    internal bool TryPeekString(string key, out string? text)
+    {
+        if (!entries.TryGetValue(key, out var e))
+        {
+            text = null;
+            return false;
+        }
+        text = e.Kind == EntryKind.String ? e.Text : null;
+        return true;
+    }
+
+    /// <summary>The entry under the key when it holds that kind; one warning for a key that holds another.</summary>
+    private Entry? Held(string key, EntryKind kind)
+    {
+        if (!entries.TryGetValue(key, out var e))
+        {
+            return null;
+        }
+        if (e.Kind == kind)
+        {
+            return e;
+        }
+        if (warnedKeys.Add(key))
+        {
+            log?.Warning($"Stored value under \"{key}\" is {Describe(e.Kind)}, not {Describe(kind)}; it reads as missing.");
+        }
+        return null;
+    }
+
+    private static string Describe(EntryKind kind) => kind switch
+    {
+        EntryKind.Int => "a whole number",
+        EntryKind.Float => "a number",
+        _ => "a text",
+    };
 
     public void SetInt(string key, int value) => Put(key, new Entry(EntryKind.Int, value, 0f, null));
 
@@ -122,6 +173,7 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         entries[key] = entry;
+        warnedKeys.Remove(key);
         MarkDirty();
     }
 
@@ -134,8 +186,8 @@ public sealed class PreferenceStore
     /// <summary>
     /// The store's own flush, called once a frame with the scene clock's time: saves once
     /// <see cref="FlushDelaySeconds"/> have passed since the last unsaved write (and at the latest
-    /// <see cref="MaxFlushDelaySeconds"/> after the store became dirty). A failed save is retried after
-    /// the same delay.
+    /// <see cref="MaxFlushDelaySeconds"/> after the store became dirty). After a failed save the next attempt
+    /// waits <see cref="RetryDelaySeconds"/>, twice as long after each failure in a row.
     /// </summary>
     public void Tick(double now)
     {
@@ -144,15 +196,27 @@ public sealed class PreferenceStore
             dirtySince = double.NaN;
             return;
         }
-        if (writeSerial != serialSeenByTick || lastSaveFailed)
+        if (failedSaves > 0)
+        {
+            if (double.IsNaN(retryAt))
+            {
+                retryAt = now + RetryDelaySeconds(failedSaves);
+            }
+            if (now >= retryAt)
+            {
+                retryAt = double.NaN;
+                Save();
+            }
+            return;
+        }
+        if (writeSerial != serialSeenByTick)
         {
             serialSeenByTick = writeSerial;
             lastWriteTime = now;
-            if (double.IsNaN(dirtySince) || lastSaveFailed)
+            if (double.IsNaN(dirtySince))
             {
                 dirtySince = now;
             }
-            lastSaveFailed = false;
         }
         if (now - lastWriteTime >= FlushDelaySeconds || now - dirtySince >= MaxFlushDelaySeconds)
         {
@@ -160,9 +224,13 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>The pause <see cref="Tick"/> leaves before trying again after this many failed saves in a row.</summary>
+    public static double RetryDelaySeconds(int failedSaves) =>
+        Math.Min(MaxRetryDelaySeconds, FlushDelaySeconds * Math.Pow(2, Math.Clamp(failedSaves, 1, 30) - 1));
+
     /// <summary>
-    /// Persists the store if it has unsaved writes. Returns false when the save failed; the failure is
-    /// logged and the store stays dirty for the next flush.
+    /// Persists the store if it has unsaved writes. Returns false when the save failed; the store stays
+    /// dirty for the next flush, and the failure is logged unless it is the one logged last.
     /// </summary>
     public bool Save()
     {
@@ -178,11 +246,23 @@ public sealed class PreferenceStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
             {
-                lastSaveFailed = true;
-                log?.Error($"Preferences could not be saved to {path}; they stay in memory and are saved again later.", e);
+                failedSaves++;
+                var failure = $"{e.GetType().Name}: {e.Message}";
+                if (failure != loggedFailure)
+                {
+                    loggedFailure = failure;
+                    log?.Error($"Preferences could not be saved to {path}; they stay in memory and are saved again later (this is logged again only when the failure changes or clears).", e);
+                }
                 return false;
             }
+            if (failedSaves > 0)
+            {
+                log?.Info($"Preferences are saved to {path} again, after {failedSaves} failed attempts.");
+            }
         }
+        failedSaves = 0;
+        loggedFailure = null;
+        retryAt = double.NaN;
         IsDirty = false;
         dirtySince = double.NaN;
         SaveCount++;
@@ -322,8 +402,13 @@ public sealed class PreferenceStore
     {
         var main = path!;
         var backup = main + ".bak";
+        RemoveLeftTemporaryFiles(main);
         Exception? mainFailure = null;
-        if (File.Exists(main))
+        if (Directory.Exists(main))
+        {
+            mainFailure = new IOException($"{main} is a folder, not a file");
+        }
+        else if (File.Exists(main))
         {
             if (TryRead(main, out var loaded, out mainFailure))
             {
@@ -338,7 +423,8 @@ public sealed class PreferenceStore
             Replace(fromBackup);
             if (mainFailure != null)
             {
-                log!.Warning($"Preferences file {main} is unreadable ({mainFailure.Message}); restored the backup {backup}.");
+                var aside = Directory.Exists(main) ? " The folder is left as it is; saving fails until it is removed." : " " + MoveAside(main);
+                log!.Warning($"Preferences file {main} is unreadable ({mainFailure.Message}); restored the backup {backup}.{aside}");
             }
             else
             {
@@ -353,18 +439,48 @@ public sealed class PreferenceStore
         var message = $"Preferences could not be read from {main} or its backup; starting with empty preferences.";
         if (mainFailure != null)
         {
-            var aside = $"{main}.corrupt-{DateTimeOffset.UtcNow.ToUnixTimeSeconds()}";
-            try
-            {
-                File.Move(main, aside, overwrite: false);
-                message += $" The unreadable file was kept as {aside}.";
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                message += $" The unreadable file could not be moved aside ({e.Message}).";
-            }
+            message += Directory.Exists(main) ? $" {main} is a folder; it is left as it is and saving fails until it is removed." : " " + MoveAside(main);
         }
         log!.Error(message, mainFailure ?? backupFailure!);
+    }
+
+    /// <summary>Keeps an unreadable main file as "name.corrupt-&lt;unixtime&gt;"; says what became of it.</summary>
+    private static string MoveAside(string main)
+    {
+        var aside = $"{main}.corrupt-{DateTimeOffset.UtcNow.ToUnixTimeSeconds()}";
+        try
+        {
+            File.Move(main, aside, overwrite: false);
+            return $"The unreadable file was kept as {aside}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The unreadable file could not be moved aside ({e.Message}).";
+        }
+    }
+
+    /// <summary>Removes "name.&lt;hex&gt;.tmp" files, left by saves cut short (they are never read).</summary>
+    private static void RemoveLeftTemporaryFiles(string main)
+    {
+        var folder = Path.GetDirectoryName(main)!;
+        var name = Path.GetFileName(main);
+        string[] left;
+        try
+        {
+            left = Directory.Exists(folder) ? Directory.GetFiles(folder, name + ".*.tmp") : Array.Empty<string>();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var file in left)
+        {
+            var middle = Path.GetFileName(file)[(name.Length + 1)..^".tmp".Length];
+            if (middle.Length == TempNameHexDigits && middle.All(char.IsAsciiHexDigitLower))
+            {
+                TryDelete(file);
+            }
+        }
     }
 
     private void Replace(Dictionary<string, Entry> loaded)
@@ -398,7 +514,11 @@ public sealed class PreferenceStore
         var folder = Path.GetDirectoryName(main)!;
         Directory.CreateDirectory(folder);
         var name = Path.GetFileName(main);
-        var temp = Path.Combine(folder, $"{name}.{Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant()}.tmp");
+        if (Directory.Exists(main))
+        {
+            throw new IOException($"{main} is a folder, not a file");
+        }
+        var temp = Path.Combine(folder, $"{name}.{Convert.ToHexString(RandomNumberGenerator.GetBytes(TempNameHexDigits / 2)).ToLowerInvariant()}.tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))

@@ -118,6 +118,7 @@ public sealed class EncryptedPreferencesTests
         { "not base64", s => "e1:@@@@" },
         { "plain text", s => "12" },
         { "another key's value", s => s.GetString("other")! },
+        { "turned into a number", s => { s.SetInt("TOTAL_NUM_SESSIONS", 12); return ""; } },
     };
 
     [Theory]
@@ -129,7 +130,10 @@ public sealed class EncryptedPreferencesTests
         var writer = Layer(store, log);
         writer.SetInt("TOTAL_NUM_SESSIONS", 12);
         writer.SetInt("other", 12);
-        store.SetString("TOTAL_NUM_SESSIONS", damage(store));
+        if (damage(store) is { Length: > 0 } damaged)
+        {
+            store.SetString("TOTAL_NUM_SESSIONS", damaged);
+        }
 
         var reader = Layer(store, log);
         Assert.Equal(-1, reader.GetInt("TOTAL_NUM_SESSIONS", -1));

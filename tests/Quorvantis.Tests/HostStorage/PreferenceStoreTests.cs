@@ -113,6 +113,10 @@ public sealed class PreferenceStoreTests
         Assert.Equal(4, reopened.GetInt("TOTAL_NUM_SESSIONS"));
         Assert.Equal(0, Count(log, LogLevel.Error));
         Assert.Equal(1, Count(log, LogLevel.Warning));
+        // The broken file is kept aside once, as when both files are bad.
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "preferences.json.corrupt-*"));
+        Assert.Equal(whole[..(whole.Length / 2)], File.ReadAllBytes(aside));
+        Assert.Contains(aside, log.Entries[0].message);
         // The good backup is not overwritten by the broken file at the next save.
         reopened.SetInt("TOTAL_NUM_SESSIONS", 6);
         reopened.Save();
@@ -168,6 +172,114 @@ public sealed class PreferenceStoreTests
         store.SetInt("a", 2);
         Assert.True(store.Save());
         Assert.Equal(2, PreferenceStore.OpenFile(file, MemoryLog()).GetInt("a"));
+    }
+
+    [Fact]
+    public void temporary_files_of_saves_cut_short_are_removed_when_the_store_opens()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("preferences.json");
+        var store = PreferenceStore.OpenFile(file, MemoryLog());
+        store.SetInt("n", 1);
+        store.Save();
+        File.WriteAllText(file + ".0a1b2c3d4e5f.tmp", "{\"version\":1,");
+        File.WriteAllText(file + ".9f8e7d6c5b4a.tmp", "");
+        File.WriteAllText(file + ".notes.tmp", "not the store's");
+
+        var reopened = PreferenceStore.OpenFile(file, MemoryLog());
+
+        Assert.Equal(1, reopened.GetInt("n"));
+        Assert.Equal(new[] { "preferences.json", "preferences.json.notes.tmp" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_folder_where_the_file_should_be_is_named_as_such(bool withBackup)
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("preferences.json");
+        if (withBackup)
+        {
+            var first = PreferenceStore.OpenFile(file, MemoryLog());
+            first.SetInt("n", 1);
+            first.Save();
+            File.Move(file, file + ".bak");
+        }
+        Directory.CreateDirectory(file);
+        var log = MemoryLog();
+
+        var store = PreferenceStore.OpenFile(file, log);
+
+        Assert.Equal(withBackup ? 1 : 0, store.GetInt("n"));
+        var said = Assert.Single(log.Entries);
+        Assert.Contains("is a folder", said.message);
+        Assert.DoesNotContain("interrupted", said.message);
+        store.SetInt("n", 2);
+        Assert.False(store.Save());
+        Assert.Contains("is a folder", log.Entries[^1].message);
+        Assert.True(Directory.Exists(file));
+    }
+
+    [Fact]
+    public void a_save_that_keeps_failing_is_tried_ever_less_often_and_logged_once_a_failure()
+    {
+        using var dir = new TempFolder();
+        var data = dir.File("data");
+        var file = Path.Combine(data, "preferences.json");
+        using var log = new Log(console: false, filePath: dir.File("log.txt"), keepInMemory: true);
+        var store = PreferenceStore.OpenFile(file, log);
+        using var scene = new Quorvantis.Host.Scenes.Scene(log);
+        Quorvantis.Host.Scenes.SceneServices.InstallPreferences(scene, store);
+        // Simulated minutes on the scene's clock, with a write every ten seconds as a player makes them.
+        void PlayMinutes(int minutes)
+        {
+            for (var tenSeconds = 0; tenSeconds < minutes * 6; tenSeconds++)
+            {
+                store.SetInt("moves", tenSeconds);
+                scene.RunFrames(600);
+            }
+        }
+
+        Directory.CreateDirectory(file);
+        PlayMinutes(10);
+        var errors = log.Entries.Where(e => e.level == LogLevel.Error).ToList();
+        Assert.Contains("is a folder", Assert.Single(errors).message);
+
+        // Another failure is logged again, once.
+        Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "a file where the folder should be");
+        PlayMinutes(10);
+        Assert.Equal(2, log.Entries.Count(e => e.level == LogLevel.Error));
+
+        // Once the way is clear the next try, at most a minute later, saves and says so.
+        File.Delete(data);
+        scene.RunFrames(60 * 60);
+        Assert.False(store.IsDirty);
+        var cleared = Assert.Single(log.Entries, e => e.level == LogLevel.Info);
+        var attempts = int.Parse(System.Text.RegularExpressions.Regex.Match(cleared.message, @"after (\d+) failed").Groups[1].Value);
+        Assert.InRange(attempts, 10, 30); // every two seconds it would have been 600
+        Assert.Equal(3, log.Entries.Count);
+        Assert.InRange(new FileInfo(dir.File("log.txt")).Length, 1, 8 * 1024);
+    }
+
+    [Fact]
+    public void the_log_file_is_capped_and_keeps_one_older_file()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("log.txt");
+        using (var log = new Log(console: false, filePath: path, maxFileBytes: 10_000))
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                log.Info($"message {i} " + new string('x', 60));
+            }
+        }
+
+        Assert.Equal(new[] { "log.txt", "log.txt.old" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+        Assert.InRange(new FileInfo(path).Length, 1, 10_000);
+        Assert.InRange(new FileInfo(path + ".old").Length, 9_000, 10_000);
+        Assert.EndsWith("message 999 " + new string('x', 60), File.ReadAllLines(path)[^1]);
     }
 
     [Fact]

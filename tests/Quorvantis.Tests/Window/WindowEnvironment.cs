@@ -124,3 +124,16 @@ public sealed class XdotoolWindowFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A theory that needs a real window; skipped where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        var reason = WindowEnvironment.UnavailableReason();
+        if (reason != null)
+        {
+            Skip = "No display for window tests: " + reason;
+        }
+    }
+}

@@ -26,6 +26,9 @@ public sealed class GameController : Component
     private Grid? _currentGrid;
     public IGameType? currentGameType;
     public CurrentGameStatistics? currentGameStatistics;
+
+    // The running record once it has been merged into the stored statistics.
+    private CurrentGameStatistics? recordedGameStatistics;
     private LevelCreationInfo? _currentLevelCreationInfo;
     private ChapterInfo? _currentChapterInfo;
     public bool acceptUserInput;
@@ -550,6 +553,7 @@ public sealed class GameController : Component
             currentGameStatistics.isCompletedSuccessfully = false;
             currentGameStatistics.currentStarMarks = 0;
         }
+        recordFinishedGame();
         gridCreationHelper?.runErrorShakeSequence(0.2f);
         VibrationManager.errorVibrate();
         gameOver();
@@ -568,9 +572,26 @@ public sealed class GameController : Component
         {
             campaign!.markLevelToSelectOnLevelSelectionScreen(next.levelID);
         }
+        recordFinishedGame();
         var grid = _currentGrid!;
         gridCreationHelper?.onGameOver(grid);
         afterSequence(gridCreationHelper?.runGridSuccessAnimation(grid, 0.5f), pipelineGeneration, gameOver);
+    }
+
+    /// <summary>
+    /// Folds the finished game into the stored statistics and flushes the store, once a game: as soon as the
+    /// win or the loss is decided, so that a game closed during the animations that follow is not lost.
+    /// </summary>
+    private void recordFinishedGame()
+    {
+        var record = currentGameStatistics;
+        if (record == null || ReferenceEquals(record, recordedGameStatistics))
+        {
+            return;
+        }
+        recordedGameStatistics = record;
+        Scene.Log.Info($"Game finished: {record.levelId} {(record.isCompletedSuccessfully ? "won" : "lost")}.");
+        StatisticsManager.currentStatisticsManager?.mergeAndSaveCurrentGameStatistics(record);
     }
 
     private void gameOver()
@@ -585,7 +606,7 @@ public sealed class GameController : Component
         closeInput();
         currentgameState = GAME_STATE.GAME_OVER;
         var record = currentGameStatistics!;
-        StatisticsManager.currentStatisticsManager?.mergeAndSaveCurrentGameStatistics(record);
+        recordFinishedGame();
         GameServicesManager.currentGameServicesManager?.gameOver(record);
         Analytics.markEndGameAnalytics(record);
         SessionSeams.showGameOverScreenFromGamePlayScreen(record, true);

@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace Quorvantis.Desktop;
+
+/// <summary>Asks the X library whether the display in DISPLAY can be opened.</summary>
+internal static partial class X11Display
+{
+    /// <summary>True or false as the X library answers; null when there is no X library to ask.</summary>
+    public static bool? CanOpen()
+    {
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                return false;
+            }
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quorvantis.core;
+using Quorvantis.engine.model;
+using Quorvantis.Host;
+using Quorvantis.Host.Storage;
+using Quorvantis.Tests.Game;
+
+namespace Quorvantis.Tests.Window;
+
+/// <summary>The real executable at start-up, on a signal and closed mid-animation: what is kept and what is said.</summary>
+[Collection(GameCollection.Name)]
+public sealed class CrashSafetyWindowTests
+{
+    /// <summary>Rows: what, arguments, extra settings, whether the test display is given, the exit code, a word of the line.</summary>
+    public static TheoryData<string, string[], Dictionary<string, string>, bool, int, string> StartFailures => new()
+    {
+        { "an unreachable display", new[] { "--frames", "1" }, new() { ["DISPLAY"] = ":1987" }, false, 2, "display" },
+        { "a display name that is none", new[] { "--frames", "1" }, new() { ["DISPLAY"] = "garbage" }, false, 2, "display" },
+        { "an unknown store edition", new[] { "--frames", "1" }, new() { ["QUORVANTIS_STORE_VARIANT"] = "nonsense" }, false, 64, "QUORVANTIS_STORE_VARIANT" },
+        { "a relative home", new[] { "--frames", "1" }, new() { ["QUORVANTIS_HOME"] = "relative/home" }, false, 64, "QUORVANTIS_HOME" },
+        { "a frame time that is no number", new[] { "--frames", "1", "--fixed-step", "NaN" }, new(), true, 64, "--fixed-step" },
+        { "an input script that is a folder", new[] { "--frames", "1", "--input-script", "{home}" }, new(), true, 3, "could not start" },
+        { "a script key given as a number", new[] { "--frames", "1", "--input-script", "{script}" }, new(), true, 3, "could not start" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(StartFailures))]
+    public void a_failure_at_start_is_one_line_and_its_exit_code(string what, string[] args, Dictionary<string, string> settings, bool testDisplay, int exitCode, string word)
+    {
+        using var run = new DesktopProcess();
+        var script = run.WriteScript("1 key 3");
+        var arguments = args.Select(a => a.Replace("{home}", run.Home).Replace("{script}", script)).ToArray();
+
+        var (code, _, stderr) = run.Run(arguments, testDisplay ? WindowEnvironment.Display() : null, environment: settings);
+
+        Assert.True(code == exitCode, $"{what}: exit {code}, not {exitCode}: {stderr}");
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(word, line);
+        if (exitCode == 3)
+        {
+            // The whole story is in the log.
+            Assert.Contains("   at ", File.ReadAllText(Path.Combine(run.Home, "state", "log.txt")));
+        }
+    }
+
+    [WindowTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void a_signal_closes_the_game_as_its_window_does_and_keeps_the_last_write(string signal)
+    {
+        using var run = new DesktopProcess();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(DesktopProcess.ExecutablePath());
+        psi.ArgumentList.Add("--mute");
+        psi.Environment[AppPaths.HomeVariable] = run.Home;
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        psi.Environment["DISPLAY"] = WindowEnvironment.Display();
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var game = Process.Start(psi)!;
+        var home = new TaskCompletionSource();
+        game.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("Screen shown: MAIN_HOME_SCREEN") == true)
+            {
+                home.TrySetResult();
+            }
+        };
+        var stderr = game.StandardError.ReadToEndAsync();
+        game.BeginOutputReadLine();
+        try
+        {
+            // The game counts the session as it starts; the store's own flush would write it two seconds later.
+            Assert.True(home.Task.Wait(TimeSpan.FromSeconds(60)), "the home screen was never shown");
+            using (var kill = Process.Start("kill", new[] { "-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
+            {
+                kill.WaitForExit();
+            }
+            Assert.True(game.WaitForExit(30_000), $"SIG{signal} did not end the game");
+            game.WaitForExit();
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill();
+            }
+        }
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr.Result}");
+        var store = PreferenceStore.OpenFile(Path.Combine(run.Home, "data", PreferenceStore.FileName), new Log(console: false));
+        using var prefs = EncryptedPreferences.FromConfiguration(store, new Log(console: false), getEnv: _ => null);
+        Assert.Equal(1, prefs.GetInt(StatisticsSaveKeys.TOTAL_NUM_SESSIONS));
+    }
+
+    [WindowFact]
+    public void a_win_closed_before_its_panel_is_up_is_kept_in_the_statistics()
+    {
+        var level = CampaignPicks.Find("C1_L4");
+        using var game = GameDriver.Start("--scene", "play", "--level", level.className);
+        game.UntilLog("Screen shown: MAIN_GAME_PLAY_SCREEN");
+        game.Frames(90);
+        var board = new Vector2(270, 420);
+        foreach (var direction in CampaignPicks.SolutionSwipes(level.level))
+        {
+            var offset = direction switch
+            {
+                MOVEMENT_DIRECTION.LEFT => new Vector2(-200, 0),
+                MOVEMENT_DIRECTION.RIGHT => new Vector2(200, 0),
+                MOVEMENT_DIRECTION.UP => new Vector2(0, -200),
+                _ => new Vector2(0, 200),
+            };
+            game.Swipe(board, offset);
+            game.Frames(45);
+        }
+        game.UntilLog("Game finished: " + level.level.levelID + " won");
+
+        // The close comes in the next frame, while the success animation plays.
+        var (code, log) = game.Close();
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("Screen shown: GAME_OVER_SCREEN", log);
+        using var again = new GameRig(game.Home);
+        Assert.Equal(1, LevelStatistics.retrieveStatistics(level.level.levelID!).totalTimesLevelPlayedSuccess);
+    }
+}
