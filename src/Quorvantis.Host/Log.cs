@@ -4,6 +4,8 @@ namespace Quorvantis.Host;
 
 public enum LogLevel
 {
+    /// <summary>Detail for tests and diagnosis: kept in memory and in the file, never on the console.</summary>
+    Debug = -1,
     Info = 0,
     Warning = 1,
     Error = 2,
@@ -70,6 +72,8 @@ public sealed class Log : IDisposable
         }
     }
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
@@ -82,7 +86,7 @@ public sealed class Log : IDisposable
     {
         message ??= string.Empty;
         memory?.Add(new LogEntry(level, message));
-        if (Console)
+        if (Console && level != LogLevel.Debug)
         {
             var writer = level == LogLevel.Info ? System.Console.Out : System.Console.Error;
             writer.WriteLine(message);
