@@ -16,13 +16,14 @@ namespace Quorvantis.Desktop;
 /// <item><c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>click X Y</c> (a press and a release inside
 /// one frame), <c>key NAME</c>, <c>close</c>: queued into the next frame's input, as an input script's line
 /// would be; "ok".</item>
-/// <item><c>layout</c>: one line per active button, text label and image on an active canvas, in drawing
-/// order: "KIND X Y W H STATE PATH", KIND button, text or image, STATE interactable or disabled for a button
-/// and - otherwise, PATH the object's names from the root joined by '/'; a text label adds a tab and its
+/// <item><c>layout</c>: one line per active button, text label, image and other graphic (a shape) on an
+/// active canvas, in drawing order: "KIND X Y W H STATE PATH", KIND button, text, image or shape, STATE
+/// interactable or disabled for a button and - otherwise, PATH the object's names from the root joined by '/'; a text label adds a tab and its
 /// text with backslash, tab and line breaks escaped. Then "end".</item>
 /// <item><c>capture PATH</c>: runs one frame and writes it as a PNG file; "ok FRAME".</item>
 /// <item><c>until-log TEXT MAXFRAMES</c>: runs frames until a log message containing TEXT has been written
-/// (messages matched by an earlier until-log do not count again; one written before the command does),
+/// (each message is matched once: one matched by an earlier until-log does not count again, the oldest
+/// unmatched one written before the command does),
 /// at most MAXFRAMES; "ok FRAME" with the frame it was written in, or "timeout FRAME".</item>
 /// <item><c>size W H</c>: the window takes this size at the start of the next frame; "ok".</item>
 /// <item><c>devices</c>: from the next frame on, the real mouse and keyboard drive the game as in a normal
@@ -39,7 +40,7 @@ internal sealed class ControlSession
     private readonly List<ScriptEvent> queued = new();
     private readonly List<(int frame, string message)> messages = new();
     private readonly object messagesLock = new();
-    private int matchedUpTo;
+    private readonly List<bool> matched = new();
     private bool endOfCommands;
 
     public ControlSession(TextReader commands, TextWriter replies, Log log)
@@ -51,6 +52,7 @@ internal sealed class ControlSession
             lock (messagesLock)
             {
                 messages.Add((CurrentFrame, entry.message));
+                matched.Add(false);
             }
         };
     }
@@ -208,11 +210,11 @@ internal sealed class ControlSession
     {
         lock (messagesLock)
         {
-            for (var i = matchedUpTo; i < messages.Count; i++)
+            for (var i = 0; i < messages.Count; i++)
             {
-                if (messages[i].message.Contains(text, StringComparison.Ordinal))
+                if (!matched[i] && messages[i].message.Contains(text, StringComparison.Ordinal))
                 {
-                    matchedUpTo = i + 1;
+                    matched[i] = true;
                     return messages[i].frame;
                 }
             }
@@ -226,7 +228,8 @@ internal sealed class ControlSession
         {
             UIElementKind.Button => "button",
             UIElementKind.Text => "text",
-            _ => "image",
+            UIElementKind.Image => "image",
+            _ => "shape",
         };
         var state = e.kind == UIElementKind.Button ? (e.interactable ? "interactable" : "disabled") : "-";
         var r = e.window;

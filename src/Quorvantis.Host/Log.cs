@@ -4,11 +4,11 @@ namespace Quorvantis.Host;
 
 public enum LogLevel
 {
+    /// <summary>Detail for developers and test drivers: written (to memory and the file, never the console) only while <see cref="Log.DebugEnabled"/> is on.</summary>
+    Debug = -1,
     Info = 0,
     Warning = 1,
     Error = 2,
-    /// <summary>Detail for developers and test drivers, written only while <see cref="Log.DebugEnabled"/> is on.</summary>
-    Debug = 3,
 }
 
 /// <summary>One logged message as the in-memory sink keeps it.</summary>
@@ -133,9 +133,9 @@ public sealed class Log : IDisposable
     {
         message ??= string.Empty;
         memory?.Add(new LogEntry(level, message));
-        if (Console)
+        if (Console && level != LogLevel.Debug)
         {
-            var writer = level is LogLevel.Info or LogLevel.Debug ? System.Console.Out : System.Console.Error;
+            var writer = level == LogLevel.Info ? System.Console.Out : System.Console.Error;
             writer.WriteLine(message);
         }
         if (file != null)

@@ -8,6 +8,9 @@ public enum UIElementKind
     Button,
     Text,
     Image,
+
+    /// <summary>Any other graphic: a drawn shape such as a panel's rounded rectangle.</summary>
+    Shape,
 }
 
 /// <summary>
@@ -18,7 +21,7 @@ public enum UIElementKind
 public readonly record struct UIElementOnScreen(UIElementKind kind, string path, Rect window, bool interactable, string? text);
 
 /// <summary>
-/// Where the scene's buttons, text labels and images are on the screen now: every active and enabled one on
+/// Where the scene's buttons, text labels, images and other graphics are on the screen now: every active and enabled one on
 /// an active canvas, canvases in drawing order and inside each depth-first, so later entries draw on top.
 /// Window tests find what to press from it, and headless tests can use the same numbers.
 /// </summary>
@@ -63,6 +66,7 @@ public static class UILayoutReport
                     Button { IsActiveAndEnabled: true } => UIElementKind.Button,
                     TextLabel { IsActiveAndEnabled: true } => UIElementKind.Text,
                     Image { IsActiveAndEnabled: true } => UIElementKind.Image,
+                    Graphic { IsActiveAndEnabled: true } => UIElementKind.Shape,
                     _ => null,
                 };
                 if (kind == null)

@@ -24,6 +24,7 @@ public sealed class LayoutReportTests
         hidden.SceneObject.SetActive(false);
         var caption = rig.Box(panel, "Caption", new Vector2(0, 700), new Vector2(400, 80)).SceneObject.AddComponent<TextLabel>();
         caption.text = "Hello";
+        rig.Box(panel, "Frame", new Vector2(0, -600), new Vector2(600, 200)).SceneObject.AddComponent<Frame>();
         rig.Scene.Step();
 
         var report = UILayoutReport.Collect(rig.Scene);
@@ -38,6 +39,9 @@ public sealed class LayoutReportTests
             buttons.Select(b => (b.path, Round(b.window), b.interactable)));
         var text = Assert.Single(report, e => e.kind == UIElementKind.Text);
         Assert.Equal(("Canvas/Panel/Caption", new Rect(170, 110, 200, 40), "Hello"), (text.path, Round(text.window), text.text));
+        // A graphic that is neither an image nor a label (a panel's drawn shape) is reported too.
+        var shape = Assert.Single(report, e => e.kind == UIElementKind.Shape);
+        Assert.Equal(("Canvas/Panel/Frame", new Rect(120, 730, 300, 100)), (shape.path, Round(shape.window)));
 
         // A press and release at a reported centre (window pixels, y down) taps that button.
         foreach (var (path, window, interactable) in buttons.Where(b => b.interactable))
@@ -49,6 +53,10 @@ public sealed class LayoutReportTests
             rig.Scene.Step();
         }
         Assert.Equal(new[] { "Play", "Tilted" }, taps);
+    }
+
+    private sealed class Frame : Graphic
+    {
     }
 
     private static Rect Round(Rect r) => new(MathF.Round(r.x, 2), MathF.Round(r.y, 2), MathF.Round(r.width, 2), MathF.Round(r.height, 2));

@@ -74,7 +74,7 @@ public sealed class GameDriver : IDisposable
     /// <summary>Runs <paramref name="n"/> frames.</summary>
     public int Frames(int n) => Frame = FrameOf(Send($"frames {n}"));
 
-    /// <summary>The buttons, text labels and images the game reports, in drawing order.</summary>
+    /// <summary>The buttons, text labels, images and shapes the game reports, in drawing order.</summary>
     public IReadOnlyList<UIElementOnScreen> Layout()
     {
         var step = Step("layout");
@@ -147,6 +147,13 @@ public sealed class GameDriver : IDisposable
         Frames(1);
     }
 
+    /// <summary>A press and a release inside one frame at a window pixel, then one frame more.</summary>
+    public void Click(Vector2 pixel)
+    {
+        Send(Pointer("click", pixel));
+        Frames(2);
+    }
+
     /// <summary>Drags from a window pixel by <paramref name="offset"/> pixels (y down) over some frames, then lets go.</summary>
     public void Swipe(Vector2 fromPixel, Vector2 offset, int frames = 6)
     {
@@ -169,13 +176,21 @@ public sealed class GameDriver : IDisposable
     }
 
     /// <summary>Runs frames until the log has a message containing <paramref name="text"/>; returns its frame.</summary>
-    public int UntilLog(string text, int maxFrames = 600)
+    public int UntilLog(string text, int maxFrames = 600) =>
+        TryUntilLog(text, maxFrames) ?? throw Fail($"until-log {text} {maxFrames}", $"no log message containing '{text}'");
+
+    /// <summary>Like <see cref="UntilLog"/>, but null when no such message came within <paramref name="maxFrames"/>.</summary>
+    public int? TryUntilLog(string text, int maxFrames = 600)
     {
         var step = Step($"until-log {text} {maxFrames}");
         var reply = Read(step);
+        if (reply.StartsWith("timeout ", StringComparison.Ordinal))
+        {
+            return null;
+        }
         if (!reply.StartsWith("ok ", StringComparison.Ordinal))
         {
-            throw Fail(step, $"the reply '{reply}': no log message containing '{text}'");
+            throw Fail(step, $"the reply '{reply}'");
         }
         var logged = FrameOf(reply);
         Frame = Math.Max(Frame, logged);
@@ -270,7 +285,8 @@ public sealed class GameDriver : IDisposable
         return line;
     }
 
-    private Exception Fail(string step, string seen)
+    /// <summary>A failure of a walk's step, with what was seen, the game's standard error and the end of its log.</summary>
+    public Exception Fail(string step, string seen)
     {
         string err;
         lock (stderr)
@@ -297,6 +313,7 @@ public sealed class GameDriver : IDisposable
             "button" => UIElementKind.Button,
             "text" => UIElementKind.Text,
             "image" => UIElementKind.Image,
+            "shape" => UIElementKind.Shape,
             _ => null,
         };
         var numbers = new float[4];

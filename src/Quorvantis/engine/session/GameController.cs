@@ -93,8 +93,15 @@ public sealed class GameController : Component
 
     // ---- board input ----
 
+    /// <summary>Logged (at debug level) each time board input opens, so a driver knows when the board takes a swipe.</summary>
+    public const string BoardInputOpenMessage = "Board input open.";
+
     public void startAcceptingUserInput()
     {
+        if (!acceptUserInput)
+        {
+            Scene.Log.Debug(BoardInputOpenMessage);
+        }
         acceptUserInput = true;
         if (touchInput != null)
         {
