@@ -92,6 +92,11 @@ public sealed class GameController : Component
 
     public void startAcceptingUserInput()
     {
+        if (!acceptUserInput)
+        {
+            // Drivers of the window wait for this before the next swipe.
+            Scene.Log.Info("The board takes input.");
+        }
         acceptUserInput = true;
         if (touchInput != null)
         {
