@@ -22,11 +22,13 @@ public sealed class GameDriver : IDisposable
     private readonly BlockingCollection<string?> replies = new();
     private readonly StringBuilder stderr = new();
     private readonly List<string> steps = new();
+    private readonly bool ownsHome;
     private bool closed;
 
-    private GameDriver(IEnumerable<string> args, string display)
+    private GameDriver(IEnumerable<string> args, string display, string? home = null)
     {
-        Home = Path.Combine(Path.GetTempPath(), "quorvantis-driver-" + Guid.NewGuid().ToString("N"));
+        ownsHome = home == null;
+        Home = home ?? Path.Combine(Path.GetTempPath(), "quorvantis-driver-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Home);
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -62,6 +64,12 @@ public sealed class GameDriver : IDisposable
 
     /// <summary>Starts the game with these extra options (the default scene when none), on the test display.</summary>
     public static GameDriver Start(params string[] args) => new(args, WindowEnvironment.Display());
+
+    /// <summary>
+    /// Starts the game on the given QUORVANTIS_HOME (seeded beforehand, or left by an earlier run, which is how
+    /// a restart is played); the folder is the caller's and is kept at the end.
+    /// </summary>
+    public static GameDriver StartIn(string home, params string[] args) => new(args, WindowEnvironment.Display(), home);
 
     public string Home { get; }
 
@@ -118,6 +126,12 @@ public sealed class GameDriver : IDisposable
         UIElementOnScreen? previous = null;
         for (var waited = 0; ; waited += 5)
         {
+            // A button still to come (a page or a panel on its way in) is waited for like a moving one.
+            if (waited < maxFrames && !Layout().Any(e => e.kind == UIElementKind.Button && e.path.EndsWith(pathSuffix, StringComparison.Ordinal)))
+            {
+                Frames(5);
+                continue;
+            }
             var button = Button(pathSuffix);
             if (button.interactable && previous is { } p && p.window == button.window)
             {
@@ -167,6 +181,9 @@ public sealed class GameDriver : IDisposable
         Send(Pointer("up", fromPixel + offset));
         Frames(1);
     }
+
+    /// <summary>Asks the window to take this size (from the next frame on).</summary>
+    public void Size(int width, int height) => Send(string.Create(CultureInfo.InvariantCulture, $"size {width} {height}"));
 
     /// <summary>Presses a key (a HostKey name such as Escape) on the next frame and runs it.</summary>
     public void Key(string name)
@@ -227,6 +244,32 @@ public sealed class GameDriver : IDisposable
         }
         return (process.ExitCode, LogText());
     }
+
+    /// <summary>
+    /// Presses a key that should end the run (as the back key at home does) and runs frames until the game has
+    /// ended, failing when it still runs after <paramref name="maxFrames"/>; returns its exit code and log.
+    /// </summary>
+    public (int exitCode, string log) KeyQuits(string name, int maxFrames = 120)
+    {
+        Send($"key {name}");
+        var step = Step($"frames {maxFrames}");
+        var reply = Read(step);
+        if (!reply.StartsWith("closed", StringComparison.Ordinal))
+        {
+            throw Fail(step, $"the game still runs after {name} (reply '{reply}')");
+        }
+        closed = true;
+        process.StandardInput.Close();
+        if (!process.WaitForExit(ReplyTimeout))
+        {
+            throw Fail(step, "the game ended its run but did not exit");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, LogText());
+    }
+
+    /// <summary>Whether the game's process is still running.</summary>
+    public bool IsRunning => !process.HasExited;
 
     public string LogText() => File.Exists(LogPath) ? ReadShared(LogPath) : "";
 
@@ -358,6 +401,10 @@ public sealed class GameDriver : IDisposable
             process.WaitForExit();
         }
         process.Dispose();
+        if (!ownsHome)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(Home, recursive: true);
