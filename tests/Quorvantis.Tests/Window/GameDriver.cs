@@ -44,6 +44,8 @@ public sealed class GameDriver : IDisposable
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        // No runtime folder, no user scheduler: a driven game sets no reminder timers for the person running the tests.
+        psi.Environment.Remove("XDG_RUNTIME_DIR");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             psi.Environment[name] = value;
