@@ -550,8 +550,8 @@ public sealed class GameController : Component
             currentGameStatistics.isCompletedSuccessfully = false;
             currentGameStatistics.currentStarMarks = 0;
         }
+        // The shake asks for the error pulse itself.
         gridCreationHelper?.runErrorShakeSequence(0.2f);
-        VibrationManager.errorVibrate();
         gameOver();
     }
 
