@@ -119,6 +119,7 @@ public static class GameComposition
         {
             Quorvantis.ui.SessionSeams.gameController = null;
             ServiceSeams.reset();
+            UndoManager.requestRewardedVideo = _ => false;
             ApplicationConstants.hasStorePage = () => true;
             // A run closed in the middle of a transition must not leave the next run's buttons shut.
             IconButtonController.isIconButtonAllowedToOperate = true;
