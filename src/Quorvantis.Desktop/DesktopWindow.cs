@@ -159,6 +159,7 @@ public sealed class DesktopWindow
         var height = Raylib.GetScreenHeight();
         input.ScreenWidth = width;
         input.ScreenHeight = height;
+        input.Dpi = MonitorDpi();
         if (script != null)
         {
             script.Apply(frame, input, height);
@@ -213,6 +214,13 @@ public sealed class DesktopWindow
         }
 
         return !(input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames));
+    }
+
+    /// <summary>The window's monitor in dots per inch: its content scale × 96, as desktops count them.</summary>
+    private static float MonitorDpi()
+    {
+        var scale = Raylib.GetWindowScaleDPI().X;
+        return scale > 0f && float.IsFinite(scale) ? scale * 96f : 96f;
     }
 
     private void ReadDevices(int height)

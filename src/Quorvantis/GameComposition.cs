@@ -109,7 +109,7 @@ public static class GameComposition
         // Rating needs a store page to open: on a computer, one configured.
         ApplicationConstants.hasStorePage = AppRatingReviewController.hasStorePage;
         OptionsScreen.openStoreRatingPage = () => AppRatingReviewController.openStoreRatingPage();
-        OptionsScreen.vibrate = VibrationManager.lightVibrate;
+        OptionsScreen.vibrate = VibrationManager.vibrate;
         MainHomeScreen.openStoreRatingPage = () => AppRatingReviewController.openStoreRatingPage();
         MainHomeScreen.isGameServicesAvailable = () => GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true;
         MainHomeScreen.showGeneralLeaderboardUI = () => GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
@@ -119,6 +119,7 @@ public static class GameComposition
         {
             Quorvantis.ui.SessionSeams.gameController = null;
             ServiceSeams.reset();
+            UndoManager.requestRewardedVideo = _ => false;
             ApplicationConstants.hasStorePage = () => true;
             // A run closed in the middle of a transition must not leave the next run's buttons shut.
             IconButtonController.isIconButtonAllowedToOperate = true;

@@ -8,6 +8,8 @@ namespace Quorvantis.Desktop.Text;
 /// Draws laid-out text in the window from signed-distance glyphs: pages of the glyph atlas become
 /// single-channel textures (rows re-uploaded when new glyphs arrive) and each glyph is one textured quad
 /// drawn with a small distance-field shader, so text stays crisp at every size. Bold thickens the edge.
+/// Text whose font cannot be found on this computer is drawn with raylib's built-in font instead, plain
+/// but readable, so a computer without the game's fonts still shows every label.
 /// </summary>
 public sealed unsafe class TextDrawer : IDisposable
 {
@@ -35,6 +37,7 @@ public sealed unsafe class TextDrawer : IDisposable
     private readonly FontLibrary fonts;
     private readonly List<Texture2D> textures = new();
     private readonly List<AtlasGlyph?> entries = new(256);
+    private readonly List<bool> unresolved = new(256);
     private Shader shader;
     private int edgeLocation;
     private bool shaderLoaded;
@@ -75,9 +78,12 @@ public sealed unsafe class TextDrawer : IDisposable
         EnsureShader();
         // Look every glyph up once (rasterising new ones), so every page is current before anything is drawn.
         entries.Clear();
+        unresolved.Clear();
         foreach (var g in glyphs)
         {
-            entries.Add(Lookup(g));
+            var face = fonts.Locator.Resolve(g.fontAsset ?? string.Empty);
+            unresolved.Add(face == null);
+            entries.Add(face is { } f ? atlas.Get(f.path, f.faceIndex, g.codepoint, g.bold) : null);
         }
         UploadDirtyPages();
         Rlgl.DrawRenderBatchActive();
@@ -133,6 +139,58 @@ public sealed unsafe class TextDrawer : IDisposable
             }
         }
         Raylib.EndShaderMode();
+        DrawWithBuiltInFont(glyphs, toScreen, windowHeight, color);
+    }
+
+    /// <summary>
+    /// Draws the glyphs whose font was not found with raylib's built-in bitmap font, each one standing on the
+    /// glyph's baseline and squeezed into the advance the layout gave it.
+    /// </summary>
+    private void DrawWithBuiltInFont(IReadOnlyList<PlacedGlyph> glyphs, Matrix4x4 toScreen, int? windowHeight, Quorvantis.Host.Color color)
+    {
+        Font font = default;
+        var any = false;
+        for (var gi = 0; gi < glyphs.Count; gi++)
+        {
+            var g = glyphs[gi];
+            if (entries[gi] != null || !unresolved[gi] || g.codepoint is ' ' or '\t' or '\n' or 0x3000)
+            {
+                continue;
+            }
+            if (!any)
+            {
+                font = Raylib.GetFontDefault();
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                any = true;
+            }
+            var index = Raylib.GetGlyphIndex(font, g.codepoint);
+            var rec = font.Recs[index];
+            var info = font.Glyphs[index];
+            var s = g.size / font.BaseSize;
+            var width = Math.Min(rec.Width * s, Math.Max(g.advance, 0f) * 0.9f);
+            var x0 = g.x + info.OffsetX * s;
+            // The built-in font's cells are BaseSize tall with the baseline about two pixels above the bottom.
+            var y0 = g.baseline - (font.BaseSize - 2) * s + info.OffsetY * s;
+            var x1 = x0 + width;
+            var y1 = y0 + rec.Height * s;
+            var u0 = rec.X / font.Texture.Width;
+            var v0 = rec.Y / font.Texture.Height;
+            var u1 = (rec.X + rec.Width) / font.Texture.Width;
+            var v1 = (rec.Y + rec.Height) / font.Texture.Height;
+            var c = g.color ?? color;
+            Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a * (g.color.HasValue ? color.a : 1f)));
+            Corner(toScreen, windowHeight, x0, y0, u0, v0);
+            Corner(toScreen, windowHeight, x0, y1, u0, v1);
+            Corner(toScreen, windowHeight, x1, y1, u1, v1);
+            Corner(toScreen, windowHeight, x1, y0, u1, v0);
+        }
+        if (any)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+        }
     }
 
     private static readonly bool[] BoldPasses = { false, true };
@@ -142,16 +200,6 @@ public sealed unsafe class TextDrawer : IDisposable
         var p = Vector3.Transform(new Vector3(x, y, 0f), m);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, windowHeight is { } h ? h - p.Y : p.Y);
-    }
-
-    private AtlasGlyph? Lookup(PlacedGlyph g)
-    {
-        var face = fonts.Locator.Resolve(g.fontAsset ?? string.Empty);
-        if (face == null)
-        {
-            return null;
-        }
-        return atlas.Get(face.Value.path, face.Value.faceIndex, g.codepoint, g.bold);
     }
 
     private void UploadDirtyPages()

@@ -45,6 +45,9 @@ public sealed class FrameInput
 
     public int ScreenHeight { get; set; }
 
+    /// <summary>The monitor's dots per inch; 0 when the host does not know them (the scene keeps its own).</summary>
+    public float Dpi { get; set; }
+
     public bool CloseRequested { get; set; }
 
     public bool FocusLost { get; set; }

@@ -392,6 +392,10 @@ public sealed partial class Scene : IDisposable
             Device.ScreenWidth = input.ScreenWidth;
             Device.ScreenHeight = input.ScreenHeight;
         }
+        if (input.Dpi > 0f)
+        {
+            Device.Dpi = input.Dpi;
+        }
         Input.Read(input);
         if (input.FocusLost && !focusLost)
         {

@@ -50,6 +50,7 @@ public static class ApplicationConstants
     private static readonly object readLock = new();
     private static AppStoreOption? deployedAppStore;
     private static readonly AsyncLocal<AppStoreOption?> scopedAppStore = new();
+    private static readonly AsyncLocal<bool?> scopedAdvertising = new();
 
     // The cached advertising switch.
     private static bool _isApplicationAdSupported;
@@ -125,6 +126,22 @@ public static class ApplicationConstants
         return new ScopedStoreVariant(previous);
     }
 
+    /// <summary>
+    /// Runs the calling flow as the advertising build (an undo budget, ads through the ad network) until the
+    /// result is disposed; no shipped edition has advertising, so tests use it to run those paths.
+    /// </summary>
+    public static IDisposable useAdvertising()
+    {
+        var previous = scopedAdvertising.Value;
+        scopedAdvertising.Value = true;
+        return new ScopedAdvertising(previous);
+    }
+
+    private sealed class ScopedAdvertising(bool? previous) : IDisposable
+    {
+        public void Dispose() => scopedAdvertising.Value = previous;
+    }
+
     private sealed class ScopedStoreVariant(AppStoreOption? previous) : IDisposable
     {
         private bool disposed;
@@ -196,6 +213,10 @@ public static class ApplicationConstants
     /// <summary>Advertising is off in every edition; the answer is worked out once and kept.</summary>
     public static bool isApplicationAdSupported()
     {
+        if (scopedAdvertising.Value is { } scoped)
+        {
+            return scoped;
+        }
         if (!isApplicationAdSupportChecked)
         {
             _isApplicationAdSupported = false;

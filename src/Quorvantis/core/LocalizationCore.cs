@@ -73,7 +73,7 @@ public sealed class LocalizationCore
                 return;
             }
             _currentLanguage = value;
-            texts = loadLanguageFile(value);
+            texts = textsOf(value);
             plainStore.SetString(LocalizationManager.LAST_USED_LANGUAGE_SAVE_KEY, value.getLanguageId());
             onLanguageChanged?.Invoke();
         }
@@ -187,7 +187,7 @@ public sealed class LocalizationCore
     /// </summary>
     public string getLocalizedTextForLanguage(Language language, string? shortKey, IReadOnlyList<string>? replacements = null)
     {
-        var source = isCurrentLanguage(language.getLanguageId()) ? texts : loadLanguageFile(language);
+        var source = isCurrentLanguage(language.getLanguageId()) ? texts : textsOf(language);
         var text = source.TryGetValue(KEY_PREFIX + shortKey, out var found) ? found : string.Empty;
         return fillPlaceholders(text, replacements);
     }
@@ -237,13 +237,56 @@ public sealed class LocalizationCore
     }
 
     /// <summary>
+    /// The texts a language shows: its own file's, or English's when its file cannot be loaded (logged once per
+    /// language for the run, so a player sees English labels rather than blank ones). English that cannot be
+    /// loaded leaves the texts empty.
+    /// </summary>
+    private IReadOnlyDictionary<string, string> textsOf(Language language)
+    {
+        if (tryLoadLanguageFile(language, out var error) is { } loaded)
+        {
+            return loaded;
+        }
+        var path = language.getLocalizationFilePath();
+        var english = language.getLanguageId() == Language.ENG_US_UK_LANG_ID ? null : getLanguageWithId(Language.ENG_US_UK_LANG_ID) ?? new EnglishLanguage();
+        var firstFailure = unreadableLanguages.Add(language.getLanguageId());
+        if (english == null)
+        {
+            if (firstFailure)
+            {
+                log.Error($"The texts of {language.getLanguageNameInEnglish()} ({path}) could not be loaded; its texts stay empty.", error!);
+            }
+            return new Dictionary<string, string>();
+        }
+        if (firstFailure)
+        {
+            log.Error($"The texts of {language.getLanguageNameInEnglish()} ({path}) could not be loaded; English texts are shown instead.", error!);
+        }
+        return textsOf(english);
+    }
+
+    private readonly HashSet<string> unreadableLanguages = new(StringComparer.Ordinal);
+
+    /// <summary>
     /// Reads a language's text file: one JSON object whose members map full keys to texts (other values are
     /// kept as their JSON text). A file that is missing or is not a JSON object is logged as one error and
-    /// gives an empty dictionary, so every later lookup gives the empty text.
+    /// gives an empty dictionary.
     /// </summary>
     public IReadOnlyDictionary<string, string> loadLanguageFile(Language language)
     {
+        if (tryLoadLanguageFile(language, out var error) is { } loaded)
+        {
+            return loaded;
+        }
+        log.Error($"The texts of {language.getLanguageNameInEnglish()} ({language.getLocalizationFilePath()}) could not be loaded; its texts stay empty.", error!);
+        return new Dictionary<string, string>();
+    }
+
+    /// <summary>A language's texts from its file, or null with the reason when the file is missing, unreadable or malformed.</summary>
+    private Dictionary<string, string>? tryLoadLanguageFile(Language language, out Exception? error)
+    {
         var path = language.getLocalizationFilePath();
+        error = null;
         try
         {
             // A missing, unreadable or malformed file must never stop the game.
@@ -260,8 +303,8 @@ public sealed class LocalizationCore
         }
         catch (Exception e)
         {
-            log.Error($"The texts of {language.getLanguageNameInEnglish()} ({path}) could not be loaded; its texts stay empty.", e);
-            return new Dictionary<string, string>();
+            error = e;
+            return null;
         }
     }
 

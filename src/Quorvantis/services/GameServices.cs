@@ -281,12 +281,18 @@ public sealed class GameServicesManager : Component, IQuorvantisGameServices
 }
 
 /// <summary>
-/// Dresses a game-services button with the service's name: a fixed name when one is set, else the localized one.
-/// The Chinese stores' edition has no such service, so the button hides itself there.
+/// Dresses a game-services button with the service's icon and name: the icon asset, when one is given, shown on
+/// the button's icon image (moved a little right to make room); a fixed name when one is set, else the localized
+/// one. The Chinese stores' edition has no such service, so the button hides itself there.
 /// </summary>
 public sealed class GameServicesIconChanger : Component
 {
+    /// <summary>How far right the icon image moves when it shows the service's icon (a fraction of the button).</summary>
+    public const float ICON_SHIFT = 0.05f;
+
+    public object? googlePlayServicesIconAsset;
     public string? googlePlayServicesOptionalText;
+    public Quorvantis.Host.UI.Image? gameServicesIconImage;
     public Quorvantis.Host.UI.TextLabel? gameServicesNameTextGUI;
 
     protected override void OnStart()
@@ -295,6 +301,13 @@ public sealed class GameServicesIconChanger : Component
         {
             SceneObject.SetActive(false);
             return;
+        }
+        if (googlePlayServicesIconAsset != null && gameServicesIconImage != null)
+        {
+            gameServicesIconImage.sprite = googlePlayServicesIconAsset;
+            var rt = gameServicesIconImage.rectTransform;
+            rt.anchorMin += new System.Numerics.Vector2(ICON_SHIFT, 0f);
+            rt.anchorMax += new System.Numerics.Vector2(ICON_SHIFT, 0f);
         }
         if (gameServicesNameTextGUI != null)
         {

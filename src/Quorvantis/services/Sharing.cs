@@ -32,8 +32,8 @@ public sealed class AndroidSocialShare : ISocialShare
         this.packageId = packageId;
     }
 
-    /// <summary>The configured store page (the same one the rate buttons open), or null without one.</summary>
-    public string? getAppURL() => AppRatingReviewController.storePageAddress(packageId);
+    /// <summary>The game's store address that goes with a share.</summary>
+    public string? getAppURL() => ApplicationConstants.ANDROID_PLAY_STORE_APP_URL;
 
     public void shareSocial(byte[]? data, string text, string? urlString, Rect popOverRect)
     {
@@ -126,6 +126,12 @@ public sealed class SocialManager : Component
     {
         if (socialShareImpl == null)
         {
+            return;
+        }
+        if (bytes == null || bytes.Length == 0)
+        {
+            // A share without its picture would hand the share sheet an empty file.
+            GameScene.log.Warning("The screen could not be captured, so nothing is shared.");
             return;
         }
         socialShareImpl.shareSocial(bytes, initialText, socialShareImpl.getAppURL(), RectTransformToScreenSpace(rect));

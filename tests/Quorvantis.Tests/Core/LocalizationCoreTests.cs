@@ -196,6 +196,33 @@ public sealed class LocalizationCoreTests
         Assert.Contains("Localizations/en_US/en_US", error.message);
     }
 
+    [Theory]
+    [InlineData(null)]                // no resource at all
+    [InlineData("THROW")]             // the read fails
+    [InlineData("{ \"com.velmora")]   // cut short mid-write
+    [InlineData("[\"a\", \"b\"]")]    // valid JSON, but not an object
+    public void a_language_whose_file_cannot_be_loaded_shows_english_texts_and_says_so_once(string? content)
+    {
+        var files = new Dictionary<string, string> { ["Localizations/en_US/en_US"] = file(("greet", "Hello {0} and {1}"), ("plain", "Plain")) };
+        if (content != null)
+        {
+            files["Localizations/de_DE/de_DE"] = content;
+        }
+        var f = new Fixture(files);
+        f.store.SetString(LocalizationManager.LAST_USED_LANGUAGE_SAVE_KEY, Language.GERMAN_LANG_ID);
+        f.core.wake(AppStoreOption.ANDROID_GOOGLE_PLAY_STORE, DeviceLanguage.German);
+
+        Assert.Equal(Language.GERMAN_LANG_ID, f.core.currentLanguage!.getLanguageId());
+        Assert.Equal("Hello A and B", f.core.getLocalizedTextForCurrentLanguage("greet", ["A", "B"]));
+        Assert.Equal("Plain", f.core.getLocalizedTextForLanguage(f.core.getLanguageWithId(Language.GERMAN_LANG_ID)!, "plain"));
+        f.core.currentLanguage = f.core.getLanguageWithId(Language.ENG_US_UK_LANG_ID);
+        Assert.Equal("Plain", f.core.getLocalizedTextForLanguage(f.core.getLanguageWithId(Language.GERMAN_LANG_ID)!, "plain"));
+        var error = Assert.Single(f.log.Entries);
+        Assert.Equal(LogLevel.Error, error.level);
+        Assert.Contains("Localizations/de_DE/de_DE", error.message);
+        Assert.Contains("English", error.message);
+    }
+
     [Fact]
     public void values_that_are_not_texts_are_kept_as_their_json_text()
     {

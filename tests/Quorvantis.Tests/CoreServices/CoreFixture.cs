@@ -17,7 +17,12 @@ public sealed class CoreFixture : IDisposable
         Preferences = preferences ?? GamePreferences.inMemory(Log);
         Scene = new Scene(Log) { Strict = true };
         Scene.Services.Set(Preferences);
+        // Helper programs (the web-address opener, the user scheduler) are recorded, never run, in any game a test builds.
+        Scene.Services.Set<Quorvantis.Host.Services.IProcessRunner>(Processes);
     }
+
+    /// <summary>Every helper program the scene's game would have started.</summary>
+    public Quorvantis.Host.Services.Fakes.RecordingProcessRunner Processes { get; } = new();
 
     public Scene Scene { get; }
 

@@ -33,7 +33,9 @@ internal sealed class GameRig : IDisposable
     private readonly bool ownsHome;
 
     /// <param name="scheduler">The desktop's user scheduler as the game finds it; none unless given, so reminders are off.</param>
-    public GameRig(string? home = null, int width = 540, int height = 960, GameStart? start = null, Quorvantis.services.UserScheduler? scheduler = null)
+    /// <param name="platform">Replaces some of the desktop's platform services (a vibrator, a recorder, an ad network) with fakes.</param>
+    public GameRig(string? home = null, int width = 540, int height = 960, GameStart? start = null, Quorvantis.services.UserScheduler? scheduler = null,
+        Func<PlatformServices, PlatformServices>? platform = null)
     {
         ownsHome = home == null;
         Home = home ?? Path.Combine(Path.GetTempPath(), "quorvantis-game-" + Guid.NewGuid().ToString("N"));
@@ -48,6 +50,10 @@ internal sealed class GameRig : IDisposable
         Scene.Services.Set<IProcessRunner>(Processes);
         Scene.Services.Set(scheduler ?? new Quorvantis.services.UserScheduler(null, null, null, false));
         GameScene.attach(Scene);
+        if (platform != null)
+        {
+            Scene.Services.Set(platform(Quorvantis.services.DesktopPlatform.create(Scene)));
+        }
         Parts = GameComposition.build(Scene, start ?? GameStart.home) ?? throw new ArgumentException("no such level", nameof(start));
     }
 

@@ -92,10 +92,11 @@ public sealed class InputAndDeviceTests
         {
             input.ScreenWidth = 540;
             input.ScreenHeight = 960;
+            input.Dpi = 144f;
             input.FocusLost = true;
         };
         scene.RunFrames(3);
-        Assert.Equal((540, 960, 1), (scene.Device.ScreenWidth, scene.Device.ScreenHeight, suspends));
+        Assert.Equal((540, 960, 144f, 1), (scene.Device.ScreenWidth, scene.Device.ScreenHeight, scene.Device.Dpi, suspends));
         Assert.StartsWith(scene.TemporaryRoot!, scene.Device.DataPath, StringComparison.Ordinal);
     }
 }

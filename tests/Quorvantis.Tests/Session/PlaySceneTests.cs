@@ -28,4 +28,15 @@ public sealed class PlaySceneTests : IDisposable
         Assert.All(tutorial.allGraphics, g => Assert.Equal(tutorial.alphaDictionary[g], g.Color.a, 3));
         Assert.Contains(tutorial.allGraphics, g => g.Color.a > 0.5f);
     }
+
+    [Fact]
+    public void a_game_built_in_a_test_hands_its_helper_programs_to_the_recording_runner()
+    {
+        // Tools that exist nowhere: should anything reach a real runner, it would fail rather than touch a scheduler.
+        var tools = new Quorvantis.services.UserScheduler("/nonexistent/systemd-run", "/nonexistent/systemctl", "/nonexistent/notify-send", true);
+        core.Scene.Services.Set(tools);
+        GameComposition.build(core.Scene, GameStart.home);
+        core.Scene.RunFrames(5);
+        Assert.Contains(core.Processes.Started, s => s.program == tools.systemctl && s.arguments.SequenceEqual(["--user", "stop", "quorvantis-reminder-*.timer"]));
+    }
 }

@@ -25,7 +25,7 @@ public sealed class GameDriver : IDisposable
     private readonly bool ownsHome;
     private bool closed;
 
-    private GameDriver(IEnumerable<string> args, string display, string? home = null)
+    private GameDriver(IEnumerable<string> args, string display, string? home = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         ownsHome = home == null;
         Home = home ?? Path.Combine(Path.GetTempPath(), "quorvantis-driver-" + Guid.NewGuid().ToString("N"));
@@ -46,6 +46,12 @@ public sealed class GameDriver : IDisposable
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        // No runtime folder, no user scheduler: a driven game sets no reminder timers for the person running the tests.
+        psi.Environment.Remove("XDG_RUNTIME_DIR");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
+        }
         process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop executable");
         process.OutputDataReceived += (_, e) => replies.Add(e.Data);
         process.ErrorDataReceived += (_, e) =>
@@ -70,6 +76,9 @@ public sealed class GameDriver : IDisposable
     /// a restart is played); the folder is the caller's and is kept at the end.
     /// </summary>
     public static GameDriver StartIn(string home, params string[] args) => new(args, WindowEnvironment.Display(), home);
+
+    /// <summary>Starts the game as <see cref="Start"/> does with these environment variables set (or replaced).</summary>
+    public static GameDriver StartWith(IReadOnlyDictionary<string, string> environment, params string[] args) => new(args, WindowEnvironment.Display(), environment: environment);
 
     public string Home { get; }
 

@@ -561,8 +561,8 @@ public sealed class GameController : Component
             currentGameStatistics.currentStarMarks = 0;
         }
         recordFinishedGame();
+        // The shake asks for the error pulse itself.
         gridCreationHelper?.runErrorShakeSequence(0.2f);
-        VibrationManager.errorVibrate();
         gameOver();
     }
 

@@ -31,6 +31,7 @@ public static class SessionSceneBuilder
     private static readonly Color Panel = new(0.1f, 0.12f, 0.2f, 0.85f);
     private static readonly Color ButtonFace = new(0.95f, 0.95f, 0.98f, 1f);
     private static readonly Color ButtonCaption = new(0.1f, 0.12f, 0.2f, 1f);
+    private static readonly Color AdBadge = new(1f, 0.78f, 0.24f, 1f);
 
     public static SessionParts build(Scene scene, IGridPresentation board)
     {
@@ -76,7 +77,22 @@ public static class SessionSceneBuilder
         screen.previousButton = buttons[1];
         screen.resetButton = buttons[2];
         screen.undoButton = buttons[3];
-        screen.undoButtonWithoutAdSceneObject = buttons[3].SceneObject;
+        // The undo button's two faces (plain, and with the video offer of an empty budget) and the budget's badge;
+        // without advertising only the plain face shows and the badge stays hidden.
+        var undoFace = buttons[3].rectTransform();
+        screen.undoButtonWithoutAdSceneObject = rect(scene, "Without Ad", undoFace, Vector2.Zero, Vector2.One).SceneObject;
+        var withAd = image(scene, "With Ad", undoFace, new Vector2(0.05f, 0.6f), new Vector2(0.5f, 0.95f), AdBadge);
+        withAd.RaycastTarget = false;
+        caption(withAd, "Ad");
+        screen.undoButtonWithAdSceneObject = withAd.SceneObject;
+        withAd.SceneObject.SetActive(false);
+        var badge = image(scene, "Undo Count", undoFace, new Vector2(0.6f, 0.6f), new Vector2(0.95f, 0.95f), AdBadge);
+        badge.RaycastTarget = false;
+        screen.undoCountSceneObject = badge.SceneObject;
+        screen.undoCountTextGUI = label(scene, "Count", badge.rectTransform(), Vector2.Zero, Vector2.One);
+        screen.undoCountTextGUI.fontSize = 24f;
+        screen.undoCountTextGUI.alignment = Quorvantis.Host.Text.TextAlignment.Center;
+        badge.SceneObject.SetActive(false);
         screen.viewSolutionButton = buttons[4];
         screen.viewSolutionButtonSceneObject = buttons[4].SceneObject;
         screen.nextButton = buttons[5];

@@ -134,7 +134,10 @@ public static class MenuScreens
         var themesLabel = ScreenBuilder.label(s, panel.Transform, "Themes Label", 0.05f, 0.06f, 0.4f, 0.18f, ScreenColors.text, 48f);
         var optionsLabel = ScreenBuilder.label(s, panel.Transform, "Options Label", 0.6f, 0.06f, 0.95f, 0.18f, ScreenColors.text, 48f);
         var leaderboard = ScreenBuilder.iconButton(s, panel.Transform, "Leaderboard Button", 0.42f, 0.2f, 0.58f, 0.38f, ScreenColors.buttonFill, ScreenGlyphs.leaderboard, () => { });
-        var moreApps = ScreenBuilder.iconButton(s, panel.Transform, "More Apps Button", 0.42f, 0.02f, 0.58f, 0.18f, ScreenColors.buttonFill, ScreenGlyphs.themes, () => { });
+        var leaderboardLabel = ScreenBuilder.label(s, leaderboard.Transform, "Leaderboard Label", -0.125f, -0.67f, 1.125f, -0.11f, ScreenColors.text, 32f);
+        // The game-services button wears the service's name under it (and its icon, when the service has one).
+        leaderboard.SceneObject.AddComponent(new Quorvantis.services.GameServicesIconChanger { gameServicesNameTextGUI = leaderboardLabel });
+        var moreApps = ScreenBuilder.iconButton(s, upper.Transform, "More Apps Button", 0.02f, 0.86f, 0.14f, 0.98f, ScreenColors.buttonFill, ScreenGlyphs.themes, () => { });
         var quit = ScreenBuilder.iconButton(s, upper.Transform, "Quit Button", 0.86f, 0.86f, 0.98f, 0.98f, ScreenColors.off, ScreenGlyphs.back, () => { });
         controlsHint(s, root, "Home");
         var labels = controllers.AddComponent<ScreenLabels>();
