@@ -3,7 +3,11 @@ using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
+using Quorvantis.core;
+using Quorvantis.Host.Resources;
 using Quorvantis.services;
+using Quorvantis.ui.graphics;
+using Quorvantis.ui.screens;
 
 namespace Quorvantis.engine.session;
 
@@ -31,6 +35,11 @@ public static class SessionSceneBuilder
     private static readonly Color Panel = new(0.1f, 0.12f, 0.2f, 0.85f);
     private static readonly Color ButtonFace = new(0.95f, 0.95f, 0.98f, 1f);
     private static readonly Color ButtonCaption = new(0.1f, 0.12f, 0.2f, 1f);
+    private static readonly Color IconFace = ScreenColors.buttonFill;
+    private static readonly Color PlainFace = ScreenColors.panelLight;
+    private static readonly Color IconInk = ScreenColors.buttonText;
+
+    public const string MovesCaptionKey = "moves";
 
     public static SessionParts build(Scene scene, IGridPresentation board)
     {
@@ -40,6 +49,7 @@ public static class SessionSceneBuilder
         var undo = managers.AddComponent<UndoManager>();
         var solution = managers.AddComponent<SolutionController>();
         managers.AddComponent<RemoteControlUnitInputController>();
+        var texts = managers.AddComponent<ScreenLabels>();
         _ = new GameServicesManager();
         _ = new LocalNotificationsManager();
 
@@ -54,23 +64,33 @@ public static class SessionSceneBuilder
         screen.chapterLevelIndicatorTextGUI = label(scene, "Chapter Level", upper, new Vector2(0.02f, 0.5f), new Vector2(0.22f, 0.95f));
         var moves = rect(scene, "Move Count", upper, new Vector2(0.25f, 0.5f), new Vector2(0.5f, 0.95f));
         screen.moveCountContainer = moves;
-        screen.numMovesDisplayTextGUI = label(scene, "Moves", moves, Vector2.Zero, new Vector2(1f, 0.6f));
-        screen.numMaxMovesFoMaxStarsTextGUI = label(scene, "Moves For All Stars", moves, new Vector2(0f, 0.6f), Vector2.One);
+        var movesCaption = label(scene, "Moves Caption", moves, new Vector2(0f, 0.62f), Vector2.One);
+        texts.add(movesCaption, MovesCaptionKey);
+        movesCaption.fontSize = 26f;
+        movesCaption.Color = ScreenColors.textDim;
+        screen.numMovesDisplayTextGUI = label(scene, "Moves", moves, Vector2.Zero, new Vector2(0.45f, 0.62f));
+        picture(scene, "All Stars Icon", moves, "star", new Vector2(0.45f, 0.08f), new Vector2(0.62f, 0.54f), Star.FilledStarColor);
+        screen.numMaxMovesFoMaxStarsTextGUI = label(scene, "Moves For All Stars", moves, new Vector2(0.63f, 0f), new Vector2(1f, 0.62f));
         var starRow = rect(scene, "Stars", upper, new Vector2(0.55f, 0.5f), new Vector2(0.98f, 0.95f));
         screen.starController = StarController.createStarRow(scene, starRow, true);
-        screen.heroSidekickCountGraphic = image(scene, "Hero Sidekicks Icon", upper, new Vector2(0.05f, 0.05f), new Vector2(0.12f, 0.45f), new Color(0.2f, 0.5f, 1f, 1f));
+        // The sidekick icons take the sides' colours of the board's scheme (the game controller sets them).
+        screen.heroSidekickCountGraphic = picture(scene, "Hero Sidekicks Icon", upper, "sidekick", new Vector2(0.03f, 0.06f), new Vector2(0.12f, 0.44f), new Color(0.2f, 0.5f, 1f, 1f));
         screen.heroSidekickCountTextGUI = label(scene, "Hero Sidekicks", upper, new Vector2(0.13f, 0.05f), new Vector2(0.4f, 0.45f));
-        screen.enemySidekickGraphic = image(scene, "Enemy Sidekicks Icon", upper, new Vector2(0.55f, 0.05f), new Vector2(0.62f, 0.45f), new Color(1f, 0.3f, 0.3f, 1f));
+        screen.enemySidekickGraphic = picture(scene, "Enemy Sidekicks Icon", upper, "sidekick", new Vector2(0.53f, 0.06f), new Vector2(0.62f, 0.44f), new Color(1f, 0.3f, 0.3f, 1f));
         screen.enemySidekickTextGUI = label(scene, "Enemy Sidekicks", upper, new Vector2(0.63f, 0.05f), new Vector2(0.9f, 0.45f));
 
         var lower = rect(scene, "Lower Half", root, Vector2.Zero, new Vector2(1f, 0.1f));
         lower.SceneObject.AddComponent<Image>().Color = Panel;
         screen.lowerHalf = lower.SceneObject;
         string[] names = { "Back", "Previous", "Reset", "Undo", "Solution", "Next", "Home" };
+        string[] pictures = { "back", "previous", "reset", "undo", "solution", "next", "home" };
         var buttons = new Button[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            buttons[i] = button(scene, names[i], lower, new Vector2(i / 7f + 0.01f, 0.1f), new Vector2((i + 1) / 7f - 0.01f, 0.9f));
+            // Back and reset are plain buttons; the others are icons that turn faint while disabled.
+            bool plain = i is 0 or 2;
+            buttons[i] = iconButton(scene, names[i], lower, new Vector2(i / 7f + 0.01f, 0.1f), new Vector2((i + 1) / 7f - 0.01f, 0.9f),
+                pictures[i], plain ? PlainFace : IconFace, icon: !plain);
         }
         screen.backButton = buttons[0];
         screen.previousButton = buttons[1];
@@ -98,14 +118,16 @@ public static class SessionSceneBuilder
         // first frame and records the panel's laid-out anchors while the panel still stands there.
         var panel = managers.AddComponent<GameOverScreen>();
         panel.gameOverScreen = panelRT.SceneObject;
-        panel.correctImageGO = image(scene, "Won", panelRT, new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), new Color(0.3f, 0.9f, 0.4f, 1f)).SceneObject;
-        panel.incorrectImageGO = image(scene, "Lost", panelRT, new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), new Color(0.95f, 0.3f, 0.3f, 1f)).SceneObject;
+        panel.correctImageGO = picture(scene, "Won", panelRT, "won", new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), Color.white).SceneObject;
+        panel.incorrectImageGO = picture(scene, "Lost", panelRT, "lost", new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), Color.white).SceneObject;
         panel.starController = StarController.createStarRow(scene, rect(scene, "Stars", panelRT, new Vector2(0.2f, 0.4f), new Vector2(0.8f, 0.68f)), false);
         string[] panelNames = { "Previous", "Replay", "Home", "Leaderboard", "Rate", "Next" };
+        string[] panelPictures = { "previous", "reset", "home", "leaderboard", "rate", "next" };
         var panelButtons = new Button[panelNames.Length];
         for (int i = 0; i < panelNames.Length; i++)
         {
-            panelButtons[i] = button(scene, panelNames[i], panelRT, new Vector2(i / 6f + 0.01f, 0.05f), new Vector2((i + 1) / 6f - 0.01f, 0.35f));
+            panelButtons[i] = iconButton(scene, panelNames[i], panelRT, new Vector2(i / 6f + 0.01f, 0.05f), new Vector2((i + 1) / 6f - 0.01f, 0.35f),
+                panelPictures[i], i == 4 ? ScreenColors.accent : IconFace, icon: true);
         }
         panel.previousButton = panelButtons[0];
         panel.resetButton = panelButtons[1];
@@ -114,7 +136,10 @@ public static class SessionSceneBuilder
         panel.leaderboardButtonSceneObject = panelButtons[3].SceneObject;
         panel.rateAppButton = panelButtons[4];
         panel.rateAppButtonSceneObject = panelButtons[4].SceneObject;
-        panel.rateAppContainerRT = rect(scene, "Jump", panelButtons[4].rectTransform(), Vector2.Zero, Vector2.One);
+        // The rate button's face sits in the container that jumps.
+        var jump = rect(scene, "Jump", panelButtons[4].rectTransform(), Vector2.Zero, Vector2.One);
+        panelButtons[4].Transform.Find("Face")!.SetParent(jump, worldPositionStays: false);
+        panel.rateAppContainerRT = jump;
         panel.nextButton = panelButtons[5];
         screen.gameOverScreenController = panel;
         panelRT.SceneObject.SetActive(false);
@@ -220,6 +245,48 @@ public static class SessionSceneBuilder
         label.fontSize = 28f;
         label.alignment = Quorvantis.Host.Text.TextAlignment.Center;
         return face;
+    }
+
+    /// <summary>One of the game's pictures (Resources/Icons), white art tinted by <paramref name="color"/>, kept in proportion.</summary>
+    private static Image picture(Scene scene, string name, Transform parent, string pictureName, Vector2 anchorMin, Vector2 anchorMax, Color color)
+    {
+        var img = image(scene, name, parent, anchorMin, anchorMax, color);
+        img.RaycastTarget = false;
+        if (GameScene.resources?.Load<VectorAsset>("Icons/" + pictureName) is { } art)
+        {
+            img.sprite = art;
+            img.pictureAspect = art.AspectRatio;
+            img.PreserveAspect = true;
+        }
+        return img;
+    }
+
+    /// <summary>
+    /// A round button with a picture: the named object is the tap area (its rectangle as laid out), and under it the
+    /// "Face" disc, square within that rectangle, carries the "Icon" picture. With <paramref name="icon"/> the button
+    /// is an <see cref="Icon"/>, faint while disabled.
+    /// </summary>
+    private static Button iconButton(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax,
+        string pictureName, Color fill, bool icon)
+    {
+        var area = image(scene, name, parent, anchorMin, anchorMax, Color.clear);
+        var b = area.SceneObject.AddComponent<Button>();
+        var face = rect(scene, "Face", area.Transform, Vector2.Zero, Vector2.One);
+        var fit = face.SceneObject.AddComponent<AspectRatioFitter>();
+        fit.aspectMode = AspectMode.FitInParent;
+        fit.aspectRatio = 1f;
+        var disc = face.SceneObject.AddComponent<UICircle2>();
+        disc.Color = fill;
+        disc.segments = 48;
+        disc.RaycastTarget = false;
+        b.targetGraphic = disc;
+        b.transition = SelectionTransition.ColorTint;
+        picture(scene, "Icon", face, pictureName, new Vector2(0.24f, 0.24f), new Vector2(0.76f, 0.76f), IconInk);
+        if (icon)
+        {
+            area.SceneObject.AddComponent<Icon>().iconButton = b;
+        }
+        return b;
     }
 
     private static Button button(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
