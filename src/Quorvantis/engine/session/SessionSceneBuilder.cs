@@ -39,8 +39,6 @@ public static class SessionSceneBuilder
     private static readonly Color PlainFace = ScreenColors.panelLight;
     private static readonly Color IconInk = ScreenColors.buttonText;
 
-    public const string MovesCaptionKey = "moves";
-
     public static SessionParts build(Scene scene, IGridPresentation board)
     {
         var managers = scene.CreateObject("Session Managers");
@@ -65,7 +63,7 @@ public static class SessionSceneBuilder
         var moves = rect(scene, "Move Count", upper, new Vector2(0.25f, 0.5f), new Vector2(0.5f, 0.95f));
         screen.moveCountContainer = moves;
         var movesCaption = label(scene, "Moves Caption", moves, new Vector2(0f, 0.62f), Vector2.One);
-        texts.add(movesCaption, MovesCaptionKey);
+        texts.add(movesCaption, LocalizationKeys.MOVES);
         movesCaption.fontSize = 26f;
         movesCaption.Color = ScreenColors.textDim;
         screen.numMovesDisplayTextGUI = label(scene, "Moves", moves, Vector2.Zero, new Vector2(0.45f, 0.62f));
