@@ -142,35 +142,63 @@ public static class SessionSceneBuilder
         screen.gameOverScreenController = panel;
         panelRT.SceneObject.SetActive(false);
 
-        var hint = rect(scene, "Solution Hint", root, new Vector2(0f, 0.1f), new Vector2(1f, 0.25f));
+        // The lower half is away while the solution shows: the hint takes its band, below the board.
+        var hint = rect(scene, "Solution Hint", root, Vector2.Zero, new Vector2(1f, 0.1f));
         solution.solutionSystemScreenContainerSceneObject = hint.SceneObject;
-        var arrowBox = rect(scene, "Arrow Container", hint, new Vector2(0.4f, 0.1f), new Vector2(0.6f, 0.9f));
+        var arrowBox = rect(scene, "Arrow Container", hint, new Vector2(0.4f, 0.05f), new Vector2(0.6f, 0.95f));
+        var arrowFit = arrowBox.SceneObject.AddComponent<AspectRatioFitter>();
+        arrowFit.aspectMode = AspectMode.FitInParent;
+        arrowFit.aspectRatio = 1f;
         solution.solutionSystemDirectionIndicatorContainerSceneObject = arrowBox.SceneObject;
-        solution.directionArrowRT = caption(image(scene, "Arrow", arrowBox, Vector2.Zero, Vector2.One, ButtonFace), "<").rectTransform;
-        var closeBox = rect(scene, "Close Container", hint, new Vector2(0.8f, 0.3f), new Vector2(0.95f, 0.7f));
+        solution.directionArrowRT = picture(scene, "Arrow", arrowBox, "arrow", Vector2.Zero, Vector2.One, Star.FilledStarColor).rectTransform;
+        var closeBox = rect(scene, "Close Container", hint, new Vector2(0.68f, 0.2f), new Vector2(0.97f, 0.8f));
         solution.solutionSystemCloseButtonContainerSceneObject = closeBox.SceneObject;
-        solution.closeSolutionSystemButton = button(scene, "Close Solution", closeBox, Vector2.Zero, Vector2.One);
+        var close = ScreenBuilder.rect(scene, closeBox, "Close Solution", 0f, 0f, 1f, 1f);
+        var closeFace = ScreenBuilder.roundedRect(close, PlainFace, 0.5f);
+        var closeButton = close.AddComponent<Button>();
+        closeButton.targetGraphic = closeFace;
+        closeButton.transition = SelectionTransition.ColorTint;
+        var closeText = ScreenBuilder.label(scene, close.Transform, "Text", 0.08f, 0.12f, 0.92f, 0.88f, IconInk, 30f);
+        texts.add(closeText, LocalizationKeys.CLOSE);
+        solution.closeSolutionSystemButton = closeButton;
         solution.gamePlayScreen = screen;
         hint.SceneObject.SetActive(false);
 
-        var tutorialHost = rect(scene, "Tutorial", root, new Vector2(0.05f, 0.55f), new Vector2(0.95f, 0.84f));
+        // The tutorial band lies just under the upper half; on tutorial levels the board is framed below it.
+        const float upperBottom = 0.86f, tutorialBand = 0.16f;
+        screen.tutorialBandPercentageHeight = tutorialBand + 0.01f;
+        var tutorialHost = rect(scene, "Tutorial", root, new Vector2(0.03f, upperBottom - tutorialBand), new Vector2(0.97f, upperBottom - 0.005f));
         var instructions = tutorialHost.SceneObject.AddComponent<InstructionsTextController>();
         var tutorialBox = rect(scene, "Tutorial Container", tutorialHost, Vector2.Zero, Vector2.One);
         tutorialBox.SceneObject.AddComponent<Image>().Color = Panel;
         instructions.instructionsTextContainerSceneObject = tutorialBox.SceneObject;
-        instructions.textGUI = label(scene, "Tutorial Text", tutorialBox, new Vector2(0.05f, 0.3f), new Vector2(0.95f, 0.95f));
-        instructions.nextcloseButton = button(scene, "Tutorial Page", tutorialBox, new Vector2(0.8f, 0.05f), new Vector2(0.95f, 0.28f));
-        instructions.nextButtonIndicatorGO = caption(image(scene, "Next Indicator", instructions.nextcloseButton.rectTransform(), Vector2.Zero, Vector2.One, ButtonFace), ">").SceneObject;
-        instructions.closeButtonIndicatorGO = caption(image(scene, "Close Indicator", instructions.nextcloseButton.rectTransform(), Vector2.Zero, Vector2.One, ButtonFace), "X").SceneObject;
-        var showMessages = button(scene, "Tutorial Messages", tutorialHost, new Vector2(0.3f, -0.1f), new Vector2(0.7f, 0.05f));
-        instructions.showMessageButton = showMessages;
+        instructions.textGUI = label(scene, "Tutorial Text", tutorialBox, new Vector2(0.04f, 0.06f), new Vector2(0.83f, 0.94f));
+        instructions.textGUI.enableAutoSizing = true;
+        instructions.textGUI.fontSizeMin = 14f;
+        instructions.textGUI.fontSizeMax = instructions.textGUI.fontSize;
+        instructions.nextcloseButton = iconButton(scene, "Tutorial Page", tutorialBox, new Vector2(0.85f, 0.2f), new Vector2(0.98f, 0.8f), "chevron", IconFace, icon: false);
+        // The page button's two indicators: the chevron (its own picture) while pages follow, a cross on the last.
+        var pageFace = instructions.nextcloseButton.Transform.Find("Face")!;
+        instructions.nextButtonIndicatorGO = pageFace.Find("Icon")!.SceneObject;
+        instructions.nextButtonIndicatorGO.Name = "Next Indicator";
+        instructions.closeButtonIndicatorGO = picture(scene, "Close Indicator", pageFace, "close", new Vector2(0.26f, 0.26f), new Vector2(0.74f, 0.74f), IconInk).SceneObject;
+        var showMessages = rect(scene, "Tutorial Messages", tutorialHost, new Vector2(0.25f, 0.2f), new Vector2(0.75f, 0.8f));
+        ScreenBuilder.roundedRect(showMessages.SceneObject, IconFace, 0.5f);
+        var showButton = showMessages.SceneObject.AddComponent<Button>();
+        showButton.targetGraphic = showMessages.SceneObject.Get<UIRoundedRect>();
+        showButton.transition = SelectionTransition.ColorTint;
+        instructions.showMessageButton = showButton;
         instructions.showMessageButtonSceneObject = showMessages.SceneObject;
-        instructions.showMessagesTextGUI = label(scene, "Caption", showMessages.rectTransform(), Vector2.Zero, Vector2.One);
+        instructions.showMessagesTextGUI = label(scene, "Caption", showMessages, new Vector2(0.08f, 0.1f), new Vector2(0.92f, 0.9f));
+        instructions.showMessagesTextGUI.alignment = Quorvantis.Host.Text.TextAlignment.Center;
+        instructions.showMessagesTextGUI.Color = IconInk;
 
-        var messageBox = rect(scene, "Message", root, new Vector2(0.1f, 0.45f), new Vector2(0.9f, 0.53f));
+        // A message shows briefly as a level begins; it lies over the upper half, never over the board.
+        var messageBox = rect(scene, "Message", root, new Vector2(0.02f, upperBottom + 0.005f), new Vector2(0.98f, 0.995f));
         var messages = messageBox.SceneObject.AddComponent<MessageTextController>();
-        messageBox.SceneObject.AddComponent<Image>().Color = Panel;
-        messages.textGUI = label(scene, "Message Text", messageBox, Vector2.Zero, Vector2.One);
+        messageBox.SceneObject.AddComponent<Image>().Color = new Color(Panel.r, Panel.g, Panel.b, 1f);
+        messages.textGUI = label(scene, "Message Text", messageBox, new Vector2(0.03f, 0.05f), new Vector2(0.97f, 0.95f));
+        messages.textGUI.alignment = Quorvantis.Host.Text.TextAlignment.Center;
 
         buildRemoteControlPanels(scene, root, screen);
 
