@@ -24,7 +24,7 @@ public sealed class GameDriver : IDisposable
     private readonly List<string> steps = new();
     private bool closed;
 
-    private GameDriver(IEnumerable<string> args, string display)
+    private GameDriver(IEnumerable<string> args, string display, IReadOnlyDictionary<string, string>? environment = null)
     {
         Home = Path.Combine(Path.GetTempPath(), "quorvantis-driver-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Home);
@@ -44,6 +44,10 @@ public sealed class GameDriver : IDisposable
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
+        }
         process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop executable");
         process.OutputDataReceived += (_, e) => replies.Add(e.Data);
         process.ErrorDataReceived += (_, e) =>
@@ -62,6 +66,10 @@ public sealed class GameDriver : IDisposable
 
     /// <summary>Starts the game with these extra options (the default scene when none), on the test display.</summary>
     public static GameDriver Start(params string[] args) => new(args, WindowEnvironment.Display());
+
+    /// <summary>Starts the game in a system language (a locale such as "zh_CN.UTF-8", as LANG gives it) with these options.</summary>
+    public static GameDriver StartInLanguage(string locale, params string[] args) =>
+        new(args, WindowEnvironment.Display(), new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale });
 
     public string Home { get; }
 
