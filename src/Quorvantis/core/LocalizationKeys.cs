@@ -66,6 +66,17 @@ public static class LocalizationKeys
     public const string SOLUTION_VIEW = "solution.view";
     public const string SOLUTION_MESSAGE = "solution.message";
 
+    /// <summary>The caption over the move counter.</summary>
+    public const string MOVES = "moves";
+
+    /// <summary>The solution viewer's close button.</summary>
+    public const string CLOSE = "close";
+
+    // The offline leaderboard panel: its title and the two leaderboards' names.
+    public const string LEADERBOARDS_TITLE = "leaderboards.title";
+    public const string LEADERBOARDS_PUZZLES = "leaderboards.puzzles";
+    public const string LEADERBOARDS_STARS = "leaderboards.stars";
+
     // Dialog buttons and boxes.
     public const string YES = "yes";
     public const string NO = "no";

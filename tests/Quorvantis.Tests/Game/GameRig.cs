@@ -149,7 +149,10 @@ internal sealed class GameRig : IDisposable
         return null;
     }
 
-    /// <summary>Whether <paramref name="drawn"/> holds a mesh in the graphic's colour covering exactly its rectangle on the window.</summary>
+    /// <summary>
+    /// Whether <paramref name="drawn"/> holds a mesh in the graphic's colour covering exactly its rectangle on the window;
+    /// for an image showing a picture kept in proportion, the picture fitted (centred, touching two opposite sides) in it.
+    /// </summary>
     public bool IsDrawn(DrawList drawn, Graphic graphic)
     {
         var at = ScreenRect((RectTransform)graphic.Transform);
@@ -172,6 +175,13 @@ internal sealed class GameRig : IDisposable
                 sameColour &= v.color == colour;
             }
             if (sameColour && Vector2.Distance(min, at.min) < 1f && Vector2.Distance(max, at.max) < 1f)
+            {
+                return true;
+            }
+            if (sameColour && graphic is Image { sprite: { } picture, PreserveAspect: true } && ReferenceEquals(item.texture, picture)
+                && Vector2.Distance((min + max) / 2f, at.center) < 1f && min.X > at.min.X - 1f && min.Y > at.min.Y - 1f
+                && max.X < at.max.X + 1f && max.Y < at.max.Y + 1f
+                && (Math.Abs(max.X - min.X - at.width) < 1f || Math.Abs(max.Y - min.Y - at.height) < 1f))
             {
                 return true;
             }

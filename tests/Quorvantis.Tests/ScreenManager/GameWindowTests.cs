@@ -23,14 +23,14 @@ public sealed class GameWindowTests
             WindowEnvironment.Display(), TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit {code}: {stderr}");
 
-        // A light button face of the head-up display's lower half: out of view while the board comes in, then in place.
+        // The light picture on the back button of the head-up display's lower half: out of view while the board comes in, then in place.
         using (var first = DesktopProcess.LoadCapture(opening))
         {
-            Assert.True(Brightness(DesktopProcess.Pixel(first, 222, 900)) < 300, "the lower half should still be out of view");
+            Assert.True(Brightness(DesktopProcess.Pixel(first, 39, 912)) < 300, "the lower half should still be out of view");
         }
         using (var level = DesktopProcess.LoadCapture(inLevel))
         {
-            Assert.True(Brightness(DesktopProcess.Pixel(level, 222, 900)) > 600, "the lower half's buttons should be in place");
+            Assert.True(Brightness(DesktopProcess.Pixel(level, 39, 912)) > 600, "the lower half's buttons should be in place");
         }
         var log = File.ReadAllText(Path.Combine(run.Home, "state", "log.txt"));
         var shown = log.Split('\n').Where(l => l.Contains("Screen shown: ")).Select(l => l[(l.IndexOf("Screen shown: ") + 14)..].Trim()).ToArray();

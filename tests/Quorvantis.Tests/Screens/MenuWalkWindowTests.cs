@@ -38,8 +38,9 @@ public sealed class MenuWalkWindowTests
         }
         using (var level = DesktopProcess.LoadCapture(shots[1]))
         {
-            // The level's board and head-up display have replaced the tile grid: tile 1's face is gone.
-            var (r, g, b) = DesktopProcess.Pixel(level, 75, 300);
+            // The level's board and head-up display have replaced the tile grid: tile 1's face is gone (where the
+            // first level's tutorial page now lies over it; below that the backdrop is near the face's colour).
+            var (r, g, b) = DesktopProcess.Pixel(level, 75, 250);
             var face = Quorvantis.Host.Color32.FromColor(ScreenColors.panelLight);
             Assert.True(Math.Abs(r - face.r) + Math.Abs(g - face.g) + Math.Abs(b - face.b) > 30, $"the level still shows the level tiles ({r},{g},{b})");
         }

@@ -274,9 +274,10 @@ internal static partial class Walk
         var (shown, hidden) = won ? ("Won", "Lost") : ("Lost", "Won");
         Assert.True(!layout.Any(e => e.path.EndsWith(Panel + "/" + hidden, StringComparison.Ordinal)), $"{step}: the panel reports the {hidden} image");
         var picture = Single(game, layout, step, e => e.kind == UIElementKind.Image && e.path.EndsWith(Panel + "/" + shown, StringComparison.Ordinal)).window;
-        var colour = won ? new Color(0.3f, 0.9f, 0.4f, 1f) : new Color(0.95f, 0.3f, 0.3f, 1f);
-        var centre = DesktopProcess.Pixel(image, (int)picture.center.X, (int)picture.center.Y);
-        Assert.True(IsColour(centre, colour, 12), $"{step}: the {shown} image at {picture} shows {centre} at its centre");
+        // The win picture is a green disc, the loss picture a red one: most of the picture is that colour.
+        var pixels = Pixels(image, picture, inset: 2).ToList();
+        var inColour = pixels.Count(p => won ? p.g > p.r + 40 && p.g > p.b + 40 : p.r > p.g + 60 && p.r > p.b + 60);
+        Assert.True(inColour * 3 > pixels.Count, $"{step}: the {shown} image at {picture} is not drawn in its colour: {inColour} of {pixels.Count} pixels");
     }
 
     // ---- input ----

@@ -80,6 +80,10 @@ public sealed class GameDriver : IDisposable
     /// <summary>Starts the game as <see cref="Start"/> does with these environment variables set (or replaced).</summary>
     public static GameDriver StartWith(IReadOnlyDictionary<string, string> environment, params string[] args) => new(args, WindowEnvironment.Display(), environment: environment);
 
+    /// <summary>Starts the game in a system language (a locale such as "zh_CN.UTF-8", as LANG gives it) with these options.</summary>
+    public static GameDriver StartInLanguage(string locale, params string[] args) =>
+        StartWith(new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale }, args);
+
     public string Home { get; }
 
     /// <summary>The game's log file for this run.</summary>

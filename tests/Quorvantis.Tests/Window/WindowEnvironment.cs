@@ -108,6 +108,19 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that needs a real window; skipped where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        var reason = WindowEnvironment.UnavailableReason();
+        if (reason != null)
+        {
+            Skip = "No display for window tests: " + reason;
+        }
+    }
+}
+
 /// <summary>A fact that sends real input events to a window with xdotool; skipped where either cannot be had.</summary>
 public sealed class XdotoolWindowFactAttribute : FactAttribute
 {
@@ -121,19 +134,6 @@ public sealed class XdotoolWindowFactAttribute : FactAttribute
         else if (WindowEnvironment.XdotoolPath() == null)
         {
             Skip = "No xdotool to send real input events (install the xdotool package)";
-        }
-    }
-}
-
-/// <summary>A theory that needs a real window; skipped where no display can be had.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        var reason = WindowEnvironment.UnavailableReason();
-        if (reason != null)
-        {
-            Skip = "No display for window tests: " + reason;
         }
     }
 }

@@ -330,6 +330,11 @@ public sealed class GameController : Component
     {
         float lower = (gamePlayScreen?.lowerHalfPercentageHeight ?? 0f) + 0.02f;
         float upper = (gamePlayScreen?.upperHalfPercentageHeight ?? 0f) + 0.02f + 0.02f;
+        // A level with tutorial pages keeps the band under the upper half clear for them, so they hide no tile.
+        if (_currentLevelCreationInfo?.instructionsLocalizationKeys is { Count: > 0 })
+        {
+            upper += gamePlayScreen?.tutorialBandPercentageHeight ?? 0f;
+        }
         var size = BoardSeamHooks.screenSize();
         var area = getAllowedRectAreaForGrid(lower, upper, size.X, size.Y);
         var bounds = gridCreationHelper?.getGridBoundsinUnits(grid) ?? default;

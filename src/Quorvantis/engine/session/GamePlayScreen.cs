@@ -16,6 +16,9 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
 {
     public SceneObject? gamePlayScreen;
     public SceneObject? upperhalf;
+
+    /// <summary>The screen-height fraction of the tutorial band just under the upper half, left clear of the board on tutorial levels.</summary>
+    public float tutorialBandPercentageHeight;
     public SceneObject? lowerHalf;
     public GameOverScreen? gameOverScreenController;
     public StarController? starController;

@@ -3,7 +3,11 @@ using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
+using Quorvantis.core;
+using Quorvantis.Host.Resources;
 using Quorvantis.services;
+using Quorvantis.ui.graphics;
+using Quorvantis.ui.screens;
 
 namespace Quorvantis.engine.session;
 
@@ -32,6 +36,9 @@ public static class SessionSceneBuilder
     private static readonly Color ButtonFace = new(0.95f, 0.95f, 0.98f, 1f);
     private static readonly Color ButtonCaption = new(0.1f, 0.12f, 0.2f, 1f);
     private static readonly Color AdBadge = new(1f, 0.78f, 0.24f, 1f);
+    private static readonly Color IconFace = ScreenColors.buttonFill;
+    private static readonly Color PlainFace = ScreenColors.panelLight;
+    private static readonly Color IconInk = ScreenColors.buttonText;
 
     public static SessionParts build(Scene scene, IGridPresentation board)
     {
@@ -41,6 +48,7 @@ public static class SessionSceneBuilder
         var undo = managers.AddComponent<UndoManager>();
         var solution = managers.AddComponent<SolutionController>();
         managers.AddComponent<RemoteControlUnitInputController>();
+        var texts = managers.AddComponent<ScreenLabels>();
         _ = new GameServicesManager();
         _ = new LocalNotificationsManager();
 
@@ -55,23 +63,33 @@ public static class SessionSceneBuilder
         screen.chapterLevelIndicatorTextGUI = label(scene, "Chapter Level", upper, new Vector2(0.02f, 0.5f), new Vector2(0.22f, 0.95f));
         var moves = rect(scene, "Move Count", upper, new Vector2(0.25f, 0.5f), new Vector2(0.5f, 0.95f));
         screen.moveCountContainer = moves;
-        screen.numMovesDisplayTextGUI = label(scene, "Moves", moves, Vector2.Zero, new Vector2(1f, 0.6f));
-        screen.numMaxMovesFoMaxStarsTextGUI = label(scene, "Moves For All Stars", moves, new Vector2(0f, 0.6f), Vector2.One);
+        var movesCaption = label(scene, "Moves Caption", moves, new Vector2(0f, 0.62f), Vector2.One);
+        texts.add(movesCaption, LocalizationKeys.MOVES);
+        movesCaption.fontSize = 26f;
+        movesCaption.Color = ScreenColors.textDim;
+        screen.numMovesDisplayTextGUI = label(scene, "Moves", moves, Vector2.Zero, new Vector2(0.45f, 0.62f));
+        picture(scene, "All Stars Icon", moves, "star", new Vector2(0.45f, 0.08f), new Vector2(0.62f, 0.54f), Star.FilledStarColor);
+        screen.numMaxMovesFoMaxStarsTextGUI = label(scene, "Moves For All Stars", moves, new Vector2(0.63f, 0f), new Vector2(1f, 0.62f));
         var starRow = rect(scene, "Stars", upper, new Vector2(0.55f, 0.5f), new Vector2(0.98f, 0.95f));
         screen.starController = StarController.createStarRow(scene, starRow, true);
-        screen.heroSidekickCountGraphic = image(scene, "Hero Sidekicks Icon", upper, new Vector2(0.05f, 0.05f), new Vector2(0.12f, 0.45f), new Color(0.2f, 0.5f, 1f, 1f));
+        // The sidekick icons take the sides' colours of the board's scheme (the game controller sets them).
+        screen.heroSidekickCountGraphic = picture(scene, "Hero Sidekicks Icon", upper, "sidekick", new Vector2(0.03f, 0.06f), new Vector2(0.12f, 0.44f), new Color(0.2f, 0.5f, 1f, 1f));
         screen.heroSidekickCountTextGUI = label(scene, "Hero Sidekicks", upper, new Vector2(0.13f, 0.05f), new Vector2(0.4f, 0.45f));
-        screen.enemySidekickGraphic = image(scene, "Enemy Sidekicks Icon", upper, new Vector2(0.55f, 0.05f), new Vector2(0.62f, 0.45f), new Color(1f, 0.3f, 0.3f, 1f));
+        screen.enemySidekickGraphic = picture(scene, "Enemy Sidekicks Icon", upper, "sidekick", new Vector2(0.53f, 0.06f), new Vector2(0.62f, 0.44f), new Color(1f, 0.3f, 0.3f, 1f));
         screen.enemySidekickTextGUI = label(scene, "Enemy Sidekicks", upper, new Vector2(0.63f, 0.05f), new Vector2(0.9f, 0.45f));
 
         var lower = rect(scene, "Lower Half", root, Vector2.Zero, new Vector2(1f, 0.1f));
         lower.SceneObject.AddComponent<Image>().Color = Panel;
         screen.lowerHalf = lower.SceneObject;
         string[] names = { "Back", "Previous", "Reset", "Undo", "Solution", "Next", "Home" };
+        string[] pictures = { "back", "previous", "reset", "undo", "solution", "next", "home" };
         var buttons = new Button[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            buttons[i] = button(scene, names[i], lower, new Vector2(i / 7f + 0.01f, 0.1f), new Vector2((i + 1) / 7f - 0.01f, 0.9f));
+            // Back and reset are plain buttons; the others are icons that turn faint while disabled.
+            bool plain = i is 0 or 2;
+            buttons[i] = iconButton(scene, names[i], lower, new Vector2(i / 7f + 0.01f, 0.1f), new Vector2((i + 1) / 7f - 0.01f, 0.9f),
+                pictures[i], plain ? PlainFace : IconFace, icon: !plain);
         }
         screen.backButton = buttons[0];
         screen.previousButton = buttons[1];
@@ -114,14 +132,16 @@ public static class SessionSceneBuilder
         // first frame and records the panel's laid-out anchors while the panel still stands there.
         var panel = managers.AddComponent<GameOverScreen>();
         panel.gameOverScreen = panelRT.SceneObject;
-        panel.correctImageGO = image(scene, "Won", panelRT, new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), new Color(0.3f, 0.9f, 0.4f, 1f)).SceneObject;
-        panel.incorrectImageGO = image(scene, "Lost", panelRT, new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), new Color(0.95f, 0.3f, 0.3f, 1f)).SceneObject;
+        panel.correctImageGO = picture(scene, "Won", panelRT, "won", new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), Color.white).SceneObject;
+        panel.incorrectImageGO = picture(scene, "Lost", panelRT, "lost", new Vector2(0.4f, 0.7f), new Vector2(0.6f, 0.95f), Color.white).SceneObject;
         panel.starController = StarController.createStarRow(scene, rect(scene, "Stars", panelRT, new Vector2(0.2f, 0.4f), new Vector2(0.8f, 0.68f)), false);
         string[] panelNames = { "Previous", "Replay", "Home", "Leaderboard", "Rate", "Next" };
+        string[] panelPictures = { "previous", "reset", "home", "leaderboard", "rate", "next" };
         var panelButtons = new Button[panelNames.Length];
         for (int i = 0; i < panelNames.Length; i++)
         {
-            panelButtons[i] = button(scene, panelNames[i], panelRT, new Vector2(i / 6f + 0.01f, 0.05f), new Vector2((i + 1) / 6f - 0.01f, 0.35f));
+            panelButtons[i] = iconButton(scene, panelNames[i], panelRT, new Vector2(i / 6f + 0.01f, 0.05f), new Vector2((i + 1) / 6f - 0.01f, 0.35f),
+                panelPictures[i], i == 4 ? ScreenColors.accent : IconFace, icon: true);
         }
         panel.previousButton = panelButtons[0];
         panel.resetButton = panelButtons[1];
@@ -130,40 +150,71 @@ public static class SessionSceneBuilder
         panel.leaderboardButtonSceneObject = panelButtons[3].SceneObject;
         panel.rateAppButton = panelButtons[4];
         panel.rateAppButtonSceneObject = panelButtons[4].SceneObject;
-        panel.rateAppContainerRT = rect(scene, "Jump", panelButtons[4].rectTransform(), Vector2.Zero, Vector2.One);
+        // The rate button's face sits in the container that jumps.
+        var jump = rect(scene, "Jump", panelButtons[4].rectTransform(), Vector2.Zero, Vector2.One);
+        panelButtons[4].Transform.Find("Face")!.SetParent(jump, worldPositionStays: false);
+        panel.rateAppContainerRT = jump;
         panel.nextButton = panelButtons[5];
         screen.gameOverScreenController = panel;
         panelRT.SceneObject.SetActive(false);
 
-        var hint = rect(scene, "Solution Hint", root, new Vector2(0f, 0.1f), new Vector2(1f, 0.25f));
+        // The lower half is away while the solution shows: the hint takes its band, below the board.
+        var hint = rect(scene, "Solution Hint", root, Vector2.Zero, new Vector2(1f, 0.1f));
         solution.solutionSystemScreenContainerSceneObject = hint.SceneObject;
-        var arrowBox = rect(scene, "Arrow Container", hint, new Vector2(0.4f, 0.1f), new Vector2(0.6f, 0.9f));
+        var arrowBox = rect(scene, "Arrow Container", hint, new Vector2(0.4f, 0.05f), new Vector2(0.6f, 0.95f));
+        var arrowFit = arrowBox.SceneObject.AddComponent<AspectRatioFitter>();
+        arrowFit.aspectMode = AspectMode.FitInParent;
+        arrowFit.aspectRatio = 1f;
         solution.solutionSystemDirectionIndicatorContainerSceneObject = arrowBox.SceneObject;
-        solution.directionArrowRT = caption(image(scene, "Arrow", arrowBox, Vector2.Zero, Vector2.One, ButtonFace), "<").rectTransform;
-        var closeBox = rect(scene, "Close Container", hint, new Vector2(0.8f, 0.3f), new Vector2(0.95f, 0.7f));
+        solution.directionArrowRT = picture(scene, "Arrow", arrowBox, "arrow", Vector2.Zero, Vector2.One, Star.FilledStarColor).rectTransform;
+        var closeBox = rect(scene, "Close Container", hint, new Vector2(0.68f, 0.2f), new Vector2(0.97f, 0.8f));
         solution.solutionSystemCloseButtonContainerSceneObject = closeBox.SceneObject;
-        solution.closeSolutionSystemButton = button(scene, "Close Solution", closeBox, Vector2.Zero, Vector2.One);
+        var close = ScreenBuilder.rect(scene, closeBox, "Close Solution", 0f, 0f, 1f, 1f);
+        var closeFace = ScreenBuilder.roundedRect(close, PlainFace, 0.5f);
+        var closeButton = close.AddComponent<Button>();
+        closeButton.targetGraphic = closeFace;
+        closeButton.transition = SelectionTransition.ColorTint;
+        var closeText = ScreenBuilder.label(scene, close.Transform, "Text", 0.08f, 0.12f, 0.92f, 0.88f, IconInk, 30f);
+        texts.add(closeText, LocalizationKeys.CLOSE);
+        solution.closeSolutionSystemButton = closeButton;
         solution.gamePlayScreen = screen;
         hint.SceneObject.SetActive(false);
 
-        var tutorialHost = rect(scene, "Tutorial", root, new Vector2(0.05f, 0.55f), new Vector2(0.95f, 0.84f));
+        // The tutorial band lies just under the upper half; on tutorial levels the board is framed below it.
+        const float upperBottom = 0.86f, tutorialBand = 0.16f;
+        screen.tutorialBandPercentageHeight = tutorialBand + 0.01f;
+        var tutorialHost = rect(scene, "Tutorial", root, new Vector2(0.03f, upperBottom - tutorialBand), new Vector2(0.97f, upperBottom - 0.005f));
         var instructions = tutorialHost.SceneObject.AddComponent<InstructionsTextController>();
         var tutorialBox = rect(scene, "Tutorial Container", tutorialHost, Vector2.Zero, Vector2.One);
         tutorialBox.SceneObject.AddComponent<Image>().Color = Panel;
         instructions.instructionsTextContainerSceneObject = tutorialBox.SceneObject;
-        instructions.textGUI = label(scene, "Tutorial Text", tutorialBox, new Vector2(0.05f, 0.3f), new Vector2(0.95f, 0.95f));
-        instructions.nextcloseButton = button(scene, "Tutorial Page", tutorialBox, new Vector2(0.8f, 0.05f), new Vector2(0.95f, 0.28f));
-        instructions.nextButtonIndicatorGO = caption(image(scene, "Next Indicator", instructions.nextcloseButton.rectTransform(), Vector2.Zero, Vector2.One, ButtonFace), ">").SceneObject;
-        instructions.closeButtonIndicatorGO = caption(image(scene, "Close Indicator", instructions.nextcloseButton.rectTransform(), Vector2.Zero, Vector2.One, ButtonFace), "X").SceneObject;
-        var showMessages = button(scene, "Tutorial Messages", tutorialHost, new Vector2(0.3f, -0.1f), new Vector2(0.7f, 0.05f));
-        instructions.showMessageButton = showMessages;
+        instructions.textGUI = label(scene, "Tutorial Text", tutorialBox, new Vector2(0.04f, 0.06f), new Vector2(0.83f, 0.94f));
+        instructions.textGUI.enableAutoSizing = true;
+        instructions.textGUI.fontSizeMin = 14f;
+        instructions.textGUI.fontSizeMax = instructions.textGUI.fontSize;
+        instructions.nextcloseButton = iconButton(scene, "Tutorial Page", tutorialBox, new Vector2(0.85f, 0.2f), new Vector2(0.98f, 0.8f), "chevron", IconFace, icon: false);
+        // The page button's two indicators: the chevron (its own picture) while pages follow, a cross on the last.
+        var pageFace = instructions.nextcloseButton.Transform.Find("Face")!;
+        instructions.nextButtonIndicatorGO = pageFace.Find("Icon")!.SceneObject;
+        instructions.nextButtonIndicatorGO.Name = "Next Indicator";
+        instructions.closeButtonIndicatorGO = picture(scene, "Close Indicator", pageFace, "close", new Vector2(0.26f, 0.26f), new Vector2(0.74f, 0.74f), IconInk).SceneObject;
+        var showMessages = rect(scene, "Tutorial Messages", tutorialHost, new Vector2(0.25f, 0.2f), new Vector2(0.75f, 0.8f));
+        ScreenBuilder.roundedRect(showMessages.SceneObject, IconFace, 0.5f);
+        var showButton = showMessages.SceneObject.AddComponent<Button>();
+        showButton.targetGraphic = showMessages.SceneObject.Get<UIRoundedRect>();
+        showButton.transition = SelectionTransition.ColorTint;
+        instructions.showMessageButton = showButton;
         instructions.showMessageButtonSceneObject = showMessages.SceneObject;
-        instructions.showMessagesTextGUI = label(scene, "Caption", showMessages.rectTransform(), Vector2.Zero, Vector2.One);
+        instructions.showMessagesTextGUI = label(scene, "Caption", showMessages, new Vector2(0.08f, 0.1f), new Vector2(0.92f, 0.9f));
+        instructions.showMessagesTextGUI.alignment = Quorvantis.Host.Text.TextAlignment.Center;
+        instructions.showMessagesTextGUI.Color = IconInk;
 
-        var messageBox = rect(scene, "Message", root, new Vector2(0.1f, 0.45f), new Vector2(0.9f, 0.53f));
+        // A message shows briefly as a level begins; it lies over the upper half, never over the board.
+        var messageBox = rect(scene, "Message", root, new Vector2(0.02f, upperBottom + 0.005f), new Vector2(0.98f, 0.995f));
         var messages = messageBox.SceneObject.AddComponent<MessageTextController>();
-        messageBox.SceneObject.AddComponent<Image>().Color = Panel;
-        messages.textGUI = label(scene, "Message Text", messageBox, Vector2.Zero, Vector2.One);
+        messageBox.SceneObject.AddComponent<Image>().Color = new Color(Panel.r, Panel.g, Panel.b, 1f);
+        messages.textGUI = label(scene, "Message Text", messageBox, new Vector2(0.03f, 0.05f), new Vector2(0.97f, 0.95f));
+        messages.textGUI.alignment = Quorvantis.Host.Text.TextAlignment.Center;
 
         buildRemoteControlPanels(scene, root, screen);
 
@@ -236,6 +287,48 @@ public static class SessionSceneBuilder
         label.fontSize = 28f;
         label.alignment = Quorvantis.Host.Text.TextAlignment.Center;
         return face;
+    }
+
+    /// <summary>One of the game's pictures (Resources/Icons), white art tinted by <paramref name="color"/>, kept in proportion.</summary>
+    private static Image picture(Scene scene, string name, Transform parent, string pictureName, Vector2 anchorMin, Vector2 anchorMax, Color color)
+    {
+        var img = image(scene, name, parent, anchorMin, anchorMax, color);
+        img.RaycastTarget = false;
+        if (GameScene.resources?.Load<VectorAsset>("Icons/" + pictureName) is { } art)
+        {
+            img.sprite = art;
+            img.pictureAspect = art.AspectRatio;
+            img.PreserveAspect = true;
+        }
+        return img;
+    }
+
+    /// <summary>
+    /// A round button with a picture: the named object is the tap area (its rectangle as laid out), and under it the
+    /// "Face" disc, square within that rectangle, carries the "Icon" picture. With <paramref name="icon"/> the button
+    /// is an <see cref="Icon"/>, faint while disabled.
+    /// </summary>
+    private static Button iconButton(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax,
+        string pictureName, Color fill, bool icon)
+    {
+        var area = image(scene, name, parent, anchorMin, anchorMax, Color.clear);
+        var b = area.SceneObject.AddComponent<Button>();
+        var face = rect(scene, "Face", area.Transform, Vector2.Zero, Vector2.One);
+        var fit = face.SceneObject.AddComponent<AspectRatioFitter>();
+        fit.aspectMode = AspectMode.FitInParent;
+        fit.aspectRatio = 1f;
+        var disc = face.SceneObject.AddComponent<UICircle2>();
+        disc.Color = fill;
+        disc.segments = 48;
+        disc.RaycastTarget = false;
+        b.targetGraphic = disc;
+        b.transition = SelectionTransition.ColorTint;
+        picture(scene, "Icon", face, pictureName, new Vector2(0.24f, 0.24f), new Vector2(0.76f, 0.76f), IconInk);
+        if (icon)
+        {
+            area.SceneObject.AddComponent<Icon>().iconButton = b;
+        }
+        return b;
     }
 
     private static Button button(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)

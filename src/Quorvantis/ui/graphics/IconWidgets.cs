@@ -65,6 +65,18 @@ public sealed class Icon : Component
         setupUI();
     }
 
+    /// <summary>
+    /// The game enables and disables the button itself; the icon follows, so a disabled button always shows faint.
+    /// (The remote's variant keeps its buttons interactable, so there the icon's own flag rules.)
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (iconButton != null && iconButton.Interactable != enabledState && !ApplicationConstants.isApplicationUsesRemoteControlUnit())
+        {
+            isEnabled = iconButton.Interactable;
+        }
+    }
+
     public void setupUI()
     {
         if (enabledState)
