@@ -97,6 +97,8 @@ public sealed class GameController : Component
         {
             touchInput.allowSwipeGestureDetection = true;
         }
+        // Drivers of the window wait for this line before each swipe.
+        Scene.Log.Info($"Board takes input: {_currentLevelCreationInfo?.levelID}, move {currentGameStatistics?.numMovesTotal ?? 0}.");
     }
 
     private void closeInput()
