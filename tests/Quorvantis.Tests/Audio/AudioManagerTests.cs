@@ -19,6 +19,11 @@ public sealed class AudioManagerTests : IDisposable
     private bool effects = true;
     private int vibrations;
 
+    // The game's own seams, put back after each test so that later tests of the whole game read its settings.
+    private readonly Func<bool> gameMusic = AudioManager.allowBackgroundMusic;
+    private readonly Func<bool> gameEffects = AudioManager.allowSoundEffects;
+    private readonly Action? gameVibration = AudioManager.lightVibration;
+
     public AudioManagerTests()
     {
         AudioManager.allowBackgroundMusic = () => music;
@@ -30,9 +35,9 @@ public sealed class AudioManagerTests : IDisposable
     {
         scene.Teardown();
         AudioManager.audioManager = null;
-        AudioManager.allowBackgroundMusic = () => Settings.allowBackgroundMusic;
-        AudioManager.allowSoundEffects = () => Settings.allowSoundEffects;
-        AudioManager.lightVibration = null;
+        AudioManager.allowBackgroundMusic = gameMusic;
+        AudioManager.allowSoundEffects = gameEffects;
+        AudioManager.lightVibration = gameVibration;
     }
 
     private NullAudioBackend Audio => AudioSystem.Of(scene).Recorder!;

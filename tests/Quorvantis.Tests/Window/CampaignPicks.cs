@@ -28,7 +28,10 @@ internal static class CampaignPicks
     public static IEnumerable<Pick> OnePerChapter() =>
         Chapters.Select((c, i) => new Pick("chapter " + (i + 1), c.chapterID!, i, 0, c.levelCreationInfo![0]));
 
-    /// <summary>The first campaign level holding each special floor or piece, and the first turn-wise level.</summary>
+    /// <summary>
+    /// The first campaign level holding each special floor or piece, and the first turn-wise level. No campaign
+    /// level places a blocker piece (the level notation has no letter for one), so there is none to pick.
+    /// </summary>
     public static IEnumerable<Pick> OnePerSpecial()
     {
         var wanted = new (string what, Func<LevelCreationInfo, bool> has)[]
@@ -38,7 +41,6 @@ internal static class CampaignPicks
             ("one-way", l => Any(l, t => t.directionalEntryExitTileInfo != null)),
             ("moving tile", l => Any(l, t => t.movingTilesInfo != null)),
             ("ghost", l => Any(l, t => t.ghostTileInfo != null)),
-            ("blocker", l => Any(l, t => t.occupantCreationInfo?.occupantType == OCCUPANT_TYPE.BLOCKER)),
             ("home", l => Any(l, t => t.floorCreationInfo?.floorType is FLOOR_TYPE.HOME_H or FLOOR_TYPE.HOME_E)),
             ("reversi", l => Any(l, t => t.floorCreationInfo?.floorType is FLOOR_TYPE.REVERSI or FLOOR_TYPE.REVERSI_ALL)),
             ("turn-wise enemy", l => l.currentLevelGameType is GAME_TYPES.TURN_WISE_ALLIANCE or GAME_TYPES.TURN_WISE_ALLIANCE_NO_BACK_MOVE),

@@ -94,13 +94,13 @@ public sealed class GameController : Component
     // ---- board input ----
 
     /// <summary>Logged (at debug level) each time board input opens, so a driver knows when the board takes a swipe.</summary>
-    public const string BoardInputOpenMessage = "Board input open.";
+    public const string BoardInputOpenMessage = "Board input open";
 
     public void startAcceptingUserInput()
     {
         if (!acceptUserInput)
         {
-            Scene.Log.Debug(BoardInputOpenMessage);
+            Scene.Log.Debug($"{BoardInputOpenMessage}: {_currentLevelCreationInfo?.levelID}, move {currentGameStatistics?.numMovesTotal ?? 0}.");
         }
         acceptUserInput = true;
         if (touchInput != null)
