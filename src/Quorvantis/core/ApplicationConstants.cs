@@ -51,6 +51,7 @@ public static class ApplicationConstants
     private static AppStoreOption? deployedAppStore;
     private static readonly AsyncLocal<AppStoreOption?> scopedAppStore = new();
     private static readonly AsyncLocal<bool?> scopedAdvertising = new();
+    private static readonly AsyncLocal<bool?> scopedSharing = new();
 
     // The cached advertising switch.
     private static bool _isApplicationAdSupported;
@@ -142,6 +143,22 @@ public static class ApplicationConstants
         public void Dispose() => scopedAdvertising.Value = previous;
     }
 
+    /// <summary>
+    /// Runs the calling flow as a build with sharing (a share sheet for the finished puzzle) until the result is
+    /// disposed; no shipped edition shares, so tests use it to run those paths.
+    /// </summary>
+    public static IDisposable useSocialSharing()
+    {
+        var previous = scopedSharing.Value;
+        scopedSharing.Value = true;
+        return new ScopedSharing(previous);
+    }
+
+    private sealed class ScopedSharing(bool? previous) : IDisposable
+    {
+        public void Dispose() => scopedSharing.Value = previous;
+    }
+
     private sealed class ScopedStoreVariant(AppStoreOption? previous) : IDisposable
     {
         private bool disposed;
@@ -225,7 +242,8 @@ public static class ApplicationConstants
         return _isApplicationAdSupported;
     }
 
-    public static bool isSocialSharingAvailable() => false;
+    /// <summary>Sharing is off in every edition.</summary>
+    public static bool isSocialSharingAvailable() => scopedSharing.Value ?? false;
 
     public static bool isApplicationUsingConserveBatteryOption() => false;
 

@@ -138,6 +138,36 @@ public sealed class SocialManager : Component
         Analytics.markSocialShareAttempted();
     }
 
+    /// <summary>
+    /// The tease: after this frame is drawn the screen is captured into the image, which keeps its aspect; a capture
+    /// that fails leaves the image as it was.
+    /// </summary>
+    public void showGridScreenshotOnGameOverForSocialMediaTease(Image? image)
+    {
+        if (image == null)
+        {
+            return;
+        }
+        try
+        {
+            PlatformServicesScene.servicesOf(Scene).ScreenCapture.CaptureAtEndOfFrame(Scene.Device.ScreenWidth, Scene.Device.ScreenHeight, bytes =>
+            {
+                if (bytes == null || bytes.Length == 0 || !image.IsAlive)
+                {
+                    return;
+                }
+                var picture = new CapturedPicture(bytes);
+                image.sprite = picture;
+                image.pictureAspect = picture.Aspect ?? (float)Scene.Device.ScreenWidth / Math.Max(1, Scene.Device.ScreenHeight);
+                image.PreserveAspect = true;
+            });
+        }
+        catch (Exception e)
+        {
+            GameScene.log.Debug($"The screenshot tease could not be taken: {e.Message}");
+        }
+    }
+
     public Rect RectTransformToScreenSpace(RectTransform? rect)
     {
         if (rect == null)
