@@ -52,6 +52,7 @@ public static class ApplicationConstants
     private static readonly AsyncLocal<AppStoreOption?> scopedAppStore = new();
     private static readonly AsyncLocal<bool?> scopedAdvertising = new();
     private static readonly AsyncLocal<bool?> scopedSharing = new();
+    private static readonly AsyncLocal<bool?> scopedRecording = new();
 
     // The cached advertising switch.
     private static bool _isApplicationAdSupported;
@@ -159,6 +160,22 @@ public static class ApplicationConstants
         public void Dispose() => scopedSharing.Value = previous;
     }
 
+    /// <summary>
+    /// Runs the calling flow as a build whose screen-recording component is given the platform's recorder, until
+    /// the result is disposed; no shipped edition records, so tests use it to run those paths.
+    /// </summary>
+    public static IDisposable useScreenRecording()
+    {
+        var previous = scopedRecording.Value;
+        scopedRecording.Value = true;
+        return new ScopedRecording(previous);
+    }
+
+    private sealed class ScopedRecording(bool? previous) : IDisposable
+    {
+        public void Dispose() => scopedRecording.Value = previous;
+    }
+
     private sealed class ScopedStoreVariant(AppStoreOption? previous) : IDisposable
     {
         private bool disposed;
@@ -244,6 +261,9 @@ public static class ApplicationConstants
 
     /// <summary>Sharing is off in every edition.</summary>
     public static bool isSocialSharingAvailable() => scopedSharing.Value ?? false;
+
+    /// <summary>No edition gives the screen-recording component a recorder.</summary>
+    public static bool isScreenRecordingAvailable() => scopedRecording.Value ?? false;
 
     public static bool isApplicationUsingConserveBatteryOption() => false;
 
