@@ -114,6 +114,7 @@ public static class GameComposition
         OptionsScreen.vibrate = VibrationManager.vibrate;
         MainHomeScreen.openStoreRatingPage = () => AppRatingReviewController.openStoreRatingPage();
         MainHomeScreen.isGameServicesAvailable = () => GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true;
+        MainHomeScreen.showMoreAppsScreen = container => MoreAppsScreen.showMoreAppsScreen(container);
         MainHomeScreen.showGeneralLeaderboardUI = () => GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
         StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
             controller.createGridForStyleSelection(StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);
