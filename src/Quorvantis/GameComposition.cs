@@ -85,6 +85,8 @@ public static class GameComposition
             background = MenuScreens.buildBackground(s, MenuScreens.backdrop);
             screens = MenuScreens.build(s, board);
             session = SessionSceneBuilder.build(s, BoardViewAdapter.install(board));
+            // The screen recorder's buttons sit in the game-play screen's corner (hidden unless a recorder brings them up).
+            s.Find<GameScreenRecording>()?.buildButtons(s, session.gamePlayScreen.screenRoot!.Transform);
             dialogs = MenuScreens.buildDialogs(s);
             if (start.kind != GameStart.Kind.Home)
             {
@@ -112,6 +114,7 @@ public static class GameComposition
         OptionsScreen.vibrate = VibrationManager.vibrate;
         MainHomeScreen.openStoreRatingPage = () => AppRatingReviewController.openStoreRatingPage();
         MainHomeScreen.isGameServicesAvailable = () => GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true;
+        MainHomeScreen.showMoreAppsScreen = container => MoreAppsScreen.showMoreAppsScreen(container);
         MainHomeScreen.showGeneralLeaderboardUI = () => GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
         StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
             controller.createGridForStyleSelection(StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);

@@ -22,6 +22,9 @@ public sealed class VectorRasterCache : IDisposable
     private readonly List<Texture2D> loaded = new();
     // Vector art textures with the asset each was made from.
     private readonly List<(WeakReference<VectorAsset> source, Texture2D texture)> rasterized = new();
+    // Screen captures shown as pictures, with the capture each was made from.
+    private readonly ConditionalWeakTable<Quorvantis.Host.Services.CapturedPicture, Holder> captureTextures = new();
+    private readonly List<(WeakReference<Quorvantis.Host.Services.CapturedPicture> source, Texture2D texture)> captures = new();
     private readonly Log log;
 
     private sealed class Holder
@@ -80,8 +83,38 @@ public sealed class VectorRasterCache : IDisposable
     {
         VectorAsset v => Get(v),
         SpriteAsset s => Get(s),
+        Quorvantis.Host.Services.CapturedPicture c => Get(c),
         _ => null,
     };
+
+    /// <summary>A captured screen's texture, decoded from its PNG bytes on first use; null when they do not decode.</summary>
+    public Texture2D? Get(Quorvantis.Host.Services.CapturedPicture capture)
+    {
+        if (captureTextures.TryGetValue(capture, out var holder))
+        {
+            return holder.texture;
+        }
+        holder = new Holder();
+        captureTextures.Add(capture, holder);
+        var image = Raylib.LoadImageFromMemory(".png", capture.Png);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0)
+            {
+                log.Warning("A screen capture could not be decoded.");
+                return null;
+            }
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            holder.texture = texture;
+            captures.Add((new WeakReference<Quorvantis.Host.Services.CapturedPicture>(capture), texture));
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 
     public Texture2D? Get(SpriteAsset sprite)
     {
@@ -130,6 +163,15 @@ public sealed class VectorRasterCache : IDisposable
     /// <summary>Unloads the textures of vector art that has been collected; the art is drawn afresh if it comes back.</summary>
     public int ReleaseCollected()
     {
+        captures.RemoveAll(c =>
+        {
+            if (c.source.TryGetTarget(out _))
+            {
+                return false;
+            }
+            Raylib.UnloadTexture(c.texture);
+            return true;
+        });
         return rasterized.RemoveAll(r =>
         {
             if (r.source.TryGetTarget(out _))
@@ -173,5 +215,10 @@ public sealed class VectorRasterCache : IDisposable
             Raylib.UnloadTexture(t);
         }
         rasterized.Clear();
+        foreach (var (_, t) in captures)
+        {
+            Raylib.UnloadTexture(t);
+        }
+        captures.Clear();
     }
 }

@@ -41,3 +41,34 @@ public sealed class NoScreenCapture : DesktopStandIn, IScreenCapture
 
     public void CaptureAtEndOfFrame(int width, int height, Action<byte[]?> onPng) => DropAndAnswer(nameof(CaptureAtEndOfFrame), onPng, null);
 }
+
+/// <summary>A captured screen as PNG bytes, shown by an image like any other picture.</summary>
+public sealed class CapturedPicture
+{
+    public CapturedPicture(byte[] png)
+    {
+        Png = png;
+        (Width, Height) = ReadPngSize(png);
+    }
+
+    public byte[] Png { get; }
+
+    /// <summary>Pixel size from the PNG header; 0 when the bytes have none.</summary>
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Width ÷ height, or null when the size is unknown.</summary>
+    public float? Aspect => Width > 0 && Height > 0 ? (float)Width / Height : null;
+
+    private static (int width, int height) ReadPngSize(ReadOnlySpan<byte> png)
+    {
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        if (png.Length < 24 || !png[..8].SequenceEqual(signature) || !png[12..16].SequenceEqual("IHDR"u8))
+        {
+            return (0, 0);
+        }
+        return ((int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png[16..20]),
+            (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png[20..24]));
+    }
+}

@@ -51,6 +51,8 @@ public static class ApplicationConstants
     private static AppStoreOption? deployedAppStore;
     private static readonly AsyncLocal<AppStoreOption?> scopedAppStore = new();
     private static readonly AsyncLocal<bool?> scopedAdvertising = new();
+    private static readonly AsyncLocal<bool?> scopedSharing = new();
+    private static readonly AsyncLocal<bool?> scopedRecording = new();
 
     // The cached advertising switch.
     private static bool _isApplicationAdSupported;
@@ -142,6 +144,38 @@ public static class ApplicationConstants
         public void Dispose() => scopedAdvertising.Value = previous;
     }
 
+    /// <summary>
+    /// Runs the calling flow as a build with sharing (a share sheet for the finished puzzle) until the result is
+    /// disposed; no shipped edition shares, so tests use it to run those paths.
+    /// </summary>
+    public static IDisposable useSocialSharing()
+    {
+        var previous = scopedSharing.Value;
+        scopedSharing.Value = true;
+        return new ScopedSharing(previous);
+    }
+
+    private sealed class ScopedSharing(bool? previous) : IDisposable
+    {
+        public void Dispose() => scopedSharing.Value = previous;
+    }
+
+    /// <summary>
+    /// Runs the calling flow as a build whose screen-recording component is given the platform's recorder, until
+    /// the result is disposed; no shipped edition records, so tests use it to run those paths.
+    /// </summary>
+    public static IDisposable useScreenRecording()
+    {
+        var previous = scopedRecording.Value;
+        scopedRecording.Value = true;
+        return new ScopedRecording(previous);
+    }
+
+    private sealed class ScopedRecording(bool? previous) : IDisposable
+    {
+        public void Dispose() => scopedRecording.Value = previous;
+    }
+
     private sealed class ScopedStoreVariant(AppStoreOption? previous) : IDisposable
     {
         private bool disposed;
@@ -225,7 +259,11 @@ public static class ApplicationConstants
         return _isApplicationAdSupported;
     }
 
-    public static bool isSocialSharingAvailable() => false;
+    /// <summary>Sharing is off in every edition.</summary>
+    public static bool isSocialSharingAvailable() => scopedSharing.Value ?? false;
+
+    /// <summary>No edition gives the screen-recording component a recorder.</summary>
+    public static bool isScreenRecordingAvailable() => scopedRecording.Value ?? false;
 
     public static bool isApplicationUsingConserveBatteryOption() => false;
 

@@ -13,6 +13,7 @@ public static class ScreenServiceLinks
         ServiceSeams.logRatingEvent = deferPrompt => iRate.logEvent(deferPrompt);
         ServiceSeams.successVibrate = VibrationManager.successVibrate;
         ServiceSeams.isSocialSharingAvailable = SocialManager.isSocialSharingAvailable;
+        ServiceSeams.showGridScreenshotOnGameOverForSocialMediaTease = image => SocialManager.currentSocialManager?.showGridScreenshotOnGameOverForSocialMediaTease(image);
         ServiceSeams.promptForATTRequestAuthorization = ATTManager.promptForATTRequestAuthorization;
         ServiceSeams.openStoreRatingPage = AppRatingReviewController.openStoreRatingPage;
         // An empty undo budget (advertising build only) offers a rewarded video that refills it.

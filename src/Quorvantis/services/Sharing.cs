@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
+using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
 using Quorvantis.Host.Transforms;
@@ -138,6 +139,36 @@ public sealed class SocialManager : Component
         Analytics.markSocialShareAttempted();
     }
 
+    /// <summary>
+    /// The tease: after this frame is drawn the screen is captured into the image, which keeps its aspect; a capture
+    /// that fails leaves the image as it was.
+    /// </summary>
+    public void showGridScreenshotOnGameOverForSocialMediaTease(Image? image)
+    {
+        if (image == null)
+        {
+            return;
+        }
+        try
+        {
+            PlatformServicesScene.servicesOf(Scene).ScreenCapture.CaptureAtEndOfFrame(Scene.Device.ScreenWidth, Scene.Device.ScreenHeight, bytes =>
+            {
+                if (bytes == null || bytes.Length == 0 || !image.IsAlive)
+                {
+                    return;
+                }
+                var picture = new CapturedPicture(bytes);
+                image.sprite = picture;
+                image.pictureAspect = picture.Aspect ?? (float)Scene.Device.ScreenWidth / Math.Max(1, Scene.Device.ScreenHeight);
+                image.PreserveAspect = true;
+            });
+        }
+        catch (Exception e)
+        {
+            GameScene.log.Debug($"The screenshot tease could not be taken: {e.Message}");
+        }
+    }
+
     public Rect RectTransformToScreenSpace(RectTransform? rect)
     {
         if (rect == null)
@@ -152,28 +183,83 @@ public sealed class SocialManager : Component
     }
 }
 
-/// <summary>Sets the recorder's scene object name and forwards to a platform recorder that nothing ever provides, so recording stays dormant.</summary>
-public sealed class GameScreenRecording : Component
+/// <summary>
+/// Screen recording with a platform recorder: a record button (its icon red while recording, blue-grey otherwise)
+/// and a button that plays the last recording, each in its own container, driven by the recorder's answers, which
+/// arrive by name at this object. Only a build with a recorder gives it one, and none ships: then both buttons
+/// stay hidden, every query answers false and every action does nothing.
+/// </summary>
+public sealed class GameScreenRecording : Component, IScreenRecorder
 {
     public const string SCREEN_RECORDING_LISTENER_OBJECT = "SCREEN_RECORDING_LISTENER_OBJECT";
 
+    public static readonly Color RECORDING_COLOR = new(224f / 255f, 88f / 255f, 88f / 255f, 1f);
+    public static readonly Color NOT_RECORDING_COLOR = new(146f / 255f, 170f / 255f, 199f / 255f, 1f);
+
     public IScreenRecorder? delegateScreenRecorder;
     private bool _isRecording;
+    public Graphic? recordButtonIconGraphic;
+    public Button? recordButton;
     public SceneObject? recordButtonContainer, showVideoButtonContainer;
+    public Button? showVideoButton;
 
     public bool isRecording
     {
         get => _isRecording;
-        set => _isRecording = value;
+        set
+        {
+            if (_isRecording != value)
+            {
+                _isRecording = value;
+                changeGraphicsBasedOnRecordingStatus();
+            }
+        }
+    }
+
+    protected override void OnWake()
+    {
+        if (ApplicationConstants.isScreenRecordingAvailable())
+        {
+            delegateScreenRecorder = PlatformServicesScene.servicesOf(Scene).ScreenRecorder;
+        }
     }
 
     protected override void OnStart()
     {
         SceneObject.Name = SCREEN_RECORDING_LISTENER_OBJECT;
+        PlatformServicesScene.servicesOf(Scene).NativeMessages.Register(SCREEN_RECORDING_LISTENER_OBJECT, receive);
         recordButtonContainer?.SetActive(false);
         showVideoButtonContainer?.SetActive(false);
+        recordButton?.onClick.AddListener(recordButtonTapped);
+        showVideoButton?.onClick.AddListener(showRecordedVideoButtonTapped);
         isRecording = false;
         DiscardRecording();
+    }
+
+    /// <summary>The recorder's nine answers, by name; their message is not read.</summary>
+    private void receive(string method, string message)
+    {
+        switch (method)
+        {
+            case nameof(RecordingStarted): RecordingStarted(message); break;
+            case nameof(RecordingStartError): RecordingStartError(message); break;
+            case nameof(RecordingStopped): RecordingStopped(message); break;
+            case nameof(RecordingDiscarded): RecordingDiscarded(message); break;
+            case nameof(RecorderDisabled): RecorderDisabled(message); break;
+            case nameof(RecorderEnabled): RecorderEnabled(message); break;
+            case nameof(RecordingErrorOccured): RecordingErrorOccured(message); break;
+            case nameof(RecordingAvailable): RecordingAvailable(message); break;
+            case nameof(RecordingUnavailable): RecordingUnavailable(message); break;
+            default: GameScene.log.Debug($"The screen recorder sent an unknown answer \"{method}\"."); break;
+        }
+    }
+
+    public void changeGraphicsBasedOnRecordingStatus()
+    {
+        if (recordButtonIconGraphic != null)
+        {
+            recordButtonIconGraphic.Color = isRecording ? RECORDING_COLOR : NOT_RECORDING_COLOR;
+        }
     }
 
     public bool IsScreenRecordingAvailable() => delegateScreenRecorder?.IsScreenRecordingAvailable() ?? false;
@@ -214,9 +300,108 @@ public sealed class GameScreenRecording : Component
         }
     }
 
+    public void presentRecordVideoButtonIfNecessary()
+    {
+        hideRecordVideoButton();
+        hideShowRecordedVideoButton();
+        if (IsScreenRecordingAvailable())
+        {
+            recordButtonContainer?.SetActive(true);
+        }
+    }
+
+    public void presentShowVideoButtonIfNecessary()
+    {
+        if (!IsScreenRecordingAvailable())
+        {
+            return;
+        }
+        hideRecordVideoButton();
+        hideShowRecordedVideoButton();
+        if (IsAnyRecordingAvailableToView())
+        {
+            showVideoButtonContainer?.SetActive(true);
+        }
+    }
+
+    public void hideRecordVideoButton() => recordButtonContainer?.SetActive(false);
+
+    public void hideShowRecordedVideoButton() => showVideoButtonContainer?.SetActive(false);
+
+    public bool isShowVideoButtonPresented() => IsScreenRecordingAvailable() && showVideoButtonContainer?.ActiveSelf == true;
+
     public void RecordingStarted(string message) => isRecording = true;
 
+    public void RecordingStartError(string message) => isRecording = false;
+
     public void RecordingStopped(string message) => isRecording = false;
+
+    public void RecordingDiscarded(string message)
+    {
+        isRecording = false;
+        hideShowRecordedVideoButton();
+    }
+
+    public void RecorderDisabled(string message)
+    {
+        isRecording = false;
+        hideRecordVideoButton();
+    }
+
+    public void RecorderEnabled(string message)
+    {
+        DiscardRecording();
+        isRecording = false;
+    }
+
+    public void RecordingErrorOccured(string message) => isRecording = false;
+
+    public void RecordingAvailable(string message)
+    {
+    }
+
+    public void RecordingUnavailable(string message)
+    {
+        if (isShowVideoButtonPresented())
+        {
+            hideShowRecordedVideoButton();
+        }
+    }
+
+    /// <summary>
+    /// The two buttons in the game-play screen's top corner, both hidden until a recorder brings them up: the record
+    /// button with its round icon, and the play-recording button beside it.
+    /// </summary>
+    public void buildButtons(Scene scene, Transform parent)
+    {
+        RectTransform rect(string name, Transform under, Vector2 min, Vector2 max)
+        {
+            var rt = (RectTransform)scene.CreateObject<RectTransform>(name, under).Transform;
+            rt.Set(min, max, Vector2.Zero, Vector2.Zero);
+            return rt;
+        }
+        Button button(string name, Transform under)
+        {
+            var face = rect(name, under, Vector2.Zero, Vector2.One).SceneObject.AddComponent<Image>();
+            face.Color = new Color(0.94f, 0.95f, 0.97f, 1f);
+            var b = face.SceneObject.AddComponent<Button>();
+            b.targetGraphic = face;
+            return b;
+        }
+        var record = rect("Record Button Container", parent, new Vector2(0.86f, 0.76f), new Vector2(0.98f, 0.83f));
+        recordButtonContainer = record.SceneObject;
+        recordButton = button("Record Button", record);
+        var icon = rect("Record Icon", recordButton.Transform, new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f)).SceneObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
+        icon.Color = NOT_RECORDING_COLOR;
+        recordButtonIconGraphic = icon;
+        var video = rect("Show Video Button Container", parent, new Vector2(0.72f, 0.76f), new Vector2(0.84f, 0.83f));
+        showVideoButtonContainer = video.SceneObject;
+        showVideoButton = button("Show Video Button", video);
+        var play = rect("Play Icon", showVideoButton.Transform, new Vector2(0.3f, 0.25f), new Vector2(0.7f, 0.75f)).SceneObject.AddComponent<Image>();
+        play.RaycastTarget = false;
+        play.Color = NOT_RECORDING_COLOR;
+    }
 }
 
 /// <summary>The tracking-consent pre-prompt: only the other mobile platform asks for consent, so here nothing is needed.</summary>

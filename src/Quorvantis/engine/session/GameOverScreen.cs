@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
 using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Services;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
 using Quorvantis.services;
@@ -51,12 +52,17 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     public List<Quorvantis.ui.graphics.TiltAnimation> tiltAnimationsWithinScreen =>
         _tiltAnimationsWithinScreen ??= gameOverScreen?.FindAll<Quorvantis.ui.graphics.TiltAnimation>(true) ?? new();
 
-    /// <summary>The board screenshot of the sharing variants; none here, where nothing can be shared.</summary>
-    public RectTransform? shareImageContainerParentRT => null;
+    /// <summary>The screenshot a won game shows where sharing exists: its parent (which slides and jumps), the image and the button over it.</summary>
+    public RectTransform? shareImageContainerParentRT { get; set; }
 
-    public SceneObject? shareImageContainerParentGO => null;
+    public SceneObject? shareImageContainerParentGO { get; set; }
 
-    public Image? shareImageContainer => null;
+    public Image? shareImageContainer { get; set; }
+
+    public Button? shareImageButton;
+    public TextLabel? shareImageTitleText;
+    public RectTransform? shareButtonRectTransform;
+    public Sequence? imageShareJumpingJackAnimation;
 
     void Quorvantis.ui.screens.IGameOverScreen.setupGameOverScreen(CurrentGameStatistics? currentGameStatistics)
     {
@@ -66,9 +72,40 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
         }
     }
 
-    /// <summary>The screenshot jumps only where a sharing service exists; there is none.</summary>
+    /// <summary>The screenshot jumps endlessly (15 units over 0.75 s, whatever the duration given).</summary>
     public void runShareImageJumpingJackAnimation(float duration)
     {
+        killShareImageJumpingJackAnimation(true);
+        if (shareImageContainerParentRT != null)
+        {
+            imageShareJumpingJackAnimation = runRectTransformJumpingJackAnimation(shareImageContainerParentRT, 15f, 0.75f);
+        }
+    }
+
+    public void killShareImageJumpingJackAnimation(bool complete = false)
+    {
+        imageShareJumpingJackAnimation?.Kill(complete);
+        imageShareJumpingJackAnimation = null;
+    }
+
+    private Sequence runRectTransformJumpingJackAnimation(RectTransform rt, float jump, float duration)
+    {
+        var start = rt.anchoredPosition.Y;
+        var sequence = Scene.Tweens.Sequence();
+        sequence.Append(Scene.Tweens.To(() => rt.anchoredPosition.Y, y => rt.anchoredPosition = rt.anchoredPosition with { Y = y }, start + jump, duration * 0.5f, rt.SceneObject).Ease(Ease.Linear));
+        sequence.Append(Scene.Tweens.To(() => rt.anchoredPosition.Y, y => rt.anchoredPosition = rt.anchoredPosition with { Y = y }, start, duration * 0.5f, rt.SceneObject).Ease(Ease.OutBounce));
+        sequence.Loops(-1);
+        return sequence;
+    }
+
+    /// <summary>The screenshot's caption: "share" in title format.</summary>
+    public void setTitle(Quorvantis.core.Notification? notification)
+    {
+        if (shareImageTitleText != null)
+        {
+            shareImageTitleText.text = TextUtil.getBoldText(TextUtil.getSmallCapsText(TextUtil.getTextWithCorrectFontTag(
+                LocalizationManager.getLocalizedTextWrappedInCorrectFont("share"))));
+        }
     }
 
     protected override void OnStart()
@@ -83,12 +120,29 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
         homeButton?.onClick.AddListener(onHomeButtonTap);
         leaderboardButton?.onClick.AddListener(onLeaderboardButtonTap);
         rateAppButton?.onClick.AddListener(onRateAppButtonTap);
+        shareButton?.onClick.AddListener(onShareButtonTap);
+        shareImageButton?.onClick.AddListener(onShareImageButtonTap);
+        setTitle(null);
         setupButtonsVisibility();
+        SynchronousNotificationCenter.registerForNotification(this, LocalizationManager.LANGUAGE_CHANGED_NOTIFICATION, setTitle);
     }
 
-    protected override void OnDisabled() => killRateAppJumpingJackAnimation();
+    protected override void OnDisabled()
+    {
+        killRateAppJumpingJackAnimation();
+        killShareImageJumpingJackAnimation();
+        if (shareImageContainer != null)
+        {
+            shareImageContainer.sprite = null;
+        }
+    }
 
-    protected override void OnDestroyed() => killRateAppJumpingJackAnimation();
+    protected override void OnDestroyed()
+    {
+        killRateAppJumpingJackAnimation();
+        killShareImageJumpingJackAnimation();
+        SynchronousNotificationCenter.deregisterForNotification(this, LocalizationManager.LANGUAGE_CHANGED_NOTIFICATION);
+    }
 
     public void show() => gameOverScreen?.SetActive(true);
 
@@ -96,7 +150,7 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
 
     public void setupButtonsVisibility()
     {
-        shareButtonSceneObject?.SetActive(ApplicationConstants.isSocialSharingAvailable());
+        shareButtonSceneObject?.SetActive(SocialManager.isSocialSharingAvailable());
         leaderboardButtonSceneObject?.SetActive(GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true);
         rateAppButtonSceneObject?.SetActive(ApplicationConstants.canApplicationBeRated());
     }
@@ -200,6 +254,27 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
         {
             AppRatingReviewController.openStoreRatingPage();
         }
+    }
+
+    /// <summary>Share: the screenshot goes away and a fresh capture of the screen is shared with the finished game's text.</summary>
+    public void onShareButtonTap()
+    {
+        if (tapAllowed())
+        {
+            shareImageContainerParentGO?.SetActive(false);
+            SocialManager.currentSocialManager?.shareOnSocialMediaFromGameOverScreen(shareButtonRectTransform, GameController.currentGameController?.currentGameStatistics);
+        }
+    }
+
+    /// <summary>The screenshot shares itself, when it holds a picture.</summary>
+    public void onShareImageButtonTap()
+    {
+        if (!tapAllowed() || shareImageContainer?.sprite is not CapturedPicture picture)
+        {
+            return;
+        }
+        var text = SocialManager.getGameOverSocialShareText(GameController.currentGameController?.currentGameStatistics);
+        SocialManager.currentSocialManager?.showScreenshotImageForSocialShare(picture.Png, shareImageButton?.Transform as RectTransform, text);
     }
 
     public void sanitizeGameOverScreen()

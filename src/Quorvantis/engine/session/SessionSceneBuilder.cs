@@ -155,6 +155,25 @@ public static class SessionSceneBuilder
         panelButtons[4].Transform.Find("Face")!.SetParent(jump, worldPositionStays: false);
         panel.rateAppContainerRT = jump;
         panel.nextButton = panelButtons[5];
+        // Sharing builds only: the share button in the panel's corner and, above the panel, the won board's screenshot
+        // that shares itself when tapped. Both stay hidden where nothing can be shared.
+        var share = button(scene, "Share", panelRT, new Vector2(0.8f, 0.72f), new Vector2(0.97f, 0.95f));
+        panel.shareButton = share;
+        panel.shareButtonSceneObject = share.SceneObject;
+        panel.shareButtonRectTransform = share.rectTransform();
+        var shareFrame = rect(scene, "Share Image Frame", panelRT, new Vector2(0.6f, 1.05f), new Vector2(0.97f, 1.75f));
+        var shareParent = rect(scene, "Share Image Container", shareFrame, Vector2.Zero, Vector2.One);
+        panel.shareImageContainerParentRT = shareParent;
+        panel.shareImageContainerParentGO = shareParent.SceneObject;
+        var shareImage = image(scene, "Screenshot", shareParent, new Vector2(0f, 0f), new Vector2(1f, 0.85f), Color.white);
+        shareImage.RaycastTarget = false;
+        panel.shareImageContainer = shareImage;
+        var shareImageButton = rect(scene, "Screenshot Button", shareParent, Vector2.Zero, Vector2.One).SceneObject.AddComponent<Button>();
+        shareImageButton.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        panel.shareImageButton = shareImageButton;
+        panel.shareImageTitleText = label(scene, "Caption", shareParent, new Vector2(0f, 0.86f), new Vector2(1f, 1f));
+        panel.shareImageTitleText.alignment = Quorvantis.Host.Text.TextAlignment.Center;
+        shareParent.SceneObject.SetActive(false);
         screen.gameOverScreenController = panel;
         panelRT.SceneObject.SetActive(false);
 

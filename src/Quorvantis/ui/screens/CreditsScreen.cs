@@ -124,8 +124,43 @@ public sealed class MyApp
         this.androidPackageName = androidPackageName;
     }
 
-    /// <summary>The whole table: this game has its own package; the maker's other apps have no store entry yet.</summary>
-    public static List<MyApp> getAllApps()
+    public MyApp(DEVELOPER_APP appType, string? iosAppID, string androidPackageName, string title, string description)
+        : this(appType, iosAppID, androidPackageName)
+    {
+        this.title = title;
+        this.description = description;
+    }
+
+    public MyApp(DEVELOPER_APP appType, string? iosAppID, string androidPackageName, string title, string description, string? webURL, string? iconSpriteName)
+        : this(appType, iosAppID, androidPackageName, title, description)
+    {
+        this.webURL = webURL;
+        this.iconSpriteName = iconSpriteName;
+    }
+
+    private static readonly AsyncLocal<Func<List<MyApp>>?> scopedTable = new();
+
+    /// <summary>
+    /// Puts another table in force for the calling flow until the result is disposed; tests use it, since the
+    /// shipped table lists no app to open.
+    /// </summary>
+    public static IDisposable useAppTable(Func<List<MyApp>> table)
+    {
+        var previous = scopedTable.Value;
+        scopedTable.Value = table;
+        return new ScopedTable(previous);
+    }
+
+    private sealed class ScopedTable(Func<List<MyApp>>? previous) : IDisposable
+    {
+        public void Dispose() => scopedTable.Value = previous;
+    }
+
+    /// <summary>A new list of every row, in table order.</summary>
+    public static List<MyApp> getAllApps() => scopedTable.Value?.Invoke() ?? shippedApps();
+
+    /// <summary>The shipped table: this game has its own package; the maker's other apps have no store entry, so none is listed.</summary>
+    private static List<MyApp> shippedApps()
     {
         var rows = new List<MyApp>();
         foreach (var app in Enum.GetValues<DEVELOPER_APP>())

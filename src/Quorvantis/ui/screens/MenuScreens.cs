@@ -137,7 +137,14 @@ public static class MenuScreens
         var leaderboardLabel = ScreenBuilder.label(s, leaderboard.Transform, "Leaderboard Label", -0.125f, -0.67f, 1.125f, -0.11f, ScreenColors.text, 32f);
         // The game-services button wears the service's name under it (and its icon, when the service has one).
         leaderboard.SceneObject.AddComponent(new Quorvantis.services.GameServicesIconChanger { gameServicesNameTextGUI = leaderboardLabel });
-        var moreApps = ScreenBuilder.iconButton(s, upper.Transform, "More Apps Button", 0.02f, 0.86f, 0.14f, 0.98f, ScreenColors.buttonFill, ScreenGlyphs.themes, () => { });
+        var moreApps = ScreenBuilder.iconButton(s, upper.Transform, "More Apps Button", 0.02f, 0.86f, 0.14f, 0.98f, ScreenColors.buttonFill, (_, _) => { }, () => { });
+        // Its face: the round icon, or the store's badge with its text where the edition has that store.
+        var roundIcon = ScreenBuilder.full(s, moreApps.Transform, "Round Icon");
+        ScreenGlyphs.themes(s, roundIcon.Transform);
+        var badge = ScreenBuilder.rect(s, moreApps.Transform, "Store Badge", 0f, -0.6f, 3.2f, -0.08f);
+        ScreenBuilder.roundedRect(badge, ScreenColors.panel, 0.3f).RaycastTarget = false;
+        var badgeText = ScreenBuilder.label(s, badge.Transform, "Store Badge Text", 0.05f, 0f, 0.95f, 1f, ScreenColors.text, 24f);
+        moreApps.SceneObject.AddComponent(new MoreAppsMobileIcon { circularIcon = roundIcon, storeBadge = badge, storeBadgeTextGUI = badgeText });
         var quit = ScreenBuilder.iconButton(s, upper.Transform, "Quit Button", 0.86f, 0.86f, 0.98f, 0.98f, ScreenColors.off, ScreenGlyphs.back, () => { });
         controlsHint(s, root, "Home");
         var labels = controllers.AddComponent<ScreenLabels>();
