@@ -33,14 +33,16 @@ public sealed class DesktopWindow
     private readonly Rendering.VectorRasterCache pictures;
     private readonly Rendering.SceneRenderer sceneRenderer;
     private readonly Rendering.UIDrawer uiDrawer;
+    private readonly StartupTimeline startup;
 
     /// <summary>The sound device, opened after the window and closed before it; scenes read it from their services.</summary>
     public Audio.RaylibAudioBackend Audio { get; }
 
-    public DesktopWindow(DesktopOptions options, Log log)
+    public DesktopWindow(DesktopOptions options, Log log, StartupTimeline? startup = null)
     {
         this.options = options;
         this.log = log;
+        this.startup = startup ?? new StartupTimeline();
         if (options.inputScript != null)
         {
             script = InputScript.Load(options.inputScript);
@@ -99,6 +101,7 @@ public sealed class DesktopWindow
             Console.Error.WriteLine("Quorvantis could not open its window: no OpenGL 3.3 context could be created on this display.");
             return 3;
         }
+        startup.Mark("window");
         try
         {
             // Escape is the game's back key, never raylib's quit key.
@@ -111,10 +114,12 @@ public sealed class DesktopWindow
                 log.Warning($"Clicks quicker than a frame may be missed: {why}.");
             }
             Audio.Open(!options.mute);
+            startup.Mark("input and sound");
             RunLoop(app);
         }
         finally
         {
+            startup.Report(log);
             app.Shutdown();
             Audio.Dispose();
             textDrawer?.Dispose();
@@ -190,6 +195,10 @@ public sealed class DesktopWindow
             dt = 1f / 60f;
         }
         app.Frame(input, dt);
+        if (frame <= StartupTimeline.LastFrame)
+        {
+            startup.Mark($"frame {frame} update");
+        }
 
         drawList.Reset();
         app.Draw(drawList);
@@ -207,6 +216,14 @@ public sealed class DesktopWindow
             Capture(capture);
         }
         Raylib.EndDrawing();
+        if (frame <= StartupTimeline.LastFrame)
+        {
+            startup.Mark($"frame {frame} draw");
+            if (frame == StartupTimeline.LastFrame)
+            {
+                startup.Report(log);
+            }
+        }
         if (frame % ReleaseEveryFrames == 0)
         {
             pictures.ReleaseCollected();

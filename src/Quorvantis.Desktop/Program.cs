@@ -25,6 +25,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var startup = new StartupTimeline();
         DesktopOptions options;
         try
         {
@@ -57,6 +58,7 @@ public static class Program
             Console.Error.WriteLine(problem);
             return ExitNoDisplay;
         }
+        startup.Mark("options and display");
 
         var paths = AppPaths.Resolve();
         using var log = new Log(console: true, filePath: paths.LogFile);
@@ -65,7 +67,8 @@ public static class Program
         var running = false;
         try
         {
-            var window = new DesktopWindow(options, log);
+            var window = new DesktopWindow(options, log, startup);
+            startup.Mark("fonts");
             var scene = new Scene(log, paths: paths);
             Quorvantis.engine.model.EngineLog.sink = log.Info;
             scene.Services.Set(GamePreferences.openForPlayer(paths, log));
@@ -73,10 +76,12 @@ public static class Program
             SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
             scene.Services.Set<IAudioBackend>(window.Audio);
             GameScene.attach(scene);
+            startup.Mark("services");
             if (!BuildScene(scene, options, window))
             {
                 return ExitUsage;
             }
+            startup.Mark("scene");
             running = true;
             return window.Run(new SceneApplication(scene));
         }

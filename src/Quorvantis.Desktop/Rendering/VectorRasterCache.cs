@@ -40,6 +40,13 @@ public sealed class VectorRasterCache : IDisposable
     /// <summary>The RGBA pixels of an asset at the raster size (straight alpha, top row first); null when unreadable.</summary>
     public static (byte[] pixels, int width, int height)? Rasterize(VectorAsset asset)
     {
+        using var bitmap = Draw(asset);
+        return bitmap == null ? null : (bitmap.GetPixelSpan().ToArray(), bitmap.Width, bitmap.Height);
+    }
+
+    /// <summary>The asset drawn at the raster size into a bitmap the caller owns; null when unreadable.</summary>
+    private static SKBitmap? Draw(VectorAsset asset)
+    {
         using var svg = new SKSvg();
         SKPicture? picture;
         try
@@ -65,7 +72,7 @@ public sealed class VectorRasterCache : IDisposable
         var scale = LongerSide / Math.Max(sourceWidth, sourceHeight);
         var width = Math.Max(1, (int)Math.Round(sourceWidth * scale));
         var height = Math.Max(1, (int)Math.Round(sourceHeight * scale));
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
@@ -73,7 +80,7 @@ public sealed class VectorRasterCache : IDisposable
             canvas.DrawPicture(picture);
             canvas.Flush();
         }
-        return (bitmap.GetPixelSpan().ToArray(), width, height);
+        return bitmap;
     }
 
     private readonly Dictionary<string, Texture2D?> sprites = new(StringComparer.Ordinal);
@@ -149,13 +156,14 @@ public sealed class VectorRasterCache : IDisposable
         }
         holder = new Holder();
         textures.Add(asset, holder);
-        var raster = Rasterize(asset);
-        if (raster is not { } r)
+        // The pixels go straight from the bitmap to the texture; no copy stays on the CPU side.
+        using var bitmap = Draw(asset);
+        if (bitmap == null)
         {
             log.Warning($"The vector art {asset.Path} could not be drawn.");
             return null;
         }
-        holder.texture = Upload(r.pixels, r.width, r.height);
+        holder.texture = Upload(bitmap.GetPixels(), bitmap.Width, bitmap.Height);
         rasterized.Add((new WeakReference<VectorAsset>(asset), holder.texture.Value));
         return holder.texture;
     }
@@ -183,24 +191,21 @@ public sealed class VectorRasterCache : IDisposable
         });
     }
 
-    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    private static unsafe Texture2D Upload(IntPtr pixels, int width, int height)
     {
-        fixed (byte* data = pixels)
+        var image = new Image
         {
-            var image = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
+            Data = (void*)pixels,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     public void Dispose()

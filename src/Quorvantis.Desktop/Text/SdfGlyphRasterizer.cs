@@ -90,8 +90,8 @@ public sealed class SdfGlyphRasterizer : IDisposable
                 }
             }
         }
-        var toInside = SquaredDistances(inside, hiW, hiH, wantInside: true);
-        var toOutside = SquaredDistances(inside, hiW, hiH, wantInside: false);
+        var toInside = SquaredDistancesAtSamples(inside, hiW, hiH, wantInside: true, outW, outH);
+        var toOutside = SquaredDistancesAtSamples(inside, hiW, hiH, wantInside: false, outW, outH);
         var pixels = new byte[outW * outH];
         var spread = (float)(Padding * Oversample);
         for (var y = 0; y < outH; y++)
@@ -102,7 +102,8 @@ public sealed class SdfGlyphRasterizer : IDisposable
                 var hx = x * Oversample + Oversample / 2;
                 var hy = y * Oversample + Oversample / 2;
                 var i = hy * hiW + hx;
-                var d = inside[i] ? MathF.Sqrt(toOutside[i]) - 0.5f : -(MathF.Sqrt(toInside[i]) - 0.5f);
+                var sample = y * outW + x;
+                var d = inside[i] ? MathF.Sqrt(toOutside[sample]) - 0.5f : -(MathF.Sqrt(toInside[sample]) - 0.5f);
                 var v = 128f + d / spread * 127f;
                 pixels[y * outW + x] = (byte)Math.Clamp(MathF.Round(v), 0f, 255f);
             }
@@ -110,45 +111,44 @@ public sealed class SdfGlyphRasterizer : IDisposable
         return new SdfGlyph(outW, outH, pixels, left, -top);
     }
 
-    /// <summary>Squared distance of every pixel to the nearest pixel of the wanted kind (0 on such pixels).</summary>
-    private static float[] SquaredDistances(bool[] inside, int w, int h, bool wantInside)
+    /// <summary>
+    /// Squared distance from the centre of each output pixel's block (row-major, <paramref name="outW"/> a row)
+    /// to the nearest pixel of the wanted kind: the exact transform down every column, then along only the
+    /// rows that hold a sample.
+    /// </summary>
+    private static float[] SquaredDistancesAtSamples(bool[] inside, int w, int h, bool wantInside, int outW, int outH)
     {
         const float Far = 1e20f;
-        var grid = new float[w * h];
-        for (var i = 0; i < grid.Length; i++)
-        {
-            grid[i] = inside[i] == wantInside ? 0f : Far;
-        }
         var n = Math.Max(w, h);
         var f = new float[n];
         var d = new float[n];
         var v = new int[n];
         var z = new float[n + 1];
+        // Column distances on the sampled rows only: row j holds the sample row j * Oversample + Oversample / 2.
+        var rows = new float[outH * w];
         for (var x = 0; x < w; x++)
         {
             for (var y = 0; y < h; y++)
             {
-                f[y] = grid[y * w + x];
+                f[y] = inside[y * w + x] == wantInside ? 0f : Far;
             }
             Transform1D(f, h, d, v, z);
-            for (var y = 0; y < h; y++)
+            for (var j = 0; j < outH; j++)
             {
-                grid[y * w + x] = d[y];
+                rows[j * w + x] = d[j * Oversample + Oversample / 2];
             }
         }
-        for (var y = 0; y < h; y++)
+        var samples = new float[outW * outH];
+        for (var j = 0; j < outH; j++)
         {
-            for (var x = 0; x < w; x++)
-            {
-                f[x] = grid[y * w + x];
-            }
+            Array.Copy(rows, j * w, f, 0, w);
             Transform1D(f, w, d, v, z);
-            for (var x = 0; x < w; x++)
+            for (var i = 0; i < outW; i++)
             {
-                grid[y * w + x] = d[x];
+                samples[j * outW + i] = d[i * Oversample + Oversample / 2];
             }
         }
-        return grid;
+        return samples;
     }
 
     /// <summary>The lower envelope of parabolas: exact squared distance transform along one line.</summary>

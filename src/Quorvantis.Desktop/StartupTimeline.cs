@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Text;
+using Quorvantis.Host;
+
+namespace Quorvantis.Desktop;
+
+/// <summary>
+/// How long each step of start-up took, from the process start to the second drawn frame, written once to
+/// the log at debug level ("Start-up: runtime 90 ms, ..."), so that a slow start can be read from the log.
+/// </summary>
+public sealed class StartupTimeline
+{
+    /// <summary>The frame whose end closes the timeline: the first two frames are the ones a player waits for.</summary>
+    public const int LastFrame = 2;
+
+    private readonly List<(string phase, long at)> marks = new(12);
+    private readonly long start = Stopwatch.GetTimestamp();
+    private readonly long processStarted;
+    private bool reported;
+
+    public StartupTimeline()
+    {
+        try
+        {
+            // The runtime's own start (loading, JIT of Main) is the time before Main.
+            var age = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            processStarted = start - (long)(age.TotalSeconds * Stopwatch.Frequency);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            processStarted = start;
+        }
+    }
+
+    /// <summary>Ends the phase that ran since the last mark (or since Main began).</summary>
+    public void Mark(string phase)
+    {
+        if (!reported)
+        {
+            marks.Add((phase, Stopwatch.GetTimestamp()));
+        }
+    }
+
+    /// <summary>Writes the phases once, at debug level; later calls do nothing.</summary>
+    public void Report(Log log)
+    {
+        if (reported)
+        {
+            return;
+        }
+        reported = true;
+        if (!log.DebugEnabled)
+        {
+            return;
+        }
+        var text = new StringBuilder("Start-up: ");
+        text.Append("runtime ").Append(Milliseconds(processStarted, start)).Append(" ms");
+        var previous = start;
+        foreach (var (phase, at) in marks)
+        {
+            text.Append(", ").Append(phase).Append(' ').Append(Milliseconds(previous, at)).Append(" ms");
+            previous = at;
+        }
+        text.Append(" (").Append(Milliseconds(processStarted, previous)).Append(" ms in all)");
+        log.Debug(text.ToString());
+    }
+
+    private static long Milliseconds(long from, long to) => Math.Max(0, (to - from) * 1000 / Stopwatch.Frequency);
+}
