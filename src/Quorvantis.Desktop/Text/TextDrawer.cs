@@ -125,10 +125,7 @@ public sealed unsafe class TextDrawer : IDisposable
                     var v0 = e.y / (float)GlyphAtlas.PageSize;
                     var u1 = (e.x + e.width) / (float)GlyphAtlas.PageSize;
                     var v1 = (e.y + e.height) / (float)GlyphAtlas.PageSize;
-                    Corner(toScreen, windowHeight, x0, y0, u0, v0);
-                    Corner(toScreen, windowHeight, x0, y1, u0, v1);
-                    Corner(toScreen, windowHeight, x1, y1, u1, v1);
-                    Corner(toScreen, windowHeight, x1, y0, u1, v0);
+                    Quad(toScreen, windowHeight, x0, y0, x1, y1, u0, v0, u1, v1);
                 }
                 if (any)
                 {
@@ -180,10 +177,7 @@ public sealed unsafe class TextDrawer : IDisposable
             var v1 = (rec.Y + rec.Height) / font.Texture.Height;
             var c = g.color ?? color;
             Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a * (g.color.HasValue ? color.a : 1f)));
-            Corner(toScreen, windowHeight, x0, y0, u0, v0);
-            Corner(toScreen, windowHeight, x0, y1, u0, v1);
-            Corner(toScreen, windowHeight, x1, y1, u1, v1);
-            Corner(toScreen, windowHeight, x1, y0, u1, v0);
+            Quad(toScreen, windowHeight, x0, y0, x1, y1, u0, v0, u1, v1);
         }
         if (any)
         {
@@ -194,6 +188,15 @@ public sealed unsafe class TextDrawer : IDisposable
     }
 
     private static readonly bool[] BoldPasses = { false, true };
+
+    /// <summary>One textured quad, its corners counter-clockwise from (x0, y0).</summary>
+    private static void Quad(Matrix4x4 m, int? windowHeight, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        Corner(m, windowHeight, x0, y0, u0, v0);
+        Corner(m, windowHeight, x0, y1, u0, v1);
+        Corner(m, windowHeight, x1, y1, u1, v1);
+        Corner(m, windowHeight, x1, y0, u1, v0);
+    }
 
     private static void Corner(Matrix4x4 m, int? windowHeight, float x, float y, float u, float v)
     {
