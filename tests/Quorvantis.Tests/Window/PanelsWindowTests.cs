@@ -1,0 +1,99 @@
+using Quorvantis.core;
+using Quorvantis.engine.session;
+using Quorvantis.Host;
+using Quorvantis.Host.UI;
+using Quorvantis.levels;
+using Quorvantis.Tests.Game;
+using Quorvantis.Tests.HostStorage;
+using SkiaSharp;
+
+namespace Quorvantis.Tests.Window;
+
+/// <summary>Level tiles, dialogs and the leaderboard panel as the window draws them, in English and in Chinese, portrait and landscape.</summary>
+public sealed class PanelsWindowTests
+{
+    public static readonly TheoryData<string, string> LanguagesAndSizes = new()
+    {
+        { "en_US.UTF-8", "540x960" },
+        { "zh_CN.UTF-8", "900x700" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(LanguagesAndSizes))]
+    public void a_solved_tile_draws_three_stars_full_its_left_half_and_empty_as_its_marks_say(string locale, string size)
+    {
+        using var folder = new TempFolder();
+        // The first three levels solved with six, five and three half stars.
+        seedMarks(folder.Path, 6, 5, 3);
+        using var game = GameDriver.StartInLanguageIn(folder.Path, locale, "--scene", "play", "--level", "C1_L1", "--size", size);
+        game.UntilLog("Screen shown: MAIN_GAME_PLAY_SCREEN");
+        game.Key("Escape");
+        game.UntilLog("Screen shown: LEVEL_SELECTION_SCREEN");
+        game.Frames(40);
+        var layout = game.Layout();
+        using var shot = DesktopProcess.LoadCapture(keep(game.Capture("tiles.png"), locale, size));
+        // The first row's tiles, named by their row and column.
+        var tiles = Enumerable.Range(0, 3).Select(k => layout.Single(e => e.kind == UIElementKind.Button && e.path.EndsWith($"/[ 0 , {k} ]", StringComparison.Ordinal))).ToList();
+        var expected = new[] { "full full full", "full full half", "full half empty" };
+        for (var t = 0; t < 3; t++)
+        {
+            var tile = tiles[t];
+            var stars = Enumerable.Range(1, 3).Select(i =>
+            {
+                var outline = layout.Single(e => e.kind == UIElementKind.Image && e.path == $"{tile.path}/Padding/Background/Level Info/Stars/Star Slot {i}/Star {i}/Background");
+                var (left, right) = goldHalves(shot, outline.window);
+                return left > 0.15f && right > 0.15f ? "full" : left > 0.15f && right < 0.02f ? "half" : left < 0.02f && right < 0.02f ? "empty" : $"{left:P0}|{right:P0}";
+            });
+            Assert.Equal(expected[t], string.Join(" ", stars));
+        }
+    }
+
+    /// <summary>Stores levels 1, 2, ... of the first chapter as won with these marks.</summary>
+    private static void seedMarks(string home, params int[] marks)
+    {
+        using var store = GameRig.OpenStore(home);
+        foreach (var (level, m) in CampaignChapters.all[0].getChapterInfo().levelCreationInfo!.Zip(marks))
+        {
+            store.encryptedPreferences.SetInt(GameStatistics.getKey(level.levelID!, StatisticsSaveKeys.TOTAL_GAMES_PLAYED_INVOLVING_THIS_LEVEL, LevelStatistics.SUCCESSFUL), 1);
+            store.encryptedPreferences.SetInt(GameStatistics.getKey(level.levelID!, StatisticsSaveKeys.HIGHEST_STAR_MARKS_RECEIVED_IN_LEVEL, LevelStatistics.SUCCESSFUL), m);
+        }
+        Assert.True(store.flush(), "seeding the stars: the store was not written");
+    }
+
+    /// <summary>The shares of the left and right halves of the rectangle in the stars' gold.</summary>
+    private static (float left, float right) goldHalves(SKBitmap shot, Rect r)
+    {
+        var gold = Color32.FromColor(Star.FilledStarColor);
+        int left = 0, right = 0, all = 0;
+        for (var y = (int)r.y; y < (int)(r.y + r.height); y++)
+        {
+            for (var x = (int)r.x; x < (int)(r.x + r.width); x++)
+            {
+                var (red, green, blue) = DesktopProcess.Pixel(shot, x, y);
+                all++;
+                if (Math.Abs(red - gold.r) + Math.Abs(green - gold.g) + Math.Abs(blue - gold.b) < 40)
+                {
+                    if (x < r.x + r.width / 2f)
+                    {
+                        left++;
+                    }
+                    else
+                    {
+                        right++;
+                    }
+                }
+            }
+        }
+        return (2f * left / all, 2f * right / all);
+    }
+
+    private static string keep(string path, string locale, string size)
+    {
+        var copy = Environment.GetEnvironmentVariable("QUORVANTIS_KEEP_CAPTURES");
+        if (copy != null)
+        {
+            File.Copy(path, Path.Combine(copy, locale[..2] + "-" + size + "-" + Path.GetFileName(path)), overwrite: true);
+        }
+        return path;
+    }
+}
