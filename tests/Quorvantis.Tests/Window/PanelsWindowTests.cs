@@ -48,6 +48,27 @@ public sealed class PanelsWindowTests
         }
     }
 
+    [WindowTheory]
+    [MemberData(nameof(LanguagesAndSizes))]
+    public void the_solution_question_spreads_its_two_captioned_buttons_across_its_box(string locale, string size)
+    {
+        using var game = GameDriver.StartInLanguage(locale, "--scene", "play", "--level", "C1_L5", "--size", size);
+        game.UntilLog("Screen shown: MAIN_GAME_PLAY_SCREEN");
+        game.Tap("Game Play Canvas/Game Play Screen/Lower Half/Solution");
+        var yes = game.RestingButton("/Dialogue Box Screen/Panel/Button 1").window;
+        var layout = game.Layout();
+        keep(game.Capture("dialog.png"), locale, size);
+        var panel = layout.Single(e => e.path.EndsWith("/Dialogue Box Screen/Panel", StringComparison.Ordinal) && e.kind == UIElementKind.Shape).window;
+        var no = game.Button("/Dialogue Box Screen/Panel/Button 2").window;
+        var (left, middle, right) = (yes.x - panel.x, no.x - yes.max.X, panel.max.X - no.max.X);
+        Assert.True(left > 0f && Math.Abs(left - middle) < 2f && Math.Abs(left - right) < 2f, $"gaps {left}, {middle}, {right} in a box at {panel}");
+        foreach (var button in new[] { "Button 1", "Button 2" })
+        {
+            var caption = layout.Single(e => e.kind == UIElementKind.Text && e.path.EndsWith($"/Panel/{button}/Caption", StringComparison.Ordinal));
+            Assert.False(string.IsNullOrWhiteSpace(caption.text), $"{button} has no caption");
+        }
+    }
+
     /// <summary>Stores levels 1, 2, ... of the first chapter as won with these marks.</summary>
     private static void seedMarks(string home, params int[] marks)
     {
