@@ -69,6 +69,31 @@ public sealed class PanelsWindowTests
         }
     }
 
+    [WindowTheory]
+    [MemberData(nameof(LanguagesAndSizes))]
+    public void the_leaderboard_panel_has_its_title_each_board_named_with_its_best_and_a_centred_close_button(string locale, string size)
+    {
+        using var folder = new TempFolder();
+        using var game = GameDriver.StartInLanguageIn(folder.Path, locale, "--size", size);
+        game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+        game.Tap("/Leaderboard Button");
+        var close = game.RestingButton("/Offline Leaderboards/Card/OK").window;
+        var layout = game.Layout();
+        keep(game.Capture("leaderboards.png"), locale, size);
+        var card = layout.Single(e => e.kind == UIElementKind.Shape && e.path.EndsWith("/Offline Leaderboards/Card", StringComparison.Ordinal)).window;
+        string textOf(string suffix) => layout.Single(e => e.kind == UIElementKind.Text && e.path.EndsWith("/Card/" + suffix, StringComparison.Ordinal)).text ?? "";
+        var file = Path.Combine(AppContext.BaseDirectory, "Resources", "Localizations", locale[..5], locale[..5] + ".json");
+        var language = Quorvantis.Host.Resources.FlatJson.Parse(File.ReadAllText(file), new Log(console: false))!;
+        string text(string key) => language["com.velmora.quorvantis." + key];
+        // The labels carry the texts, in the language's own font where it has one.
+        Assert.Contains(text("leaderboards.title"), textOf("Title"));
+        Assert.Contains(text("leaderboards.puzzles"), textOf("Row 0/Name 0"));
+        Assert.Contains(text("leaderboards.stars"), textOf("Row 1/Name 1"));
+        Assert.Equal(("0", "0"), (textOf("Row 0/Score 0"), textOf("Row 1/Score 1")));
+        Assert.Contains(text("close"), textOf("OK/Caption"));
+        Assert.True(Math.Abs(close.center.X - card.center.X) < 2f && close.y > card.y && close.max.Y < card.max.Y, $"the close button at {close} in a card at {card}");
+    }
+
     /// <summary>Stores levels 1, 2, ... of the first chapter as won with these marks.</summary>
     private static void seedMarks(string home, params int[] marks)
     {
