@@ -7,6 +7,8 @@ using Quorvantis.Host.Services;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
 using Quorvantis.ui.dialogs;
+using Quorvantis.ui.graphics;
+using Quorvantis.ui.screens;
 
 namespace Quorvantis.services;
 
@@ -94,36 +96,44 @@ public sealed class OfflineGameServices : Quorvantis.Host.Services.IGameServices
         queue.Post(() => onResult(new LeaderboardScores(IsAuthenticated, list, own)));
     }
 
-    /// <summary>The panel's rows: puzzles solved, then stars (the stored tenfold total shown in half-star steps).</summary>
-    public static List<(Color swatch, string text)> rows()
+    /// <summary>
+    /// The panel's rows, each with its picture, its name's text key and its best value: puzzles solved without the
+    /// solution, then stars (the stored tenfold total shown in half-star steps).
+    /// </summary>
+    public static List<(string icon, Color tint, string nameKey, string value)> rows()
     {
-        var result = new List<(Color, string)>();
+        var result = new List<(string, Color, string, string)>();
         var puzzles = LeaderboardsManager.getLeaderboardForLeaderboardId(LeaderboardConstants.NUMBER_OF_PUZZLES_LEADERBOARDS_COLLECTION_ID)?.googlePlayScoreLeaderboardId;
         var stars = LeaderboardsManager.getLeaderboardForLeaderboardId(LeaderboardConstants.STARS_COLLECTED_LEADERBOARDS_COLLECTION_ID)?.googlePlayScoreLeaderboardId;
         if (puzzles != null)
         {
-            result.Add((new Color(0.3f, 0.85f, 0.45f, 1f), Math.Max(0, storedScore(puzzles)).ToString(CultureInfo.InvariantCulture)));
+            result.Add((OfflineLeaderboardPanel.PuzzlesIconPath, Color.white, LocalizationKeys.LEADERBOARDS_PUZZLES, Math.Max(0, storedScore(puzzles)).ToString(CultureInfo.InvariantCulture)));
         }
         if (stars != null)
         {
-            result.Add((new Color(1f, 0.8f, 0.2f, 1f), (Math.Max(0, storedScore(stars)) / 10.0).ToString("0.#", CultureInfo.InvariantCulture)));
+            result.Add((OfflineLeaderboardPanel.StarsIconPath, Quorvantis.engine.session.Star.FilledStarColor, LocalizationKeys.LEADERBOARDS_STARS,
+                (Math.Max(0, storedScore(stars)) / 10.0).ToString("0.#", CultureInfo.InvariantCulture)));
         }
         return result;
     }
 }
 
 /// <summary>
-/// The offline leaderboards: a dark card with the game's name, one row per leaderboard and an OK button. It is
-/// modal like the game's dialogue boxes: it opens among them, over a backdrop that takes every tap behind it,
-/// and the back key closes it.
+/// The offline leaderboards: a rounded dark card with the localized title, one row per leaderboard (its picture,
+/// its name and the best value) and a centred close button. It is modal like the game's dialogue boxes: it
+/// opens among them, over a backdrop that takes every tap behind it, and the back key closes it.
 /// </summary>
 public sealed class OfflineLeaderboardPanel : Component, IModalDialog
 {
     public static readonly Color cardColor = new(0.1f, 0.12f, 0.2f, 0.95f);
 
+    public const string PuzzlesIconPath = "Icons/won";
+    public const string StarsIconPath = "Icons/star";
+
     public TextLabel? title;
-    public readonly List<(Image swatch, TextLabel label)> rowViews = new();
+    public readonly List<(Image swatch, TextLabel name, TextLabel label)> rowViews = new();
     public Button? closeButton;
+    public TextLabel? closeCaption;
     private RectTransform? card;
 
     public static OfflineLeaderboardPanel create(Scene scene)
@@ -142,45 +152,55 @@ public sealed class OfflineLeaderboardPanel : Component, IModalDialog
         }
         root.AddComponent<Image>().Color = DialogueBoxTemplate.backdropColor;
         var panel = root.AddComponent<OfflineLeaderboardPanel>();
-        panel.card = rect(scene, "Card", root.Transform, new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f));
-        panel.card.SceneObject.AddComponent<Image>().Color = cardColor;
-        panel.title = label(scene, "Title", panel.card, new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.97f));
-        var ok = rect(scene, "OK", panel.card, new Vector2(0.35f, 0.04f), new Vector2(0.65f, 0.2f));
-        var face = ok.SceneObject.AddComponent<Image>();
-        face.Color = new Color(0.95f, 0.95f, 0.98f, 1f);
+        panel.card = rect(scene, "Card", root.Transform, new Vector2(0.08f, 0.33f), new Vector2(0.92f, 0.67f));
+        var face = ScreenBuilder.roundedRect(panel.card.SceneObject, cardColor, 0.08f);
+        face.strokeWidthFixed = 3f;
+        face.strokeColor = Color32.FromColor(ScreenColors.panelLight);
+        panel.title = ScreenBuilder.label(scene, panel.card, "Title", 0.06f, 0.8f, 0.94f, 0.95f, ScreenColors.accent, 64f);
+        var ok = rect(scene, "OK", panel.card, new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.22f));
+        var button = ScreenBuilder.roundedRect(ok.SceneObject, ScreenColors.buttonFill, 0.5f);
         panel.closeButton = ok.SceneObject.AddComponent<Button>();
-        panel.closeButton.targetGraphic = face;
-        var caption = label(scene, "Caption", ok, Vector2.Zero, Vector2.One);
-        caption.text = LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.OK);
-        caption.Color = new Color(0.1f, 0.12f, 0.2f, 1f);
+        panel.closeButton.targetGraphic = button;
+        panel.closeCaption = ScreenBuilder.label(scene, ok, "Caption", 0.08f, 0.14f, 0.92f, 0.86f, ScreenColors.buttonText, 52f);
         panel.closeButton.onClick.AddListener(panel.hide);
         return panel;
     }
 
     public bool isShown => SceneObject.ActiveSelf;
 
-    public void show(List<(Color swatch, string text)> rows)
+    public void show(List<(string icon, Color tint, string nameKey, string value)> rows)
     {
         if (card == null || title == null)
         {
             return;
         }
-        title.text = LocalizationManager.getLocalizedTextWrappedInCorrectFont("gameName");
+        title.text = LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.LEADERBOARDS_TITLE);
+        if (closeCaption != null)
+        {
+            closeCaption.text = LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.CLOSE);
+        }
         for (var i = rowViews.Count; i < rows.Count; i++)
         {
-            var top = 0.74f - i * 0.26f;
-            var swatch = rect(Scene, "Swatch " + i, card, new Vector2(0.1f, top - 0.2f), new Vector2(0.2f, top)).SceneObject.AddComponent<Image>();
-            rowViews.Add((swatch, label(Scene, "Score " + i, card, new Vector2(0.25f, top - 0.2f), new Vector2(0.9f, top))));
+            var row = rect(Scene, "Row " + i, card, new Vector2(0.06f, 0.54f - i * 0.26f), new Vector2(0.94f, 0.77f - i * 0.26f));
+            var swatch = rect(Scene, "Swatch " + i, row, new Vector2(0f, 0.05f), new Vector2(0.16f, 0.95f)).SceneObject.AddComponent<Image>();
+            swatch.PreserveAspect = true;
+            swatch.RaycastTarget = false;
+            var name = ScreenBuilder.label(Scene, row, "Name " + i, 0.2f, 0.05f, 0.74f, 0.95f, ScreenColors.text, 40f, alignment: Quorvantis.Host.Text.TextAlignment.Left);
+            var value = ScreenBuilder.label(Scene, row, "Score " + i, 0.76f, 0.05f, 1f, 0.95f, ScreenColors.accent, 64f, alignment: Quorvantis.Host.Text.TextAlignment.Right);
+            rowViews.Add((swatch, name, value));
         }
         for (var i = 0; i < rowViews.Count; i++)
         {
             var visible = i < rows.Count;
-            rowViews[i].swatch.SceneObject.SetActive(visible);
-            rowViews[i].label.SceneObject.SetActive(visible);
+            rowViews[i].swatch.Transform.Parent!.SceneObject.SetActive(visible);
             if (visible)
             {
-                rowViews[i].swatch.Color = rows[i].swatch;
-                rowViews[i].label.text = rows[i].text;
+                var picture = GameScene.resources?.Load<Quorvantis.Host.Resources.VectorAsset>(rows[i].icon);
+                rowViews[i].swatch.sprite = picture;
+                rowViews[i].swatch.pictureAspect = picture?.AspectRatio ?? 1f;
+                rowViews[i].swatch.Color = rows[i].tint;
+                rowViews[i].name.text = LocalizationManager.getLocalizedTextWrappedInCorrectFont(rows[i].nameKey);
+                rowViews[i].label.text = rows[i].value;
             }
         }
         Transform.SetAsLastSibling();
@@ -199,12 +219,5 @@ public sealed class OfflineLeaderboardPanel : Component, IModalDialog
         var rt = (RectTransform)scene.CreateObject<RectTransform>(name, parent).Transform;
         rt.Set(anchorMin, anchorMax, Vector2.Zero, Vector2.Zero);
         return rt;
-    }
-
-    private static TextLabel label(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var text = rect(scene, name, parent, anchorMin, anchorMax).SceneObject.AddComponent<TextLabel>();
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
+using Quorvantis.engine.session;
+using Quorvantis.Host;
 using Quorvantis.Host.Rendering;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.UI;
@@ -143,18 +145,25 @@ public sealed class LevelSelectionTests
             game.ArriveAt(SCREEN_TYPE.LEVEL_SELECTION_SCREEN);
             var tile = activeTiles(game).Single(t => t.levelCreationInfo?.levelID == levelId);
             var list = game.DrawnUI();
+            var filled = Color32.FromColor(Star.FilledStarColor);
+            var empty = Color32.FromColor(Star.EmptyStarColor);
+            bool coloured(UIDrawItem item, Color32 colour) => item.indexCount > 0 && list.Vertices[list.Indices[item.firstIndex]].color == colour;
+            // Each star is the star picture: its empty outline always, and the gold star clipped to what it shows.
             var shown = tile.starController!.stars.Select(star =>
             {
                 var slot = game.ScreenRect((RectTransform)star.Transform);
-                var drawn = list.Items.Where(i => i.kind == UIDrawKind.Mesh).Select(i => GameRig.BoundsOf(list, i)).Where(b => within(b, slot, 1f)).ToList();
-                if (drawn.Count == 0)
+                var inSlot = list.Items.Where(i => i.kind == UIDrawKind.Mesh && i.texture != null && within(GameRig.BoundsOf(list, i), slot, 1f)).ToList();
+                var outline = GameRig.BoundsOf(list, Assert.Single(inSlot, i => coloured(i, empty)));
+                var gold = inSlot.Where(i => coloured(i, filled)).ToList();
+                if (gold.Count == 0)
                 {
-                    return "none";
+                    return "empty";
                 }
-                var b = Assert.Single(drawn);
-                var left = b.x <= slot.x + 1f;
-                var right = b.max.X >= slot.max.X - 1f;
-                return left && right ? "full" : left && b.max.X <= slot.center.X + 1f ? "left half" : right && b.x >= slot.center.X - 1f ? "right half" : $"{b}";
+                // Meshes under a mask are cut to it, so the gold's bounds are what shows of the star.
+                var seen = GameRig.BoundsOf(list, Assert.Single(gold));
+                var left = seen.x <= outline.x + 1f;
+                var right = seen.max.X >= outline.max.X - 1f;
+                return left && right ? "full" : left && seen.max.X <= outline.center.X + 1f ? "left half" : $"{seen} of {outline}";
             });
             Assert.Equal(new[] { "full", "full", "left half" }, shown);
         }

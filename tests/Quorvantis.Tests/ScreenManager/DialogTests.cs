@@ -133,8 +133,8 @@ public sealed class DialogTests
         TapAt(rig, play);
         Assert.Same(transition, rig.Manager.currentTransition);
         Assert.Equal(0, ok);
-        // The box's only button: left third of the panel's button row.
-        TapAt(rig, new System.Numerics.Vector2(1080f * (0.08f + 0.84f * 0.19f), 1920f * (0.35f + 0.3f * 0.16f)));
+        // The box's only button: the middle of the panel's button row.
+        TapAt(rig, new System.Numerics.Vector2(1080f * 0.5f, 1920f * (0.35f + 0.3f * 0.16f)));
         Assert.Equal(1, ok);
         rig.Scene.Step();
         TapAt(rig, play);

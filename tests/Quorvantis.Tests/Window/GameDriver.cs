@@ -77,6 +77,10 @@ public sealed class GameDriver : IDisposable
     /// </summary>
     public static GameDriver StartIn(string home, params string[] args) => new(args, WindowEnvironment.Display(), home);
 
+    /// <summary>Starts the game on a seeded QUORVANTIS_HOME, as <see cref="StartIn(string, string[])"/> does, in a system language (see <see cref="StartInLanguage"/>).</summary>
+    public static GameDriver StartInLanguageIn(string home, string locale, params string[] args) =>
+        new(args, WindowEnvironment.Display(), home, new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale });
+
     /// <summary>Starts the game as <see cref="Start"/> does with these environment variables set (or replaced).</summary>
     public static GameDriver StartWith(IReadOnlyDictionary<string, string> environment, params string[] args) => new(args, WindowEnvironment.Display(), environment: environment);
 

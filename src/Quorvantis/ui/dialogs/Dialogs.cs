@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
@@ -273,6 +274,7 @@ public sealed class DialogueBox : Component, IModalDialog
         button2Callback = cancelCallback;
         showButton(button1Object, button1, button1TextGUI, yesText, () => onButtonClick(button1Callback, true));
         showButton(button2Object, button2, button2TextGUI, noText, () => onButtonClick(button2Callback, true));
+        spreadButtons();
     }
 
     public void showMessageBox(string title, string message, Action? okCallback) =>
@@ -285,6 +287,7 @@ public sealed class DialogueBox : Component, IModalDialog
         setTexts(title, message);
         button1Callback = okCallback;
         showButton(button1Object, button1, button1TextGUI, okText, () => onButtonClick(button1Callback, true));
+        spreadButtons();
     }
 
     public void showRateUsMessage(string title, string message, Action? rateCallback, Action? cancelCallback, Action? remindLaterCallback) =>
@@ -305,6 +308,7 @@ public sealed class DialogueBox : Component, IModalDialog
         showButton(button1Object, button1, button1TextGUI, yesText, () => rateApplication(button1Callback));
         showButton(button2Object, button2, button2TextGUI, noText, () => onButtonClick(button2Callback, true));
         showButton(button3Object, button3, button3TextGUI, laterText, () => onButtonClick(button3Callback, true));
+        spreadButtons();
     }
 
     /// <summary>A box with a heading and a message and no buttons; the background takes the alpha, keeping its colour.</summary>
@@ -360,6 +364,29 @@ public sealed class DialogueBox : Component, IModalDialog
             case Kind.Message:
                 onButtonClick(button1Callback, true);
                 break;
+        }
+    }
+
+    /// <summary>Gap between the shown buttons and at the box's sides, and the width of a lone button, as fractions of the box.</summary>
+    public const float buttonGap = 0.05f, loneButtonWidth = 0.44f;
+
+    /// <summary>
+    /// Places the shown buttons, in their order, side by side across the box with equal gaps at the sides and
+    /// between them; a lone button (a message box's) sits in the middle.
+    /// </summary>
+    public void spreadButtons()
+    {
+        var shown = new[] { button1Object, button2Object, button3Object }.Where(o => o is { ActiveSelf: true }).Select(o => (RectTransform)o!.Transform).ToList();
+        if (shown.Count == 0)
+        {
+            return;
+        }
+        var width = shown.Count == 1 ? loneButtonWidth : (1f - buttonGap * (shown.Count + 1)) / shown.Count;
+        var left = shown.Count == 1 ? (1f - width) / 2f : buttonGap;
+        foreach (var rt in shown)
+        {
+            rt.Set(new Vector2(left, rt.anchorMin.Y), new Vector2(left + width, rt.anchorMax.Y), Vector2.Zero, Vector2.Zero);
+            left += width + buttonGap;
         }
     }
 

@@ -2,14 +2,16 @@ using System.Numerics;
 using Quorvantis.Host;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
+using Quorvantis.ui.graphics;
 using Quorvantis.ui.screens;
 
 namespace Quorvantis.ui.dialogs;
 
 /// <summary>
 /// The dialogue-box template: a dimmed full-screen backdrop that catches every tap behind the box, a panel
-/// with the heading and the message, and three buttons side by side.
+/// with the heading and the message, and up to three buttons that share the width of the box.
 /// </summary>
 public static class DialogueBoxTemplate
 {
@@ -21,21 +23,39 @@ public static class DialogueBoxTemplate
 
     public static readonly Template template = new("Dialogue Box Screen", build);
 
+    /// <summary>The buttons' band: its bottom and top as fractions of the box's height.</summary>
+    public const float buttonsBottom = 0.07f, buttonsTop = 0.29f;
+
     private static SceneObject build(Scene s)
     {
         var root = CanvasBuild.rect(s, null, "Dialogue Box Screen", new Vector4(0f, 0f, 1f, 1f));
         CanvasBuild.image(root, backdropColor);
         var box = root.AddComponent<DialogueBox>();
         var panel = CanvasBuild.rect(s, root.Transform, "Panel", new Vector4(0.08f, 0.35f, 0.92f, 0.65f));
-        box.backgroundGraphic = CanvasBuild.image(panel, CanvasBuild.panelColor);
-        box.headingTextGUI = CanvasBuild.label(s, panel.Transform, "Heading", new Vector4(0.05f, 0.72f, 0.95f, 0.95f), string.Empty, 64f);
-        box.messageTextGUI = CanvasBuild.label(s, panel.Transform, "Message", new Vector4(0.05f, 0.32f, 0.95f, 0.72f), string.Empty, 48f);
-        (box.button1, box.button1TextGUI) = CanvasBuild.button(s, panel.Transform, "Button 1", new Vector4(0.04f, 0.05f, 0.34f, 0.27f), string.Empty, null);
-        (box.button2, box.button2TextGUI) = CanvasBuild.button(s, panel.Transform, "Button 2", new Vector4(0.35f, 0.05f, 0.65f, 0.27f), string.Empty, null);
-        (box.button3, box.button3TextGUI) = CanvasBuild.button(s, panel.Transform, "Button 3", new Vector4(0.66f, 0.05f, 0.96f, 0.27f), string.Empty, null);
+        var card = ScreenBuilder.roundedRect(panel, CanvasBuild.panelColor, 0.08f);
+        card.strokeWidthFixed = 3f;
+        card.strokeColor = Color32.FromColor(ScreenColors.panelLight);
+        box.backgroundGraphic = card;
+        box.headingTextGUI = ScreenBuilder.label(s, panel.Transform, "Heading", 0.06f, 0.74f, 0.94f, 0.94f, ScreenColors.accent, 64f);
+        box.messageTextGUI = ScreenBuilder.label(s, panel.Transform, "Message", 0.06f, 0.33f, 0.94f, 0.72f, ScreenColors.text, 48f);
+        (box.button1, box.button1TextGUI) = button(s, panel.Transform, "Button 1", ScreenColors.buttonFill);
+        (box.button2, box.button2TextGUI) = button(s, panel.Transform, "Button 2", ScreenColors.panelLight);
+        (box.button3, box.button3TextGUI) = button(s, panel.Transform, "Button 3", ScreenColors.panelLight);
         box.button1Object = box.button1.SceneObject;
         box.button2Object = box.button2.SceneObject;
         box.button3Object = box.button3.SceneObject;
         return root;
+    }
+
+    /// <summary>A rounded button with its caption fitted inside; the box places it when it shows (see <see cref="DialogueBox.spreadButtons"/>).</summary>
+    private static (Button button, TextLabel caption) button(Scene s, Transform parent, string name, Color fill)
+    {
+        var o = CanvasBuild.rect(s, parent, name, new Vector4(0f, buttonsBottom, 1f, buttonsTop));
+        var face = ScreenBuilder.roundedRect(o, fill, 0.5f);
+        var button = o.AddComponent<Button>();
+        button.targetGraphic = face;
+        var caption = ScreenBuilder.label(s, o.Transform, "Caption", 0.08f, 0.14f, 0.92f, 0.86f, ScreenColors.buttonText, 52f);
+        o.AddComponent<TiltAnimation>();
+        return (button, caption);
     }
 }

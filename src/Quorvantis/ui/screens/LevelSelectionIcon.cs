@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvantis.board;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
+using Quorvantis.engine.session;
 using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.UI;
@@ -12,15 +13,19 @@ namespace Quorvantis.ui.screens;
 /// <summary>How one star of a row shows for a number of half-star marks.</summary>
 public enum StarFill
 {
+    /// <summary>Only the star's empty outline shows.</summary>
     Hidden,
     Half,
     Full,
 }
 
-/// <summary>A row of three stars on a level tile: star i (from 1) is full at 2i marks or more, half at 2i - 1.</summary>
+/// <summary>
+/// A row of three stars on a level tile, in the head-up display's star art: star i (from 1) is full at 2i marks
+/// or more, its left half at 2i - 1, and otherwise shows only its empty outline.
+/// </summary>
 public sealed class TileStarRow : Component
 {
-    public List<UICircle2> stars = new();
+    public List<Star> stars = new();
 
     public static StarFill starFill(int marks, int starNumber) =>
         marks >= 2 * starNumber ? StarFill.Full : marks == 2 * starNumber - 1 ? StarFill.Half : StarFill.Hidden;
@@ -29,13 +34,18 @@ public sealed class TileStarRow : Component
     {
         for (var i = 0; i < stars.Count; i++)
         {
-            var fill = starFill(marks, i + 1);
-            var star = stars[i];
-            star.SceneObject.SetActive(fill != StarFill.Hidden);
-            // A half star keeps its left half, as the head-up display's stars do: the arc runs from the top
-            // (-90 degrees) round the left (0) to the bottom (90).
-            star.startAngle = fill == StarFill.Half ? -90 : 0;
-            star.endAngle = fill == StarFill.Half ? 90 : 360;
+            switch (starFill(marks, i + 1))
+            {
+                case StarFill.Full:
+                    stars[i].showFullStar();
+                    break;
+                case StarFill.Half:
+                    stars[i].showLeftHalfStar();
+                    break;
+                default:
+                    stars[i].showZeroStar();
+                    break;
+            }
         }
     }
 }
@@ -282,21 +292,21 @@ public sealed class LevelSelectionIcon : Component
         var nameContainer = ScreenBuilder.rect(s, info.Transform, "Level Name", 0.1f, 0.36f, 0.9f, 0.8f);
         var name = ScreenBuilder.label(s, nameContainer.Transform, "Text", 0f, 0f, 1f, 1f, ScreenColors.text, 90f, "Rajdhani-Regular SDF");
         var gap = ScreenBuilder.rect(s, info.Transform, "Gap", 0.1f, 0.32f, 0.9f, 0.36f);
-        var starsObject = ScreenBuilder.rect(s, info.Transform, "Stars", 0.12f, 0.1f, 0.88f, 0.3f);
+        var starsObject = ScreenBuilder.rect(s, info.Transform, "Stars", 0.1f, 0.07f, 0.9f, 0.32f);
         var band = ScreenBuilder.roundedRect(starsObject, Color.FromBytes(20, 28, 44), 0.5f);
         band.RaycastTarget = false;
         var row = starsObject.AddComponent<TileStarRow>();
         for (var i = 0; i < 3; i++)
         {
-            var slot = ScreenBuilder.rect(s, starsObject.Transform, "Star Slot " + (i + 1), 0.08f + i * 0.3f, 0.12f, 0.32f + i * 0.3f, 0.88f);
+            var slot = ScreenBuilder.rect(s, starsObject.Transform, "Star Slot " + (i + 1), 0.06f + i * 0.3f, 0.04f, 0.34f + i * 0.3f, 0.96f);
             var star = ScreenBuilder.full(s, slot.Transform, "Star " + (i + 1));
             var fit = star.AddComponent<AspectRatioFitter>();
             fit.aspectMode = AspectMode.FitInParent;
-            var disc = star.AddComponent<UICircle2>();
-            disc.Color = ScreenColors.accent;
-            disc.segments = 32;
-            disc.RaycastTarget = false;
-            row.stars.Add(disc);
+            row.stars.Add(Star.create(s, (RectTransform)star.Transform, false));
+            foreach (var art in star.FindAll<Graphic>(includeInactive: true))
+            {
+                art.RaycastTarget = false;
+            }
         }
         var badge = ScreenBuilder.rect(s, back.Transform, "Tutorial Badge", 0.5f, 0.74f, 1.02f, 0.96f);
         ScreenBuilder.roundedRect(badge, ScreenColors.buttonFill, 0.5f).RaycastTarget = false;
