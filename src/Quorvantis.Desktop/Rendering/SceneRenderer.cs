@@ -55,6 +55,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
+    // The same lighting for what has no picture: the default texture is one white texel, so its sample is
+    // skipped rather than fetched for every pixel (the software rasteriser pays most for texture fetches).
+    private const string LitUntexturedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 emission;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            float light = mix(1.0, 0.45 + 0.65 * diffuse, lit);
+            finalColor = vec4(colDiffuse.rgb * light + emission, colDiffuse.a);
+        }
+        """;
+
     /// <summary>Light falls from above, a little from the viewer's left and from behind the viewer.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
@@ -63,16 +82,34 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Texture2D white;
     // Every uploaded mesh with the mesh it was made from, so that it is unloaded once that one is gone.
     private readonly List<(WeakReference<HostMesh> source, UploadedMesh entry)> uploaded = new();
-    private Shader shader;
+    private LitShader textured;
+    private LitShader untextured;
     private RlMaterial material;
-    private int lightLocation;
-    private int emissionLocation;
-    private int litLocation;
     private bool ready;
 
     public SceneRenderer(VectorRasterCache pictures)
     {
         this.pictures = pictures;
+    }
+
+    private struct LitShader
+    {
+        public Shader shader;
+        public int lightLocation;
+        public int emissionLocation;
+        public int litLocation;
+
+        public static LitShader Load(string fragment)
+        {
+            var shader = Raylib.LoadShaderFromMemory(VertexShader, fragment);
+            return new LitShader
+            {
+                shader = shader,
+                lightLocation = Raylib.GetShaderLocation(shader, "lightDirection"),
+                emissionLocation = Raylib.GetShaderLocation(shader, "emission"),
+                litLocation = Raylib.GetShaderLocation(shader, "lit"),
+            };
+        }
     }
 
     private sealed class UploadedMesh
@@ -86,12 +123,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        shader = Raylib.LoadShaderFromMemory(VertexShader, LitFragment);
-        lightLocation = Raylib.GetShaderLocation(shader, "lightDirection");
-        emissionLocation = Raylib.GetShaderLocation(shader, "emission");
-        litLocation = Raylib.GetShaderLocation(shader, "lit");
+        textured = LitShader.Load(LitFragment);
+        untextured = LitShader.Load(LitUntexturedFragment);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = textured.shader;
         white = material.Maps[0].Texture;
         ready = true;
     }
@@ -104,7 +139,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         EnsureReady();
         var light = LightDirection;
-        Raylib.SetShaderValue(shader, lightLocation, &light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(textured.shader, textured.lightLocation, &light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(untextured.shader, untextured.lightLocation, &light, ShaderUniformDataType.Vec3);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -131,18 +167,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mesh = Upload(item.mesh);
             var c = m.color;
             material.Maps[0].Color = new Raylib_cs.Color(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a));
-            var e = m.emission;
-            var emission = new Vector3(e.r, e.g, e.b);
-            Raylib.SetShaderValue(shader, emissionLocation, &emission, ShaderUniformDataType.Vec3);
-            var lit = m.shader == ShaderKind.Lit ? 1f : 0f;
-            Raylib.SetShaderValue(shader, litLocation, &lit, ShaderUniformDataType.Float);
-
             material.Maps[0].Texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture) is { } picture ? picture : white;
             if (m.shader == ShaderKind.VectorArt && m.mainTexture != null && material.Maps[0].Texture.Id == white.Id)
             {
                 // Art that could not be rasterised shows nothing rather than a tinted square.
                 continue;
             }
+            var lighting = material.Maps[0].Texture.Id == white.Id ? untextured : textured;
+            material.Shader = lighting.shader;
+            var e = m.emission;
+            var emission = new Vector3(e.r, e.g, e.b);
+            Raylib.SetShaderValue(lighting.shader, lighting.emissionLocation, &emission, ShaderUniformDataType.Vec3);
+            var lit = m.shader == ShaderKind.Lit ? 1f : 0f;
+            Raylib.SetShaderValue(lighting.shader, lighting.litLocation, &lit, ShaderUniformDataType.Float);
 
             var depthOnly = m.shader == ShaderKind.DepthOnly;
             if (depthOnly)
@@ -300,7 +337,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         uploaded.Clear();
         if (ready)
         {
-            Raylib.UnloadShader(shader);
+            Raylib.UnloadShader(textured.shader);
+            Raylib.UnloadShader(untextured.shader);
             ready = false;
         }
         if (dotReady)
