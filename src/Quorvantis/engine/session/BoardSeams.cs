@@ -45,6 +45,12 @@ public interface IGridPresentation
 
     /// <summary>The win celebration; the returned sequence completes when it is done.</summary>
     Sequence? runGridSuccessAnimation(Grid currentGrid, float duration);
+
+    /// <summary>
+    /// Where the top of a tile's floor shows in the window (pixels, origin bottom-left, y up) and how many pixels
+    /// one tile spans there; null when no board is drawn.
+    /// </summary>
+    (Vector2 centre, float tileWidth)? tileOnScreen(Grid currentGrid, int row, int column) => null;
 }
 
 /// <summary>
