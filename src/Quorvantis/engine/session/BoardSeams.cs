@@ -47,10 +47,11 @@ public interface IGridPresentation
     Sequence? runGridSuccessAnimation(Grid currentGrid, float duration);
 
     /// <summary>
-    /// Where the top of a tile's floor shows in the window (pixels, origin bottom-left, y up) and how many pixels
-    /// one tile spans there; null when no board is drawn.
+    /// Where a point on top of a tile's floor shows in the window (pixels, origin bottom-left, y up), the point
+    /// <paramref name="along"/> tiles from the tile's centre in a direction (x columns to the right, y rows down),
+    /// and how many pixels one tile spans there; null when no board is drawn.
     /// </summary>
-    (Vector2 centre, float tileWidth)? tileOnScreen(Grid currentGrid, int row, int column) => null;
+    (Vector2 centre, float tileWidth)? tileOnScreen(Grid currentGrid, int row, int column, Vector2 along) => null;
 }
 
 /// <summary>

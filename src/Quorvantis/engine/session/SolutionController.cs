@@ -39,10 +39,17 @@ public sealed class SolutionController : Component
     public IGridPresentation? board;
 
     /// <summary>Share of a tile's width the arrow's box takes.</summary>
-    public const float ARROW_SHARE_OF_TILE = 0.9f;
+    public const float ARROW_SHARE_OF_TILE = 0.8f;
+
+    /// <summary>
+    /// How far (in tiles) the arrow's box stands from the tile's centre towards the move, leaving the piece in
+    /// sight; less than half the box, so the box still covers the centre.
+    /// </summary>
+    public const float ARROW_LEAD_IN_TILES = 0.3f;
 
     private Grid? hintedGrid;
     private (int row, int column)? hintedTile;
+    private Vector2 hintedStep;
 
     protected override void OnWake() => currentSolutionController = this;
 
@@ -128,6 +135,13 @@ public sealed class SolutionController : Component
         var piece = Grid.getCurrentMainCentricContainingTile(grid, grid.currentHighlightedCentricTileOccupantType);
         hintedGrid = grid;
         hintedTile = piece == null ? null : (piece.rowNum, piece.columnNum);
+        hintedStep = direction switch
+        {
+            MOVEMENT_DIRECTION.LEFT => -Vector2.UnitX,
+            MOVEMENT_DIRECTION.RIGHT => Vector2.UnitX,
+            MOVEMENT_DIRECTION.UP => -Vector2.UnitY,
+            _ => Vector2.UnitY,
+        };
         displayDirection(direction);
         placeArrowOverHintedTile();
         solutionSystemScreenContainerSceneObject?.SetActive(true);
@@ -231,14 +245,14 @@ public sealed class SolutionController : Component
 
     /// <summary>
     /// Lays the arrow's box over the hinted tile: a square a little smaller than the tile as the camera shows it,
-    /// anchored in the hint's own rectangle (so it may reach far above that band).
+    /// a little towards the move, anchored in the hint's own rectangle (so it may reach far above that band).
     /// </summary>
     public void placeArrowOverHintedTile()
     {
         if (board == null || hintedGrid == null || hintedTile is not { } tile
             || solutionSystemDirectionIndicatorContainerSceneObject?.Transform is not RectTransform box
             || solutionSystemScreenContainerSceneObject?.Transform is not RectTransform hint || canvasOf(hint) is not { } canvas
-            || board.tileOnScreen(hintedGrid, tile.row, tile.column) is not { } at)
+            || board.tileOnScreen(hintedGrid, tile.row, tile.column, hintedStep * ARROW_LEAD_IN_TILES) is not { } at)
         {
             return;
         }
