@@ -19,6 +19,7 @@ public static class LocalizationKeys
     public const string SOUND_EFFECTS = "soundEffects";
     public const string CONSERVE_BATTERY = "conserveBattery";
     public const string COLOR_BLIND_MODE = "colorBlindMode";
+    public const string VIBRATION = "vibration";
     public const string LANGUAGE = "language";
     public const string ON = "on";
     public const string OFF = "off";

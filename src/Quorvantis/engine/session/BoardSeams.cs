@@ -45,6 +45,13 @@ public interface IGridPresentation
 
     /// <summary>The win celebration; the returned sequence completes when it is done.</summary>
     Sequence? runGridSuccessAnimation(Grid currentGrid, float duration);
+
+    /// <summary>
+    /// Where a point on top of a tile's floor shows in the window (pixels, origin bottom-left, y up), the point
+    /// <paramref name="along"/> tiles from the tile's centre in a direction (x columns to the right, y rows down),
+    /// and how many pixels one tile spans there; null when no board is drawn.
+    /// </summary>
+    (Vector2 centre, float tileWidth)? tileOnScreen(Grid currentGrid, int row, int column, Vector2 along) => null;
 }
 
 /// <summary>

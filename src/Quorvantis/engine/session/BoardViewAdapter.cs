@@ -108,6 +108,22 @@ public sealed class BoardViewAdapter : IGridPresentation
 
     public void onGameOver(Grid currentGrid) => parts.gridCreationHelper.onGameOver(currentGrid, currentStyle, scheme);
 
+    public (System.Numerics.Vector2 centre, float tileWidth)? tileOnScreen(Grid currentGrid, int row, int column, System.Numerics.Vector2 along)
+    {
+        var board = parts.gridCreationHelper.parentGridGO?.Transform;
+        if (board == null)
+        {
+            return null;
+        }
+        var view = parts.camera.View();
+        var (w, h) = (parts.camera.Scene.Device.ScreenWidth, parts.camera.Scene.Device.ScreenHeight);
+        // Rows run towards the viewer along −z.
+        var local = GridUICreationHelper.tilePosition(row, column, currentGrid.numRows, currentGrid.numColumns) + new System.Numerics.Vector3(along.X, BoardTemplates.FloorHeight, -along.Y);
+        var centre = view.WorldToScreen(board.TransformPoint(local), w, h);
+        var side = view.WorldToScreen(board.TransformPoint(local + System.Numerics.Vector3.UnitX), w, h);
+        return (new System.Numerics.Vector2(centre.X, centre.Y), System.Numerics.Vector2.Distance(new(centre.X, centre.Y), new(side.X, side.Y)));
+    }
+
     public Sequence? runGridSuccessAnimation(Grid currentGrid, float duration)
     {
         parts.gridCreationHelper.runGridSuccessAnimation(currentGrid, duration, scheme);

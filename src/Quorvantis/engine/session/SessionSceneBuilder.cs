@@ -177,14 +177,13 @@ public static class SessionSceneBuilder
         screen.gameOverScreenController = panel;
         panelRT.SceneObject.SetActive(false);
 
-        // The lower half is away while the solution shows: the hint takes its band, below the board.
+        // The lower half is away while the solution shows: the hint takes its band, below the board, for its close
+        // button; the arrow's box is laid over the hinted tile each time a hint shows (and whenever the board moves).
         var hint = rect(scene, "Solution Hint", root, Vector2.Zero, new Vector2(1f, 0.1f));
         solution.solutionSystemScreenContainerSceneObject = hint.SceneObject;
         var arrowBox = rect(scene, "Arrow Container", hint, new Vector2(0.4f, 0.05f), new Vector2(0.6f, 0.95f));
-        var arrowFit = arrowBox.SceneObject.AddComponent<AspectRatioFitter>();
-        arrowFit.aspectMode = AspectMode.FitInParent;
-        arrowFit.aspectRatio = 1f;
         solution.solutionSystemDirectionIndicatorContainerSceneObject = arrowBox.SceneObject;
+        solution.board = board;
         solution.directionArrowRT = picture(scene, "Arrow", arrowBox, "arrow", Vector2.Zero, Vector2.One, Star.FilledStarColor).rectTransform;
         var closeBox = rect(scene, "Close Container", hint, new Vector2(0.68f, 0.2f), new Vector2(0.97f, 0.8f));
         solution.solutionSystemCloseButtonContainerSceneObject = closeBox.SceneObject;

@@ -3,6 +3,7 @@ using Quorvantis.core;
 using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
 using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Transforms;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
 
@@ -34,7 +35,32 @@ public sealed class SolutionController : Component
     /// <summary>The head-up display whose lower half hides while the solution shows.</summary>
     public GamePlayScreen? gamePlayScreen;
 
+    /// <summary>The board view, which says where a tile shows in the window; the arrow stands over the hinted tile.</summary>
+    public IGridPresentation? board;
+
+    /// <summary>Share of a tile's width the arrow's box takes.</summary>
+    public const float ARROW_SHARE_OF_TILE = 0.8f;
+
+    /// <summary>
+    /// How far (in tiles) the arrow's box stands from the tile's centre towards the move, leaving the piece in
+    /// sight; less than half the box, so the box still covers the centre.
+    /// </summary>
+    public const float ARROW_LEAD_IN_TILES = 0.3f;
+
+    private Grid? hintedGrid;
+    private (int row, int column)? hintedTile;
+    private Vector2 hintedStep;
+
     protected override void OnWake() => currentSolutionController = this;
+
+    /// <summary>The arrow follows its tile wherever the board shows it: a resize re-frames the board.</summary>
+    protected override void OnUpdate()
+    {
+        if (solutionSystemDirectionIndicatorContainerSceneObject is { ActiveInHierarchy: true })
+        {
+            placeArrowOverHintedTile();
+        }
+    }
 
     protected override void OnStart() => closeSolutionSystemButton?.onClick.AddListener(onStopViewSolutionSystemButtonTap);
 
@@ -106,7 +132,18 @@ public sealed class SolutionController : Component
         }
         var direction = getNextMoveDirection(grid);
         allowedDirections = new[] { direction };
+        var piece = Grid.getCurrentMainCentricContainingTile(grid, grid.currentHighlightedCentricTileOccupantType);
+        hintedGrid = grid;
+        hintedTile = piece == null ? null : (piece.rowNum, piece.columnNum);
+        hintedStep = direction switch
+        {
+            MOVEMENT_DIRECTION.LEFT => -Vector2.UnitX,
+            MOVEMENT_DIRECTION.RIGHT => Vector2.UnitX,
+            MOVEMENT_DIRECTION.UP => -Vector2.UnitY,
+            _ => Vector2.UnitY,
+        };
         displayDirection(direction);
+        placeArrowOverHintedTile();
         solutionSystemScreenContainerSceneObject?.SetActive(true);
         solutionSystemCloseButtonContainerSceneObject?.SetActive(true);
         solutionSystemDirectionIndicatorContainerSceneObject?.SetActive(true);
@@ -204,6 +241,43 @@ public sealed class SolutionController : Component
         sequence.Join(directionArrowRT.TweenAnchorMax(Vector2.One + shift, 0.3f));
         sequence.Loops(-1, LoopType.Yoyo);
         _currentArrowAnimationSequence = sequence;
+    }
+
+    /// <summary>
+    /// Lays the arrow's box over the hinted tile: a square a little smaller than the tile as the camera shows it,
+    /// a little towards the move, anchored in the hint's own rectangle (so it may reach far above that band).
+    /// </summary>
+    public void placeArrowOverHintedTile()
+    {
+        if (board == null || hintedGrid == null || hintedTile is not { } tile
+            || solutionSystemDirectionIndicatorContainerSceneObject?.Transform is not RectTransform box
+            || solutionSystemScreenContainerSceneObject?.Transform is not RectTransform hint || canvasOf(hint) is not { } canvas
+            || board.tileOnScreen(hintedGrid, tile.row, tile.column, hintedStep * ARROW_LEAD_IN_TILES) is not { } at)
+        {
+            return;
+        }
+        var band = canvas.ScreenRectOf(hint);
+        if (band.width <= 0f || band.height <= 0f)
+        {
+            return;
+        }
+        var half = new Vector2(at.tileWidth * ARROW_SHARE_OF_TILE / 2f);
+        box.anchorMin = (at.centre - half - band.min) / band.size;
+        box.anchorMax = (at.centre + half - band.min) / band.size;
+        box.offsetMin = Vector2.Zero;
+        box.offsetMax = Vector2.Zero;
+    }
+
+    private static Canvas? canvasOf(Transform t)
+    {
+        for (Transform? p = t; p != null; p = p.Parent)
+        {
+            if (p.SceneObject.Get<Canvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+        return null;
     }
 
     public void killArrowAnimation()

@@ -309,10 +309,10 @@ public static class MenuScreens
         var (musicRow, musicLabel) = optionRow(s, body.Transform, "Music", 0);
         var (effectsRow, effectsLabel) = optionRow(s, body.Transform, "Sound Effects", 1);
         var (colorRow, colorLabel) = optionRow(s, body.Transform, "Colour Blind Mode", 2);
-        var (vibrationRow, _) = optionRow(s, body.Transform, "Vibration", 3);
+        var (vibrationRow, vibrationLabel) = optionRow(s, body.Transform, "Vibration", 3);
         var (batteryRow, batteryLabel) = optionRow(s, body.Transform, "Conserve Battery", 4);
         var (languageRow, languageLabel) = optionRow(s, body.Transform, "Language", 4);
-        var vibration = ScreenBuilder.iconButton(s, vibrationRow.Transform, "Vibration Button", 0.4f, 0.08f, 0.6f, 0.92f, ScreenColors.buttonFill, ScreenGlyphs.vibration, () => { });
+        var vibration = ScreenBuilder.iconButton(s, vibrationRow.Transform, "Vibration Button", 0.72f, 0.08f, 0.91f, 0.92f, ScreenColors.buttonFill, ScreenGlyphs.vibration, () => { });
         var ban = ScreenBuilder.rect(s, vibration.Transform, "Ban", 0f, 0f, 1f, 1f);
         var banRing = ban.AddComponent<UICircle2>();
         banRing.fill = false;
@@ -338,7 +338,7 @@ public static class MenuScreens
             colorblindModeButton = onOff(s, colorRow.Transform, "Colour Blind Switch"),
             conserveBatteryButton = onOff(s, batteryRow.Transform, "Battery Switch"),
             backgroundMusicButtonTextGUI = musicLabel, soundEffectsButtonTextGUI = effectsLabel,
-            colorblindModeButtonTextGUI = colorLabel, conserveBatteryButtonTextGUI = batteryLabel,
+            colorblindModeButtonTextGUI = colorLabel, vibrationTextGUI = vibrationLabel, conserveBatteryButtonTextGUI = batteryLabel,
             languageSelectorTextGUI = languageLabel,
             vibrationButton = vibration, vibrationBanIndicatorGO = ban, vibrationRow = vibrationRow,
             batteryRow = batteryRow, languageSelectorDropdown = dropdown,

@@ -79,6 +79,7 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
     public TextLabel? soundEffectsButtonTextGUI;
     public TextLabel? conserveBatteryButtonTextGUI;
     public TextLabel? colorblindModeButtonTextGUI;
+    public TextLabel? vibrationTextGUI;
     public TextLabel? languageSelectorTextGUI;
     public TextLabel? optionsTitleText;
     public TextLabel? rateAppTextGUI;
@@ -132,7 +133,7 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
         wasShown = shown;
         if (shown && count == 0)
         {
-            var labels = new[] { backgroundMusicButtonTextGUI, soundEffectsButtonTextGUI, conserveBatteryButtonTextGUI, colorblindModeButtonTextGUI, languageSelectorTextGUI }
+            var labels = new[] { backgroundMusicButtonTextGUI, soundEffectsButtonTextGUI, conserveBatteryButtonTextGUI, colorblindModeButtonTextGUI, vibrationTextGUI, languageSelectorTextGUI }
                 .Where(l => l != null && l.SceneObject.ActiveInHierarchy)
                 .Select(l => (IAutoSizedText)new AutoSizedLabel(l!))
                 .ToList();
@@ -171,6 +172,7 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
         set(soundEffectsButtonTextGUI, "soundEffects");
         set(conserveBatteryButtonTextGUI, "conserveBattery");
         set(colorblindModeButtonTextGUI, "colorBlindMode");
+        set(vibrationTextGUI, LocalizationKeys.VIBRATION);
         set(languageSelectorTextGUI, "language");
         set(rateAppTextGUI, "rateApp");
 

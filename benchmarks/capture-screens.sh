@@ -1,0 +1,12 @@
+#!/bin/sh
+# Plays every screen of the game in the real window at 540 x 960 and 900 x 700 and writes one PNG file per
+# screen into a folder (default: ./screens), to look the whole game over in a minute.
+#   benchmarks/capture-screens.sh [FOLDER]
+# Uses DISPLAY when set, else starts its own Xvfb, as the window tests do.
+set -eu
+cd "$(dirname "$0")/.."
+out=$(realpath -m "${1:-screens}")
+mkdir -p "$out"
+QUORVANTIS_SCREEN_TOUR="$out" dotnet test Quorvantis.slnx -c Release --filter "FullyQualifiedName~Quorvantis.Tests.Window.ScreenTour"
+echo "Captures in $out:"
+ls "$out"
