@@ -35,8 +35,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    private const string LitFragment = """
-        #version 330
+    // One lighting for both shaders. What has no picture uses the default texture, one white texel, so the
+    // untextured variant skips the sample rather than fetching it for every pixel (the software rasteriser pays
+    // most for texture fetches).
+    private const string LitFragmentBody = """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
@@ -49,30 +51,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             float light = mix(1.0, 0.45 + 0.65 * diffuse, lit);
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec4 base = colDiffuse * texel;
+        #ifdef TEXTURED
+            vec4 base = colDiffuse * texture(texture0, fragTexCoord);
+        #else
+            vec4 base = colDiffuse;
+        #endif
             finalColor = vec4(base.rgb * light + emission, base.a);
         }
         """;
 
-    // The same lighting for what has no picture: the default texture is one white texel, so its sample is
-    // skipped rather than fetched for every pixel (the software rasteriser pays most for texture fetches).
-    private const string LitUntexturedFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 emission;
-        uniform float lit;
-        out vec4 finalColor;
-        void main()
-        {
-            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            float light = mix(1.0, 0.45 + 0.65 * diffuse, lit);
-            finalColor = vec4(colDiffuse.rgb * light + emission, colDiffuse.a);
-        }
-        """;
+    private static string LitFragment(bool textured) =>
+        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + LitFragmentBody;
 
     /// <summary>Light falls from above, a little from the viewer's left and from behind the viewer.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
@@ -123,8 +112,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        textured = LitShader.Load(LitFragment);
-        untextured = LitShader.Load(LitUntexturedFragment);
+        textured = LitShader.Load(LitFragment(textured: true));
+        untextured = LitShader.Load(LitFragment(textured: false));
         material = Raylib.LoadMaterialDefault();
         material.Shader = textured.shader;
         white = material.Maps[0].Texture;
