@@ -151,17 +151,25 @@ public static class ScreenGlyphs
         }
     };
 
-    /// <summary>A toothed ring round a hub.</summary>
+    /// <summary>
+    /// A gear: eight square-cut teeth (a dashed ring) standing on a thick ring round an open hub. Every width is
+    /// a fraction of the radius, so it keeps its shape at any button size.
+    /// </summary>
     public static readonly Action<Scene, Transform> options = (s, parent) =>
     {
-        var teeth = ScreenBuilder.rect(s, parent, "Teeth", 0.2f, 0.2f, 0.8f, 0.8f).AddComponent<UIDashedCircle>();
+        var teeth = ScreenBuilder.rect(s, parent, "Teeth", 0.17f, 0.17f, 0.83f, 0.83f).AddComponent<UIDashedCircle>();
         teeth.numDashes = 8;
-        teeth.fixedBorderStrokeWidthCommon = 10f;
+        teeth.angularDashLength = 24f;
+        // Reaches into the ring, so each tooth stands on it without a seam.
+        teeth.percentageBorderStrokeWidthCommon = 0.36f;
+        teeth.startAngle = 10;
+        teeth.endAngle = 370;
         teeth.Color = ScreenColors.buttonText;
         teeth.RaycastTarget = false;
-        var ring = ScreenBuilder.rect(s, parent, "Ring", 0.3f, 0.3f, 0.7f, 0.7f).AddComponent<UICircle2>();
+        var ring = ScreenBuilder.rect(s, parent, "Ring", 0.25f, 0.25f, 0.75f, 0.75f).AddComponent<UICircle2>();
         ring.fill = false;
-        ring.fixedBorderStrokeWidthCommon = 9f;
+        ring.segments = 72;
+        ring.percentageBorderStrokeWidthCommon = 0.5f;
         ring.Color = ScreenColors.buttonText;
         ring.RaycastTarget = false;
     };
