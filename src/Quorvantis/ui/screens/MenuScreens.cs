@@ -329,6 +329,8 @@ public static class MenuScreens
         var rate = ScreenBuilder.textButton(s, body.Transform, "Rate Button", 0.08f, 0.2f, 0.92f, 0.3f, ScreenColors.accent, () => { });
         rate.label.Color = ScreenColors.panel;
         var credits = ScreenBuilder.textButton(s, body.Transform, "Credits Button", 0.08f, 0.06f, 0.92f, 0.16f, ScreenColors.buttonFill, () => { });
+        // The three icon buttons dim while disabled (and then take no tap).
+        static Icon icon(Button button) => button.SceneObject.AddComponent(new Icon { iconButton = button });
         controlsHint(s, root, "Options");
         return controllers.AddComponent(new OptionsScreen
         {
@@ -340,10 +342,10 @@ public static class MenuScreens
             backgroundMusicButtonTextGUI = musicLabel, soundEffectsButtonTextGUI = effectsLabel,
             colorblindModeButtonTextGUI = colorLabel, vibrationTextGUI = vibrationLabel, conserveBatteryButtonTextGUI = batteryLabel,
             languageSelectorTextGUI = languageLabel,
-            vibrationButton = vibration, vibrationBanIndicatorGO = ban, vibrationRow = vibrationRow,
+            vibrationButton = icon(vibration), vibrationBanIndicatorGO = ban, vibrationRow = vibrationRow,
             batteryRow = batteryRow, languageSelectorDropdown = dropdown,
-            rateAppButton = rate.button, rateAppTextGUI = rate.label, rateButtonObjects = { rate.button.SceneObject },
-            showCreditsButton = credits.button, creditsTextGUI = credits.label,
+            rateAppButton = icon(rate.button), rateAppTextGUI = rate.label, rateButtonObjects = { rate.button.SceneObject },
+            showCreditsButton = icon(credits.button), creditsTextGUI = credits.label,
         });
     }
 
