@@ -31,6 +31,8 @@ public static class ScreenColors
     public static readonly Color buttonText = Color.FromBytes(250, 252, 255);
     public static readonly Color on = Color.FromBytes(72, 200, 120);
     public static readonly Color off = Color.FromBytes(110, 118, 136);
+    public static readonly Color cardFace = Color.FromBytes(40, 55, 86);
+    public static readonly Color cardRim = Color.FromBytes(92, 116, 160);
 }
 
 /// <summary>Small builders for the screens' rectangles, labels, shapes and buttons, laid out by anchors.</summary>
@@ -74,18 +76,20 @@ public static class ScreenBuilder
         return r;
     }
 
-    /// <summary>A rounded button with a centred label; the tilt widget under it makes it part of the arrival tilt.</summary>
+    /// <summary>
+    /// A raised pill button with a centred label (the look of <see cref="RaisedBuild.button"/> in plain shapes, for
+    /// buttons whose graphics an <see cref="Icon"/> dims); the tilt widget under it makes it part of the arrival tilt.
+    /// </summary>
     public static (Button button, TextLabel label) textButton(Scene s, Transform parent, string name,
         float minX, float minY, float maxX, float maxY, Color fill, Action onTap)
     {
         var o = rect(s, parent, name, minX, minY, maxX, maxY);
         o.AddComponent<TiltAnimation>();
-        var background = roundedRect(o, fill, 0.5f);
+        var (_, _, face) = RaisedBuild.faces(s, o, fill, RaisedBuild.buttonRimOf(fill), Corners.pill, RaisedBuild.buttonDepth);
         var button = o.AddComponent<Button>();
-        button.targetGraphic = background;
+        button.targetGraphic = face;
         button.onClick.AddListener(onTap);
-        var text = label(s, o.Transform, "Text", 0.08f, 0.12f, 0.92f, 0.88f, ScreenColors.buttonText, 64f);
-        return (button, text);
+        return (button, RaisedBuild.caption(s, o, "Text", 64f));
     }
 
     /// <summary>A round icon button drawing a glyph made of vector shapes (see <see cref="ScreenGlyphs"/>).</summary>
