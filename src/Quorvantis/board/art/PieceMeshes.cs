@@ -371,22 +371,28 @@ public static class PieceMeshes
         return single("GameToken", lathe("GameToken", profile));
     }
 
-    /// <summary>An ace of diamonds standing upright and floating: white card, pips in the side's colour. From y 0.12 to 0.62.</summary>
+    /// <summary>
+    /// An ace of diamonds standing upright and floating: the card's edge and border in the side's colour, its two
+    /// faces white, the pips in the side's colour. From y 0.12 to 0.62.
+    /// </summary>
     public static PieceModel aceCard()
     {
         var pivot = new Vector3(0f, 0.37f, 0f);
         var card = new Geo();
         card.chamferBox(Vector3.Zero, new Vector3(0.36f, 0.5f, 0.026f), new Vector3(0.02f, 0.02f, 0.006f));
+        var faces = new Geo();
         var pips = new Geo();
         foreach (var side in new[] { -1f, 1f })
         {
-            pips.slab(rhombus(Vector2.Zero, 0.085f, 0.12f), side * 0.013f, side * 0.008f);
-            pips.slab(rhombus(new Vector2(-0.12f, 0.18f), 0.026f, 0.038f), side * 0.013f, side * 0.006f);
-            pips.slab(rhombus(new Vector2(0.12f, -0.18f), 0.026f, 0.038f), side * 0.013f, side * 0.006f);
+            faces.chamferBox(new Vector3(0f, 0f, side * 0.0145f), new Vector3(0.29f, 0.43f, 0.003f), new Vector3(0.012f, 0.012f, 0.001f));
+            pips.slab(rhombus(Vector2.Zero, 0.085f, 0.12f), side * 0.016f, side * 0.006f);
+            pips.slab(rhombus(new Vector2(-0.1f, 0.16f), 0.026f, 0.038f), side * 0.016f, side * 0.004f);
+            pips.slab(rhombus(new Vector2(0.1f, -0.16f), 0.026f, 0.038f), side * 0.016f, side * 0.004f);
         }
         return new PieceModel("AceCard",
         [
-            new("card", card.build("Card"), PIECE_PART_ROLE.WHITE, pivot),
+            new("card", card.build("Card"), PIECE_PART_ROLE.SIDE, pivot),
+            new("faces", faces.build("CardFaces"), PIECE_PART_ROLE.WHITE, pivot),
             new("pips", pips.build("Pips"), PIECE_PART_ROLE.SIDE, pivot),
         ], pivot);
     }
