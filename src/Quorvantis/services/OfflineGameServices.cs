@@ -153,6 +153,7 @@ public sealed class OfflineLeaderboardPanel : Component, IModalDialog
         root.AddComponent<Image>().Color = DialogueBoxTemplate.backdropColor;
         var panel = root.AddComponent<OfflineLeaderboardPanel>();
         panel.card = rect(scene, "Card", root.Transform, new Vector2(0.08f, 0.33f), new Vector2(0.92f, 0.67f));
+        ScreenBuilder.centredColumn(root, panel.card);
         var face = ScreenBuilder.roundedRect(panel.card.SceneObject, cardColor, 0.08f);
         face.strokeWidthFixed = 3f;
         face.strokeColor = Color32.FromColor(ScreenColors.panelLight);

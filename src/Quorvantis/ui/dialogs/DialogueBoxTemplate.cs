@@ -32,6 +32,7 @@ public static class DialogueBoxTemplate
         CanvasBuild.image(root, backdropColor);
         var box = root.AddComponent<DialogueBox>();
         var panel = CanvasBuild.rect(s, root.Transform, "Panel", new Vector4(0.08f, 0.35f, 0.92f, 0.65f));
+        ScreenBuilder.centredColumn(root, panel.Transform);
         var card = ScreenBuilder.roundedRect(panel, CanvasBuild.panelColor, 0.08f);
         card.strokeWidthFixed = 3f;
         card.strokeColor = Color32.FromColor(ScreenColors.panelLight);
