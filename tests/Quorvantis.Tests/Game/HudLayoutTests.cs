@@ -57,6 +57,35 @@ public sealed class HudLayoutTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void in_the_television_build_the_buttons_of_play_and_of_the_pause_share_the_band_evenly_with_pause_in_the_back_buttons_place(bool paused)
+    {
+        using var variant = Quorvantis.core.ApplicationConstants.useStoreVariant(Quorvantis.core.AppStoreOption.ANDROID_LOCAL_CHANNELS_APPSTORES_ANDROID_TV);
+        using var game = playing(1200, 700);
+        var screen = game.Parts.session.gamePlayScreen;
+        var remote = RemoteControlUnitInputController.current!;
+        // As the way in from level selection hands the remote to the piece.
+        remote.handleMoveToGamePlayScreen();
+        game.Run(0.2);
+        if (paused)
+        {
+            remote.handleGamePlayPaused();
+            game.Run(0.2);
+        }
+        // In play: pause and undo; paused: the navigation buttons, home among them (this build offers no solutions).
+        var expected = paused
+            ? new[] { screen.backButton!, screen.previousButton!, screen.resetButton!, screen.nextButton!, screen.homeButton! }
+            : new[] { screen.pauseGameButton!, screen.undoButton! };
+        var shown = new[] { screen.backButton!, screen.pauseGameButton!, screen.previousButton!, screen.resetButton!, screen.undoButton!,
+            screen.viewSolutionButton!, screen.nextButton!, screen.homeButton! }.Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal(expected.Select(b => b.Name).Order(), shown.Select(b => b.Name).Order());
+        var row = faces(game, shown);
+        assertEvenlySpaced($"the television build's buttons ({(paused ? "paused" : "in play")})", row, game.ScreenRect(screen.lowerHalfTransform!));
+        Assert.Equal(row[0], game.ScreenRect((RectTransform)(paused ? screen.backButton! : screen.pauseGameButton!).targetGraphic!.Transform));
+    }
+
+    [Theory]
     [MemberData(nameof(Sizes))]
     public void the_game_over_panel_spaces_its_shown_buttons_evenly_when_the_rate_button_is_away(int width, int height)
     {
