@@ -1,3 +1,4 @@
+using Quorvantis.core;
 using Quorvantis.engine.session;
 using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
@@ -114,18 +115,38 @@ public sealed class HudLayoutTests
         return label.Layout!.height * game.ScreenRect(rt).height / rt.rect.height;
     }
 
+    /// <summary>Each of <paramref name="names"/> at each of the window sizes.</summary>
+    private static TheoryData<string, int, int> atEverySize(params string[] names)
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (var name in names)
+        {
+            foreach (var size in Sizes)
+            {
+                cases.Add(name, (int)size[0], (int)size[1]);
+            }
+        }
+        return cases;
+    }
+
+    public static TheoryData<string, int, int> LanguagesAndSizes() =>
+        atEverySize(Language.ENG_US_UK_LANG_ID, Language.CHINESE_SIMPLIFIED_LANG_ID, Language.GERMAN_LANG_ID);
+
     [Theory]
-    [MemberData(nameof(Sizes))]
-    public void the_upper_band_texts_fit_their_boxes_and_read_in_proportion_to_the_band_at_every_size(int width, int height)
+    [MemberData(nameof(LanguagesAndSizes))]
+    public void the_upper_band_texts_fit_their_boxes_and_read_in_proportion_to_the_band_at_every_size(string language, int width, int height)
     {
         using var game = playing(width, height);
+        LocalizationManager.onLanguageSelectorValueChanged(LocalizationManager.supportedLanguages.ToList().FindIndex(l => l.getLanguageId() == language));
+        game.Run(0.2);
+        Assert.Equal(language, LocalizationManager.currentLanguage?.getLanguageId());
         var screen = game.Parts.session.gamePlayScreen;
         var band = game.ScreenRect(screen.upperHalfTransform!).height;
         var moves = drawnHeight(game, screen.numMovesDisplayTextGUI!);
         foreach (var label in counters(screen))
         {
             var drawn = drawnHeight(game, label);
-            var what = $"{label.Name} at {width}x{height} ('{label.text}')";
+            var what = $"{label.Name} at {width}x{height} in {language} ('{label.text}', size {label.fontSize:0})";
             Assert.True(label.Layout!.fits, $"{what} does not fit its box");
             Assert.True(drawn >= 0.16f * band, $"{what} is {drawn:0.0} px high in a band {band:0} px high");
             Assert.True(drawn >= 14f, $"{what} is {drawn:0.0} px high");
@@ -174,18 +195,7 @@ public sealed class HudLayoutTests
         }
     }
 
-    public static TheoryData<string, int, int> Cards()
-    {
-        var cards = new TheoryData<string, int, int>();
-        foreach (var card in new[] { "leaderboards", "solution question", "game-over panel" })
-        {
-            foreach (var (w, h) in new[] { (540, 960), (900, 700), (1200, 1000) })
-            {
-                cards.Add(card, w, h);
-            }
-        }
-        return cards;
-    }
+    public static TheoryData<string, int, int> Cards() => atEverySize("leaderboards", "solution question", "game-over panel");
 
     [Theory]
     [MemberData(nameof(Cards))]
