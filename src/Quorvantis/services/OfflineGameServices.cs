@@ -153,6 +153,7 @@ public sealed class OfflineLeaderboardPanel : Component, IModalDialog
         root.AddComponent<Image>().Color = DialogueBoxTemplate.backdropColor;
         var panel = root.AddComponent<OfflineLeaderboardPanel>();
         panel.card = rect(scene, "Card", root.Transform, new Vector2(0.08f, 0.33f), new Vector2(0.92f, 0.67f));
+        ScreenBuilder.centredColumn(root, panel.card);
         // A raised card like the dialogue boxes': title and boards on its upper part, the close button on its lower band.
         RaisedBuild.dualCard(scene, panel.card.SceneObject, cardColor, ScreenColors.panel, ScreenColors.cardRim, 0.74f);
         panel.title = ScreenBuilder.label(scene, panel.card, "Title", 0.06f, 0.8f, 0.94f, 0.95f, ScreenColors.accent, 64f);

@@ -35,6 +35,7 @@ public static class DialogueBoxTemplate
         CanvasBuild.image(root, backdropColor);
         var box = root.AddComponent<DialogueBox>();
         var panel = CanvasBuild.rect(s, root.Transform, "Panel", new Vector4(0.08f, 0.35f, 0.92f, 0.65f));
+        ScreenBuilder.centredColumn(root, panel.Transform);
         // A raised card: heading and message on its upper part, the buttons on its lower band.
         RaisedBuild.dualCard(s, panel, ScreenColors.cardFace, ScreenColors.panel, ScreenColors.cardRim, 1f - buttonsBand);
         box.backgroundGraphic = panel.Get<UIRoundedRect>();

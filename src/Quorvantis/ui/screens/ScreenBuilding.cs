@@ -38,6 +38,21 @@ public static class ScreenColors
 /// <summary>Small builders for the screens' rectangles, labels, shapes and buttons, laid out by anchors.</summary>
 public static class ScreenBuilder
 {
+    /// <summary>
+    /// The widest, in canvas units, that cards, dialogue boxes, panels and the head-up display's contents grow (a
+    /// portrait window is 1080 units wide, every window 1920 high): in wider windows they keep to a centred column.
+    /// </summary>
+    public const float columnWidth = 1300f;
+
+    /// <summary>Keeps the members (every child of <paramref name="parent"/> when none are given) in the centred column.</summary>
+    public static CentredColumn centredColumn(SceneObject parent, params Transform[] members)
+    {
+        var column = parent.AddComponent<CentredColumn>();
+        column.maxWidth = columnWidth;
+        column.members.AddRange(members.Cast<RectTransform>());
+        return column;
+    }
+
     public static SceneObject rect(Scene s, Transform parent, string name, float minX, float minY, float maxX, float maxY)
     {
         var o = s.CreateObject<RectTransform>(name, parent);
