@@ -20,6 +20,7 @@ public sealed class FontLocator
     private readonly Dictionary<string, FontFace?> resolved = new(StringComparer.Ordinal);
     private readonly Func<string, FontFace?> match;
     private readonly Log? log;
+    private readonly Lazy<IReadOnlyList<InstalledFont>>? installed;
     private bool reportedPackages;
 
     public FontLocator(Dictionary<string, string[]> patterns, Func<string, FontFace?>? match = null, Log? log = null)
@@ -27,11 +28,23 @@ public sealed class FontLocator
         this.patterns = patterns;
         if (match == null)
         {
-            var installed = new Lazy<IReadOnlyList<InstalledFont>>(ListInstalled);
-            match = pattern => MatchIn(installed.Value, pattern);
+            var list = installed = new Lazy<IReadOnlyList<InstalledFont>>(ListInstalled);
+            match = pattern => MatchIn(list.Value, pattern);
         }
         this.match = match;
         this.log = log;
+    }
+
+    /// <summary>
+    /// Starts listing the installed fonts on a pool thread, so that the first font asked for finds the list
+    /// made (or waits only for the rest of it). Does nothing when fonts are matched some other way.
+    /// </summary>
+    public void ListInBackground()
+    {
+        if (installed is { IsValueCreated: false } list)
+        {
+            ThreadPool.QueueUserWorkItem(_ => _ = list.Value);
+        }
     }
 
     /// <summary>The asset names the manifest knows.</summary>
