@@ -60,6 +60,10 @@ public static class Program
             return ExitNoDisplay;
         }
         startup.Mark("options and display");
+        if (options.scene is "game" or "quick-start" or "play")
+        {
+            GameSounds.prepareInBackground();
+        }
 
         var paths = AppPaths.Resolve();
         using var log = new Log(console: true, filePath: paths.LogFile);

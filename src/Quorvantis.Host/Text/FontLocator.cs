@@ -55,14 +55,34 @@ public sealed class FontLocator
     {
         try
         {
-            var map = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(path)) ?? new();
-            return new FontLocator(map, match, log);
+            return new FontLocator(ParseManifest(File.ReadAllBytes(path)), match, log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             log?.Error($"The font manifest {path} could not be read.", e);
             return new FontLocator(new Dictionary<string, string[]>(), match, log);
         }
+    }
+
+    /// <summary>
+    /// The manifest's object of asset name → patterns, read from the document directly (the serializer's
+    /// first use costs tens of milliseconds at start-up). Anything but strings in lists is refused.
+    /// </summary>
+    internal static Dictionary<string, string[]> ParseManifest(byte[] json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var map = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var entry in document.RootElement.EnumerateObject())
+        {
+            var list = new string[entry.Value.GetArrayLength()];
+            var i = 0;
+            foreach (var pattern in entry.Value.EnumerateArray())
+            {
+                list[i++] = pattern.GetString() ?? throw new InvalidOperationException($"a pattern of {entry.Name} is null");
+            }
+            map[entry.Name] = list;
+        }
+        return map;
     }
 
     /// <summary>The face for a font asset name, or null when the name is unknown or no pattern matches.</summary>

@@ -40,6 +40,26 @@ public sealed class FontTests
             locator.AssetNames.OrderBy(n => n, StringComparer.Ordinal).ToArray());
     }
 
+    [Theory]
+    [InlineData("""{"Body": ["Play", "DejaVu Sans:style=Book"], "Mono": []}""", "Body=Play|DejaVu Sans:style=Book;Mono=")]
+    [InlineData("""{"Body": "Play"}""", "")]
+    [InlineData("""{"Body": ["Play", 3]}""", "")]
+    [InlineData("""{"Body": [null]}""", "")]
+    [InlineData("""["Play"]""", "")]
+    [InlineData("""{"Body": ["Play"]""", "")]
+    public void a_manifest_is_read_as_names_and_patterns_and_any_other_shape_is_one_error(string json, string expected)
+    {
+        using var dir = new Quorvantis.Tests.HostStorage.TempFolder();
+        var path = Path.Combine(dir.Path, "fonts.json");
+        File.WriteAllText(path, json);
+        var log = new Log(console: false, keepInMemory: true);
+        var matched = new List<string>();
+        var locator = FontLocator.FromManifest(path, log, p => { matched.Add(p); return null; });
+        var read = string.Join(";", locator.AssetNames.Select(n => { matched.Clear(); locator.Resolve(n); return n + "=" + string.Join("|", matched); }));
+        Assert.Equal(expected, read);
+        Assert.Equal(expected.Length == 0 ? 1 : 0, log.Entries.Count(e => e.level == LogLevel.Error));
+    }
+
     [InstalledFontFact("DejaVu Sans")]
     public void metrics_of_an_installed_font_are_sane()
     {
