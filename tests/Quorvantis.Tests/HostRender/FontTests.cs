@@ -84,6 +84,41 @@ public sealed class FontTests
         Assert.InRange(metrics.Advance('选'), 0.9f, 1.1f);
     }
 
+    [InstalledFontFact("Noto Sans CJK SC")]
+    public void the_tables_read_from_the_file_measure_as_the_whole_file_does()
+    {
+        foreach (var pattern in new[] { "Noto Sans CJK SC:style=Bold", "DejaVu Sans" })
+        {
+            var face = FontLocator.FcMatch(pattern)!.Value;
+            var read = FontMetrics.Load(face.path, face.faceIndex)!;
+            var whole = FontMetrics.Parse(File.ReadAllBytes(face.path), face.path, face.faceIndex);
+            Assert.Equal((whole.UnitsPerEm, whole.Ascender, whole.Descender, whole.LineGap, whole.MappedCodepointCount),
+                (read.UnitsPerEm, read.Ascender, read.Descender, read.LineGap, read.MappedCodepointCount));
+            foreach (var c in "Aiw 选项ÅЖ")
+            {
+                Assert.Equal(whole.Advance(c), read.Advance(c));
+            }
+        }
+    }
+
+    [InstalledFontFact("DejaVu Sans")]
+    public void a_font_file_cut_off_inside_its_tables_gives_null_and_a_warning()
+    {
+        var face = FontLocator.FcMatch("DejaVu Sans")!.Value;
+        var path = Path.Combine(Path.GetTempPath(), "cut-" + Guid.NewGuid().ToString("N") + ".ttf");
+        File.WriteAllBytes(path, File.ReadAllBytes(face.path)[..4096]);
+        try
+        {
+            var log = new Log(console: false, keepInMemory: true);
+            Assert.Null(FontMetrics.Load(path, 0, log));
+            Assert.Contains("not a readable", Assert.Single(log.Entries).message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 0, 1, 0, 0, 0, 0 })]
