@@ -120,6 +120,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         ready = true;
     }
 
+    /// <summary>How large vector art is drawn, for the raster's size; 0 (any size will do) for other pictures.</summary>
+    private static float DrawnPixels(in RenderItem item, Quorvantis.Host.Rendering.OrthographicView camera, int width, int height) =>
+        item.material.mainTexture is Quorvantis.Host.Resources.VectorAsset
+            ? PictureExtent.OfMesh(item.mesh.vertices, item.mesh.uvs, item.world, camera.viewProjection, width, height).LongerSidePixels
+            : 0f;
+
     public void Draw(RenderList3D list, int width, int height)
     {
         if (list.camera is not { } camera || list.Items.Count == 0)
@@ -156,7 +162,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mesh = Upload(item.mesh);
             var c = m.color;
             material.Maps[0].Color = new Raylib_cs.Color(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a));
-            material.Maps[0].Texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture) is { } picture ? picture : white;
+            material.Maps[0].Texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture, DrawnPixels(item, camera, width, height)) is { } picture ? picture : white;
             if (m.shader == ShaderKind.VectorArt && m.mainTexture != null && material.Maps[0].Texture.Id == white.Id)
             {
                 // Art that could not be rasterised shows nothing rather than a tinted square.

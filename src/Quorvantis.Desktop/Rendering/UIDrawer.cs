@@ -11,9 +11,10 @@ namespace Quorvantis.Desktop.Rendering;
 public sealed class UIDrawer
 {
     private readonly Func<TextDrawer?> text;
-    private readonly Func<object?, Texture2D?> textures;
+    private readonly Func<object?, float, Texture2D?> textures;
 
-    public UIDrawer(Func<TextDrawer?> text, Func<object?, Texture2D?> textures)
+    /// <param name="textures">The texture of a picture drawn at a longer side of so many window pixels.</param>
+    public UIDrawer(Func<TextDrawer?> text, Func<object?, float, Texture2D?> textures)
     {
         this.text = text;
         this.textures = textures;
@@ -53,7 +54,17 @@ public sealed class UIDrawer
 
     private void DrawMesh(UIRenderList list, in UIDrawItem item, int windowHeight)
     {
-        var texture = item.texture != null ? textures(item.texture) : null;
+        Texture2D? texture = null;
+        if (item.texture != null)
+        {
+            var extent = new PictureExtent();
+            for (var i = item.firstIndex; i < item.firstIndex + item.indexCount; i++)
+            {
+                var v = list.Vertices[list.Indices[i]];
+                extent.Add(v.position, v.uv);
+            }
+            texture = textures(item.texture, extent.LongerSidePixels);
+        }
         if (texture != null)
         {
             // raylib gives a draw its texture after the mode is set: begin first, then bind.
