@@ -40,7 +40,7 @@ public sealed class HudLayoutWindowTests
         PlaySolution(game, new Vector2(width, height), level);
         game.RestingButton(Panel + "/Replay");
         var layout = Settled(game);
-        var panel = Single(game, layout, "the game-over panel", e => e.kind == UIElementKind.Image && e.path.EndsWith(Panel, StringComparison.Ordinal)).window;
+        var panel = Single(game, layout, "the game-over panel", e => e.kind == UIElementKind.Shape && e.path.EndsWith(Panel, StringComparison.Ordinal)).window;
         var panelButtons = buttonsUnder(layout, Panel + "/");
         Assert.Equal(5, panelButtons.Count);
         assertEvenRow($"the game-over panel at {width}x{height} in {locale}", panelButtons, width);

@@ -139,8 +139,9 @@ public static class SessionSceneBuilder
         row.members.AddRange(buttons.Skip(1).Select(b => b.rectTransform()));
 
         var panelRT = rect(scene, "Game Over Panel", root, new Vector2(0.05f, 0.12f), new Vector2(0.95f, 0.5f));
-        // Nearly opaque: the shrunken board behind it shows only faintly, so the stars and the buttons read.
-        panelRT.SceneObject.AddComponent<Image>().Color = Panel with { a = 0.95f };
+        // A raised card like the dialogue boxes': the picture and the stars on its upper part, the buttons on its
+        // lower band; opaque, so the shrunken board behind it never shows through.
+        RaisedBuild.dualCard(scene, panelRT.SceneObject, ScreenColors.cardFace, ScreenColors.panel, ScreenColors.cardRim, 0.6f);
         // The panel's controller lives outside the panel, which is hidden until a game ends: it starts before the
         // first frame and records the panel's laid-out anchors while the panel still stands there.
         var panel = managers.AddComponent<GameOverScreen>();
