@@ -13,6 +13,9 @@ public sealed class ScreenTourFactAttribute : FactAttribute
 {
     public const string FolderVariable = "QUORVANTIS_SCREEN_TOUR";
 
+    /// <summary>System locales to tour in, separated by commas ("pl_PL,ko_KR"); the system's own when unset.</summary>
+    public const string LanguagesVariable = "QUORVANTIS_SCREEN_TOUR_LANGUAGES";
+
     public ScreenTourFactAttribute()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FolderVariable)))
@@ -30,7 +33,8 @@ public sealed class ScreenTourFactAttribute : FactAttribute
 /// Every screen of the game, played in the real window at 540 x 960 and 900 x 700, written as PNG files into the
 /// folder QUORVANTIS_SCREEN_TOUR names: home, level selection, themes, options, credits, the leaderboard panel, the
 /// tutorial, a level with each special tile, a move half done, the solution question and the solution viewer, the
-/// win panel and the loss panel.
+/// win panel and the loss panel; with QUORVANTIS_SCREEN_TOUR_LANGUAGES, in each of those languages, the open
+/// language list and every tutorial page too.
 /// </summary>
 public sealed class ScreenTour
 {
@@ -43,9 +47,13 @@ public sealed class ScreenTour
         Directory.CreateDirectory(folder);
         var tutorial = CampaignPicks.Chapters.SelectMany(c => c.levelCreationInfo!)
             .First(l => l.instructionsLocalizationKeys is { Count: > 0 }).levelID![..^"_ID".Length];
+        var languages = (Environment.GetEnvironmentVariable(ScreenTourFactAttribute.LanguagesVariable) ?? "")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var language in languages.Length == 0 ? new string?[] { null } : languages)
         foreach (var size in Sizes)
         {
-            var tag = $"{size.w}x{size.h}";
+            var tag = language == null ? $"{size.w}x{size.h}" : $"{language}-{size.w}x{size.h}";
+            GameDriver start(params string[] args) => language == null ? GameDriver.Start(args) : GameDriver.StartInLanguage(language + ".UTF-8", args);
             var n = 0;
             void shot(GameDriver game, string name, int settle = 30)
             {
@@ -53,7 +61,7 @@ public sealed class ScreenTour
                 File.Copy(game.Capture(name + ".png"), Path.Combine(folder, $"{tag}-{++n:D2}-{name}.png"), overwrite: true);
             }
 
-            using (var game = GameDriver.Start("--size", $"{size.w}x{size.h}"))
+            using (var game = start("--size", $"{size.w}x{size.h}"))
             {
                 game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
                 game.RestingButton("/Play Button");
@@ -72,6 +80,15 @@ public sealed class ScreenTour
                 game.Key("Escape");
                 game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
                 visit("/Options Button", "OPTIONS_SCREEN", "options", "/Credits Button");
+                if (language != null)
+                {
+                    var caption = game.Layout().Single(e => e.path.EndsWith("/Language Selector/Caption", StringComparison.Ordinal));
+                    game.TapAt(caption.window.center);
+                    shot(game, "language-list");
+                    // A tap beside the list closes it, choosing nothing.
+                    game.TapAt(new Vector2(2f, 2f));
+                    game.Frames(20);
+                }
                 visit("/Credits Button", "CREDITS_SCREEN", "credits", "/Back Button");
                 game.Key("Escape");
                 game.UntilLog("Screen shown: OPTIONS_SCREEN");
@@ -86,7 +103,7 @@ public sealed class ScreenTour
             Vector2 window = new(size.w, size.h);
             GameDriver level(string className)
             {
-                var game = GameDriver.Start("--scene", "play", "--level", className, "--size", $"{size.w}x{size.h}");
+                var game = start("--scene", "play", "--level", className, "--size", $"{size.w}x{size.h}");
                 game.UntilLog("Screen shown: MAIN_GAME_PLAY_SCREEN");
                 game.UntilLog(GameController.BoardInputOpenMessage);
                 return game;
@@ -95,6 +112,15 @@ public sealed class ScreenTour
             using (var game = level(tutorial))
             {
                 shot(game, $"tutorial-{tutorial}");
+                const string page = "/Tutorial/Tutorial Container/Tutorial Page";
+                var pages = CampaignPicks.Find(tutorial).level.instructionsLocalizationKeys!.Count;
+                for (var p = 2; language != null && p <= pages; p++)
+                {
+                    game.Tap(page);
+                    game.Frames(10);
+                    game.RestingButton(page);
+                    shot(game, $"tutorial-{tutorial}-page-{p}");
+                }
                 game.Close();
             }
             foreach (var pick in CampaignPicks.OnePerSpecial())
