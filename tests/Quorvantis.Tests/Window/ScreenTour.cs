@@ -45,6 +45,9 @@ public sealed class ScreenTour
     {
         var folder = Path.GetFullPath(Environment.GetEnvironmentVariable(ScreenTourFactAttribute.FolderVariable)!);
         Directory.CreateDirectory(folder);
+        // What each capture's texts do wrong, if anything: a list to read beside the pictures.
+        var report = Path.Combine(folder, "text-findings.txt");
+        File.WriteAllText(report, "");
         var tutorial = CampaignPicks.Chapters.SelectMany(c => c.levelCreationInfo!)
             .First(l => l.instructionsLocalizationKeys is { Count: > 0 }).levelID![..^"_ID".Length];
         var languages = (Environment.GetEnvironmentVariable(ScreenTourFactAttribute.LanguagesVariable) ?? "")
@@ -58,7 +61,10 @@ public sealed class ScreenTour
             void shot(GameDriver game, string name, int settle = 30)
             {
                 game.Frames(settle);
-                File.Copy(game.Capture(name + ".png"), Path.Combine(folder, $"{tag}-{++n:D2}-{name}.png"), overwrite: true);
+                var file = $"{tag}-{++n:D2}-{name}.png";
+                File.Copy(game.Capture(name + ".png"), Path.Combine(folder, file), overwrite: true);
+                var findings = TextFindings.Of(game.Texts(), size.h).ToList();
+                File.AppendAllLines(report, findings.Select(f => $"{file}: {f}"));
             }
 
             using (var game = start("--size", $"{size.w}x{size.h}"))
