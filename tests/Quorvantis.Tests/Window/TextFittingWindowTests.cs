@@ -28,6 +28,44 @@ public sealed class TextFittingWindowTests
     }
 
     [WindowTheory]
+    [InlineData("en_US.UTF-8", "540x960")]
+    [InlineData("zh_CN.UTF-8", "900x700")]
+    [InlineData("zh_TW.UTF-8", "540x960")]
+    [InlineData("ja_JP.UTF-8", "900x700")]
+    [InlineData("ko_KR.UTF-8", "540x960")]
+    [InlineData("de_DE.UTF-8", "900x700")]
+    [InlineData("fr_FR.UTF-8", "540x960")]
+    [InlineData("es_MX.UTF-8", "900x700")]
+    [InlineData("it_IT.UTF-8", "540x960")]
+    [InlineData("ru_RU.UTF-8", "900x700")]
+    [InlineData("pl_PL.UTF-8", "540x960")]
+    public void every_menu_screen_reads_as_finished(string locale, string size)
+    {
+        var height = HeightOf(size);
+        using var game = FromHome(locale, size, "/Play Button", "LEVEL_SELECTION_SCREEN", "/Next Button");
+        AssertReadsAsFinished(game.Texts(), height, "the level selection");
+        game.Key("Escape");
+        game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+        game.RestingButton("/Play Button");
+        AssertReadsAsFinished(game.Texts(), height, "the home screen");
+        game.Tap("/Options Button");
+        game.UntilLog("Screen shown: OPTIONS_SCREEN");
+        game.RestingButton("/Credits Button");
+        AssertReadsAsFinished(game.Texts(), height, "the options");
+        game.Tap("/Credits Button");
+        game.UntilLog("Screen shown: CREDITS_SCREEN");
+        game.RestingButton("/Back Button");
+        AssertReadsAsFinished(game.Texts(), height, "the credits");
+        game.Key("Escape");
+        game.UntilLog("Screen shown: OPTIONS_SCREEN");
+        game.Key("Escape");
+        game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+        game.Tap("/Leaderboard Button");
+        game.RestingButton("/Offline Leaderboards/Card/OK");
+        AssertReadsAsFinished(game.Texts(), height, "the leaderboard panel");
+    }
+
+    [WindowTheory]
     [InlineData("pl_PL.UTF-8", "540x960")]
     [InlineData("ja_JP.UTF-8", "900x700")]
     public void the_tutorial_badges_show_their_word_whole_at_a_legible_size_inside_the_badge(string locale, string size)
