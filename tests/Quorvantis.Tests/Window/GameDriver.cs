@@ -169,6 +169,21 @@ public sealed class GameDriver : IDisposable
         }
     }
 
+    /// <summary>Taps a button that leads to another screen and waits until that screen is up and <paramref name="restingOn"/> has come to rest.</summary>
+    public void GoTo(string button, string screen, string restingOn)
+    {
+        Tap(button);
+        UntilLog("Screen shown: " + screen);
+        RestingButton(restingOn);
+    }
+
+    /// <summary>Presses the back key and waits until <paramref name="screen"/> is shown.</summary>
+    public void Back(string screen)
+    {
+        Key("Escape");
+        UntilLog("Screen shown: " + screen);
+    }
+
     /// <summary>From the next frame on the real mouse and keyboard drive the game; frames still run only when asked.</summary>
     public void UseDevices() => Send("devices");
 

@@ -74,17 +74,13 @@ public sealed class ScreenTour
                 shot(game, "home");
                 void visit(string button, string screen, string name, string restingOn)
                 {
-                    game.Tap(button);
-                    game.UntilLog("Screen shown: " + screen);
-                    game.RestingButton(restingOn);
+                    game.GoTo(button, screen, restingOn);
                     shot(game, name);
                 }
                 visit("/Play Button", "LEVEL_SELECTION_SCREEN", "level-selection", "/Next Button");
-                game.Key("Escape");
-                game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+                game.Back("MAIN_HOME_SCREEN");
                 visit("/Themes Button", "STYLE_SELECTION_SCREEN", "themes", "/Back Button");
-                game.Key("Escape");
-                game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+                game.Back("MAIN_HOME_SCREEN");
                 visit("/Options Button", "OPTIONS_SCREEN", "options", "/Credits Button");
                 if (language != null)
                 {
@@ -96,10 +92,8 @@ public sealed class ScreenTour
                     game.Frames(20);
                 }
                 visit("/Credits Button", "CREDITS_SCREEN", "credits", "/Back Button");
-                game.Key("Escape");
-                game.UntilLog("Screen shown: OPTIONS_SCREEN");
-                game.Key("Escape");
-                game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+                game.Back("OPTIONS_SCREEN");
+                game.Back("MAIN_HOME_SCREEN");
                 game.Tap("/Leaderboard Button");
                 game.RestingButton("/Offline Leaderboards/Card/OK");
                 shot(game, "leaderboards");

@@ -21,9 +21,7 @@ public sealed class TextFittingWindowTests
     {
         var game = GameDriver.StartInLanguage(locale, "--size", size);
         game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
-        game.Tap(button);
-        game.UntilLog("Screen shown: " + screen);
-        game.RestingButton(restingOn);
+        game.GoTo(button, screen, restingOn);
         return game;
     }
 
@@ -44,22 +42,15 @@ public sealed class TextFittingWindowTests
         var height = HeightOf(size);
         using var game = FromHome(locale, size, "/Play Button", "LEVEL_SELECTION_SCREEN", "/Next Button");
         AssertReadsAsFinished(game.Texts(), height, "the level selection");
-        game.Key("Escape");
-        game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+        game.Back("MAIN_HOME_SCREEN");
         game.RestingButton("/Play Button");
         AssertReadsAsFinished(game.Texts(), height, "the home screen");
-        game.Tap("/Options Button");
-        game.UntilLog("Screen shown: OPTIONS_SCREEN");
-        game.RestingButton("/Credits Button");
+        game.GoTo("/Options Button", "OPTIONS_SCREEN", "/Credits Button");
         AssertReadsAsFinished(game.Texts(), height, "the options");
-        game.Tap("/Credits Button");
-        game.UntilLog("Screen shown: CREDITS_SCREEN");
-        game.RestingButton("/Back Button");
+        game.GoTo("/Credits Button", "CREDITS_SCREEN", "/Back Button");
         AssertReadsAsFinished(game.Texts(), height, "the credits");
-        game.Key("Escape");
-        game.UntilLog("Screen shown: OPTIONS_SCREEN");
-        game.Key("Escape");
-        game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+        game.Back("OPTIONS_SCREEN");
+        game.Back("MAIN_HOME_SCREEN");
         game.Tap("/Leaderboard Button");
         game.RestingButton("/Offline Leaderboards/Card/OK");
         AssertReadsAsFinished(game.Texts(), height, "the leaderboard panel");
