@@ -80,6 +80,13 @@ public sealed class ScreenTour
                 visit("/Play Button", "LEVEL_SELECTION_SCREEN", "level-selection", "/Next Button");
                 game.Back("MAIN_HOME_SCREEN");
                 visit("/Themes Button", "STYLE_SELECTION_SCREEN", "themes", "/Back Button");
+                if (language != null)
+                {
+                    // The next theme, locked or to be chosen, with its message or its button.
+                    game.Tap("/Style Selection Screen/Lower Half/Panel/Next Button");
+                    game.RestingButton("/Style Selection Screen/Lower Half/Panel/Previous Button");
+                    shot(game, "themes-next");
+                }
                 game.Back("MAIN_HOME_SCREEN");
                 visit("/Options Button", "OPTIONS_SCREEN", "options", "/Credits Button");
                 if (language != null)
