@@ -63,7 +63,8 @@ public sealed class ScreenTour
                 game.Frames(settle);
                 var file = $"{tag}-{++n:D2}-{name}.png";
                 File.Copy(game.Capture(name + ".png"), Path.Combine(folder, file), overwrite: true);
-                var findings = TextFindings.Of(game.Texts(), size.h).ToList();
+                var texts = game.Texts();
+                var findings = TextFindings.Of(texts, size.h).Concat(TextFindings.Margins(texts, game.Layout(), TextFindings.LegiblePixels(size.h) / 4f)).ToList();
                 File.AppendAllLines(report, findings.Select(f => $"{file}: {f}"));
             }
 

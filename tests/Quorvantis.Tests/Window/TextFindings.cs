@@ -61,6 +61,35 @@ internal static class TextFindings
         }
     }
 
+    /// <summary>
+    /// Texts whose glyphs come closer than <paramref name="margin"/> pixels to the left or right side of the panel,
+    /// button or item they lie on (the innermost shape, image or button above the label whose rectangle holds the
+    /// middle of the label's).
+    /// </summary>
+    public static IEnumerable<string> Margins(IEnumerable<LaidOutText> texts, IReadOnlyList<UIElementOnScreen> layout, float margin)
+    {
+        foreach (var t in texts)
+        {
+            if (t.ink.width <= 0f)
+            {
+                continue;
+            }
+            var panel = layout
+                .Where(e => e.kind != UIElementKind.Text && t.path.StartsWith(e.path + "/", StringComparison.Ordinal) && e.window.Contains(t.window.center))
+                .OrderByDescending(e => e.path.Length).FirstOrDefault();
+            if (panel.path == null)
+            {
+                continue;
+            }
+            var (left, right) = (t.ink.x - panel.window.x, panel.window.max.X - t.ink.max.X);
+            if (left < margin || right < margin)
+            {
+                yield return string.Create(CultureInfo.InvariantCulture,
+                    $"{t.path} [{string.Join(" | ", t.lines.Select(l => l.TrimEnd()))}]: {left:0.#} px and {right:0.#} px from the sides of {panel.path}");
+            }
+        }
+    }
+
     /// <summary>A letter of a script that writes words with spaces between them (Latin, Cyrillic, Hangul).</summary>
     private static bool IsWordLetter(int cp) =>
         !TextLayoutEngine.BreaksAnywhere(cp) && System.Text.Rune.IsLetterOrDigit(new System.Text.Rune(cp));

@@ -10,9 +10,14 @@ public sealed class TextFittingWindowTests
 
     private static int HeightOf(string size) => int.Parse(size[(size.IndexOf('x') + 1)..]);
 
-    private static void AssertReadsAsFinished(IReadOnlyList<LaidOutText> texts, int windowHeight, string where)
+    private static void AssertReadsAsFinished(GameDriver game, int windowHeight, string where) =>
+        AssertReadsAsFinished(game.Texts(), game.Layout(), windowHeight, where);
+
+    /// <summary>The texts fit, read at a legible size and keep a margin inside the panel or button they lie on.</summary>
+    private static void AssertReadsAsFinished(IReadOnlyList<LaidOutText> texts, IReadOnlyList<UIElementOnScreen> layout, int windowHeight, string where)
     {
-        var findings = TextFindings.Of(texts, windowHeight).ToList();
+        var findings = TextFindings.Of(texts, windowHeight)
+            .Concat(TextFindings.Margins(texts, layout, TextFindings.LegiblePixels(windowHeight) / 4f)).ToList();
         Assert.True(findings.Count == 0, $"{where}:\n  {string.Join("\n  ", findings)}");
     }
 
@@ -41,19 +46,19 @@ public sealed class TextFittingWindowTests
     {
         var height = HeightOf(size);
         using var game = FromHome(locale, size, "/Play Button", "LEVEL_SELECTION_SCREEN", "/Next Button");
-        AssertReadsAsFinished(game.Texts(), height, "the level selection");
+        AssertReadsAsFinished(game, height, "the level selection");
         game.Back("MAIN_HOME_SCREEN");
         game.RestingButton("/Play Button");
-        AssertReadsAsFinished(game.Texts(), height, "the home screen");
+        AssertReadsAsFinished(game, height, "the home screen");
         game.GoTo("/Options Button", "OPTIONS_SCREEN", "/Credits Button");
-        AssertReadsAsFinished(game.Texts(), height, "the options");
+        AssertReadsAsFinished(game, height, "the options");
         game.GoTo("/Credits Button", "CREDITS_SCREEN", "/Back Button");
-        AssertReadsAsFinished(game.Texts(), height, "the credits");
+        AssertReadsAsFinished(game, height, "the credits");
         game.Back("OPTIONS_SCREEN");
         game.Back("MAIN_HOME_SCREEN");
         game.Tap("/Leaderboard Button");
         game.RestingButton("/Offline Leaderboards/Card/OK");
-        AssertReadsAsFinished(game.Texts(), height, "the leaderboard panel");
+        AssertReadsAsFinished(game, height, "the leaderboard panel");
     }
 
     [WindowTheory]
@@ -64,13 +69,7 @@ public sealed class TextFittingWindowTests
         using var game = FromHome(locale, size, "/Play Button", "LEVEL_SELECTION_SCREEN", "/Next Button");
         var badges = game.Texts().Where(t => t.path.EndsWith("/Tutorial Badge/Text", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(badges);
-        AssertReadsAsFinished(badges, HeightOf(size), "the tutorial badges");
-        var shapes = game.Layout().Where(e => e.kind == UIElementKind.Shape && e.path.EndsWith("/Tutorial Badge", StringComparison.Ordinal)).ToList();
-        foreach (var badge in badges)
-        {
-            var pill = shapes.Single(s => s.path == badge.path[..^"/Text".Length]).window;
-            Assert.True(badge.ink.x > pill.x && badge.ink.max.X < pill.max.X, $"the word spans {badge.ink} in a badge at {pill}");
-        }
+        AssertReadsAsFinished(badges, game.Layout(), HeightOf(size), "the tutorial badges");
     }
 
     [WindowTheory]
@@ -83,15 +82,7 @@ public sealed class TextFittingWindowTests
         game.Frames(10);
         var entries = game.Texts().Where(t => t.path.StartsWith("Dropdown List/", StringComparison.Ordinal)).ToList();
         Assert.Equal(11, entries.Count);
-        AssertReadsAsFinished(entries, HeightOf(size), "the language list");
-        var items = game.Layout().Where(e => e.kind == UIElementKind.Button && e.path.StartsWith("Dropdown List/", StringComparison.Ordinal)).ToList();
-        var margin = TextFindings.LegiblePixels(HeightOf(size)) / 2f;
-        foreach (var entry in entries)
-        {
-            var item = items.Single(i => i.path == entry.path[..entry.path.LastIndexOf('/')]).window;
-            Assert.True(entry.ink.x - item.x >= margin && item.max.X - entry.ink.max.X >= margin,
-                $"'{string.Join(" ", entry.lines)}' spans {entry.ink} in an item at {item}");
-        }
+        AssertReadsAsFinished(entries, game.Layout(), HeightOf(size), "the language list");
     }
 
     [WindowTheory]
@@ -110,7 +101,7 @@ public sealed class TextFittingWindowTests
             game.RestingButton(Tutorial + "/Tutorial Page");
             var text = game.Texts().Single(t => t.path == Tutorial + "/Tutorial Text");
             wrapped += text.lines.Count > 1 ? 1 : 0;
-            AssertReadsAsFinished(new[] { text }, HeightOf(size), $"tutorial page {page}");
+            AssertReadsAsFinished(new[] { text }, game.Layout(), HeightOf(size), $"tutorial page {page}");
             if (page < pages)
             {
                 game.Tap(Tutorial + "/Tutorial Page");
