@@ -84,8 +84,8 @@ public sealed class ScreenTour
                 if (language != null)
                 {
                     // The next theme, locked or to be chosen, with its message or its button.
-                    game.Tap("/Style Selection Screen/Lower Half/Panel/Next Button");
-                    game.RestingButton("/Style Selection Screen/Lower Half/Panel/Previous Button");
+                    game.Tap("/Style Selection Screen/Lower Half/Panel/Next Button Slot/Next Button");
+                    game.RestingButton("/Style Selection Screen/Lower Half/Panel/Previous Button Slot/Previous Button");
                     shot(game, "themes-next");
                 }
                 game.Back("MAIN_HOME_SCREEN");
