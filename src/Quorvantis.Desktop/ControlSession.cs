@@ -24,6 +24,10 @@ namespace Quorvantis.Desktop;
 /// measures them: "KIND ROW COLUMN WHAT X Y W H RRGGBBAA", KIND floor, piece or arrow, WHAT a piece's category, an
 /// arrow's entry or exit, "top" for a floor, and the colour the piece's side material, arrow art or floor top
 /// shows. Then "end".</item>
+/// <item><c>text</c>: one line per shown text label that has been laid out, in the order of <c>layout</c>:
+/// "label X Y W H IX IY IW IH SIZE FITS PATH", the label's rectangle, the box its glyphs fill, the size its
+/// letters are drawn at in pixels, fits or overflows, then a tab and its lines as they break, joined by an
+/// escaped line break. Then "end".</item>
 /// <item><c>capture PATH</c>: runs one frame and writes it as a PNG file; "ok FRAME".</item>
 /// <item><c>until-log TEXT MAXFRAMES</c>: runs frames until a log message containing TEXT has been written
 /// (each message is matched once: one matched by an earlier until-log does not count again, the oldest
@@ -152,25 +156,11 @@ internal sealed class ControlSession
             case "until-log":
                 return UntilLog(line, words, runFrame);
             case "layout":
-                if (scene == null)
-                {
-                    return Reply("error this scene has no layout");
-                }
-                foreach (var element in UILayoutReport.Collect(scene))
-                {
-                    replies.WriteLine(Describe(element));
-                }
-                return Reply("end");
+                return ReplyList(scene, s => UILayoutReport.Collect(s).Select(Describe));
+            case "text":
+                return ReplyList(scene, s => UILayoutReport.CollectText(s).Select(Describe));
             case "board":
-                if (scene == null)
-                {
-                    return Reply("error this scene has no board");
-                }
-                foreach (var item in Quorvantis.board.BoardOnScreen.Collect(scene))
-                {
-                    replies.WriteLine(Describe(item));
-                }
-                return Reply("end");
+                return ReplyList(scene, s => Quorvantis.board.BoardOnScreen.Collect(s).Select(Describe));
             case "size":
                 if (words.Length != 3 || !TryCount(words[1], out var width) || !TryCount(words[2], out var height))
                 {
@@ -193,6 +183,19 @@ internal sealed class ControlSession
                 }
                 return Reply($"error cannot read '{line}'");
         }
+    }
+
+    private bool ReplyList(Scene? scene, Func<Scene, IEnumerable<string>> lines)
+    {
+        if (scene == null)
+        {
+            return Reply("error this scene has no layout");
+        }
+        foreach (var line in lines(scene))
+        {
+            replies.WriteLine(line);
+        }
+        return Reply("end");
     }
 
     private bool UntilLog(string line, string[] words, Func<string?, bool> runFrame)
@@ -263,10 +266,20 @@ internal sealed class ControlSession
         var described = string.Create(CultureInfo.InvariantCulture, $"{kind} {r.x:0.##} {r.y:0.##} {r.width:0.##} {r.height:0.##} {state} {e.path}");
         if (e.kind == UIElementKind.Text)
         {
-            described += "\t" + (e.text ?? "").Replace("\\", "\\\\").Replace("\t", "\\t").Replace("\r", "\\r").Replace("\n", "\\n");
+            described += "\t" + Escape(e.text);
         }
         return described;
     }
+
+    internal static string Describe(LaidOutText t)
+    {
+        var (r, i) = (t.window, t.ink);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"label {r.x:0.##} {r.y:0.##} {r.width:0.##} {r.height:0.##} {i.x:0.##} {i.y:0.##} {i.width:0.##} {i.height:0.##} {t.pixelSize:0.##} {(t.fits ? "fits" : "overflows")} {t.path}\t{Escape(string.Join("\n", t.lines))}");
+    }
+
+    private static string Escape(string? text) =>
+        (text ?? "").Replace("\\", "\\\\").Replace("\t", "\\t").Replace("\r", "\\r").Replace("\n", "\\n");
 
     private static string Ok(int frame) => string.Create(CultureInfo.InvariantCulture, $"ok {frame}");
 

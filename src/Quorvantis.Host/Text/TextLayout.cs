@@ -37,7 +37,7 @@ public sealed class TextLayoutResult
 /// <summary>
 /// Lays text out with the metrics of its fonts, so that sizes and line breaks are the same headless and in
 /// the window: rich-text runs, small capitals (lower-case letters as capitals at 80 %), case tags, size,
-/// line-height and indent percentages, word wrapping at spaces, hyphens and between ideographs, and auto-sizing by binary search to a tenth of a point. A word longer than the
+/// line-height and indent percentages, word wrapping at spaces, hyphens and between Chinese and Japanese characters (never putting closing punctuation at a line's start or an opening bracket at its end), and auto-sizing by binary search to a tenth of a point. A word longer than the
 /// line is broken where the line ends, but such a layout does not fit, so auto-sizing first looks for a size at
 /// which every word stays whole.
 /// </summary>
@@ -55,7 +55,7 @@ public sealed class TextLayoutEngine
 
     public FontLibrary Fonts => fonts;
 
-    private readonly record struct Atom(int codepoint, string? font, float size, float advance, float lineAdvance, float ascent, bool bold, bool missing, Color? color, bool breakAfter, bool isSpace, bool newline, float indent);
+    private readonly record struct Atom(int codepoint, string? font, float size, float advance, float lineAdvance, float ascent, bool bold, bool missing, Color? color, bool breakAfter, bool isSpace, bool newline, float indent, bool noBreak = false);
 
     /// <summary>Lays out <paramref name="markup"/> at <paramref name="fontSize"/> in a box of the given size.</summary>
     public TextLayoutResult Layout(string? markup, string componentFont, float fontSize, float boxWidth, float boxHeight, bool wrap)
@@ -133,21 +133,75 @@ public sealed class TextLayoutEngine
                     advance = 0.6f * glyphSize;
                 }
                 var isSpace = cp == ' ' || cp == '\t' || cp == 0x3000;
-                var breakAfter = !style.noBreak && (isSpace || IsIdeograph(cp) || cp == '-');
-                atoms.Add(new Atom(drawn, asset, glyphSize, advance, LineAdvance(metrics ?? fonts.Get(componentFont), size, style), Ascent(metrics ?? fonts.Get(componentFont), size), style.bold, missing, style.color, breakAfter, isSpace, false, indent));
+                var breakAfter = !style.noBreak && (isSpace || BreaksAnywhere(cp) || cp == '-');
+                atoms.Add(new Atom(drawn, asset, glyphSize, advance, LineAdvance(metrics ?? fonts.Get(componentFont), size, style), Ascent(metrics ?? fonts.Get(componentFont), size), style.bold, missing, style.color, breakAfter, isSpace, false, indent, style.noBreak));
             }
         }
+        ApplyLineBreakRules(atoms);
         return atoms;
     }
+
+    /// <summary>
+    /// Settles where lines may break between two atoms: before a Chinese or Japanese character as after it,
+    /// but never so that closing punctuation ("。", "、", "）", "?", ":" ...) starts a line or an opening
+    /// bracket ends one; the bracket or the punctuation then travels with its neighbour.
+    /// </summary>
+    private static void ApplyLineBreakRules(List<Atom> atoms)
+    {
+        for (var i = 0; i + 1 < atoms.Count; i++)
+        {
+            var a = atoms[i];
+            var next = atoms[i + 1];
+            if (a.newline || next.newline)
+            {
+                continue;
+            }
+            var breakAfter = a.breakAfter || (!a.noBreak && !next.noBreak && BreaksAnywhere(next.codepoint) && !next.isSpace);
+            if (breakAfter && (ClosesLine(next.codepoint) || (!a.isSpace && OpensLine(a.codepoint))))
+            {
+                breakAfter = false;
+            }
+            if (breakAfter != a.breakAfter)
+            {
+                atoms[i] = a with { breakAfter = breakAfter };
+            }
+        }
+    }
+
+    /// <summary>Characters that may not start a line: closing brackets and quotes, stops, commas, and the small kana and marks that lean on the character before.</summary>
+    internal static bool ClosesLine(int cp) => cp switch
+    {
+        ')' or ']' or '}' or '.' or ',' or ':' or ';' or '!' or '?' or '%' or '»' or '›' or '\u2019' or '\u201D' => true,
+        0x2026 or 0x2025 or 0x2030 => true,
+        0x3001 or 0x3002 or 0x3009 or 0x300B or 0x300D or 0x300F or 0x3011 or 0x3015 or 0x3017 or 0x3019 or 0x301B or 0x301E or 0x301F => true,
+        0x3005 or 0x303B or 0x309D or 0x309E or 0x30FB or 0x30FC or 0x30FD or 0x30FE => true,
+        0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049 or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x308E or 0x3095 or 0x3096 => true,
+        0x30A1 or 0x30A3 or 0x30A5 or 0x30A7 or 0x30A9 or 0x30C3 or 0x30E3 or 0x30E5 or 0x30E7 or 0x30EE or 0x30F5 or 0x30F6 => true,
+        0xFF01 or 0xFF09 or 0xFF0C or 0xFF0E or 0xFF1A or 0xFF1B or 0xFF1F or 0xFF3D or 0xFF5D or 0xFF60 or 0xFF61 or 0xFF63 or 0xFF64 => true,
+        _ => false,
+    };
+
+    /// <summary>Characters that may not end a line: opening brackets and quotes.</summary>
+    internal static bool OpensLine(int cp) => cp switch
+    {
+        '(' or '[' or '{' or '«' or '‹' or '\u2018' or '\u201C' => true,
+        0x3008 or 0x300A or 0x300C or 0x300E or 0x3010 or 0x3014 or 0x3016 or 0x3018 or 0x301A or 0x301D => true,
+        0xFF08 or 0xFF3B or 0xFF5B or 0xFF5F or 0xFF62 => true,
+        _ => false,
+    };
 
     private static float LineAdvance(FontMetrics? m, float size, RichTextStyle style) =>
         (m?.LineAdvance ?? 1.2f) * size * style.lineHeightPercent / 100f;
 
     private static float Ascent(FontMetrics? m, float size) => (m?.Ascender ?? 0.9f) * size;
 
-    private static bool IsIdeograph(int cp) =>
-        (cp >= 0x2E80 && cp <= 0x9FFF) || (cp >= 0xAC00 && cp <= 0xD7AF) || (cp >= 0xF900 && cp <= 0xFAFF)
-        || (cp >= 0xFF00 && cp <= 0xFFEF) || (cp >= 0x20000 && cp <= 0x2FFFF);
+    /// <summary>
+    /// Chinese and Japanese characters, between any two of which a line may break. Korean is not among them: it
+    /// puts spaces between its words and breaks there, as Latin text does.
+    /// </summary>
+    internal static bool BreaksAnywhere(int cp) =>
+        ((cp >= 0x2E80 && cp <= 0x9FFF) && !(cp >= 0x3130 && cp <= 0x318F)) || (cp >= 0xF900 && cp <= 0xFAFF)
+        || (cp >= 0xFF00 && cp <= 0xFF9F) || (cp >= 0xFFE0 && cp <= 0xFFEF) || (cp >= 0x20000 && cp <= 0x2FFFF);
 
     private static TextLayoutResult Place(List<Atom> atoms, float boxWidth, float boxHeight, bool wrap)
     {
@@ -195,9 +249,9 @@ public sealed class TextLayoutEngine
             {
                 lineEnd = lastBreak + 1;
             }
-            else if (!forcedBreak && end < atoms.Count && !IsIdeograph(atoms[end].codepoint))
+            else if (!forcedBreak && end < atoms.Count)
             {
-                // No place to break on this line: the word goes on on the next one.
+                // No place to break on this line: the word (or the character with its punctuation) goes on on the next one.
                 wordBroken = true;
             }
             // Measure the line without trailing spaces.

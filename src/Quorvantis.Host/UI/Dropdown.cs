@@ -189,6 +189,10 @@ public sealed class Dropdown : Selectable
         label.RaycastTarget = false;
         label.alignment = TextAlignment.Left;
         label.enableWordWrapping = false;
+        // A long entry shrinks to stay inside the item's margins, though never below legibility.
+        label.enableAutoSizing = true;
+        label.fontSizeMax = itemFontSize;
+        label.fontSizeMin = Math.Min(TextLabel.LegibleSize, itemFontSize);
         label.fontSize = itemFontSize;
         label.Color = itemTextColor;
         label.text = entries[index].text;

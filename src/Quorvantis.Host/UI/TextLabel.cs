@@ -12,6 +12,13 @@ public sealed class TextLabel : Graphic
 {
     public const string DefaultFont = "Rajdhani-Regular SDF";
 
+    /// <summary>
+    /// The smallest size, in canvas units, at which a label still reads at a glance on a phone held at arm's
+    /// length (12 pixels on a 960-pixel-high window): auto-sized game labels shrink no further, and a label
+    /// that would has to be given room instead.
+    /// </summary>
+    public const float LegibleSize = 24f;
+
     private string? content;
     private string fontName = DefaultFont;
     private float size = 36f;
@@ -107,6 +114,13 @@ public sealed class TextLabel : Graphic
 
     /// <summary>The glyphs as last laid out, aligned in the rectangle; null before the first layout.</summary>
     public TextLayoutResult? Layout => layout;
+
+    /// <summary>The width of the text on one line at <paramref name="atSize"/>, without wrapping (0 when empty).</summary>
+    public float PreferredWidth(float atSize) =>
+        IsEmpty ? 0f : Engine().Layout(content, fontName, atSize, Unbounded, Unbounded, wrap: false).width;
+
+    // Large but finite: indents are shares of the width.
+    private const float Unbounded = 1e6f;
 
     /// <summary>Lays the text out now.</summary>
     public void ForceMeshUpdate()

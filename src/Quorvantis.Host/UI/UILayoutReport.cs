@@ -21,6 +21,13 @@ public enum UIElementKind
 public readonly record struct UIElementOnScreen(UIElementKind kind, string path, Rect window, bool interactable, string? text);
 
 /// <summary>
+/// One text label as it is laid out now, in window pixels from the top-left corner: the label's rectangle, the
+/// box its glyphs fill (their advances across, the lines' heights down), the size its letters are drawn at,
+/// whether the text fits the rectangle, and its lines as they break (with the spaces a line ends on).
+/// </summary>
+public readonly record struct LaidOutText(string path, Rect window, Rect ink, float pixelSize, bool fits, IReadOnlyList<string> lines);
+
+/// <summary>
 /// Where the scene's buttons, text labels, images and other graphics are on the screen now: every active and enabled one on
 /// an active canvas, canvases in drawing order and inside each depth-first, so later entries draw on top.
 /// Window tests find what to press from it, and headless tests can use the same numbers.
@@ -30,11 +37,68 @@ public static class UILayoutReport
     public static List<UIElementOnScreen> Collect(Scene scene)
     {
         var found = new List<UIElementOnScreen>();
+        Visit(scene, (component, rt, window) =>
+        {
+            UIElementKind? kind = component switch
+            {
+                Button { IsActiveAndEnabled: true } => UIElementKind.Button,
+                TextLabel { IsActiveAndEnabled: true } => UIElementKind.Text,
+                Image { IsActiveAndEnabled: true } => UIElementKind.Image,
+                Graphic { IsActiveAndEnabled: true } => UIElementKind.Shape,
+                _ => null,
+            };
+            if (kind != null)
+            {
+                found.Add(new UIElementOnScreen(kind.Value, PathOf(component.SceneObject), window, component is Button b && b.IsInteractable(), (component as TextLabel)?.text));
+            }
+        });
+        return found;
+    }
+
+    /// <summary>Every shown text label that has been laid out, in the order of <see cref="Collect"/>.</summary>
+    public static List<LaidOutText> CollectText(Scene scene)
+    {
+        var found = new List<LaidOutText>();
+        Visit(scene, (component, rt, window) =>
+        {
+            if (component is not TextLabel { IsActiveAndEnabled: true, Layout: { } layout } label || label.IsEmpty)
+            {
+                return;
+            }
+            var r = rt.rect;
+            var scaleX = r.width > 0f ? window.width / r.width : 0f;
+            var scaleY = r.height > 0f ? window.height / r.height : 0f;
+            var origin = label.TextOrigin();
+            var lines = new List<string>();
+            float left = float.MaxValue, right = float.MinValue;
+            foreach (var g in layout.glyphs)
+            {
+                while (lines.Count <= g.line)
+                {
+                    lines.Add("");
+                }
+                lines[g.line] += char.ConvertFromUtf32(g.codepoint);
+                if (g.codepoint != ' ')
+                {
+                    left = Math.Min(left, g.x);
+                    right = Math.Max(right, g.x + g.advance);
+                }
+            }
+            var top = window.y + (r.y + r.height - origin.Y) * scaleY;
+            var ink = left > right
+                ? new Rect(window.x, top, 0f, 0f)
+                : new Rect(window.x + (left + origin.X - r.x) * scaleX, top, (right - left) * scaleX, layout.height * scaleY);
+            found.Add(new LaidOutText(PathOf(component.SceneObject), window, ink, label.fontSize * scaleY, layout.fits, lines));
+        });
+        return found;
+    }
+
+    private static void Visit(Scene scene, Action<Component, RectTransform, Rect> visit)
+    {
         foreach (var canvas in UISystem.Of(scene).CanvasesInDrawingOrder())
         {
-            Walk(canvas, canvas.Transform, scene.Device.ScreenHeight, found, isCanvasRoot: true);
+            Walk(canvas, canvas.Transform, scene.Device.ScreenHeight, visit, isCanvasRoot: true);
         }
-        return found;
     }
 
     /// <summary>The object's path from its root, names joined by '/' (what <see cref="Scene.FindObject"/> takes).</summary>
@@ -49,7 +113,7 @@ public static class UILayoutReport
         return string.Join('/', names);
     }
 
-    private static void Walk(Canvas canvas, Transform t, int screenHeight, List<UIElementOnScreen> found, bool isCanvasRoot)
+    private static void Walk(Canvas canvas, Transform t, int screenHeight, Action<Component, RectTransform, Rect> visit, bool isCanvasRoot)
     {
         var obj = t.SceneObject;
         // A canvas inside another is listed as a canvas of its own.
@@ -59,28 +123,24 @@ public static class UILayoutReport
         }
         if (t is RectTransform rt)
         {
+            Rect? window = null;
             foreach (var component in obj.Components)
             {
-                UIElementKind? kind = component switch
-                {
-                    Button { IsActiveAndEnabled: true } => UIElementKind.Button,
-                    TextLabel { IsActiveAndEnabled: true } => UIElementKind.Text,
-                    Image { IsActiveAndEnabled: true } => UIElementKind.Image,
-                    Graphic { IsActiveAndEnabled: true } => UIElementKind.Shape,
-                    _ => null,
-                };
-                if (kind == null)
+                if (component is not (Button or Graphic))
                 {
                     continue;
                 }
-                var screen = canvas.ScreenRectOf(rt);
-                var window = new Rect(screen.x, screenHeight - (screen.y + screen.height), screen.width, screen.height);
-                found.Add(new UIElementOnScreen(kind.Value, PathOf(obj), window, component is Button b && b.IsInteractable(), (component as TextLabel)?.text));
+                if (window == null)
+                {
+                    var screen = canvas.ScreenRectOf(rt);
+                    window = new Rect(screen.x, screenHeight - (screen.y + screen.height), screen.width, screen.height);
+                }
+                visit(component, rt, window.Value);
             }
         }
         for (var i = 0; i < t.ChildCount; i++)
         {
-            Walk(canvas, t.GetChild(i), screenHeight, found, isCanvasRoot: false);
+            Walk(canvas, t.GetChild(i), screenHeight, visit, isCanvasRoot: false);
         }
     }
 }

@@ -37,6 +37,8 @@ public static class LocalizationKeys
     public const string CREDITS_ICONS_SHORT = "credits.icons.short";
     public const string CREDITS_MUSIC_LONG = "credits.music.long";
     public const string CREDITS_MUSIC_SHORT = "credits.music.short";
+    public const string CREDITS_TRANSLATORS = "credits.translators";
+    public const string CREDITS_SOURCES = "credits.sources";
 
     // Chapter titles.
     public const string CHAPTER1_TITLE = "chapter1.title";

@@ -20,7 +20,13 @@ public sealed class TextLayoutTests
         latin['0'] = latin['1'] = latin['7'] = 0.5f;
         var fonts = FontLibrary.Empty();
         fonts.Register(Body, FontMetrics.Synthetic(latin));
-        fonts.Register(FontLibrary.CjkFallbackAsset, FontMetrics.Synthetic(new Dictionary<int, float> { ['选'] = 1f, ['项'] = 1f }, 0.88f, -0.12f));
+        // Chinese, Japanese and Korean letters and their punctuation are one em wide.
+        var cjk = new Dictionary<int, float>();
+        foreach (var c in "选项音乐游戏本日語アイコンッー。、，！？）（」「：튜토리얼번역모든퍼즐")
+        {
+            cjk[c] = 1f;
+        }
+        fonts.Register(FontLibrary.CjkFallbackAsset, FontMetrics.Synthetic(cjk, 0.88f, -0.12f));
         return new TextLayoutEngine(fonts);
     }
 
@@ -119,5 +125,47 @@ public sealed class TextLayoutTests
         var size = engine.AutoSize("ab WWWW", Body, 1f, 10f, 30f, 100f, wrap: true);
         Assert.Equal(7.5f, size, 3);
         Assert.Equal(2, engine.Layout("ab WWWW", Body, size, 30f, 100f, wrap: true).lines.Count);
+    }
+
+    /// <summary>The lines of a layout as texts.</summary>
+    private static string[] Lines(TextLayoutResult layout) =>
+        layout.glyphs.GroupBy(g => g.line).Select(l => new string(l.Select(g => (char)g.codepoint).ToArray()).TrimEnd()).ToArray();
+
+    [Theory]
+    // Korean breaks at its spaces, never inside a word (each letter and the space: 10, 2.5 at size 10).
+    [InlineData("모든 퍼즐", 35f, "모든|퍼즐")]
+    [InlineData("번역 튜토리얼", 45f, "번역|튜토리얼")]
+    // Chinese and Japanese break between any two characters...
+    [InlineData("音乐游戏", 25f, "音乐|游戏")]
+    [InlineData("アイコン", 35f, "アイコ|ン")]
+    // ... but closing punctuation never starts a line: the character before comes down with it.
+    [InlineData("音乐游戏。", 40f, "音乐游|戏。")]
+    [InlineData("音乐、游戏", 25f, "音|乐、|游戏")]
+    [InlineData("游戏！音乐", 25f, "游|戏！|音乐")]
+    [InlineData("游戏？", 25f, "游|戏？")]
+    [InlineData("游戏）音乐", 25f, "游|戏）|音乐")]
+    [InlineData("日本語」", 35f, "日本|語」")]
+    [InlineData("アイコンッ", 45f, "アイコ|ンッ")]
+    [InlineData("アイコー", 35f, "アイ|コー")]
+    // An opening bracket never ends a line: it goes down with what it opens.
+    [InlineData("游戏（音）", 35f, "游戏|（音）")]
+    [InlineData("日本「語」", 35f, "日本|「語」")]
+    // Latin punctuation after a space stays with the word before it.
+    [InlineData("ab cd :", 30f, "ab|cd :")]
+    public void lines_break_where_the_language_allows(string text, float width, string expected)
+    {
+        var layout = Engine().Layout(text, Body, 10f, width, 100f, wrap: true);
+        Assert.Equal(expected.Split('|').Where(l => l.Length > 0), Lines(layout));
+    }
+
+    [Fact]
+    public void a_korean_word_too_long_for_the_line_does_not_fit_so_auto_sizing_shrinks_it_whole()
+    {
+        var engine = Engine();
+        var broken = engine.Layout("번역 튜토리얼", Body, 10f, 35f, 100f, wrap: true);
+        Assert.False(broken.fits);
+        var size = engine.AutoSize("번역 튜토리얼", Body, 1f, 10f, 35f, 100f, wrap: true);
+        Assert.Equal(8.7f, size, 3);
+        Assert.Equal(new[] { "번역", "튜토리얼" }, Lines(engine.Layout("번역 튜토리얼", Body, size, 35f, 100f, wrap: true)));
     }
 }

@@ -197,6 +197,54 @@ public sealed class MenuScreenTests
         Assert.Contains(LocalizationManager.getLocalizedTextForCurrentLanguage("tutorial"), badge.text);
     }
 
+    public static TheoryData<string> everyLanguage()
+    {
+        var data = new TheoryData<string>();
+        foreach (var id in new[]
+        {
+            Language.ENG_US_UK_LANG_ID, Language.CHINESE_SIMPLIFIED_LANG_ID, Language.CHINESE_TRADITIONAL_LANG_ID, Language.JAPANESE_LANG_ID,
+            Language.KOREAN_LANG_ID, Language.GERMAN_LANG_ID, Language.FRENCH_LANG_ID, Language.SPANISH_LATAM_LANG_ID,
+            Language.ITALIAN_LANG_ID, Language.RUSSIAN_LANG_ID, Language.POLISH_LANG_ID,
+        })
+        {
+            data.Add(id);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(everyLanguage))]
+    public void every_credit_is_in_the_language_shown_and_says_something(string languageId)
+    {
+        using var rig = new MenuRig();
+        LocalizationManager.onLanguageSelectorValueChanged(languageIndex(Language.ENG_US_UK_LANG_ID));
+        var englishTexts = new[] { "credits.translators", "credits.sources", "credits.music.short", "credits.icons.short", "credits.gameTitle.short" }
+            .ToDictionary(k => k, k => LocalizationManager.getLocalizedTextForCurrentLanguage(k));
+        LocalizationManager.onLanguageSelectorValueChanged(languageIndex(languageId));
+        var credits = rig.Screens.credits.creditsWriteupTextGUI!.text!;
+        var plain = string.Concat(Quorvantis.Host.Text.RichText.Parse(credits).Select(r => r.text));
+
+        var paragraphs = plain.Split("\n\n");
+        Assert.Equal(6, paragraphs.Length);
+        Assert.All(paragraphs, p => Assert.True(CreditsScreen.hasContent(p), $"the credit '{p}' says nothing"));
+        // Every translation line names its translators in the language shown.
+        var translators = LocalizationManager.getLocalizedTextForCurrentLanguage("credits.translators");
+        var lines = plain.Split('\n').Where(l => l.TrimStart().StartsWith('+')).ToList();
+        Assert.Equal(CreditsScreen.creditedLanguages.Length, lines.Count);
+        Assert.All(lines, l => Assert.EndsWith("=>  " + translators, l));
+        if (languageId == Language.ENG_US_UK_LANG_ID)
+        {
+            Assert.Contains(englishTexts["credits.sources"], plain);
+            return;
+        }
+        foreach (var (key, english) in englishTexts)
+        {
+            // The short credits, and no English line among them.
+            Assert.Contains(LocalizationManager.getLocalizedTextForCurrentLanguage(key), plain);
+            Assert.DoesNotContain(english, plain);
+        }
+    }
+
     [Fact]
     public void the_title_flips_its_letters_and_a_restart_sets_every_letter_back_upright_in_its_first_colours()
     {

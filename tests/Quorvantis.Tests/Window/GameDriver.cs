@@ -100,10 +100,16 @@ public sealed class GameDriver : IDisposable
     public int Frames(int n) => Frame = FrameOf(Send($"frames {n}"));
 
     /// <summary>The buttons, text labels, images and shapes the game reports, in drawing order.</summary>
-    public IReadOnlyList<UIElementOnScreen> Layout()
+    public IReadOnlyList<UIElementOnScreen> Layout() => ReadList("layout", ParseElement);
+
+    /// <summary>The shown text labels as the game has laid them out: rectangles, glyph boxes, sizes and lines.</summary>
+    public IReadOnlyList<LaidOutText> Texts() => ReadList("text", ParseText);
+
+    /// <summary>Sends a command whose reply is a list of lines ending with "end", each read by <paramref name="parse"/>.</summary>
+    private List<T> ReadList<T>(string command, Func<string, T?> parse) where T : struct
     {
-        var step = Step("layout");
-        var found = new List<UIElementOnScreen>();
+        var step = Step(command);
+        var found = new List<T>();
         while (true)
         {
             var line = Read(step);
@@ -111,7 +117,7 @@ public sealed class GameDriver : IDisposable
             {
                 return found;
             }
-            found.Add(ParseElement(line) ?? throw Fail(step, $"an unreadable layout line '{line}'"));
+            found.Add(parse(line) ?? throw Fail(step, $"an unreadable {command} line '{line}'"));
         }
     }
 
@@ -205,6 +211,21 @@ public sealed class GameDriver : IDisposable
             previous = button;
             Frames(5);
         }
+    }
+
+    /// <summary>Taps a button that leads to another screen and waits until that screen is up and <paramref name="restingOn"/> has come to rest.</summary>
+    public void GoTo(string button, string screen, string restingOn)
+    {
+        Tap(button);
+        UntilLog("Screen shown: " + screen);
+        RestingButton(restingOn);
+    }
+
+    /// <summary>Presses the back key and waits until <paramref name="screen"/> is shown.</summary>
+    public void Back(string screen)
+    {
+        Key("Escape");
+        UntilLog("Screen shown: " + screen);
     }
 
     /// <summary>From the next frame on the real mouse and keyboard drive the game; frames still run only when asked.</summary>
@@ -434,6 +455,27 @@ public sealed class GameDriver : IDisposable
         }
         var text = tab < 0 ? null : Unescape(line[(tab + 1)..]);
         return new UIElementOnScreen(kind.Value, words[6], new Rect(numbers[0], numbers[1], numbers[2], numbers[3]), words[5] == "interactable", text);
+    }
+
+    /// <summary>Reads a text line ("label X Y W H IX IY IW IH SIZE FITS PATH\tLINES").</summary>
+    internal static LaidOutText? ParseText(string line)
+    {
+        var tab = line.IndexOf('\t');
+        var words = (tab < 0 ? line : line[..tab]).Split(' ', 12);
+        if (words.Length != 12 || words[0] != "label" || tab < 0)
+        {
+            return null;
+        }
+        var n = new float[9];
+        for (var i = 0; i < 9; i++)
+        {
+            if (!float.TryParse(words[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out n[i]))
+            {
+                return null;
+            }
+        }
+        return new LaidOutText(words[11], new Rect(n[0], n[1], n[2], n[3]), new Rect(n[4], n[5], n[6], n[7]), n[8], words[10] == "fits",
+            Unescape(line[(tab + 1)..]).Split('\n'));
     }
 
     private static string Unescape(string s)

@@ -16,8 +16,8 @@ public sealed class ScreenTourFactAttribute : FactAttribute
     /// <summary>Other window sizes to tour instead, such as "1200x1000,540x960".</summary>
     public const string SizesVariable = "QUORVANTIS_SCREEN_TOUR_SIZES";
 
-    /// <summary>A system language to tour in (a locale such as "ja_JP.UTF-8"); the default language when unset.</summary>
-    public const string LanguageVariable = "QUORVANTIS_SCREEN_TOUR_LANG";
+    /// <summary>System locales to tour in, separated by commas ("pl_PL,ko_KR"); the system's own when unset.</summary>
+    public const string LanguagesVariable = "QUORVANTIS_SCREEN_TOUR_LANGUAGES";
 
     public ScreenTourFactAttribute()
     {
@@ -36,7 +36,8 @@ public sealed class ScreenTourFactAttribute : FactAttribute
 /// Every screen of the game, played in the real window at 540 x 960 and 900 x 700, written as PNG files into the
 /// folder QUORVANTIS_SCREEN_TOUR names: home, level selection, themes, options, credits, the leaderboard panel, the
 /// tutorial, a level with each special tile, a move half done, the solution question and the solution viewer, the
-/// win panel and the loss panel.
+/// win panel and the loss panel; with QUORVANTIS_SCREEN_TOUR_LANGUAGES, in each of those languages, the open
+/// language list and every tutorial page too.
 /// </summary>
 public sealed class ScreenTour
 {
@@ -45,26 +46,32 @@ public sealed class ScreenTour
             ? sizes.Split(',').Select(s => s.Split('x')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToArray()
             : new[] { (540, 960), (900, 700) };
 
-    private static GameDriver start(params string[] args) =>
-        Environment.GetEnvironmentVariable(ScreenTourFactAttribute.LanguageVariable) is { Length: > 0 } locale
-            ? GameDriver.StartInLanguage(locale, args)
-            : GameDriver.Start(args);
-
     [ScreenTourFact]
     public void every_screen_at_both_window_sizes_into_a_folder_of_captures()
     {
         var folder = Path.GetFullPath(Environment.GetEnvironmentVariable(ScreenTourFactAttribute.FolderVariable)!);
         Directory.CreateDirectory(folder);
+        // What each capture's texts do wrong, if anything: a list to read beside the pictures.
+        var report = Path.Combine(folder, "text-findings.txt");
+        File.WriteAllText(report, "");
         var tutorial = CampaignPicks.Chapters.SelectMany(c => c.levelCreationInfo!)
             .First(l => l.instructionsLocalizationKeys is { Count: > 0 }).levelID![..^"_ID".Length];
+        var languages = (Environment.GetEnvironmentVariable(ScreenTourFactAttribute.LanguagesVariable) ?? "")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var language in languages.Length == 0 ? new string?[] { null } : languages)
         foreach (var size in Sizes())
         {
-            var tag = $"{size.w}x{size.h}";
+            var tag = language == null ? $"{size.w}x{size.h}" : $"{language}-{size.w}x{size.h}";
+            GameDriver start(params string[] args) => language == null ? GameDriver.Start(args) : GameDriver.StartInLanguage(language + ".UTF-8", args);
             var n = 0;
             void shot(GameDriver game, string name, int settle = 30)
             {
                 game.Frames(settle);
-                File.Copy(game.Capture(name + ".png"), Path.Combine(folder, $"{tag}-{++n:D2}-{name}.png"), overwrite: true);
+                var file = $"{tag}-{++n:D2}-{name}.png";
+                File.Copy(game.Capture(name + ".png"), Path.Combine(folder, file), overwrite: true);
+                var texts = game.Texts();
+                var findings = TextFindings.Of(texts, size.h).Concat(TextFindings.Margins(texts, game.Layout(), TextFindings.LegiblePixels(size.h) / 4f)).ToList();
+                File.AppendAllLines(report, findings.Select(f => $"{file}: {f}"));
             }
 
             using (var game = start("--size", $"{size.w}x{size.h}"))
@@ -74,23 +81,33 @@ public sealed class ScreenTour
                 shot(game, "home");
                 void visit(string button, string screen, string name, string restingOn)
                 {
-                    game.Tap(button);
-                    game.UntilLog("Screen shown: " + screen);
-                    game.RestingButton(restingOn);
+                    game.GoTo(button, screen, restingOn);
                     shot(game, name);
                 }
                 visit("/Play Button", "LEVEL_SELECTION_SCREEN", "level-selection", "/Next Button");
-                game.Key("Escape");
-                game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+                game.Back("MAIN_HOME_SCREEN");
                 visit("/Themes Button", "STYLE_SELECTION_SCREEN", "themes", "/Back Button");
-                game.Key("Escape");
-                game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+                if (language != null)
+                {
+                    // The next theme, locked or to be chosen, with its message or its button.
+                    game.Tap("/Style Selection Screen/Lower Half/Panel/Next Button Slot/Next Button");
+                    game.RestingButton("/Style Selection Screen/Lower Half/Panel/Previous Button Slot/Previous Button");
+                    shot(game, "themes-next");
+                }
+                game.Back("MAIN_HOME_SCREEN");
                 visit("/Options Button", "OPTIONS_SCREEN", "options", "/Credits Button");
+                if (language != null)
+                {
+                    var caption = game.Layout().Single(e => e.path.EndsWith("/Language Selector/Caption", StringComparison.Ordinal));
+                    game.TapAt(caption.window.center);
+                    shot(game, "language-list");
+                    // A tap beside the list closes it, choosing nothing.
+                    game.TapAt(new Vector2(2f, 2f));
+                    game.Frames(20);
+                }
                 visit("/Credits Button", "CREDITS_SCREEN", "credits", "/Back Button");
-                game.Key("Escape");
-                game.UntilLog("Screen shown: OPTIONS_SCREEN");
-                game.Key("Escape");
-                game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+                game.Back("OPTIONS_SCREEN");
+                game.Back("MAIN_HOME_SCREEN");
                 game.Tap("/Leaderboard Button");
                 game.RestingButton("/Offline Leaderboards/Card/OK");
                 shot(game, "leaderboards");
@@ -109,6 +126,15 @@ public sealed class ScreenTour
             using (var game = level(tutorial))
             {
                 shot(game, $"tutorial-{tutorial}");
+                const string page = "/Tutorial/Tutorial Container/Tutorial Page";
+                var pages = CampaignPicks.Find(tutorial).level.instructionsLocalizationKeys!.Count;
+                for (var p = 2; language != null && p <= pages; p++)
+                {
+                    game.Tap(page);
+                    game.Frames(10);
+                    game.RestingButton(page);
+                    shot(game, $"tutorial-{tutorial}-page-{p}");
+                }
                 game.Close();
             }
             foreach (var pick in CampaignPicks.OnePerSpecial())

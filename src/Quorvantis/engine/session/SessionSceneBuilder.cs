@@ -228,7 +228,7 @@ public static class SessionSceneBuilder
         instructions.instructionsTextContainerSceneObject = tutorialBox.SceneObject;
         instructions.textGUI = label(scene, "Tutorial Text", tutorialBox, new Vector2(0.04f, 0.06f), new Vector2(0.83f, 0.94f));
         instructions.textGUI.enableAutoSizing = true;
-        instructions.textGUI.fontSizeMin = 14f;
+        instructions.textGUI.fontSizeMin = TextLabel.LegibleSize;
         instructions.textGUI.fontSizeMax = TutorialTextSize;
         instructions.nextcloseButton = iconButton(scene, "Tutorial Page", tutorialBox, new Vector2(0.85f, 0.2f), new Vector2(0.98f, 0.8f), "chevron", IconFace, icon: false);
         // The page button's two indicators: the chevron (its own picture) while pages follow, a cross on the last.

@@ -1,5 +1,6 @@
 using Quorvantis.core;
 using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Text;
 using Quorvantis.Host.UI;
 using Quorvantis.ui.graphics;
 
@@ -10,13 +11,6 @@ public sealed class CreditsScreen : ScreenControllerBase, ICreditsScreen
 {
     /// <summary>Who the thanks go to, shown large in the first paragraph.</summary>
     public const string THANKS_NAME = "Velmora";
-
-    /// <summary>Who translated the game, by language.</summary>
-    public const string TRANSLATORS = "the Velmora team";
-
-    /// <summary>Fonts and libraries the game is made with, credited after the music.</summary>
-    public const string SOURCES = "Fonts: Play, Comfortaa, Noto Sans CJK and DejaVu. Built with raylib (Raylib-cs), SkiaSharp, Svg.Skia and .NET.";
-
 
     /// <summary>The translated languages in the order they are credited.</summary>
     public static readonly string[] creditedLanguages =
@@ -71,15 +65,25 @@ public sealed class CreditsScreen : ScreenControllerBase, ICreditsScreen
         var english = LocalizationManager.isCurrentLanguageEnglish();
         var form = english ? ".long" : ".short";
         var thanks = english
-            ? text("credits.thanks.leadIn") + " " + TextUtil.getPercentageSizeText(THANKS_NAME, 125) + " " + text("credits.thanks.closing")
+            ? text(LocalizationKeys.CREDITS_THANKS_LEAD_IN) + " " + TextUtil.getPercentageSizeText(THANKS_NAME, 125) + " " + text(LocalizationKeys.CREDITS_THANKS_CLOSING)
             : "* " + TextUtil.getPercentageSizeText(THANKS_NAME, 125);
-        var body = thanks + "\n\n"
-            + getTranslationCreditsText() + "\n\n"
-            + TextUtil.getProperFormattedText(text("credits.gameTitle" + form)) + "\n\n"
-            + TextUtil.getProperFormattedText(text("credits.icons" + form)) + "\n\n"
-            + TextUtil.getProperFormattedText(text("credits.music" + form)) + "\n\n"
-            + TextUtil.getProperFormattedText(SOURCES);
-        return ScreenText.titleFormatText(body);
+        var paragraphs = new[]
+        {
+            thanks,
+            getTranslationCreditsText(),
+            TextUtil.getProperFormattedText(text("credits.gameTitle" + form)),
+            TextUtil.getProperFormattedText(text("credits.icons" + form)),
+            TextUtil.getProperFormattedText(text("credits.music" + form)),
+            TextUtil.getProperFormattedText(text(LocalizationKeys.CREDITS_SOURCES)),
+        };
+        return ScreenText.titleFormatText(string.Join("\n\n", paragraphs.Where(hasContent)));
+    }
+
+    /// <summary>Whether a credit says something: not empty, and not a lead-in ("Music:") with nothing after it.</summary>
+    public static bool hasContent(string paragraph)
+    {
+        var plain = string.Concat(RichText.Parse(paragraph).Select(run => run.text)).Trim();
+        return plain.Length > 0 && !plain.EndsWith(':') && !plain.EndsWith('：');
     }
 
     public static string getTranslationCreditsText()
@@ -94,7 +98,7 @@ public sealed class CreditsScreen : ScreenControllerBase, ICreditsScreen
             }
             var font = id == Language.POLISH_LANG_ID ? language.getDefaultFontToBeUsed() : null;
             block += "\n" + TextUtil.getTextWithLineHeightPercentage("", 8) + "  + "
-                + TextUtil.getTextWithIndentPercentage(TextUtil.getProperFormattedText(language.getLanguageNameLocalizationKey() + "  =>  " + TRANSLATORS, font), 7);
+                + TextUtil.getTextWithIndentPercentage(TextUtil.getProperFormattedText(language.getLanguageNameLocalizationKey() + "  =>  " + text(LocalizationKeys.CREDITS_TRANSLATORS), font), 7);
         }
         return block;
     }

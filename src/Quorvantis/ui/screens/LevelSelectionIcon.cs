@@ -311,6 +311,11 @@ public sealed class LevelSelectionIcon : Component
         var badge = ScreenBuilder.rect(s, back.Transform, "Tutorial Badge", 0.5f, 0.74f, 1.02f, 0.96f);
         ScreenBuilder.roundedRect(badge, ScreenColors.buttonFill, 0.5f).RaycastTarget = false;
         var badgeText = ScreenBuilder.label(s, badge.Transform, "Text", 0.06f, 0.1f, 0.94f, 0.9f, ScreenColors.buttonText, 28f);
+        // A longer word than "Tutorial" widens the badge over the tile's top rather than shrinking out of sight.
+        var widens = badge.AddComponent<WidthFollowsText>();
+        widens.label = badgeText;
+        widens.designedAnchorMinX = 0.5f;
+        widens.widestAnchorMinX = -0.02f;
         var button = o.AddComponent<Button>();
         button.targetGraphic = background;
         button.navigation = Navigation.none;

@@ -70,7 +70,7 @@ public static class ScreenBuilder
         t.Color = color;
         t.alignment = alignment;
         t.enableAutoSizing = true;
-        t.fontSizeMin = 8f;
+        t.fontSizeMin = Math.Min(TextLabel.LegibleSize, maxSize);
         t.fontSizeMax = maxSize;
         t.fontSize = maxSize;
         t.RaycastTarget = false;
