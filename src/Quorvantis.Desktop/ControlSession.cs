@@ -20,6 +20,10 @@ namespace Quorvantis.Desktop;
 /// active canvas, in drawing order: "KIND X Y W H STATE PATH", KIND button, text, image or shape, STATE
 /// interactable or disabled for a button and - otherwise, PATH the object's names from the root joined by '/'; a text label adds a tab and its
 /// text with backslash, tab and line breaks escaped. Then "end".</item>
+/// <item><c>board</c>: one line per floor top, piece and one-way arrow of the board on show, as the board
+/// measures them: "KIND ROW COLUMN WHAT X Y W H RRGGBBAA", KIND floor, piece or arrow, WHAT a piece's category, an
+/// arrow's entry or exit, "top" for a floor, and the colour the piece's side material, arrow art or floor top
+/// shows. Then "end".</item>
 /// <item><c>capture PATH</c>: runs one frame and writes it as a PNG file; "ok FRAME".</item>
 /// <item><c>until-log TEXT MAXFRAMES</c>: runs frames until a log message containing TEXT has been written
 /// (each message is matched once: one matched by an earlier until-log does not count again, the oldest
@@ -157,6 +161,16 @@ internal sealed class ControlSession
                     replies.WriteLine(Describe(element));
                 }
                 return Reply("end");
+            case "board":
+                if (scene == null)
+                {
+                    return Reply("error this scene has no board");
+                }
+                foreach (var item in Quorvantis.board.BoardOnScreen.Collect(scene))
+                {
+                    replies.WriteLine(Describe(item));
+                }
+                return Reply("end");
             case "size":
                 if (words.Length != 3 || !TryCount(words[1], out var width) || !TryCount(words[2], out var height))
                 {
@@ -220,6 +234,19 @@ internal sealed class ControlSession
             }
         }
         return null;
+    }
+
+    internal static string Describe(Quorvantis.board.BoardItemOnScreen item)
+    {
+        var r = item.window;
+        var c = Color32.FromColor(item.color);
+        var kind = item.kind switch
+        {
+            Quorvantis.board.BOARD_ITEM_KIND.FLOOR => "floor",
+            Quorvantis.board.BOARD_ITEM_KIND.PIECE => "piece",
+            _ => "arrow",
+        };
+        return string.Create(CultureInfo.InvariantCulture, $"{kind} {item.row} {item.column} {item.what} {r.x:0.##} {r.y:0.##} {r.width:0.##} {r.height:0.##} {c.r:X2}{c.g:X2}{c.b:X2}{c.a:X2}");
     }
 
     internal static string Describe(UIElementOnScreen e)

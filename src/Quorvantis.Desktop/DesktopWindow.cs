@@ -28,7 +28,7 @@ public sealed class DesktopWindow
     private readonly ControlSession? control;
     private int frame;
     private CloseSignals? signals;
-    private readonly TextLayoutEngine textLayout;
+    private readonly Lazy<TextLayoutEngine> textLayout;
     private TextDrawer? textDrawer;
     private readonly Rendering.VectorRasterCache pictures;
     private readonly Rendering.SceneRenderer sceneRenderer;
@@ -69,8 +69,12 @@ public sealed class DesktopWindow
             var commands = options.control == "-" ? Console.In : File.OpenText(options.control);
             control = new ControlSession(commands, replies, log);
         }
-        var manifest = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts & Materials", "fonts.json");
-        textLayout = new TextLayoutEngine(new FontLibrary(FontLocator.FromManifest(manifest, log), log));
+        // The fonts are found the first time text is measured, which is on the thread that builds the game.
+        textLayout = new Lazy<TextLayoutEngine>(() =>
+        {
+            var manifest = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts & Materials", "fonts.json");
+            return new TextLayoutEngine(new FontLibrary(FontLocator.FromManifest(manifest, log), log));
+        });
         pictures = new Rendering.VectorRasterCache(log);
         sceneRenderer = new Rendering.SceneRenderer(pictures);
         uiDrawer = new Rendering.UIDrawer(TextDrawerOrNull, pictures.ForPicture);
@@ -78,9 +82,9 @@ public sealed class DesktopWindow
     }
 
     /// <summary>The text layout engine the window measures with; scenes share it so sizes agree.</summary>
-    public TextLayoutEngine TextLayout => textLayout;
+    public TextLayoutEngine TextLayout => textLayout.Value;
 
-    private TextDrawer? TextDrawerOrNull() => textDrawer ??= new TextDrawer(new GlyphAtlas(new SdfGlyphRasterizer()), textLayout.Fonts);
+    private TextDrawer? TextDrawerOrNull() => textDrawer ??= new TextDrawer(new GlyphAtlas(new SdfGlyphRasterizer()), TextLayout.Fonts);
 
     /// <summary>
     /// Why a window cannot be opened here, or null when it can be tried. On Linux an X display named in DISPLAY
@@ -104,8 +108,19 @@ public sealed class DesktopWindow
 
     /// <summary>Runs the window until it is closed, the game quits or the frame limit is reached.</summary>
     /// <returns>The process exit code.</returns>
-    public int Run(IHostApplication app)
+    public int Run(IHostApplication app) => Run(() => app);
+
+    /// <summary>
+    /// Opens the window, then takes the application from <paramref name="application"/> (which may wait for
+    /// it to be built on another thread while the window opens) and runs it until the window is closed, the
+    /// game quits or the frame limit is reached. When it gives no application the window closes again and
+    /// the run ends with <see cref="Program.ExitUsage"/> (the reason has been told). What it throws passes
+    /// on once the window is closed.
+    /// </summary>
+    /// <returns>The process exit code.</returns>
+    public int Run(Func<IHostApplication?> application)
     {
+        IHostApplication? app = null;
         using var closeSignals = signals = CloseSignals.Catch();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -133,15 +148,23 @@ public sealed class DesktopWindow
             {
                 log.Warning($"Clicks quicker than a frame may be missed: {why}.");
             }
+            startup.Mark("input");
+            app = application();
+            startup.Mark("waiting for the game");
+            if (app == null)
+            {
+                return Program.ExitUsage;
+            }
+            // The sound device opens once the game is built: until then its sources were set up silently.
             Audio.Open(!options.mute);
-            startup.Mark("input and sound");
+            startup.Mark("sound");
             RunLoop(app);
         }
         finally
         {
             startup.Report(log);
             log.Debug($"Of {frame} frames {wholeFrames} were drawn whole, {partialFrames} in parts (on average {(partialFrames > 0 ? 100.0 * partialPixels / partialFrames / Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight()) : 0):0}% of the window; {checkedFrames} frames in parts or unchanged checked against the whole frame); the others drew nothing new.");
-            app.Shutdown();
+            app?.Shutdown();
             Audio.Dispose();
             textDrawer?.Dispose();
             sceneRenderer.Dispose();

@@ -46,7 +46,7 @@ internal static unsafe class MouseButtonEvents
             {
                 return "raylib's library file could not be located";
             }
-            var symbols = ElfFunctions(File.ReadAllBytes(path), "InitWindow", "glfwSetMouseButtonCallback");
+            var symbols = ElfFunctions(path, "InitWindow", "glfwSetMouseButtonCallback");
             if (!symbols.TryGetValue("InitWindow", out var initWindow) || loadBase + (nint)initWindow != anchor)
             {
                 return $"the symbol table of {path} does not match the loaded library";
@@ -127,46 +127,75 @@ internal static unsafe class MouseButtonEvents
         return false;
     }
 
-    /// <summary>The values of the named function symbols in a 64-bit little-endian ELF file's symbol table.</summary>
-    internal static Dictionary<string, ulong> ElfFunctions(byte[] elf, params string[] names)
+    /// <summary>
+    /// The values of the named function symbols in the symbol table of a 64-bit little-endian ELF file on
+    /// disk. Only the header, the section table and the symbol and string tables are read, not the whole library.
+    /// </summary>
+    internal static Dictionary<string, ulong> ElfFunctions(string path, params string[] names)
     {
-        if (elf.Length < 64 || elf[0] != 0x7f || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1)
+        using var file = File.OpenHandle(path);
+        try
+        {
+            return ElfFunctions((offset, length) => Quorvantis.Host.Storage.FileRange.Read(file, offset, length), names);
+        }
+        catch (EndOfStreamException e)
+        {
+            throw new FormatException("the file ends inside a table its header names", e);
+        }
+    }
+
+    /// <summary>The values of the named function symbols in a 64-bit little-endian ELF file's symbol table.</summary>
+    internal static Dictionary<string, ulong> ElfFunctions(byte[] elf, params string[] names) =>
+        ElfFunctions((offset, length) => offset + length <= elf.Length ? elf.AsSpan(checked((int)offset), length).ToArray()
+            : throw new FormatException("the file ends inside a table its header names"), names);
+
+    private static Dictionary<string, ulong> ElfFunctions(Func<long, int, byte[]> read, string[] names)
+    {
+        var elf = read(0, 64);
+        if (elf[0] != 0x7f || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1)
         {
             throw new FormatException("not a 64-bit little-endian ELF file");
         }
-        ulong U64(long at) => BinaryPrimitives.ReadUInt64LittleEndian(elf.AsSpan(checked((int)at), 8));
-        uint U32(long at) => BinaryPrimitives.ReadUInt32LittleEndian(elf.AsSpan(checked((int)at), 4));
-        ushort U16(long at) => BinaryPrimitives.ReadUInt16LittleEndian(elf.AsSpan(checked((int)at), 2));
+        static ulong U64(byte[] b, long at) => BinaryPrimitives.ReadUInt64LittleEndian(b.AsSpan(checked((int)at), 8));
+        static uint U32(byte[] b, long at) => BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(checked((int)at), 4));
+        static ushort U16(byte[] b, long at) => BinaryPrimitives.ReadUInt16LittleEndian(b.AsSpan(checked((int)at), 2));
+        static int Size(ulong size) => size <= int.MaxValue ? (int)size : throw new FormatException("a table larger than 2 GB");
         const uint SymbolTable = 2;
         const int FunctionType = 2;
-        var sections = (long)U64(0x28);
-        int entrySize = U16(0x3A), count = U16(0x3C);
+        int entrySize = U16(elf, 0x3A), count = U16(elf, 0x3C);
+        var sections = read((long)U64(elf, 0x28), entrySize * count);
+        var wanted = names.Select(n => Encoding.ASCII.GetBytes(n)).ToArray();
         var found = new Dictionary<string, ulong>();
         for (var i = 0; i < count; i++)
         {
-            var header = sections + (long)i * entrySize;
-            if (U32(header + 4) != SymbolTable)
+            var header = (long)i * entrySize;
+            if (U32(sections, header + 4) != SymbolTable)
             {
                 continue;
             }
-            long offset = (long)U64(header + 24), size = (long)U64(header + 32), symbolSize = (long)U64(header + 56);
-            var strings = (long)U64(sections + (long)U32(header + 40) * entrySize + 24);
-            for (var s = offset; symbolSize > 0 && s + symbolSize <= offset + size; s += symbolSize)
+            var symbolSize = (long)U64(sections, header + 56);
+            var symbols = read((long)U64(sections, header + 24), Size(U64(sections, header + 32)));
+            var link = (long)U32(sections, header + 40) * entrySize;
+            var strings = read((long)U64(sections, link + 24), Size(U64(sections, link + 32)));
+            for (var s = 0L; symbolSize > 0 && s + symbolSize <= symbols.Length; s += symbolSize)
             {
-                if ((elf[checked((int)(s + 4))] & 0xf) != FunctionType)
+                if ((symbols[s + 4] & 0xf) != FunctionType)
                 {
                     continue;
                 }
-                var start = checked((int)(strings + U32(s)));
-                var length = elf.AsSpan(start).IndexOf((byte)0);
+                var start = checked((int)U32(symbols, s));
+                var length = strings.AsSpan(start).IndexOf((byte)0);
                 if (length <= 0)
                 {
                     continue;
                 }
-                var name = Encoding.ASCII.GetString(elf, start, length);
-                if (Array.IndexOf(names, name) >= 0)
+                var name = strings.AsSpan(start, length);
+                for (var n = 0; n < wanted.Length; n++)
                 {
-                    found[name] = U64(s + 8);
+                    if (name.SequenceEqual(wanted[n]))
+                    {
+                        found[names[n]] = U64(symbols, s + 8);
+                    }
                 }
             }
         }

@@ -1,3 +1,4 @@
+using Quorvantis.board;
 using Quorvantis.core;
 using Quorvantis.Desktop.Checks;
 using Quorvantis.Host;
@@ -59,31 +60,34 @@ public static class Program
             return ExitNoDisplay;
         }
         startup.Mark("options and display");
+        if (options.scene is "game" or "quick-start" or "play")
+        {
+            GameSounds.prepareInBackground();
+        }
 
         var paths = AppPaths.Resolve();
         using var log = new Log(console: true, filePath: paths.LogFile);
         // Developer detail (start-up phases, board input) is written for test drivers and on request.
         log.DebugEnabled = options.control != null || Environment.GetEnvironmentVariable("QUORVANTIS_DEBUG") == "1";
+        if (NamesUnknownLevel(options))
+        {
+            return UnknownLevel(options.level);
+        }
         var running = false;
         try
         {
             var window = new DesktopWindow(options, log, startup);
-            startup.Mark("fonts");
-            var scene = new Scene(log, paths: paths);
-            Quorvantis.engine.model.EngineLog.sink = log.Info;
-            scene.Services.Set(GamePreferences.openForPlayer(paths, log));
-            SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
-            SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
-            scene.Services.Set<IAudioBackend>(window.Audio);
-            GameScene.attach(scene);
-            startup.Mark("services");
-            if (!BuildScene(scene, options, window))
+            // The game is put together on a worker thread while the window opens on this one; the window
+            // waits for it before its first frame. Nothing it builds touches the window or the sound device.
+            startup.BeginBeside();
+            var built = Task.Run(() => BuildGame(options, window, paths, log, startup));
+            var code = window.Run(() =>
             {
-                return ExitUsage;
-            }
-            startup.Mark("scene");
-            running = true;
-            return window.Run(new SceneApplication(scene));
+                var app = built.GetAwaiter().GetResult();
+                running = app != null;
+                return app;
+            });
+            return code;
         }
         catch (Exception e)
         {
@@ -94,6 +98,33 @@ public static class Program
             return running ? ExitStoppedOnError : ExitCannotStart;
         }
     }
+
+    /// <summary>The game's scene with its services, built as the options ask; null when the named level does not exist.</summary>
+    private static SceneApplication? BuildGame(DesktopOptions options, DesktopWindow window, AppPaths paths, Log log, StartupTimeline startup)
+    {
+        // fontconfig lists the installed fonts in its own process while the services are made.
+        window.TextLayout.Fonts.Locator.ListInBackground();
+        startup.MarkBeside("fonts");
+        var scene = new Scene(log, paths: paths);
+        Quorvantis.engine.model.EngineLog.sink = log.Info;
+        scene.Services.Set(GamePreferences.openForPlayer(paths, log));
+        SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
+        SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
+        scene.Services.Set<IAudioBackend>(window.Audio);
+        GameScene.attach(scene);
+        startup.MarkBeside("services");
+        if (!BuildScene(scene, options, window))
+        {
+            UnknownLevel(options.level);
+            return null;
+        }
+        startup.MarkBeside("scene");
+        return new SceneApplication(scene);
+    }
+
+    /// <summary>Whether the options name a level to open that the campaign does not have (told before any window opens).</summary>
+    private static bool NamesUnknownLevel(DesktopOptions options) =>
+        options.level != null && options.scene is "play" or "board-preview" && BoardScene.findLevel(options.level).level == null;
 
     /// <summary>The scene the options ask for: the game (from home, the remembered level or a named level), a tool or a render check.</summary>
     private static bool BuildScene(Scene scene, DesktopOptions options, DesktopWindow window)
@@ -113,7 +144,7 @@ public static class Program
                 RenderCheckScene.build(scene, window.TextLayout);
                 return true;
             case "board-preview":
-                return BoardPreviewScene.build(scene, options.level!, options.theme, options.colourBlind, scene.Log) || UnknownLevel(options.level);
+                return BoardPreviewScene.build(scene, options.level!, options.theme, options.colourBlind, scene.Log);
         }
         var start = options.scene switch
         {
@@ -122,12 +153,12 @@ public static class Program
             "play" => GameStart.rememberedLevel,
             _ => GameStart.home,
         };
-        return GameComposition.build(scene, start, window.TextLayout) != null || UnknownLevel(options.level);
+        return GameComposition.build(scene, start, window.TextLayout) != null;
     }
 
-    private static bool UnknownLevel(string? level)
+    private static int UnknownLevel(string? level)
     {
         Console.Error.WriteLine($"quorvantis: no campaign level is called {level}.");
-        return false;
+        return ExitUsage;
     }
 }

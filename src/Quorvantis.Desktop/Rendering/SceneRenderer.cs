@@ -120,6 +120,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         ready = true;
     }
 
+    /// <summary>How large vector art is drawn, for the raster's size; 0 (any size will do) for other pictures.</summary>
+    private static float DrawnPixels(in RenderItem item, Quorvantis.Host.Rendering.OrthographicView camera, int width, int height) =>
+        item.material.mainTexture is Quorvantis.Host.Resources.VectorAsset
+            ? PictureExtent.OfMesh(item.mesh.vertices, item.mesh.uvs, item.world, camera.viewProjection, width, height).LongerSidePixels
+            : 0f;
+
     /// <summary>What one mesh item or one particle batch draws, resolved from the frame's list.</summary>
     private struct Step
     {
@@ -176,7 +182,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 AddParticles(list, nextBatch++, record, width, height);
             }
-            var texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture) is { } picture ? picture : white;
+            var texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture, DrawnPixels(item, camera, width, height)) is { } picture ? picture : white;
             if (m.shader == ShaderKind.VectorArt && m.mainTexture != null && texture.Id == white.Id)
             {
                 // Art that could not be rasterised shows nothing rather than a tinted square.

@@ -11,7 +11,7 @@ namespace Quorvantis.Desktop.Rendering;
 public sealed class UIDrawer
 {
     private readonly Func<TextDrawer?> text;
-    private readonly Func<object?, Texture2D?> textures;
+    private readonly Func<object?, float, Texture2D?> textures;
     // The picture each item of the prepared list draws with, found once per frame.
     private readonly List<Texture2D?> itemTextures = new(256);
     // The window pixels each item can reach.
@@ -20,7 +20,8 @@ public sealed class UIDrawer
     /// <summary>What a glyph is drawn with, as the frame record keeps it: no padding between the fields.</summary>
     private readonly record struct GlyphValues(int codepoint, float x, float baseline, float size, float advance, int flags, Quorvantis.Host.Color color);
 
-    public UIDrawer(Func<TextDrawer?> text, Func<object?, Texture2D?> textures)
+    /// <param name="textures">The texture of a picture drawn at a longer side of so many window pixels.</param>
+    public UIDrawer(Func<TextDrawer?> text, Func<object?, float, Texture2D?> textures)
     {
         this.text = text;
         this.textures = textures;
@@ -40,7 +41,16 @@ public sealed class UIDrawer
         for (var n = 0; n < list.Items.Count; n++)
         {
             var item = list.Items[n];
-            var texture = item.kind == UIDrawKind.Mesh && item.texture != null ? textures(item.texture) : null;
+            Texture2D? texture = null;
+            if (item.kind == UIDrawKind.Mesh && item.texture != null)
+            {
+                var extent = new PictureExtent();
+                foreach (var index in indices.Slice(item.firstIndex, item.indexCount))
+                {
+                    extent.Add(vertices[index].position, vertices[index].uv);
+                }
+                texture = textures(item.texture, extent.LongerSidePixels);
+            }
             var bounds = PixelRect.Empty;
             if (item.kind == UIDrawKind.Mesh)
             {

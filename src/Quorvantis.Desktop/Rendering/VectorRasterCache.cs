@@ -8,16 +8,21 @@ using Svg.Skia;
 namespace Quorvantis.Desktop.Rendering;
 
 /// <summary>
-/// Vector art as textures: each asset is rasterised once, the first time it is drawn, at 512 pixels along
-/// its longer side, with straight alpha and mipmaps. Art that cannot be read is drawn as nothing and
-/// reported once. The texture of art that has been let go of (and collected) is unloaded by
+/// Vector art as textures, with straight alpha, rasterised the first time it is drawn at the size it is drawn:
+/// the power of two at or above its drawn longer side in window pixels (<see cref="SmallestSide"/> to
+/// <see cref="LargestSide"/>). Drawn larger later (a bigger window, a zoom) it is rasterised again at the
+/// larger size; drawn at less than half its raster it gets mipmaps. Art that cannot be read is drawn as
+/// nothing and reported once. The texture of art that has been let go of (and collected) is unloaded by
 /// <see cref="ReleaseCollected"/>.
 /// </summary>
 public sealed class VectorRasterCache : IDisposable
 {
+    /// <summary>The raster size when no drawn size is known.</summary>
     public const int LongerSide = 512;
+    public const int SmallestSide = 64;
+    public const int LargestSide = 2048;
 
-    private readonly ConditionalWeakTable<VectorAsset, Holder> textures = new();
+    private readonly ConditionalWeakTable<VectorAsset, ArtHolder> textures = new();
     // Sprite textures, one per file, kept for the run.
     private readonly List<Texture2D> loaded = new();
     // Vector art textures with the asset each was made from.
@@ -32,20 +37,40 @@ public sealed class VectorRasterCache : IDisposable
         public Texture2D? texture;
     }
 
+    private sealed class ArtHolder
+    {
+        public Texture2D? texture;
+        public int side;
+        public bool failed;
+    }
+
     public VectorRasterCache(Log log)
     {
         this.log = log;
     }
 
-    /// <summary>The RGBA pixels of an asset at the raster size (straight alpha, top row first); null when unreadable.</summary>
-    public static (byte[] pixels, int width, int height)? Rasterize(VectorAsset asset)
+    /// <summary>The RGBA pixels of an asset at <paramref name="longerSide"/> pixels along its longer side (straight alpha, top row first); null when unreadable.</summary>
+    public static (byte[] pixels, int width, int height)? Rasterize(VectorAsset asset, int longerSide = LongerSide)
     {
-        using var bitmap = Draw(asset);
+        using var bitmap = Draw(asset, longerSide);
         return bitmap == null ? null : (bitmap.GetPixelSpan().ToArray(), bitmap.Width, bitmap.Height);
     }
 
-    /// <summary>The asset drawn at the raster size into a bitmap the caller owns; null when unreadable.</summary>
-    private static SKBitmap? Draw(VectorAsset asset)
+    /// <summary>
+    /// The raster's longer side for art whose whole picture is drawn <paramref name="pixels"/> window pixels
+    /// along its longer side: the power of two at or above it, within the smallest and largest sides.
+    /// </summary>
+    public static int RasterSide(float pixels)
+    {
+        if (!(pixels > SmallestSide))
+        {
+            return SmallestSide;
+        }
+        return pixels >= LargestSide ? LargestSide : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Ceiling(pixels));
+    }
+
+    /// <summary>The asset drawn into a bitmap the caller owns, <paramref name="longerSide"/> pixels along its longer side; null when unreadable.</summary>
+    private static SKBitmap? Draw(VectorAsset asset, int longerSide)
     {
         using var svg = new SKSvg();
         SKPicture? picture;
@@ -69,7 +94,7 @@ public sealed class VectorRasterCache : IDisposable
         // The picture already maps the view box onto the document's size.
         var sourceWidth = picture.CullRect.Width > 0 ? picture.CullRect.Width : box.Width;
         var sourceHeight = picture.CullRect.Height > 0 ? picture.CullRect.Height : box.Height;
-        var scale = LongerSide / Math.Max(sourceWidth, sourceHeight);
+        var scale = longerSide / Math.Max(sourceWidth, sourceHeight);
         var width = Math.Max(1, (int)Math.Round(sourceWidth * scale));
         var height = Math.Max(1, (int)Math.Round(sourceHeight * scale));
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
@@ -85,10 +110,13 @@ public sealed class VectorRasterCache : IDisposable
 
     private readonly Dictionary<string, Texture2D?> sprites = new(StringComparer.Ordinal);
 
-    /// <summary>The texture for a picture object (vector art or a sprite); null for anything else.</summary>
-    public Texture2D? ForPicture(object? picture) => picture switch
+    /// <summary>
+    /// The texture for a picture object (vector art or a sprite) whose whole picture is drawn
+    /// <paramref name="drawnPixels"/> window pixels along its longer side (0: not known); null for anything else.
+    /// </summary>
+    public Texture2D? ForPicture(object? picture, float drawnPixels = 0f) => picture switch
     {
-        VectorAsset v => Get(v),
+        VectorAsset v => Get(v, drawnPixels > 0f ? RasterSide(drawnPixels) : LongerSide),
         SpriteAsset s => Get(s),
         Quorvantis.Host.Services.CapturedPicture c => Get(c),
         _ => null,
@@ -148,24 +176,60 @@ public sealed class VectorRasterCache : IDisposable
         return texture;
     }
 
-    public Texture2D? Get(VectorAsset asset)
+    /// <summary>The texture of vector art at least <paramref name="longerSide"/> pixels along its longer side (see <see cref="RasterSide"/>).</summary>
+    public Texture2D? Get(VectorAsset asset, int longerSide = LongerSide)
     {
-        if (textures.TryGetValue(asset, out var holder))
+        if (!textures.TryGetValue(asset, out var holder))
         {
+            holder = new ArtHolder();
+            textures.Add(asset, holder);
+        }
+        if (holder.failed)
+        {
+            return null;
+        }
+        if (holder.texture is { } current && holder.side >= longerSide)
+        {
+            if (holder.side > 2 * longerSide && current.Mipmaps <= 1)
+            {
+                // Drawn well below its raster somewhere: mipmaps keep it from shimmering.
+                Raylib.GenTextureMipmaps(ref current);
+                Raylib.SetTextureFilter(current, TextureFilter.Trilinear);
+                holder.texture = current;
+                Replace(current, current);
+            }
             return holder.texture;
         }
-        holder = new Holder();
-        textures.Add(asset, holder);
         // The pixels go straight from the bitmap to the texture; no copy stays on the CPU side.
-        using var bitmap = Draw(asset);
+        using var bitmap = Draw(asset, longerSide);
         if (bitmap == null)
         {
+            holder.failed = true;
             log.Warning($"The vector art {asset.Path} could not be drawn.");
             return null;
         }
-        holder.texture = Upload(bitmap.GetPixels(), bitmap.Width, bitmap.Height);
-        rasterized.Add((new WeakReference<VectorAsset>(asset), holder.texture.Value));
-        return holder.texture;
+        var texture = Upload(bitmap.GetPixels(), bitmap.Width, bitmap.Height);
+        if (holder.texture is { } smaller)
+        {
+            Raylib.UnloadTexture(smaller);
+            Replace(smaller, texture);
+        }
+        else
+        {
+            rasterized.Add((new WeakReference<VectorAsset>(asset), texture));
+        }
+        holder.texture = texture;
+        holder.side = longerSide;
+        return texture;
+    }
+
+    private void Replace(Texture2D old, Texture2D texture)
+    {
+        var i = rasterized.FindIndex(r => r.texture.Id == old.Id);
+        if (i >= 0)
+        {
+            rasterized[i] = (rasterized[i].source, texture);
+        }
     }
 
     /// <summary>Unloads the textures of vector art that has been collected; the art is drawn afresh if it comes back.</summary>
@@ -202,8 +266,7 @@ public sealed class VectorRasterCache : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

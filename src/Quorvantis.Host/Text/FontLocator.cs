@@ -20,6 +20,7 @@ public sealed class FontLocator
     private readonly Dictionary<string, FontFace?> resolved = new(StringComparer.Ordinal);
     private readonly Func<string, FontFace?> match;
     private readonly Log? log;
+    private readonly Lazy<IReadOnlyList<InstalledFont>>? installed;
     private bool reportedPackages;
 
     public FontLocator(Dictionary<string, string[]> patterns, Func<string, FontFace?>? match = null, Log? log = null)
@@ -27,11 +28,23 @@ public sealed class FontLocator
         this.patterns = patterns;
         if (match == null)
         {
-            var installed = new Lazy<IReadOnlyList<InstalledFont>>(ListInstalled);
-            match = pattern => MatchIn(installed.Value, pattern);
+            var list = installed = new Lazy<IReadOnlyList<InstalledFont>>(ListInstalled);
+            match = pattern => MatchIn(list.Value, pattern);
         }
         this.match = match;
         this.log = log;
+    }
+
+    /// <summary>
+    /// Starts listing the installed fonts on a pool thread, so that the first font asked for finds the list
+    /// made (or waits only for the rest of it). Does nothing when fonts are matched some other way.
+    /// </summary>
+    public void ListInBackground()
+    {
+        if (installed is { IsValueCreated: false } list)
+        {
+            ThreadPool.QueueUserWorkItem(_ => _ = list.Value);
+        }
     }
 
     /// <summary>The asset names the manifest knows.</summary>
@@ -42,14 +55,34 @@ public sealed class FontLocator
     {
         try
         {
-            var map = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(path)) ?? new();
-            return new FontLocator(map, match, log);
+            return new FontLocator(ParseManifest(File.ReadAllBytes(path)), match, log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             log?.Error($"The font manifest {path} could not be read.", e);
             return new FontLocator(new Dictionary<string, string[]>(), match, log);
         }
+    }
+
+    /// <summary>
+    /// The manifest's object of asset name → patterns, read from the document directly (the serializer's
+    /// first use costs tens of milliseconds at start-up). Anything but strings in lists is refused.
+    /// </summary>
+    internal static Dictionary<string, string[]> ParseManifest(byte[] json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var map = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var entry in document.RootElement.EnumerateObject())
+        {
+            var list = new string[entry.Value.GetArrayLength()];
+            var i = 0;
+            foreach (var pattern in entry.Value.EnumerateArray())
+            {
+                list[i++] = pattern.GetString() ?? throw new InvalidOperationException($"a pattern of {entry.Name} is null");
+            }
+            map[entry.Name] = list;
+        }
+        return map;
     }
 
     /// <summary>The face for a font asset name, or null when the name is unknown or no pattern matches.</summary>

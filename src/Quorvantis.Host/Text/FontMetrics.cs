@@ -82,81 +82,102 @@ public sealed class FontMetrics
         return new FontMetrics("", 0, em, (short)(ascender * em), (short)(descender * em), (short)(lineGap * em), adv, map);
     }
 
-    /// <summary>Reads a font file; null (with a warning) when it is missing or not a font this reader knows.</summary>
+    /// <summary>
+    /// Reads a font file; null (with a warning) when it is missing or not a font this reader knows. Only the
+    /// table directory and the four tables layout needs are read, not the whole file (a CJK collection is
+    /// tens of megabytes).
+    /// </summary>
     public static FontMetrics? Load(string path, int faceIndex = 0, Log? log = null)
     {
-        byte[] data;
+        Microsoft.Win32.SafeHandles.SafeFileHandle file;
         try
         {
-            data = File.ReadAllBytes(path);
+            file = File.OpenHandle(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Warning($"Font {path} could not be read: {e.Message}");
             return null;
         }
-        try
+        using (file)
         {
-            return Parse(data, path, faceIndex);
-        }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or InvalidDataException)
-        {
-            log?.Warning($"Font {path} is not a readable TrueType or OpenType file: {e.Message}");
-            return null;
+            try
+            {
+                return Parse((offset, length) => Storage.FileRange.Read(file, offset, length), path, faceIndex);
+            }
+            catch (IOException e) when (e is not EndOfStreamException)
+            {
+                log?.Warning($"Font {path} could not be read: {e.Message}");
+                return null;
+            }
+            catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or InvalidDataException or EndOfStreamException)
+            {
+                log?.Warning($"Font {path} is not a readable TrueType or OpenType file: {e.Message}");
+                return null;
+            }
         }
     }
 
-    public static FontMetrics Parse(byte[] data, string path = "", int faceIndex = 0)
+    public static FontMetrics Parse(byte[] data, string path = "", int faceIndex = 0) =>
+        Parse((offset, length) => data.AsSpan(checked((int)offset), length).ToArray(), path, faceIndex);
+
+    /// <summary>Parses a font from the byte ranges <paramref name="read"/> gives (offset, length).</summary>
+    private static FontMetrics Parse(Func<long, int, byte[]> read, string path, int faceIndex)
     {
-        ReadOnlySpan<byte> d = data;
-        var fontOffset = 0;
-        if (Tag(d, 0) == "ttcf")
+        var first = read(0, 12);
+        long fontOffset = 0;
+        if (Tag(first, 0) == "ttcf")
         {
-            var count = (int)U32(d, 8);
+            var count = (int)U32(first, 8);
             if (faceIndex < 0 || faceIndex >= count)
             {
                 throw new InvalidDataException($"the collection has {count} faces, not {faceIndex + 1}");
             }
-            fontOffset = (int)U32(d, 12 + 4 * faceIndex);
+            fontOffset = U32(read(12 + 4L * faceIndex, 4), 0);
         }
-        var version = U32(d, fontOffset);
-        if (version != 0x00010000 && Tag(d, fontOffset) != "OTTO" && Tag(d, fontOffset) != "true")
+        var header = fontOffset == 0 ? first : read(fontOffset, 12);
+        var version = U32(header, 0);
+        if (version != 0x00010000 && Tag(header, 0) != "OTTO" && Tag(header, 0) != "true")
         {
             throw new InvalidDataException("unknown font signature");
         }
-        var numTables = U16(d, fontOffset + 4);
-        int head = -1, hhea = -1, hmtx = -1, cmap = -1;
+        var numTables = U16(header, 4);
+        var directory = read(fontOffset + 12, 16 * numTables);
+        long head = -1, hhea = -1, hmtx = -1, cmap = -1;
+        var cmapLength = 0;
         for (var t = 0; t < numTables; t++)
         {
-            var rec = fontOffset + 12 + 16 * t;
-            var offset = (int)U32(d, rec + 8);
-            switch (Tag(d, rec))
+            var rec = 16 * t;
+            long offset = U32(directory, rec + 8);
+            switch (Tag(directory, rec))
             {
                 case "head": head = offset; break;
                 case "hhea": hhea = offset; break;
                 case "hmtx": hmtx = offset; break;
-                case "cmap": cmap = offset; break;
+                case "cmap": cmap = offset; cmapLength = (int)Math.Min(U32(directory, rec + 12), int.MaxValue); break;
             }
         }
         if (head < 0 || hhea < 0 || hmtx < 0 || cmap < 0)
         {
             throw new InvalidDataException("a required table (head, hhea, hmtx, cmap) is missing");
         }
-        var unitsPerEm = U16(d, head + 18);
+        var unitsPerEm = U16(read(head, 20), 18);
         if (unitsPerEm == 0)
         {
             throw new InvalidDataException("zero units per em");
         }
-        var ascender = (short)U16(d, hhea + 4);
-        var descender = (short)U16(d, hhea + 6);
-        var lineGap = (short)U16(d, hhea + 8);
-        var longMetrics = U16(d, hhea + 34);
+        var hheaTable = read(hhea, 36);
+        var ascender = (short)U16(hheaTable, 4);
+        var descender = (short)U16(hheaTable, 6);
+        var lineGap = (short)U16(hheaTable, 8);
+        var longMetrics = U16(hheaTable, 34);
+        var hmtxTable = read(hmtx, 4 * longMetrics);
         var advances = new ushort[longMetrics];
         for (var g = 0; g < longMetrics; g++)
         {
-            advances[g] = U16(d, hmtx + 4 * g);
+            advances[g] = U16(hmtxTable, 4 * g);
         }
-        return new FontMetrics(path, faceIndex, unitsPerEm, ascender, descender, lineGap, advances, ReadCharacterMap(d, cmap));
+        return new FontMetrics(path, faceIndex, unitsPerEm, ascender, descender, lineGap, advances, ReadCharacterMap(read(cmap, cmapLength), 0));
     }
 
     private static Dictionary<int, ushort> ReadCharacterMap(ReadOnlySpan<byte> d, int cmap)

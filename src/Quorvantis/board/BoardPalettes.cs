@@ -126,7 +126,7 @@ public static class BoardPalettes
     {
         STYLE_ID.PYRAMID_STYLE => new()
         {
-            scheme("Pyramid Sun", "00A19A", "7FD3C9", "C8283C", "EFA0A6", neutral("E9D3A1", "FFF1B8"), "F7F4EE", background("5B3A21", "2A1A10", "7A5532FF", "3F7F8C99")),
+            scheme("Pyramid Sun", "00A19A", "7FD3C9", "B0182F", "EFA0A6", neutral("E9D3A1", "FFF1B8"), "F7F4EE", background("5B3A21", "2A1A10", "7A5532FF", "3F7F8C99")),
             scheme("Pyramid Nile", "1E88C8", "90C6E8", "D4502A", "F2B19A", neutral("E3CFA8", "FFF1B8"), "F7F4EE", background("3A2A1E", "18120C", "6B4A2EFF", "2E6E8E99")),
         },
         STYLE_ID.BOARD_GAMES_STYLE => new()

@@ -178,8 +178,8 @@ public static class BoardTemplates
         var root = s.CreateObject("One Way Arrow");
         var ui = root.AddComponent<DirectionalEntryExitArrowUI>();
         ui.rotationSceneObject = child(s, "Pointer", root.Transform);
-        ui.arrow = child(s, "Arrow", ui.rotationSceneObject.Transform, new Vector3(0f, 0f, -0.32f));
-        var shape = art(s, "Arrow Art", ui.arrow.Transform, BoardResourcePaths.ONE_WAY_ARROW_PATH, Color.white, null, 0.3f);
+        ui.arrow = child(s, "Arrow", ui.rotationSceneObject.Transform, new Vector3(0f, 0f, -0.29f));
+        var shape = art(s, "Arrow Art", ui.arrow.Transform, BoardResourcePaths.ONE_WAY_ARROW_PATH, Color.white, null, 0.36f);
         if (shape.vectorGraphics == null)
         {
             mesh(child(s, "Arrow Shape", ui.arrow.Transform, euler: new Vector3(0f, 45f, 0f)), MeshFactory.Box(new Vector3(0.16f, 0.03f, 0.16f), "One Way Arrow"), IndicatorMaterial);

@@ -49,6 +49,18 @@ public sealed class GameSounds
     /// </summary>
     public static GameSounds shared => sharedSounds.Value;
 
+    /// <summary>
+    /// Starts making the shared sounds on a pool thread, so that the scene that first asks for them (which
+    /// then waits only for what is left) is not held up by the synthesis.
+    /// </summary>
+    public static void prepareInBackground()
+    {
+        if (!sharedSounds.IsValueCreated)
+        {
+            ThreadPool.QueueUserWorkItem(_ => _ = sharedSounds.Value);
+        }
+    }
+
     public static GameSounds create() => new()
     {
         backgroundMusic = backgroundMusicLoop(),

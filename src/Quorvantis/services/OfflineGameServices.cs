@@ -125,7 +125,7 @@ public sealed class OfflineGameServices : Quorvantis.Host.Services.IGameServices
 /// </summary>
 public sealed class OfflineLeaderboardPanel : Component, IModalDialog
 {
-    public static readonly Color cardColor = new(0.1f, 0.12f, 0.2f, 0.95f);
+    public static readonly Color cardColor = ScreenColors.cardFace;
 
     public const string PuzzlesIconPath = "Icons/won";
     public const string StarsIconPath = "Icons/star";
@@ -153,15 +153,13 @@ public sealed class OfflineLeaderboardPanel : Component, IModalDialog
         root.AddComponent<Image>().Color = DialogueBoxTemplate.backdropColor;
         var panel = root.AddComponent<OfflineLeaderboardPanel>();
         panel.card = rect(scene, "Card", root.Transform, new Vector2(0.08f, 0.33f), new Vector2(0.92f, 0.67f));
-        var face = ScreenBuilder.roundedRect(panel.card.SceneObject, cardColor, 0.08f);
-        face.strokeWidthFixed = 3f;
-        face.strokeColor = Color32.FromColor(ScreenColors.panelLight);
+        ScreenBuilder.centredColumn(root, panel.card);
+        // A raised card like the dialogue boxes': title and boards on its upper part, the close button on its lower band.
+        RaisedBuild.dualCard(scene, panel.card.SceneObject, cardColor, ScreenColors.panel, ScreenColors.cardRim, 0.74f);
         panel.title = ScreenBuilder.label(scene, panel.card, "Title", 0.06f, 0.8f, 0.94f, 0.95f, ScreenColors.accent, 64f);
-        var ok = rect(scene, "OK", panel.card, new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.22f));
-        var button = ScreenBuilder.roundedRect(ok.SceneObject, ScreenColors.buttonFill, 0.5f);
-        panel.closeButton = ok.SceneObject.AddComponent<Button>();
-        panel.closeButton.targetGraphic = button;
-        panel.closeCaption = ScreenBuilder.label(scene, ok, "Caption", 0.08f, 0.14f, 0.92f, 0.86f, ScreenColors.buttonText, 52f);
+        var ok = RaisedBuild.button(scene, panel.card, "OK", new Vector4(0.3f, 0.05f, 0.7f, 0.22f), ScreenColors.buttonFill);
+        panel.closeButton = ok.selectButton!;
+        panel.closeCaption = ok.textGUI;
         panel.closeButton.onClick.AddListener(panel.hide);
         return panel;
     }

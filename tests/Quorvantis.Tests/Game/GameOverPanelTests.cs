@@ -1,6 +1,7 @@
 using Quorvantis.engine.model;
 using Quorvantis.engine.session;
 using Quorvantis.Host.UI;
+using Quorvantis.ui.graphics;
 using Quorvantis.ui.screens;
 
 namespace Quorvantis.Tests.Game;
@@ -55,7 +56,7 @@ public sealed class GameOverPanelTests
         Assert.True(panel.resetButton!.Interactable);
 
         var drawn = game.DrawFrame();
-        Assert.True(game.IsDrawn(drawn, panel.gameOverScreen!.Get<Image>()!), "the panel is not drawn");
+        Assert.True(game.IsDrawn(drawn, panel.gameOverScreen!.Get<UIRoundedRect>()!), "the panel is not drawn");
         Assert.True(game.IsDrawn(drawn, shown.Get<Image>()!), $"{shown.Name} is not drawn");
         Assert.False(game.IsDrawn(drawn, hidden.Get<Image>()!), $"{hidden.Name} is drawn");
         Assert.True(game.IsDrawn(drawn, panel.nextButton!.targetGraphic!), "the next button is not drawn");

@@ -259,6 +259,11 @@ internal sealed class GameRig : IDisposable
     private static bool covers(Vector2 a, Vector2 b, Vector2 c, Vector2 p)
     {
         static float side(Vector2 u, Vector2 v, Vector2 w) => (v.X - u.X) * (w.Y - u.Y) - (v.Y - u.Y) * (w.X - u.X);
+        // A triangle without area (a shape's corner of radius 0 is one) covers nothing, though every side test is 0 on it.
+        if (side(a, b, c) == 0f)
+        {
+            return false;
+        }
         var d1 = side(a, b, p);
         var d2 = side(b, c, p);
         var d3 = side(c, a, p);

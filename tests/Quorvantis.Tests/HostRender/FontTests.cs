@@ -40,6 +40,26 @@ public sealed class FontTests
             locator.AssetNames.OrderBy(n => n, StringComparer.Ordinal).ToArray());
     }
 
+    [Theory]
+    [InlineData("""{"Body": ["Play", "DejaVu Sans:style=Book"], "Mono": []}""", "Body=Play|DejaVu Sans:style=Book;Mono=")]
+    [InlineData("""{"Body": "Play"}""", "")]
+    [InlineData("""{"Body": ["Play", 3]}""", "")]
+    [InlineData("""{"Body": [null]}""", "")]
+    [InlineData("""["Play"]""", "")]
+    [InlineData("""{"Body": ["Play"]""", "")]
+    public void a_manifest_is_read_as_names_and_patterns_and_any_other_shape_is_one_error(string json, string expected)
+    {
+        using var dir = new Quorvantis.Tests.HostStorage.TempFolder();
+        var path = Path.Combine(dir.Path, "fonts.json");
+        File.WriteAllText(path, json);
+        var log = new Log(console: false, keepInMemory: true);
+        var matched = new List<string>();
+        var locator = FontLocator.FromManifest(path, log, p => { matched.Add(p); return null; });
+        var read = string.Join(";", locator.AssetNames.Select(n => { matched.Clear(); locator.Resolve(n); return n + "=" + string.Join("|", matched); }));
+        Assert.Equal(expected, read);
+        Assert.Equal(expected.Length == 0 ? 1 : 0, log.Entries.Count(e => e.level == LogLevel.Error));
+    }
+
     [InstalledFontFact("DejaVu Sans")]
     public void metrics_of_an_installed_font_are_sane()
     {
@@ -62,6 +82,41 @@ public sealed class FontTests
         Assert.NotNull(metrics);
         Assert.True(metrics!.HasGlyph('选'));
         Assert.InRange(metrics.Advance('选'), 0.9f, 1.1f);
+    }
+
+    [InstalledFontFact("Noto Sans CJK SC")]
+    public void the_tables_read_from_the_file_measure_as_the_whole_file_does()
+    {
+        foreach (var pattern in new[] { "Noto Sans CJK SC:style=Bold", "DejaVu Sans" })
+        {
+            var face = FontLocator.FcMatch(pattern)!.Value;
+            var read = FontMetrics.Load(face.path, face.faceIndex)!;
+            var whole = FontMetrics.Parse(File.ReadAllBytes(face.path), face.path, face.faceIndex);
+            Assert.Equal((whole.UnitsPerEm, whole.Ascender, whole.Descender, whole.LineGap, whole.MappedCodepointCount),
+                (read.UnitsPerEm, read.Ascender, read.Descender, read.LineGap, read.MappedCodepointCount));
+            foreach (var c in "Aiw 选项ÅЖ")
+            {
+                Assert.Equal(whole.Advance(c), read.Advance(c));
+            }
+        }
+    }
+
+    [InstalledFontFact("DejaVu Sans")]
+    public void a_font_file_cut_off_inside_its_tables_gives_null_and_a_warning()
+    {
+        var face = FontLocator.FcMatch("DejaVu Sans")!.Value;
+        var path = Path.Combine(Path.GetTempPath(), "cut-" + Guid.NewGuid().ToString("N") + ".ttf");
+        File.WriteAllBytes(path, File.ReadAllBytes(face.path)[..4096]);
+        try
+        {
+            var log = new Log(console: false, keepInMemory: true);
+            Assert.Null(FontMetrics.Load(path, 0, log));
+            Assert.Contains("not a readable", Assert.Single(log.Entries).message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Theory]

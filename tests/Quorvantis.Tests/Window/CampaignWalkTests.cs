@@ -275,7 +275,7 @@ internal static partial class CampaignWalk
     {
         var home = game.RestingButton(GameOverPanel + "/Home");
         var layout = game.Layout();
-        var panel = layout.Single(e => e.kind == UIElementKind.Image && e.path == GameOverPanel);
+        var panel = layout.Single(e => e.kind == UIElementKind.Shape && e.path == GameOverPanel);
         var wonImages = layout.Where(e => e.kind == UIElementKind.Image && e.path == GameOverPanel + "/Won").ToList();
         Assert.True(wonImages.Count == 1, step("the game-over panel has no win image: " + string.Join(", ", layout.Where(e => e.path.StartsWith(GameOverPanel + "/", StringComparison.Ordinal)).Select(e => e.path[(GameOverPanel.Length + 1)..]).Distinct())));
         Assert.False(layout.Any(e => e.path == TutorialContainer), step("the tutorial overlay is still up over the game-over panel"));
@@ -283,8 +283,8 @@ internal static partial class CampaignWalk
         using var image = DesktopProcess.LoadCapture(game.Capture($"won-{pick.className}.png"));
         (byte r, byte g, byte b) At(Vector2 p) => DesktopProcess.Pixel(image, (int)p.X, (int)p.Y);
         static int Distance((byte r, byte g, byte b) a, (byte r, byte g, byte b) b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
-        // The panel's backdrop between its top edge and the win image.
-        var backdrop = At(new Vector2(panel.window.x + 4f, panel.window.y + 4f));
+        // The panel's face between its top edge and the win image, clear of its rounded corners.
+        var backdrop = At(new Vector2(panel.window.x + 0.15f * panel.window.width, panel.window.y + 0.1f * panel.window.height));
         var won = wonImages[0];
         var image0 = At(won.window.center);
         var button = At(home.window.center);

@@ -19,6 +19,8 @@ public sealed class CrashSafetyWindowTests
         { "a display name that is none", new[] { "--frames", "1" }, new() { ["DISPLAY"] = "garbage" }, false, 2, "display" },
         { "an unknown store edition", new[] { "--frames", "1" }, new() { ["QUORVANTIS_STORE_VARIANT"] = "nonsense" }, false, 64, "QUORVANTIS_STORE_VARIANT" },
         { "a relative home", new[] { "--frames", "1" }, new() { ["QUORVANTIS_HOME"] = "relative/home" }, false, 64, "QUORVANTIS_HOME" },
+        { "a level the campaign does not have", new[] { "--frames", "1", "--scene", "play", "--level", "C9_L99" }, new(), true, 64, "C9_L99" },
+        { "a board preview of a level the campaign does not have", new[] { "--frames", "1", "--level", "C9_L99" }, new(), true, 64, "C9_L99" },
         { "a frame time that is no number", new[] { "--frames", "1", "--fixed-step", "NaN" }, new(), true, 64, "--fixed-step" },
         { "an input script that is a folder", new[] { "--frames", "1", "--input-script", "{home}" }, new(), true, 3, "could not start" },
         { "a script key given as a number", new[] { "--frames", "1", "--input-script", "{script}" }, new(), true, 3, "could not start" },

@@ -115,6 +115,50 @@ public sealed class GameDriver : IDisposable
         }
     }
 
+    /// <summary>The board's floor tops, pieces and one-way arrows where the game measures them in the window now.</summary>
+    public IReadOnlyList<Quorvantis.board.BoardItemOnScreen> Board()
+    {
+        var step = Step("board");
+        var found = new List<Quorvantis.board.BoardItemOnScreen>();
+        while (true)
+        {
+            var line = Read(step);
+            if (line == "end")
+            {
+                return found;
+            }
+            found.Add(ParseBoardItem(line) ?? throw Fail(step, $"an unreadable board line '{line}'"));
+        }
+    }
+
+    /// <summary>Reads a board line ("KIND ROW COLUMN WHAT X Y W H RRGGBBAA").</summary>
+    internal static Quorvantis.board.BoardItemOnScreen? ParseBoardItem(string line)
+    {
+        var w = line.Split(' ');
+        Quorvantis.board.BOARD_ITEM_KIND? kind = w[0] switch
+        {
+            "floor" => Quorvantis.board.BOARD_ITEM_KIND.FLOOR,
+            "piece" => Quorvantis.board.BOARD_ITEM_KIND.PIECE,
+            "arrow" => Quorvantis.board.BOARD_ITEM_KIND.ONE_WAY_ARROW,
+            _ => null,
+        };
+        if (w.Length != 9 || kind == null || w[8].Length != 8
+            || !int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out var row) || !int.TryParse(w[2], NumberStyles.None, CultureInfo.InvariantCulture, out var column))
+        {
+            return null;
+        }
+        var n = new float[4];
+        for (var i = 0; i < 4; i++)
+        {
+            if (!float.TryParse(w[4 + i], NumberStyles.Float, CultureInfo.InvariantCulture, out n[i]))
+            {
+                return null;
+            }
+        }
+        byte Hex(int at) => byte.Parse(w[8].AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return new Quorvantis.board.BoardItemOnScreen(kind.Value, row, column, w[3], new Rect(n[0], n[1], n[2], n[3]), Color.FromBytes(Hex(0), Hex(2), Hex(4), Hex(6)));
+    }
+
     /// <summary>The one active button whose path ends with <paramref name="pathSuffix"/>.</summary>
     public UIElementOnScreen Button(string pathSuffix)
     {

@@ -133,7 +133,7 @@ public sealed class PanelsWindowTests
         return (2f * left / all, 2f * right / all);
     }
 
-    private static string keep(string path, string locale, string size)
+    internal static string keep(string path, string locale, string size)
     {
         var copy = Environment.GetEnvironmentVariable("QUORVANTIS_KEEP_CAPTURES");
         if (copy != null)

@@ -13,6 +13,12 @@ public sealed class ScreenTourFactAttribute : FactAttribute
 {
     public const string FolderVariable = "QUORVANTIS_SCREEN_TOUR";
 
+    /// <summary>Other window sizes to tour instead, such as "1200x1000,540x960".</summary>
+    public const string SizesVariable = "QUORVANTIS_SCREEN_TOUR_SIZES";
+
+    /// <summary>A system language to tour in (a locale such as "ja_JP.UTF-8"); the default language when unset.</summary>
+    public const string LanguageVariable = "QUORVANTIS_SCREEN_TOUR_LANG";
+
     public ScreenTourFactAttribute()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FolderVariable)))
@@ -34,7 +40,15 @@ public sealed class ScreenTourFactAttribute : FactAttribute
 /// </summary>
 public sealed class ScreenTour
 {
-    private static readonly (int w, int h)[] Sizes = { (540, 960), (900, 700) };
+    private static (int w, int h)[] Sizes() =>
+        Environment.GetEnvironmentVariable(ScreenTourFactAttribute.SizesVariable) is { Length: > 0 } sizes
+            ? sizes.Split(',').Select(s => s.Split('x')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToArray()
+            : new[] { (540, 960), (900, 700) };
+
+    private static GameDriver start(params string[] args) =>
+        Environment.GetEnvironmentVariable(ScreenTourFactAttribute.LanguageVariable) is { Length: > 0 } locale
+            ? GameDriver.StartInLanguage(locale, args)
+            : GameDriver.Start(args);
 
     [ScreenTourFact]
     public void every_screen_at_both_window_sizes_into_a_folder_of_captures()
@@ -43,7 +57,7 @@ public sealed class ScreenTour
         Directory.CreateDirectory(folder);
         var tutorial = CampaignPicks.Chapters.SelectMany(c => c.levelCreationInfo!)
             .First(l => l.instructionsLocalizationKeys is { Count: > 0 }).levelID![..^"_ID".Length];
-        foreach (var size in Sizes)
+        foreach (var size in Sizes())
         {
             var tag = $"{size.w}x{size.h}";
             var n = 0;
@@ -53,7 +67,7 @@ public sealed class ScreenTour
                 File.Copy(game.Capture(name + ".png"), Path.Combine(folder, $"{tag}-{++n:D2}-{name}.png"), overwrite: true);
             }
 
-            using (var game = GameDriver.Start("--size", $"{size.w}x{size.h}"))
+            using (var game = start("--size", $"{size.w}x{size.h}"))
             {
                 game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
                 game.RestingButton("/Play Button");
@@ -86,7 +100,7 @@ public sealed class ScreenTour
             Vector2 window = new(size.w, size.h);
             GameDriver level(string className)
             {
-                var game = GameDriver.Start("--scene", "play", "--level", className, "--size", $"{size.w}x{size.h}");
+                var game = start("--scene", "play", "--level", className, "--size", $"{size.w}x{size.h}");
                 game.UntilLog("Screen shown: MAIN_GAME_PLAY_SCREEN");
                 game.UntilLog(GameController.BoardInputOpenMessage);
                 return game;

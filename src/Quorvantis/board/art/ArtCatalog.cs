@@ -51,7 +51,7 @@ public static class ArtCatalog
     /// <summary>Two chasing arrows in a circle: the art of reversi-all floors (it spins). White (tinted).</summary>
     public const string REVERSI_ALL = "SVG/Board/reversi-all";
 
-    /// <summary>One-way arrow, square, pointing to the top of the art. White (tinted).</summary>
+    /// <summary>One-way arrow, square, pointing to the top of the art: white inside a dark outline, so it reads on pale and dark floors alike.</summary>
     public const string ONE_WAY_ARROW = "SVG/Board/one-way-arrow";
 
     /// <summary>Rounded square behind a one-way arrow; meant at low alpha. White (tinted).</summary>

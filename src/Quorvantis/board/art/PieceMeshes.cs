@@ -189,7 +189,7 @@ public static class PieceMeshes
     /// <summary>The four themes' pieces, in theme order: Diplomatic, Chess, Pyramid, BoardGames.</summary>
     public static readonly IReadOnlyList<ThemePieces> THEMES = [DIPLOMATIC, CHESS, PYRAMID, BOARD_GAMES];
 
-    /// <summary>A diplomat in a top hat: coat, head and hat in the side's colour; plinth, collar and hat band white. 0.88 tall.</summary>
+    /// <summary>A diplomat in a top hat on a plinth: plinth, coat, head and hat in the side's colour; collar and hat band white. 0.88 tall.</summary>
     public static PieceModel diplomat()
     {
         var plinth = lathe("Plinth", [new(0f, 0f), new(0.25f, 0f), new(0.25f, 0.045f), new(0.225f, 0.07f), new(0f, 0.07f)]);
@@ -203,7 +203,7 @@ public static class PieceMeshes
         var band = lathe("Band", [new(0f, 0.768f), new(0.088f, 0.768f), new(0.089f, 0.795f), new(0f, 0.795f)]);
         return new PieceModel("Diplomat",
         [
-            new("plinth", plinth, PIECE_PART_ROLE.WHITE, Vector3.Zero),
+            new("plinth", plinth, PIECE_PART_ROLE.SIDE, Vector3.Zero),
             new("coat", coat, PIECE_PART_ROLE.SIDE, Vector3.Zero),
             new("collar", collar, PIECE_PART_ROLE.WHITE, Vector3.Zero),
             new("head", head, PIECE_PART_ROLE.SIDE, new Vector3(0f, 0.66f, 0f)),
@@ -212,17 +212,21 @@ public static class PieceMeshes
         ], Vector3.Zero);
     }
 
-    /// <summary>A flag on a pole: base, pole and knob white, the waving flag (part <see cref="FLAG_PART"/>) in the side's colour. 0.74 tall.</summary>
+    /// <summary>
+    /// A flag on a pole: the round base and the waving flag (part <see cref="FLAG_PART"/>) in the side's colour,
+    /// pole and knob white. Seen from above the base is most of what shows, so it carries the side. 0.74 tall.
+    /// </summary>
     public static PieceModel flagBearer()
     {
         var stand = new Geo();
-        stand.smooth(lathe("Base", [new(0f, 0f), new(0.17f, 0f), new(0.17f, 0.03f), new(0.12f, 0.06f), new(0.03f, 0.07f), new(0f, 0.07f)]), Matrix4x4.Identity);
-        stand.smooth(lathe("Pole", [new(0f, 0.06f), new(0.018f, 0.06f), new(0.018f, 0.69f), new(0f, 0.69f)], 12), Matrix4x4.Identity);
+        stand.smooth(lathe("Pole", [new(0f, 0.08f), new(0.02f, 0.08f), new(0.02f, 0.69f), new(0f, 0.69f)], 12), Matrix4x4.Identity);
         stand.smooth(MeshFactory.Sphere(0.035f, 8, 16, "Knob"), Matrix4x4.CreateTranslation(0f, 0.705f, 0f));
+        var foot = lathe("Base", [new(0f, 0f), new(0.23f, 0f), new(0.23f, 0.035f), new(0.2f, 0.06f), new(0.09f, 0.08f), new(0.03f, 0.09f), new(0f, 0.09f)]);
         var flag = new Geo();
-        flag.wavyFlag(0.018f, 0.36f, 0.43f, 0.66f, 0.016f, tapered: false);
+        flag.wavyFlag(0.02f, 0.38f, 0.42f, 0.68f, 0.018f, tapered: false);
         return new PieceModel("FlagBearer",
         [
+            new("base", foot, PIECE_PART_ROLE.SIDE, Vector3.Zero),
             new("stand", stand.build("FlagStand"), PIECE_PART_ROLE.WHITE, Vector3.Zero),
             new(FLAG_PART, flag.build("Flag"), PIECE_PART_ROLE.SIDE, Vector3.Zero),
         ], Vector3.Zero);
@@ -298,8 +302,8 @@ public static class PieceMeshes
     }
 
     /// <summary>
-    /// A pyramid flying a pennant: pyramid in the side's colour, plinth, capstone and pole white, the
-    /// pennant (part <see cref="FLAG_PART"/>) in the side's colour. 0.74 tall.
+    /// A pyramid on a plinth flying a pennant: plinth, pyramid and the pennant (part <see cref="FLAG_PART"/>) in
+    /// the side's colour, capstone and pole white. 0.74 tall.
     /// </summary>
     public static PieceModel pyramidBanner()
     {
@@ -307,14 +311,16 @@ public static class PieceMeshes
         var rot = Matrix4x4.CreateRotationY(MathF.PI / 4f);
         var body = new Geo();
         body.faceted(MeshFactory.Lathe([new(0f, 0.04f), new(0.24f * r, 0.04f), new(0.06f * r, 0.4f), new(0f, 0.4f)], 4, "Pyramid"), rot, new Vector3(0f, 0.2f, 0f));
+        var plinth = new Geo();
+        plinth.chamferBox(new Vector3(0f, 0.02f, 0f), new Vector3(0.56f, 0.04f, 0.56f), new Vector3(0.01f));
         var white = new Geo();
-        white.chamferBox(new Vector3(0f, 0.02f, 0f), new Vector3(0.54f, 0.04f, 0.54f), new Vector3(0.01f));
         white.faceted(MeshFactory.Lathe([new(0f, 0.4f), new(0.06f * r, 0.4f), new(0f, 0.5f)], 4, "Capstone"), rot, new Vector3(0f, 0.43f, 0f));
         white.smooth(lathe("Pole", [new(0f, 0.46f), new(0.012f, 0.46f), new(0.012f, 0.735f), new(0f, 0.735f)], 10), Matrix4x4.Identity);
         var pennant = new Geo();
         pennant.wavyFlag(0.012f, 0.22f, 0.6f, 0.73f, 0.012f, tapered: true);
         return new PieceModel("PyramidBanner",
         [
+            new("plinth", plinth.build("PyramidPlinth"), PIECE_PART_ROLE.SIDE, Vector3.Zero),
             new("pyramid", body.build("PyramidBody"), PIECE_PART_ROLE.SIDE, Vector3.Zero),
             new("trim", white.build("PyramidTrim"), PIECE_PART_ROLE.WHITE, Vector3.Zero),
             new(FLAG_PART, pennant.build("Pennant"), PIECE_PART_ROLE.SIDE, Vector3.Zero),
@@ -365,22 +371,28 @@ public static class PieceMeshes
         return single("GameToken", lathe("GameToken", profile));
     }
 
-    /// <summary>An ace of diamonds standing upright and floating: white card, pips in the side's colour. From y 0.12 to 0.62.</summary>
+    /// <summary>
+    /// An ace of diamonds standing upright and floating: the card's edge and border in the side's colour, its two
+    /// faces white, the pips in the side's colour. From y 0.12 to 0.62.
+    /// </summary>
     public static PieceModel aceCard()
     {
         var pivot = new Vector3(0f, 0.37f, 0f);
         var card = new Geo();
         card.chamferBox(Vector3.Zero, new Vector3(0.36f, 0.5f, 0.026f), new Vector3(0.02f, 0.02f, 0.006f));
+        var faces = new Geo();
         var pips = new Geo();
         foreach (var side in new[] { -1f, 1f })
         {
-            pips.slab(rhombus(Vector2.Zero, 0.085f, 0.12f), side * 0.013f, side * 0.008f);
-            pips.slab(rhombus(new Vector2(-0.12f, 0.18f), 0.026f, 0.038f), side * 0.013f, side * 0.006f);
-            pips.slab(rhombus(new Vector2(0.12f, -0.18f), 0.026f, 0.038f), side * 0.013f, side * 0.006f);
+            faces.chamferBox(new Vector3(0f, 0f, side * 0.0145f), new Vector3(0.29f, 0.43f, 0.003f), new Vector3(0.012f, 0.012f, 0.001f));
+            pips.slab(rhombus(Vector2.Zero, 0.085f, 0.12f), side * 0.016f, side * 0.006f);
+            pips.slab(rhombus(new Vector2(-0.1f, 0.16f), 0.026f, 0.038f), side * 0.016f, side * 0.004f);
+            pips.slab(rhombus(new Vector2(0.1f, -0.16f), 0.026f, 0.038f), side * 0.016f, side * 0.004f);
         }
         return new PieceModel("AceCard",
         [
-            new("card", card.build("Card"), PIECE_PART_ROLE.WHITE, pivot),
+            new("card", card.build("Card"), PIECE_PART_ROLE.SIDE, pivot),
+            new("faces", faces.build("CardFaces"), PIECE_PART_ROLE.WHITE, pivot),
             new("pips", pips.build("Pips"), PIECE_PART_ROLE.SIDE, pivot),
         ], pivot);
     }

@@ -60,23 +60,26 @@ public static class SessionSceneBuilder
         var upper = rect(scene, "Upper Half", root, new Vector2(0f, 0.86f), Vector2.One);
         upper.SceneObject.AddComponent<Image>().Color = Panel;
         screen.upperhalf = upper.SceneObject;
-        screen.chapterLevelIndicatorTextGUI = label(scene, "Chapter Level", upper, new Vector2(0.02f, 0.5f), new Vector2(0.22f, 0.95f));
+        // In a wide window the counters keep to the centred column, as the buttons below do.
+        ScreenBuilder.centredColumn(upper.SceneObject);
+        // The counters' texts take a size in proportion to their boxes (which scale with the window's height), shrinking
+        // only where a text would not fit.
+        screen.chapterLevelIndicatorTextGUI = counter(label(scene, "Chapter Level", upper, new Vector2(0.02f, 0.5f), new Vector2(0.22f, 0.95f)), 52f);
         var moves = rect(scene, "Move Count", upper, new Vector2(0.25f, 0.5f), new Vector2(0.5f, 0.95f));
         screen.moveCountContainer = moves;
-        var movesCaption = label(scene, "Moves Caption", moves, new Vector2(0f, 0.62f), Vector2.One);
+        var movesCaption = counter(label(scene, "Moves Caption", moves, new Vector2(0f, 0.62f), Vector2.One), 40f);
         texts.add(movesCaption, LocalizationKeys.MOVES);
-        movesCaption.fontSize = 26f;
         movesCaption.Color = ScreenColors.textDim;
-        screen.numMovesDisplayTextGUI = label(scene, "Moves", moves, Vector2.Zero, new Vector2(0.45f, 0.62f));
+        screen.numMovesDisplayTextGUI = counter(label(scene, "Moves", moves, Vector2.Zero, new Vector2(0.45f, 0.62f)), 52f);
         picture(scene, "All Stars Icon", moves, "star", new Vector2(0.45f, 0.08f), new Vector2(0.62f, 0.54f), Star.FilledStarColor);
-        screen.numMaxMovesFoMaxStarsTextGUI = label(scene, "Moves For All Stars", moves, new Vector2(0.63f, 0f), new Vector2(1f, 0.62f));
+        screen.numMaxMovesFoMaxStarsTextGUI = counter(label(scene, "Moves For All Stars", moves, new Vector2(0.63f, 0f), new Vector2(1f, 0.62f)), 44f);
         var starRow = rect(scene, "Stars", upper, new Vector2(0.55f, 0.5f), new Vector2(0.98f, 0.95f));
         screen.starController = StarController.createStarRow(scene, starRow, true);
         // The sidekick icons take the sides' colours of the board's scheme (the game controller sets them).
         screen.heroSidekickCountGraphic = picture(scene, "Hero Sidekicks Icon", upper, "sidekick", new Vector2(0.03f, 0.06f), new Vector2(0.12f, 0.44f), new Color(0.2f, 0.5f, 1f, 1f));
-        screen.heroSidekickCountTextGUI = label(scene, "Hero Sidekicks", upper, new Vector2(0.13f, 0.05f), new Vector2(0.4f, 0.45f));
+        screen.heroSidekickCountTextGUI = counter(label(scene, "Hero Sidekicks", upper, new Vector2(0.13f, 0.05f), new Vector2(0.4f, 0.45f)), 48f);
         screen.enemySidekickGraphic = picture(scene, "Enemy Sidekicks Icon", upper, "sidekick", new Vector2(0.53f, 0.06f), new Vector2(0.62f, 0.44f), new Color(1f, 0.3f, 0.3f, 1f));
-        screen.enemySidekickTextGUI = label(scene, "Enemy Sidekicks", upper, new Vector2(0.63f, 0.05f), new Vector2(0.9f, 0.45f));
+        screen.enemySidekickTextGUI = counter(label(scene, "Enemy Sidekicks", upper, new Vector2(0.63f, 0.05f), new Vector2(0.9f, 0.45f)), 48f);
 
         var lower = rect(scene, "Lower Half", root, Vector2.Zero, new Vector2(1f, 0.1f));
         lower.SceneObject.AddComponent<Image>().Color = Panel;
@@ -88,7 +91,7 @@ public static class SessionSceneBuilder
         {
             // Back and reset are plain buttons; the others are icons that turn faint while disabled.
             bool plain = i is 0 or 2;
-            buttons[i] = iconButton(scene, names[i], lower, new Vector2(i / 7f + 0.01f, 0.1f), new Vector2((i + 1) / 7f - 0.01f, 0.9f),
+            buttons[i] = iconButton(scene, names[i], lower, new Vector2(0f, 0.1f), new Vector2(1f, 0.9f),
                 pictures[i], plain ? PlainFace : IconFace, icon: !plain);
         }
         screen.backButton = buttons[0];
@@ -123,11 +126,22 @@ public static class SessionSceneBuilder
         screen.undoButtonSceneObject = buttons[3].SceneObject;
         screen.nextButtonSceneObject = buttons[5].SceneObject;
         // The remote's pause button takes the back button's place while a level is played (back is away then).
-        screen.pauseGameButton = button(scene, "Pause", lower, new Vector2(0.01f, 0.1f), new Vector2(1 / 7f - 0.01f, 0.9f));
+        screen.pauseGameButton = button(scene, "Pause", lower, new Vector2(0f, 0.1f), new Vector2(1f, 0.9f));
         screen.pauseGameButton.SceneObject.SetActive(false);
+        // The shown buttons share the row evenly, a hidden one (home, outside the remote's build) leaving no hole; in a
+        // wide window the row keeps to the centred column.
+        var row = lower.SceneObject.AddComponent<EvenRow>();
+        row.maxWidth = ScreenBuilder.columnWidth;
+        row.minGap = ButtonGap;
+        row.maxAspect = 1f;
+        row.members.Add(buttons[0].rectTransform());
+        row.members.Add(screen.pauseGameButton.rectTransform());
+        row.members.AddRange(buttons.Skip(1).Select(b => b.rectTransform()));
 
         var panelRT = rect(scene, "Game Over Panel", root, new Vector2(0.05f, 0.12f), new Vector2(0.95f, 0.5f));
-        panelRT.SceneObject.AddComponent<Image>().Color = Panel;
+        // A raised card like the dialogue boxes': the picture and the stars on its upper part, the buttons on its
+        // lower band; opaque, so the shrunken board behind it never shows through.
+        RaisedBuild.dualCard(scene, panelRT.SceneObject, ScreenColors.cardFace, ScreenColors.panel, ScreenColors.cardRim, 0.6f);
         // The panel's controller lives outside the panel, which is hidden until a game ends: it starts before the
         // first frame and records the panel's laid-out anchors while the panel still stands there.
         var panel = managers.AddComponent<GameOverScreen>();
@@ -138,10 +152,15 @@ public static class SessionSceneBuilder
         string[] panelNames = { "Previous", "Replay", "Home", "Leaderboard", "Rate", "Next" };
         string[] panelPictures = { "previous", "reset", "home", "leaderboard", "rate", "next" };
         var panelButtons = new Button[panelNames.Length];
+        var panelRow = panelRT.SceneObject.AddComponent<EvenRow>();
+        panelRow.minGap = ButtonGap;
+        panelRow.maxAspect = 1f;
         for (int i = 0; i < panelNames.Length; i++)
         {
-            panelButtons[i] = iconButton(scene, panelNames[i], panelRT, new Vector2(i / 6f + 0.01f, 0.05f), new Vector2((i + 1) / 6f - 0.01f, 0.35f),
+            panelButtons[i] = iconButton(scene, panelNames[i], panelRT, new Vector2(0f, 0.05f), new Vector2(1f, 0.35f),
                 panelPictures[i], i == 4 ? ScreenColors.accent : IconFace, icon: true);
+            // The shown buttons share the panel's width; the ones a build leaves out (rate, leaderboards) leave no hole.
+            panelRow.members.Add(panelButtons[i].rectTransform());
         }
         panel.previousButton = panelButtons[0];
         panel.resetButton = panelButtons[1];
@@ -186,13 +205,14 @@ public static class SessionSceneBuilder
         solution.board = board;
         solution.directionArrowRT = picture(scene, "Arrow", arrowBox, "arrow", Vector2.Zero, Vector2.One, Star.FilledStarColor).rectTransform;
         var closeBox = rect(scene, "Close Container", hint, new Vector2(0.68f, 0.2f), new Vector2(0.97f, 0.8f));
+        ScreenBuilder.centredColumn(hint.SceneObject, closeBox);
         solution.solutionSystemCloseButtonContainerSceneObject = closeBox.SceneObject;
         var close = ScreenBuilder.rect(scene, closeBox, "Close Solution", 0f, 0f, 1f, 1f);
         var closeFace = ScreenBuilder.roundedRect(close, PlainFace, 0.5f);
         var closeButton = close.AddComponent<Button>();
         closeButton.targetGraphic = closeFace;
         closeButton.transition = SelectionTransition.ColorTint;
-        var closeText = ScreenBuilder.label(scene, close.Transform, "Text", 0.08f, 0.12f, 0.92f, 0.88f, IconInk, 30f);
+        var closeText = ScreenBuilder.label(scene, close.Transform, "Text", 0.08f, 0.12f, 0.92f, 0.88f, IconInk, 52f);
         texts.add(closeText, LocalizationKeys.CLOSE);
         solution.closeSolutionSystemButton = closeButton;
         solution.gamePlayScreen = screen;
@@ -209,7 +229,7 @@ public static class SessionSceneBuilder
         instructions.textGUI = label(scene, "Tutorial Text", tutorialBox, new Vector2(0.04f, 0.06f), new Vector2(0.83f, 0.94f));
         instructions.textGUI.enableAutoSizing = true;
         instructions.textGUI.fontSizeMin = 14f;
-        instructions.textGUI.fontSizeMax = instructions.textGUI.fontSize;
+        instructions.textGUI.fontSizeMax = TutorialTextSize;
         instructions.nextcloseButton = iconButton(scene, "Tutorial Page", tutorialBox, new Vector2(0.85f, 0.2f), new Vector2(0.98f, 0.8f), "chevron", IconFace, icon: false);
         // The page button's two indicators: the chevron (its own picture) while pages follow, a cross on the last.
         var pageFace = instructions.nextcloseButton.Transform.Find("Face")!;
@@ -235,6 +255,9 @@ public static class SessionSceneBuilder
         messages.textGUI.alignment = Quorvantis.Host.Text.TextAlignment.Center;
 
         buildRemoteControlPanels(scene, root, screen);
+        // In a wide window the panels over the board keep to the centred column.
+        ScreenBuilder.centredColumn(root.SceneObject, panelRT, tutorialHost, messageBox, (RectTransform)screen.gamePauseScreen!.Transform,
+            (RectTransform)screen.controlsMessageController!.Transform);
 
         controller.touchInput = touch;
         controller.gamePlayScreen = screen;
@@ -274,6 +297,23 @@ public static class SessionSceneBuilder
     }
 
     private static RectTransform rectTransform(this Component component) => (RectTransform)component.Transform;
+
+    /// <summary>The least gap between round buttons in a row, and at its ends, as a share of a button's width.</summary>
+    private const float ButtonGap = 0.12f;
+
+    /// <summary>The tutorial text's size, where the page's words fit its box at that size.</summary>
+    private const float TutorialTextSize = 44f;
+
+    /// <summary>A counter's text: as large as <paramref name="size"/>, smaller only where it would not fit its box, on one line.</summary>
+    private static TextLabel counter(TextLabel text, float size)
+    {
+        text.enableWordWrapping = false;
+        text.enableAutoSizing = true;
+        text.fontSizeMin = size / 2f;
+        text.fontSizeMax = size;
+        text.fontSize = size;
+        return text;
+    }
 
     private static RectTransform rect(Scene scene, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
     {

@@ -319,6 +319,12 @@ public sealed class DialogueBox : Component, IModalDialog
         if (backgroundGraphic != null)
         {
             backgroundGraphic.Color = backgroundGraphic.Color.WithAlpha(backgroundAlpha);
+            // A raised card keeps its faces in its own colours: they take the alpha there.
+            foreach (var panel in backgroundGraphic.SceneObject.FindAll<Quorvantis.ui.graphics.Panel3D>(includeInactive: true))
+            {
+                panel.setPanelColor(panel.panelColor.WithAlpha(backgroundAlpha));
+                panel.setBorderColor(panel.borderColor.WithAlpha(panel.borderGraphic == backgroundGraphic ? backgroundAlpha : panel.borderColor.a));
+            }
         }
     }
 

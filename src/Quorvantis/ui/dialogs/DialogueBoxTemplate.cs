@@ -26,16 +26,19 @@ public static class DialogueBoxTemplate
     /// <summary>The buttons' band: its bottom and top as fractions of the box's height.</summary>
     public const float buttonsBottom = 0.07f, buttonsTop = 0.29f;
 
+    /// <summary>The card's lower band that carries the buttons, as a fraction of the box's height.</summary>
+    public const float buttonsBand = 0.31f;
+
     private static SceneObject build(Scene s)
     {
         var root = CanvasBuild.rect(s, null, "Dialogue Box Screen", new Vector4(0f, 0f, 1f, 1f));
         CanvasBuild.image(root, backdropColor);
         var box = root.AddComponent<DialogueBox>();
         var panel = CanvasBuild.rect(s, root.Transform, "Panel", new Vector4(0.08f, 0.35f, 0.92f, 0.65f));
-        var card = ScreenBuilder.roundedRect(panel, CanvasBuild.panelColor, 0.08f);
-        card.strokeWidthFixed = 3f;
-        card.strokeColor = Color32.FromColor(ScreenColors.panelLight);
-        box.backgroundGraphic = card;
+        ScreenBuilder.centredColumn(root, panel.Transform);
+        // A raised card: heading and message on its upper part, the buttons on its lower band.
+        RaisedBuild.dualCard(s, panel, ScreenColors.cardFace, ScreenColors.panel, ScreenColors.cardRim, 1f - buttonsBand);
+        box.backgroundGraphic = panel.Get<UIRoundedRect>();
         box.headingTextGUI = ScreenBuilder.label(s, panel.Transform, "Heading", 0.06f, 0.74f, 0.94f, 0.94f, ScreenColors.accent, 64f);
         box.messageTextGUI = ScreenBuilder.label(s, panel.Transform, "Message", 0.06f, 0.33f, 0.94f, 0.72f, ScreenColors.text, 48f);
         (box.button1, box.button1TextGUI) = button(s, panel.Transform, "Button 1", ScreenColors.buttonFill);
@@ -47,15 +50,10 @@ public static class DialogueBoxTemplate
         return root;
     }
 
-    /// <summary>A rounded button with its caption fitted inside; the box places it when it shows (see <see cref="DialogueBox.spreadButtons"/>).</summary>
+    /// <summary>A raised button with its caption fitted inside; the box places it when it shows (see <see cref="DialogueBox.spreadButtons"/>).</summary>
     private static (Button button, TextLabel caption) button(Scene s, Transform parent, string name, Color fill)
     {
-        var o = CanvasBuild.rect(s, parent, name, new Vector4(0f, buttonsBottom, 1f, buttonsTop));
-        var face = ScreenBuilder.roundedRect(o, fill, 0.5f);
-        var button = o.AddComponent<Button>();
-        button.targetGraphic = face;
-        var caption = ScreenBuilder.label(s, o.Transform, "Caption", 0.08f, 0.14f, 0.92f, 0.86f, ScreenColors.buttonText, 52f);
-        o.AddComponent<TiltAnimation>();
-        return (button, caption);
+        var b = RaisedBuild.button(s, parent, name, new Vector4(0f, buttonsBottom, 1f, buttonsTop), fill);
+        return (b.selectButton!, b.textGUI!);
     }
 }

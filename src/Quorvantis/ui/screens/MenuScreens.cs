@@ -238,8 +238,8 @@ public static class MenuScreens
         var next = ScreenBuilder.iconButton(s, panel.Transform, "Next Button", 0.8f, 0.2f, 0.97f, 0.8f, ScreenColors.buttonFill, ScreenGlyphs.arrow(right: true), () => { });
         var buttons = ScreenBuilder.rect(s, panel.Transform, "Select Buttons", 0.22f, 0.1f, 0.78f, 0.9f);
         var selectContainer = ScreenBuilder.full(s, buttons.Transform, "Select Theme");
-        var select = ScreenBuilder.textButton(s, selectContainer.Transform, "Select Theme Button", 0.1f, 0.2f, 0.9f, 0.8f, ScreenColors.accent, () => { });
-        select.label.Color = ScreenColors.panel;
+        var select = RaisedBuild.button(s, selectContainer.Transform, "Select Theme Button", new Vector4(0.1f, 0.2f, 0.9f, 0.8f), ScreenColors.accent, "Text", 64f);
+        select.textGUI!.Color = ScreenColors.panel;
         var message = ScreenBuilder.full(s, buttons.Transform, "Stars Message");
         var messageText = ScreenBuilder.label(s, message.Transform, "Text", 0f, 0.05f, 1f, 0.95f, ScreenColors.accent, 44f);
         messageText.enableWordWrapping = true;
@@ -249,7 +249,7 @@ public static class MenuScreens
         {
             previousButton = previous, previousButtonObject = previous.SceneObject,
             nextButton = next, nextButtonObject = next.SceneObject,
-            selectThemeContainer = selectContainer, selectThemeButton = select.button, selectThemeButtonTextGUI = select.label,
+            selectThemeContainer = selectContainer, selectThemeButton = select.selectButton, selectThemeButtonTextGUI = select.textGUI,
             starsMessageContainer = message, solveMorePuzzlesMessageTextGUI = messageText,
             styleGridBoundsTransform = (RectTransform)bounds.Transform,
             selectButtonsContainer = buttons, titleContainer = header,
@@ -329,6 +329,8 @@ public static class MenuScreens
         var rate = ScreenBuilder.textButton(s, body.Transform, "Rate Button", 0.08f, 0.2f, 0.92f, 0.3f, ScreenColors.accent, () => { });
         rate.label.Color = ScreenColors.panel;
         var credits = ScreenBuilder.textButton(s, body.Transform, "Credits Button", 0.08f, 0.06f, 0.92f, 0.16f, ScreenColors.buttonFill, () => { });
+        // The three icon buttons dim while disabled (and then take no tap).
+        static Icon icon(Button button) => button.SceneObject.AddComponent(new Icon { iconButton = button });
         controlsHint(s, root, "Options");
         return controllers.AddComponent(new OptionsScreen
         {
@@ -340,10 +342,10 @@ public static class MenuScreens
             backgroundMusicButtonTextGUI = musicLabel, soundEffectsButtonTextGUI = effectsLabel,
             colorblindModeButtonTextGUI = colorLabel, vibrationTextGUI = vibrationLabel, conserveBatteryButtonTextGUI = batteryLabel,
             languageSelectorTextGUI = languageLabel,
-            vibrationButton = vibration, vibrationBanIndicatorGO = ban, vibrationRow = vibrationRow,
+            vibrationButton = icon(vibration), vibrationBanIndicatorGO = ban, vibrationRow = vibrationRow,
             batteryRow = batteryRow, languageSelectorDropdown = dropdown,
-            rateAppButton = rate.button, rateAppTextGUI = rate.label, rateButtonObjects = { rate.button.SceneObject },
-            showCreditsButton = credits.button, creditsTextGUI = credits.label,
+            rateAppButton = icon(rate.button), rateAppTextGUI = rate.label, rateButtonObjects = { rate.button.SceneObject },
+            showCreditsButton = icon(credits.button), creditsTextGUI = credits.label,
         });
     }
 

@@ -5,6 +5,7 @@ using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
 using Quorvantis.services;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.ui.screens;
 
@@ -21,7 +22,7 @@ public sealed class MoreAppsScreen : Component
     /// <summary>The store's web address of an app's page, followed by its package name.</summary>
     public const string STORE_APP_DETAILS_URL = "https://play.google.com/store/apps/details?id=";
 
-    public Button? closeButton;
+    public Button3D? closeButton;
     public GridLayoutGroup? gridLayoutGroup;
 
     /// <summary>Opens a new overlay under the given object with the rows of this platform, looked up anew.</summary>
@@ -36,7 +37,7 @@ public sealed class MoreAppsScreen : Component
         return screen;
     }
 
-    protected override void OnStart() => closeButton?.onClick.AddListener(onCloseButtonTap);
+    protected override void OnStart() => closeButton?.selectButton?.onClick.AddListener(onCloseButtonTap);
 
     /// <summary>Sizes the cells so that the rows fill the grid, then makes one cell per row in order.</summary>
     public void setupScreen(List<MyApp> apps)
@@ -75,13 +76,13 @@ public sealed class MoreAppsScreen : Component
         }
     }
 
-    /// <summary>The overlay: a dimmed backdrop that takes every tap, a panel with the grid and the close button.</summary>
+    /// <summary>The overlay: a dimmed backdrop that takes every tap, a raised card with the grid and a raised close button.</summary>
     private static MoreAppsScreen build(Scene scene, Transform parent)
     {
         var root = ScreenBuilder.full(scene, parent, "More Apps Screen");
         root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
         var panel = ScreenBuilder.rect(scene, root.Transform, "Panel", 0.06f, 0.2f, 0.94f, 0.8f);
-        ScreenBuilder.roundedRect(panel, ScreenColors.panel, 0.06f).RaycastTarget = false;
+        RaisedBuild.panel(scene, panel, ScreenColors.cardFace, ScreenColors.cardRim, Corners.card, RaisedBuild.cardDepth);
         var gridObject = ScreenBuilder.rect(scene, panel.Transform, "Grid", 0.05f, 0.05f, 0.95f, 0.82f);
         var grid = gridObject.AddComponent(new GridLayoutGroup
         {
@@ -89,7 +90,7 @@ public sealed class MoreAppsScreen : Component
             constraint = GridConstraint.FixedColumnCount,
             constraintCount = 4,
         });
-        var close = ScreenBuilder.iconButton(scene, panel.Transform, "Close Button", 0.84f, 0.86f, 0.97f, 0.98f, ScreenColors.off, ScreenGlyphs.back, () => { });
+        var close = RaisedBuild.button(scene, panel.Transform, "Close Button", new Vector4(0.84f, 0.86f, 0.97f, 0.98f), ScreenColors.buttonFill, glyph: ScreenGlyphs.back);
         return root.AddComponent(new MoreAppsScreen { closeButton = close, gridLayoutGroup = grid });
     }
 }

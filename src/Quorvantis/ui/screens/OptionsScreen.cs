@@ -70,9 +70,9 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
     public OnOffButton? soundEffectsButton;
     public OnOffButton? conserveBatteryButton;
     public OnOffButton? colorblindModeButton;
-    public Button? rateAppButton;
-    public Button? showCreditsButton;
-    public Button? vibrationButton;
+    public Icon? rateAppButton;
+    public Icon? showCreditsButton;
+    public Icon? vibrationButton;
     public SceneObject? vibrationBanIndicatorGO;
     public Dropdown? languageSelectorDropdown;
     public TextLabel? backgroundMusicButtonTextGUI;
@@ -108,9 +108,9 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
         soundEffectsButton?.button?.onClick.AddListener(onSoundEffectsButtonTap);
         conserveBatteryButton?.button?.onClick.AddListener(onConserveBatteryButtonTap);
         colorblindModeButton?.button?.onClick.AddListener(onColorblindModeButtonTap);
-        rateAppButton?.onClick.AddListener(onRateAppButtonTap);
-        showCreditsButton?.onClick.AddListener(onShowCreditsButtonTap);
-        vibrationButton?.onClick.AddListener(onVibrateButtonTap);
+        rateAppButton?.iconButton?.onClick.AddListener(onRateAppButtonTap);
+        showCreditsButton?.iconButton?.onClick.AddListener(onShowCreditsButtonTap);
+        vibrationButton?.iconButton?.onClick.AddListener(onVibrateButtonTap);
         setupLanguageSelector();
         setupVibrationModeButton();
         refreshButtonStatus();

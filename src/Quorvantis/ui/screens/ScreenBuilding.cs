@@ -31,11 +31,28 @@ public static class ScreenColors
     public static readonly Color buttonText = Color.FromBytes(250, 252, 255);
     public static readonly Color on = Color.FromBytes(72, 200, 120);
     public static readonly Color off = Color.FromBytes(110, 118, 136);
+    public static readonly Color cardFace = Color.FromBytes(40, 55, 86);
+    public static readonly Color cardRim = Color.FromBytes(92, 116, 160);
 }
 
 /// <summary>Small builders for the screens' rectangles, labels, shapes and buttons, laid out by anchors.</summary>
 public static class ScreenBuilder
 {
+    /// <summary>
+    /// The widest, in canvas units, that cards, dialogue boxes, panels and the head-up display's contents grow (a
+    /// portrait window is 1080 units wide, every window 1920 high): in wider windows they keep to a centred column.
+    /// </summary>
+    public const float columnWidth = 1300f;
+
+    /// <summary>Keeps the members (every child of <paramref name="parent"/> when none are given) in the centred column.</summary>
+    public static CentredColumn centredColumn(SceneObject parent, params Transform[] members)
+    {
+        var column = parent.AddComponent<CentredColumn>();
+        column.maxWidth = columnWidth;
+        column.members.AddRange(members.Cast<RectTransform>());
+        return column;
+    }
+
     public static SceneObject rect(Scene s, Transform parent, string name, float minX, float minY, float maxX, float maxY)
     {
         var o = s.CreateObject<RectTransform>(name, parent);
@@ -74,18 +91,20 @@ public static class ScreenBuilder
         return r;
     }
 
-    /// <summary>A rounded button with a centred label; the tilt widget under it makes it part of the arrival tilt.</summary>
+    /// <summary>
+    /// A raised pill button with a centred label (the look of <see cref="RaisedBuild.button"/> in plain shapes, for
+    /// buttons whose graphics an <see cref="Icon"/> dims); the tilt widget under it makes it part of the arrival tilt.
+    /// </summary>
     public static (Button button, TextLabel label) textButton(Scene s, Transform parent, string name,
         float minX, float minY, float maxX, float maxY, Color fill, Action onTap)
     {
         var o = rect(s, parent, name, minX, minY, maxX, maxY);
         o.AddComponent<TiltAnimation>();
-        var background = roundedRect(o, fill, 0.5f);
+        var (_, _, face) = RaisedBuild.faces(s, o, fill, RaisedBuild.buttonRimOf(fill), Corners.pill, RaisedBuild.buttonDepth);
         var button = o.AddComponent<Button>();
-        button.targetGraphic = background;
+        button.targetGraphic = face;
         button.onClick.AddListener(onTap);
-        var text = label(s, o.Transform, "Text", 0.08f, 0.12f, 0.92f, 0.88f, ScreenColors.buttonText, 64f);
-        return (button, text);
+        return (button, RaisedBuild.caption(s, o, "Text", 64f));
     }
 
     /// <summary>A round icon button drawing a glyph made of vector shapes (see <see cref="ScreenGlyphs"/>).</summary>
@@ -151,17 +170,25 @@ public static class ScreenGlyphs
         }
     };
 
-    /// <summary>A toothed ring round a hub.</summary>
+    /// <summary>
+    /// A gear: eight square-cut teeth (a dashed ring) standing on a thick ring round an open hub. Every width is
+    /// a fraction of the radius, so it keeps its shape at any button size.
+    /// </summary>
     public static readonly Action<Scene, Transform> options = (s, parent) =>
     {
-        var teeth = ScreenBuilder.rect(s, parent, "Teeth", 0.2f, 0.2f, 0.8f, 0.8f).AddComponent<UIDashedCircle>();
+        var teeth = ScreenBuilder.rect(s, parent, "Teeth", 0.17f, 0.17f, 0.83f, 0.83f).AddComponent<UIDashedCircle>();
         teeth.numDashes = 8;
-        teeth.fixedBorderStrokeWidthCommon = 10f;
+        teeth.angularDashLength = 24f;
+        // Reaches into the ring, so each tooth stands on it without a seam.
+        teeth.percentageBorderStrokeWidthCommon = 0.36f;
+        teeth.startAngle = 10;
+        teeth.endAngle = 370;
         teeth.Color = ScreenColors.buttonText;
         teeth.RaycastTarget = false;
-        var ring = ScreenBuilder.rect(s, parent, "Ring", 0.3f, 0.3f, 0.7f, 0.7f).AddComponent<UICircle2>();
+        var ring = ScreenBuilder.rect(s, parent, "Ring", 0.25f, 0.25f, 0.75f, 0.75f).AddComponent<UICircle2>();
         ring.fill = false;
-        ring.fixedBorderStrokeWidthCommon = 9f;
+        ring.segments = 72;
+        ring.percentageBorderStrokeWidthCommon = 0.5f;
         ring.Color = ScreenColors.buttonText;
         ring.RaycastTarget = false;
     };
