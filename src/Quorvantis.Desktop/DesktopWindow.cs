@@ -138,7 +138,7 @@ public sealed class DesktopWindow
             // The window keeps its own frame clock, whether a frame is drawn or left on screen; a driven run goes
             // as fast as its frames come.
             Raylib.SetTargetFPS(0);
-            clock = new FrameClock(control != null ? 0 : 60, Raylib.WaitTime);
+            clock = new FrameClock(control != null ? 0 : 60, FrameClock.Sleep);
             bufferCopy = options.wholeFrames ? null : Rendering.WindowBufferCopy.TryOpen();
             log.Debug(bufferCopy != null
                 ? "The window keeps its picture between frames: frames draw only what changed."

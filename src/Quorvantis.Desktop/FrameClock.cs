@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quorvantis.Desktop;
 
@@ -55,4 +56,42 @@ internal sealed class FrameClock
         }
         lastEnd = now();
     }
+
+    /// <summary>
+    /// Sleeps the given seconds without spinning: on Linux with nanosleep (raylib's own wait spins through the
+    /// last twentieth of it), elsewhere with raylib's wait.
+    /// </summary>
+    public static void Sleep(double seconds)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Raylib_cs.Raylib.WaitTime(seconds);
+            return;
+        }
+        var whole = Math.Floor(seconds);
+        var request = new TimeSpec((long)whole, (long)((seconds - whole) * 1e9));
+        // Interrupted by a signal: sleep the rest.
+        while (nanosleep(ref request, out var rest) != 0 && Marshal.GetLastPInvokeError() == EINTR)
+        {
+            request = rest;
+        }
+    }
+
+    private const int EINTR = 4;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long seconds;
+        public long nanoseconds;
+
+        public TimeSpec(long seconds, long nanoseconds)
+        {
+            this.seconds = seconds;
+            this.nanoseconds = nanoseconds;
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int nanosleep(ref TimeSpec request, out TimeSpec remaining);
 }
