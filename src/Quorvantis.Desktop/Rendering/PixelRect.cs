@@ -35,7 +35,7 @@ public readonly record struct PixelRect(int x0, int y0, int x1, int y1)
 /// </summary>
 public struct PixelBounds
 {
-    private float minX, minY, maxX, maxY;
+    private Vector2 min, max;
     private bool any;
     private bool everywhere;
 
@@ -46,17 +46,10 @@ public struct PixelBounds
             everywhere = true;
             return;
         }
-        if (!any)
-        {
-            minX = maxX = x;
-            minY = maxY = y;
-            any = true;
-            return;
-        }
-        minX = Math.Min(minX, x);
-        maxX = Math.Max(maxX, x);
-        minY = Math.Min(minY, y);
-        maxY = Math.Max(maxY, y);
+        var p = new Vector2(x, y);
+        min = any ? Vector2.Min(min, p) : p;
+        max = any ? Vector2.Max(max, p) : p;
+        any = true;
     }
 
     /// <summary>Adds a point in clip space, as the projection gives it, for a window of this size.</summary>
@@ -84,7 +77,7 @@ public struct PixelBounds
         {
             return PixelRect.Empty;
         }
-        var r = new PixelRect(Clamp(MathF.Floor(minX) - 1f), Clamp(MathF.Floor(minY) - 1f), Clamp(MathF.Ceiling(maxX) + 1f), Clamp(MathF.Ceiling(maxY) + 1f));
+        var r = new PixelRect(Clamp(MathF.Floor(min.X) - 1f), Clamp(MathF.Floor(min.Y) - 1f), Clamp(MathF.Ceiling(max.X) + 1f), Clamp(MathF.Ceiling(max.Y) + 1f));
         return r.Intersect(window);
     }
 
