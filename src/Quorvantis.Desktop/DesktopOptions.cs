@@ -36,6 +36,12 @@ public sealed class DesktopOptions
     /// <summary>The theme the level's board is shown in (a theme name such as PYRAMID_STYLE); the default theme otherwise.</summary>
     public string? theme { get; private set; }
 
+    /// <summary>Every frame is drawn whole and swapped in, even where the window could keep its picture between frames.</summary>
+    public bool wholeFrames { get; private set; }
+
+    /// <summary>Developer check: every frame drawn in parts is drawn again whole and a difference is logged as a warning.</summary>
+    public bool checkFrames { get; private set; }
+
     /// <summary>Shows the level's board with the colour-blind markers on.</summary>
     public bool colourBlind { get; private set; }
 
@@ -88,6 +94,12 @@ public sealed class DesktopOptions
                 }
                 case "--mute":
                     o.mute = true;
+                    break;
+                case "--whole-frames":
+                    o.wholeFrames = true;
+                    break;
+                case "--check-frames":
+                    o.checkFrames = true;
                     break;
                 case "--input-script":
                     o.inputScript = Next();

@@ -34,6 +34,20 @@ public sealed class DesktopWindow
     private readonly Rendering.SceneRenderer sceneRenderer;
     private readonly Rendering.UIDrawer uiDrawer;
     private readonly StartupTimeline startup;
+    private FrameClock? clock;
+    // What the frame being run would draw, and what the screen shows (the last frame drawn).
+    private Rendering.FrameRecord record = new();
+    private Rendering.FrameRecord shown = new();
+    private bool screenShowsRecord;
+    private readonly List<Rendering.PixelRect> regions = new(16);
+    private Rendering.WindowBufferCopy? bufferCopy;
+    private int wholeFrames;
+    private int partialFrames;
+    private int checkedFrames;
+    private long partialPixels;
+    private bool sizeAsked;
+    // The window size when the back buffer was last swapped, which is the size it has.
+    private (int width, int height) bufferSize;
 
     /// <summary>The sound device, opened after the window and closed before it; scenes read it from their services.</summary>
     public Audio.RaylibAudioBackend Audio { get; }
@@ -121,8 +135,14 @@ public sealed class DesktopWindow
         {
             // Escape is the game's back key, never raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
-            // A driven run goes as fast as its frames can be drawn.
-            Raylib.SetTargetFPS(control != null ? 0 : 60);
+            // The window keeps its own frame clock, whether a frame is drawn or left on screen; a driven run goes
+            // as fast as its frames come.
+            Raylib.SetTargetFPS(0);
+            clock = new FrameClock(control != null ? 0 : 60, FrameClock.Sleep);
+            bufferCopy = options.wholeFrames ? null : Rendering.WindowBufferCopy.TryOpen();
+            log.Debug(bufferCopy != null
+                ? "The window keeps its picture between frames: frames draw only what changed."
+                : "Frames are drawn whole and swapped in.");
             Raylib.SetWindowMinSize(180, 320);
             if (script == null && MouseButtonEvents.Install() is { } why)
             {
@@ -143,6 +163,7 @@ public sealed class DesktopWindow
         finally
         {
             startup.Report(log);
+            log.Debug($"Of {frame} frames {wholeFrames} were drawn whole, {partialFrames} in parts (on average {(partialFrames > 0 ? 100.0 * partialPixels / partialFrames / Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight()) : 0):0}% of the window; {checkedFrames} frames in parts or unchanged checked against the whole frame); the others drew nothing new.");
             app?.Shutdown();
             Audio.Dispose();
             textDrawer?.Dispose();
@@ -169,6 +190,7 @@ public sealed class DesktopWindow
     private bool RunFrame(IHostApplication app, string? capture)
     {
         frame++;
+        var frameTime = clock!.BeginFrame();
         if (control != null)
         {
             control.CurrentFrame = frame;
@@ -176,11 +198,13 @@ public sealed class DesktopWindow
         if (options.resizeAt is { } resize && resize.frame == frame)
         {
             Raylib.SetWindowSize(resize.width, resize.height);
+            sizeAsked = true;
         }
         if (control?.PendingSize is { } size)
         {
             Raylib.SetWindowSize(size.width, size.height);
             control.PendingSize = null;
+            sizeAsked = true;
         }
         input.BeginFrame();
         var width = Raylib.GetScreenWidth();
@@ -212,7 +236,7 @@ public sealed class DesktopWindow
             log.Info($"Closing on {signal}.");
             input.CloseRequested = true;
         }
-        var dt = options.fixedDeltaTime > 0 ? options.fixedDeltaTime : Math.Min(Raylib.GetFrameTime(), MaxDeltaTime);
+        var dt = options.fixedDeltaTime > 0 ? options.fixedDeltaTime : Math.Min((float)frameTime, MaxDeltaTime);
         if (frame == 1 && options.fixedDeltaTime <= 0)
         {
             dt = 1f / 60f;
@@ -225,20 +249,7 @@ public sealed class DesktopWindow
 
         drawList.Reset();
         app.Draw(drawList);
-        Raylib.BeginDrawing();
-        DrawFrame(drawList, height);
-        foreach (var (captureFrame, path) in options.captures)
-        {
-            if (captureFrame == frame)
-            {
-                Capture(path);
-            }
-        }
-        if (capture != null)
-        {
-            Capture(capture);
-        }
-        Raylib.EndDrawing();
+        Present(drawList, width, height, capture);
         if (frame <= StartupTimeline.LastFrame)
         {
             startup.Mark($"frame {frame} draw");
@@ -252,6 +263,8 @@ public sealed class DesktopWindow
             pictures.ReleaseCollected();
             sceneRenderer.ReleaseCollected();
         }
+        clock.EndFrame();
+        Raylib.PollInputEvents();
 
         return !(input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames));
     }
@@ -312,11 +325,158 @@ public sealed class DesktopWindow
         (HostKey.Home, KeyboardKey.Home),
     };
 
-    private void DrawFrame(DrawList list, int height)
+    /// <summary>
+    /// Puts the frame on screen. Where the window's back buffer keeps its picture (see
+    /// <see cref="Rendering.WindowBufferCopy"/>), only the pixels that can differ from the frame before are drawn
+    /// again, nothing when none can, and the picture is shown every frame. Elsewhere a frame is drawn whole and
+    /// swapped in, or left on screen as it is when it would draw exactly what the frame before drew, unless it
+    /// is to be captured.
+    /// </summary>
+    private void Present(DrawList list, int width, int height, string? capture)
     {
-        Raylib.ClearBackground(ToRaylib(list.Scene3D.camera != null ? list.Scene3D.clearColor : list.ClearColor));
-        sceneRenderer.Draw(list.Scene3D, Raylib.GetScreenWidth(), height);
-        uiDrawer.Draw(list.UI, height);
+        var clear = ToRaylib(list.Scene3D.camera != null ? list.Scene3D.clearColor : list.ClearColor);
+        var window = Rendering.PixelRect.Window(width, height);
+        record.Clear();
+        record.Write(width);
+        record.Write(height);
+        record.Write(clear);
+        sceneRenderer.Prepare(list.Scene3D, record, width, height);
+        uiDrawer.Prepare(list.UI, record, width, height);
+        var captures = capture != null;
+        foreach (var (captureFrame, _) in options.captures)
+        {
+            captures |= captureFrame == frame;
+        }
+        regions.Clear();
+        // The back buffer takes a new size only when it is swapped: after a resize (or one asked for) the frame is
+        // drawn whole and swapped in, and as a swap leaves the back buffer's picture undefined, the frame after it
+        // is drawn whole too.
+        var swap = bufferCopy == null || Raylib.IsWindowResized() || sizeAsked || (width, height) != bufferSize;
+        sizeAsked = false;
+        if (!screenShowsRecord || swap && (bufferCopy != null || captures) || !record.FindChanges(shown, regions) || (bufferCopy == null && regions.Count > 0))
+        {
+            regions.Clear();
+            regions.Add(window);
+        }
+        else
+        {
+            Rendering.ChangedRegions.Merge(regions, window);
+        }
+        var partial = regions.Count == 0 || regions[0] != window;
+        if (regions.Count > 0)
+        {
+            Raylib.BeginDrawing();
+            DrawRegions(list, clear, width, height);
+        }
+        if (partial && options.checkFrames && bufferCopy != null)
+        {
+            CheckAgainstWhole(list, clear, width, height);
+        }
+        if (regions.Count > 0)
+        {
+            (shown, record) = (record, shown);
+            screenShowsRecord = true;
+            if (partial)
+            {
+                partialFrames++;
+                foreach (var r in regions)
+                {
+                    partialPixels += r.Area;
+                }
+            }
+            else
+            {
+                wholeFrames++;
+            }
+        }
+        foreach (var (captureFrame, path) in options.captures)
+        {
+            if (captureFrame == frame)
+            {
+                Capture(path);
+            }
+        }
+        if (capture != null)
+        {
+            Capture(capture);
+        }
+        if (!swap)
+        {
+            Rlgl.DrawRenderBatchActive();
+            bufferCopy!.Show(window, height);
+        }
+        else if (regions.Count > 0)
+        {
+            // raylib's EndDrawing without its frame wait and event poll, which the frame clock does for drawn and
+            // undrawn frames alike.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            bufferSize = (width, height);
+            screenShowsRecord = bufferCopy == null;
+        }
+    }
+
+    private void DrawRegions(DrawList list, RlColor clear, int width, int height)
+    {
+        var window = Rendering.PixelRect.Window(width, height);
+        foreach (var region in regions)
+        {
+            var clipped = region != window;
+            if (clipped)
+            {
+                Rendering.UIDrawer.Clip(region);
+            }
+            Raylib.ClearBackground(clear);
+            sceneRenderer.Draw(width, height, region);
+            uiDrawer.Draw(list.UI, width, height, region);
+            if (clipped)
+            {
+                Raylib.EndScissorMode();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Developer check of drawing in parts: the frame just drawn in parts (or not drawn, as nothing changed)
+    /// is drawn again whole, and a warning names the pixels where the two differ.
+    /// </summary>
+    private unsafe void CheckAgainstWhole(DrawList list, RlColor clear, int width, int height)
+    {
+        var inParts = Raylib.LoadImageFromScreen();
+        Raylib.BeginDrawing();
+        var drawn = new List<Rendering.PixelRect>(regions);
+        regions.Clear();
+        regions.Add(Rendering.PixelRect.Window(width, height));
+        DrawRegions(list, clear, width, height);
+        var whole = Raylib.LoadImageFromScreen();
+        try
+        {
+            var a = new ReadOnlySpan<byte>(inParts.Data, width * height * 4);
+            var b = new ReadOnlySpan<byte>(whole.Data, width * height * 4);
+            var differing = new Rendering.PixelBounds();
+            var count = 0;
+            for (var i = 0; i < a.Length; i += 4)
+            {
+                if (!a.Slice(i, 4).SequenceEqual(b.Slice(i, 4)))
+                {
+                    count++;
+                    differing.Add(i / 4 % width, i / 4 / width);
+                }
+            }
+            if (count > 0)
+            {
+                log.Warning($"Frame {frame} drawn in {drawn.Count} parts ({string.Join(", ", drawn)}) differs from it drawn whole in {count} pixels, within {differing.Within(width, height)}.");
+            }
+            checkedFrames++;
+        }
+        finally
+        {
+            Raylib.UnloadImage(inParts);
+            Raylib.UnloadImage(whole);
+            regions.Clear();
+            regions.AddRange(drawn);
+        }
     }
 
     private void Capture(string path)

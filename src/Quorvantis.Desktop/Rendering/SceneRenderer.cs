@@ -126,13 +126,143 @@ public sealed unsafe class SceneRenderer : IDisposable
             ? PictureExtent.OfMesh(item.mesh.vertices, item.mesh.uvs, item.world, camera.viewProjection, width, height).LongerSidePixels
             : 0f;
 
-    public void Draw(RenderList3D list, int width, int height)
+    /// <summary>What one mesh item or one particle batch draws, resolved from the frame's list.</summary>
+    private struct Step
     {
+        public RlMesh mesh;
+        public Matrix4x4 world;
+        public Raylib_cs.Color color;
+        public Texture2D texture;
+        public Vector3 emission;
+        public ShaderKind shader;
+        public bool depthWrite;
+        // The particle batch this step draws, or -1 for a mesh.
+        public int particles;
+        // The window pixels it can reach.
+        public PixelRect bounds;
+    }
+
+    /// <summary>What a mesh step draws with, as the frame record keeps it: no padding between the fields.</summary>
+    private readonly record struct DrawnValues(Matrix4x4 world, Raylib_cs.Color color, Texture2D texture, Vector3 emission, int shader, int depthWrite);
+
+    private readonly List<Step> steps = new(128);
+    private RenderList3D? prepared;
+    private OrthographicView preparedCamera;
+
+    /// <summary>
+    /// Resolves the frame's items into what will be drawn (uploading new meshes, finding pictures) and writes
+    /// all of it into <paramref name="record"/>, one part for each mesh and particle batch; <see cref="Draw"/>
+    /// then draws exactly that.
+    /// </summary>
+    public void Prepare(RenderList3D list, FrameRecord record, int width, int height)
+    {
+        steps.Clear();
+        prepared = null;
         if (list.camera is not { } camera || list.Items.Count == 0)
         {
+            record.Write(false);
+            record.BeginSection();
             return;
         }
         EnsureReady();
+        prepared = list;
+        preparedCamera = camera;
+        record.Write(true);
+        record.Write(camera);
+        record.BeginSection();
+        var viewProjection = camera.viewProjection;
+        var batches = list.ParticleBatches;
+        var nextBatch = 0;
+        var ordered = list.InDrawingOrder();
+        for (var n = 0; n < ordered.Count; n++)
+        {
+            var item = ordered[n].item;
+            var m = item.material;
+            while (nextBatch < batches.Count && batches[nextBatch].queue < m.queue)
+            {
+                AddParticles(list, nextBatch++, record, width, height);
+            }
+            var texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture, DrawnPixels(item, camera, width, height)) is { } picture ? picture : white;
+            if (m.shader == ShaderKind.VectorArt && m.mainTexture != null && texture.Id == white.Id)
+            {
+                // Art that could not be rasterised shows nothing rather than a tinted square.
+                continue;
+            }
+            var c = m.color;
+            var e = m.emission;
+            var step = new Step
+            {
+                mesh = Upload(item.mesh),
+                world = Matrix4x4.Transpose(item.world),
+                color = new Raylib_cs.Color(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a)),
+                texture = texture,
+                emission = new Vector3(e.r, e.g, e.b),
+                shader = m.shader,
+                depthWrite = m.depthWrite,
+                particles = -1,
+                bounds = MeshBounds(item.mesh, item.world * viewProjection, width, height),
+            };
+            steps.Add(step);
+            record.BeginPart(step.bounds);
+            record.WriteObject(item.mesh);
+            record.Write(new DrawnValues(step.world, step.color, step.texture, step.emission, (int)step.shader, step.depthWrite ? 1 : 0));
+        }
+        while (nextBatch < batches.Count)
+        {
+            AddParticles(list, nextBatch++, record, width, height);
+        }
+    }
+
+    /// <summary>The pixels a mesh can cover: its bounding box's corners through <paramref name="toClip"/>.</summary>
+    private static PixelRect MeshBounds(HostMesh mesh, Matrix4x4 toClip, int width, int height)
+    {
+        var bounds = new PixelBounds();
+        var lo = mesh.boundsMin;
+        var hi = mesh.boundsMax;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? lo.X : hi.X, (corner & 2) == 0 ? lo.Y : hi.Y, (corner & 4) == 0 ? lo.Z : hi.Z);
+            bounds.AddClip(Vector4.Transform(new Vector4(p, 1f), toClip), width, height);
+        }
+        return bounds.Within(width, height);
+    }
+
+    private void AddParticles(RenderList3D list, int batch, FrameRecord record, int width, int height)
+    {
+        var (_, first, count) = list.ParticleBatches[batch];
+        if (count == 0)
+        {
+            return;
+        }
+        var bounds = new PixelBounds();
+        var viewProjection = preparedCamera.viewProjection;
+        var right = preparedCamera.right;
+        var up = preparedCamera.up;
+        for (var i = first; i < first + count; i++)
+        {
+            var (a, b, c, d) = ParticleCorners(list.ParticleQuads[i], right, up);
+            bounds.AddClip(Vector4.Transform(new Vector4(a, 1f), viewProjection), width, height);
+            bounds.AddClip(Vector4.Transform(new Vector4(b, 1f), viewProjection), width, height);
+            bounds.AddClip(Vector4.Transform(new Vector4(c, 1f), viewProjection), width, height);
+            bounds.AddClip(Vector4.Transform(new Vector4(d, 1f), viewProjection), width, height);
+        }
+        var step = new Step { particles = batch, bounds = bounds.Within(width, height) };
+        steps.Add(step);
+        record.BeginPart(step.bounds);
+        record.Write(count);
+        for (var i = first; i < first + count; i++)
+        {
+            record.Write(list.ParticleQuads[i]);
+        }
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> resolved last, leaving out what cannot reach <paramref name="region"/>.</summary>
+    public void Draw(int width, int height, PixelRect region)
+    {
+        if (prepared is not { } list)
+        {
+            return;
+        }
         var light = LightDirection;
         Raylib.SetShaderValue(textured.shader, textured.lightLocation, &light, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(untextured.shader, untextured.lightLocation, &light, ShaderUniformDataType.Vec3);
@@ -144,58 +274,52 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.viewProjection));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(preparedCamera.viewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
 
-        var batches = list.ParticleBatches;
-        var nextBatch = 0;
-        foreach (var (item, _) in list.InDrawingOrder())
+        foreach (var step in steps)
         {
-            var m = item.material;
-            while (nextBatch < batches.Count && batches[nextBatch].queue < m.queue)
+            if (!step.bounds.Intersects(region))
             {
-                DrawParticles(list, batches[nextBatch++], camera);
-            }
-            var mesh = Upload(item.mesh);
-            var c = m.color;
-            material.Maps[0].Color = new Raylib_cs.Color(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a));
-            material.Maps[0].Texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture, DrawnPixels(item, camera, width, height)) is { } picture ? picture : white;
-            if (m.shader == ShaderKind.VectorArt && m.mainTexture != null && material.Maps[0].Texture.Id == white.Id)
-            {
-                // Art that could not be rasterised shows nothing rather than a tinted square.
                 continue;
             }
-            var lighting = material.Maps[0].Texture.Id == white.Id ? untextured : textured;
+            if (step.particles >= 0)
+            {
+                DrawParticles(list, list.ParticleBatches[step.particles], preparedCamera);
+                continue;
+            }
+            material.Maps[0].Color = step.color;
+            material.Maps[0].Texture = step.texture;
+            var lighting = step.texture.Id == white.Id ? untextured : textured;
             material.Shader = lighting.shader;
-            var e = m.emission;
-            var emission = new Vector3(e.r, e.g, e.b);
+            var emission = step.emission;
             Raylib.SetShaderValue(lighting.shader, lighting.emissionLocation, &emission, ShaderUniformDataType.Vec3);
-            var lit = m.shader == ShaderKind.Lit ? 1f : 0f;
+            var lit = step.shader == ShaderKind.Lit ? 1f : 0f;
             Raylib.SetShaderValue(lighting.shader, lighting.litLocation, &lit, ShaderUniformDataType.Float);
 
-            var depthOnly = m.shader == ShaderKind.DepthOnly;
+            var depthOnly = step.shader == ShaderKind.DepthOnly;
             if (depthOnly)
             {
                 Rlgl.ColorMask(false, false, false, false);
             }
-            if (!m.depthWrite)
+            if (!step.depthWrite)
             {
                 Rlgl.DisableDepthMask();
             }
-            if (m.shader == ShaderKind.VectorArt)
+            if (step.shader == ShaderKind.VectorArt)
             {
                 Rlgl.DisableBackfaceCulling();
             }
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.world));
-            if (m.shader == ShaderKind.VectorArt)
+            Raylib.DrawMesh(step.mesh, material, step.world);
+            if (step.shader == ShaderKind.VectorArt)
             {
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(0);
             }
-            if (!m.depthWrite)
+            if (!step.depthWrite)
             {
                 Rlgl.EnableDepthMask();
             }
@@ -203,11 +327,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Rlgl.ColorMask(true, true, true, true);
             }
-        }
-
-        while (nextBatch < batches.Count)
-        {
-            DrawParticles(list, batches[nextBatch++], camera);
         }
 
         Rlgl.SetCullFace(1);
@@ -249,13 +368,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = batch.first; i < batch.first + batch.count; i++)
         {
             var q = list.ParticleQuads[i];
-            var h = q.size * 0.5f;
             var c = q.color;
             Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a));
-            var a = q.position - right * h - up * h;
-            var b = q.position - right * h + up * h;
-            var d = q.position + right * h + up * h;
-            var e = q.position + right * h - up * h;
+            var (a, b, d, e) = ParticleCorners(q, right, up);
             Rlgl.TexCoord2f(0, 1);
             Rlgl.Vertex3f(a.X, a.Y, a.Z);
             Rlgl.TexCoord2f(0, 0);
@@ -271,6 +386,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
+    }
+
+    /// <summary>A particle's quad, facing the camera: its corners counter-clockwise from the lower left.</summary>
+    private static (Vector3 a, Vector3 b, Vector3 c, Vector3 d) ParticleCorners(RenderList3D.ParticleQuad q, Vector3 right, Vector3 up)
+    {
+        var h = q.size * 0.5f;
+        return (q.position - right * h - up * h, q.position - right * h + up * h, q.position + right * h + up * h, q.position + right * h - up * h);
     }
 
     private RlMesh Upload(HostMesh source)

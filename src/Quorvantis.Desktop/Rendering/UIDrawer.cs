@@ -12,6 +12,13 @@ public sealed class UIDrawer
 {
     private readonly Func<TextDrawer?> text;
     private readonly Func<object?, float, Texture2D?> textures;
+    // The picture each item of the prepared list draws with, found once per frame.
+    private readonly List<Texture2D?> itemTextures = new(256);
+    // The window pixels each item can reach.
+    private readonly List<PixelRect> itemBounds = new(256);
+
+    /// <summary>What a glyph is drawn with, as the frame record keeps it: no padding between the fields.</summary>
+    private readonly record struct GlyphValues(int codepoint, float x, float baseline, float size, float advance, int flags, Quorvantis.Host.Color color);
 
     /// <param name="textures">The texture of a picture drawn at a longer side of so many window pixels.</param>
     public UIDrawer(Func<TextDrawer?> text, Func<object?, float, Texture2D?> textures)
@@ -20,51 +27,137 @@ public sealed class UIDrawer
         this.textures = textures;
     }
 
-    public void Draw(UIRenderList list, int windowHeight)
+    /// <summary>
+    /// Finds the pictures the list's items draw with and writes everything the list will draw into
+    /// <paramref name="record"/>, one part for each item; <see cref="Draw"/> then draws the list with those pictures.
+    /// </summary>
+    public void Prepare(UIRenderList list, FrameRecord record, int windowWidth, int windowHeight)
+    {
+        itemTextures.Clear();
+        itemBounds.Clear();
+        record.BeginSection();
+        var vertices = list.VertexSpan;
+        var indices = list.IndexSpan;
+        for (var n = 0; n < list.Items.Count; n++)
+        {
+            var item = list.Items[n];
+            Texture2D? texture = null;
+            if (item.kind == UIDrawKind.Mesh && item.texture != null)
+            {
+                var extent = new PictureExtent();
+                foreach (var index in indices.Slice(item.firstIndex, item.indexCount))
+                {
+                    extent.Add(vertices[index].position, vertices[index].uv);
+                }
+                texture = textures(item.texture, extent.LongerSidePixels);
+            }
+            var bounds = PixelRect.Empty;
+            if (item.kind == UIDrawKind.Mesh)
+            {
+                var points = new PixelBounds();
+                foreach (var index in indices.Slice(item.firstIndex, item.indexCount))
+                {
+                    var p = vertices[index].position;
+                    points.Add(p.X, windowHeight - p.Y);
+                }
+                bounds = points.Within(windowWidth, windowHeight);
+            }
+            else if (item.text != null && text() is { } drawer)
+            {
+                bounds = drawer.Bounds(item.text.glyphs, item.textToScreen, windowWidth, windowHeight);
+            }
+            itemTextures.Add(texture);
+            itemBounds.Add(bounds);
+            record.BeginPart(bounds);
+            record.Write((int)item.kind);
+            record.WriteObject(item.texture);
+            record.Write(texture.HasValue);
+            record.Write(texture.GetValueOrDefault());
+            if (item.kind == UIDrawKind.Mesh)
+            {
+                foreach (var index in indices.Slice(item.firstIndex, item.indexCount))
+                {
+                    record.Write(vertices[index]);
+                }
+            }
+            else if (item.text != null)
+            {
+                record.Write(item.textToScreen);
+                record.Write(item.textColor);
+                record.Write(item.clip.HasValue);
+                record.Write(item.clip.GetValueOrDefault());
+                foreach (var g in item.text.glyphs)
+                {
+                    record.WriteObject(g.fontAsset);
+                    var flags = (g.bold ? 1 : 0) | (g.missing ? 2 : 0) | (g.color.HasValue ? 4 : 0);
+                    record.Write(new GlyphValues(g.codepoint, g.x, g.baseline, g.size, g.advance, flags, g.color.GetValueOrDefault()));
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws the list last given to <see cref="Prepare"/>, leaving out what cannot reach <paramref name="region"/>;
+    /// drawing is clipped to the region unless it is the whole window.
+    /// </summary>
+    public void Draw(UIRenderList list, int windowWidth, int windowHeight, PixelRect region)
     {
         if (list.Items.Count == 0)
         {
             return;
         }
+        var whole = region == PixelRect.Window(windowWidth, windowHeight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (var item in list.Items)
+        for (var n = 0; n < list.Items.Count; n++)
         {
+            if (!itemBounds[n].Intersects(region))
+            {
+                continue;
+            }
+            var item = list.Items[n];
             if (item.kind == UIDrawKind.Mesh)
             {
-                DrawMesh(list, item, windowHeight);
+                DrawMesh(list, item, itemTextures[n], windowHeight);
             }
             else if (item.text != null && text() is { } drawer)
             {
-                var clipped = item.clip is { } c;
                 if (item.clip is { } clip)
                 {
-                    Raylib.BeginScissorMode((int)clip.x, (int)(windowHeight - clip.y - clip.height), (int)Math.Ceiling(clip.width), (int)Math.Ceiling(clip.height));
+                    var x = (int)clip.x;
+                    var y = (int)(windowHeight - clip.y - clip.height);
+                    var clipped = new PixelRect(x, y, x + (int)Math.Ceiling(clip.width), y + (int)Math.Ceiling(clip.height));
+                    var within = whole ? clipped : clipped.Intersect(region);
+                    if (within.IsEmpty)
+                    {
+                        continue;
+                    }
+                    Clip(within);
+                    drawer.Draw(item.text.glyphs, item.textToScreen, windowHeight, item.textColor);
+                    if (whole)
+                    {
+                        Raylib.EndScissorMode();
+                    }
+                    else
+                    {
+                        Clip(region);
+                    }
                 }
-                drawer.Draw(item.text.glyphs, item.textToScreen, windowHeight, item.textColor);
-                if (clipped)
+                else
                 {
-                    Raylib.EndScissorMode();
+                    drawer.Draw(item.text.glyphs, item.textToScreen, windowHeight, item.textColor);
                 }
             }
         }
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawMesh(UIRenderList list, in UIDrawItem item, int windowHeight)
+    /// <summary>Clips what is drawn from now on to a rectangle of window pixels.</summary>
+    public static void Clip(PixelRect r) => Raylib.BeginScissorMode(r.x0, r.y0, r.Width, r.Height);
+
+    private static void DrawMesh(UIRenderList list, in UIDrawItem item, Texture2D? texture, int windowHeight)
     {
-        Texture2D? texture = null;
-        if (item.texture != null)
-        {
-            var extent = new PictureExtent();
-            for (var i = item.firstIndex; i < item.firstIndex + item.indexCount; i++)
-            {
-                var v = list.Vertices[list.Indices[i]];
-                extent.Add(v.position, v.uv);
-            }
-            texture = textures(item.texture, extent.LongerSidePixels);
-        }
         if (texture != null)
         {
             // raylib gives a draw its texture after the mode is set: begin first, then bind.
@@ -75,9 +168,11 @@ public sealed class UIDrawer
         {
             Rlgl.SetTexture(t.Id);
         }
-        for (var i = item.firstIndex; i < item.firstIndex + item.indexCount; i++)
+        var vertices = list.VertexSpan;
+        var indices = list.IndexSpan.Slice(item.firstIndex, item.indexCount);
+        foreach (var index in indices)
         {
-            var v = list.Vertices[list.Indices[i]];
+            var v = vertices[index];
             Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
             // Pictures are stored top row first: flip v.
             Rlgl.TexCoord2f(v.uv.X, 1f - v.uv.Y);

@@ -79,8 +79,9 @@ public sealed unsafe class TextDrawer : IDisposable
         // Look every glyph up once (rasterising new ones), so every page is current before anything is drawn.
         entries.Clear();
         unresolved.Clear();
-        foreach (var g in glyphs)
+        for (var gi = 0; gi < glyphs.Count; gi++)
         {
+            var g = glyphs[gi];
             var face = fonts.Locator.Resolve(g.fontAsset ?? string.Empty);
             unresolved.Add(face == null);
             entries.Add(face is { } f ? atlas.Get(f.path, f.faceIndex, g.codepoint, g.bold) : null);
@@ -116,16 +117,7 @@ public sealed unsafe class TextDrawer : IDisposable
                     }
                     var c = g.color ?? color;
                     Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a * (g.color.HasValue ? color.a : 1f)));
-                    var s = g.size / SdfGlyphRasterizer.BaseSize;
-                    var x0 = g.x + e.left * s;
-                    var y0 = g.baseline - e.top * s;
-                    var x1 = x0 + e.width * s;
-                    var y1 = y0 + e.height * s;
-                    var u0 = e.x / (float)GlyphAtlas.PageSize;
-                    var v0 = e.y / (float)GlyphAtlas.PageSize;
-                    var u1 = (e.x + e.width) / (float)GlyphAtlas.PageSize;
-                    var v1 = (e.y + e.height) / (float)GlyphAtlas.PageSize;
-                    Quad(toScreen, windowHeight, x0, y0, x1, y1, u0, v0, u1, v1);
+                    Quad(toScreen, windowHeight, SdfQuad(g, e));
                 }
                 if (any)
                 {
@@ -161,23 +153,9 @@ public sealed unsafe class TextDrawer : IDisposable
                 Rlgl.Begin(DrawMode.Quads);
                 any = true;
             }
-            var index = Raylib.GetGlyphIndex(font, g.codepoint);
-            var rec = font.Recs[index];
-            var info = font.Glyphs[index];
-            var s = g.size / font.BaseSize;
-            var width = Math.Min(rec.Width * s, Math.Max(g.advance, 0f) * 0.9f);
-            var x0 = g.x + info.OffsetX * s;
-            // The built-in font's cells are BaseSize tall with the baseline about two pixels above the bottom.
-            var y0 = g.baseline - (font.BaseSize - 2) * s + info.OffsetY * s;
-            var x1 = x0 + width;
-            var y1 = y0 + rec.Height * s;
-            var u0 = rec.X / font.Texture.Width;
-            var v0 = rec.Y / font.Texture.Height;
-            var u1 = (rec.X + rec.Width) / font.Texture.Width;
-            var v1 = (rec.Y + rec.Height) / font.Texture.Height;
             var c = g.color ?? color;
             Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a * (g.color.HasValue ? color.a : 1f)));
-            Quad(toScreen, windowHeight, x0, y0, x1, y1, u0, v0, u1, v1);
+            Quad(toScreen, windowHeight, BuiltInQuad(g, font));
         }
         if (any)
         {
@@ -189,13 +167,76 @@ public sealed unsafe class TextDrawer : IDisposable
 
     private static readonly bool[] BoldPasses = { false, true };
 
-    /// <summary>One textured quad, its corners counter-clockwise from (x0, y0).</summary>
-    private static void Quad(Matrix4x4 m, int? windowHeight, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    /// <summary>A glyph's quad in layout units (x0, y0 to x1, y1) and its place in the texture (u0, v0 to u1, v1).</summary>
+    private readonly record struct GlyphQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1);
+
+    private static GlyphQuad SdfQuad(in PlacedGlyph g, AtlasGlyph e)
     {
-        Corner(m, windowHeight, x0, y0, u0, v0);
-        Corner(m, windowHeight, x0, y1, u0, v1);
-        Corner(m, windowHeight, x1, y1, u1, v1);
-        Corner(m, windowHeight, x1, y0, u1, v0);
+        var s = g.size / SdfGlyphRasterizer.BaseSize;
+        var x0 = g.x + e.left * s;
+        var y0 = g.baseline - e.top * s;
+        return new GlyphQuad(x0, y0, x0 + e.width * s, y0 + e.height * s,
+            e.x / (float)GlyphAtlas.PageSize, e.y / (float)GlyphAtlas.PageSize,
+            (e.x + e.width) / (float)GlyphAtlas.PageSize, (e.y + e.height) / (float)GlyphAtlas.PageSize);
+    }
+
+    private static GlyphQuad BuiltInQuad(in PlacedGlyph g, Font font)
+    {
+        var index = Raylib.GetGlyphIndex(font, g.codepoint);
+        var rec = font.Recs[index];
+        var info = font.Glyphs[index];
+        var s = g.size / font.BaseSize;
+        var width = Math.Min(rec.Width * s, Math.Max(g.advance, 0f) * 0.9f);
+        var x0 = g.x + info.OffsetX * s;
+        // The built-in font's cells are BaseSize tall with the baseline about two pixels above the bottom.
+        var y0 = g.baseline - (font.BaseSize - 2) * s + info.OffsetY * s;
+        return new GlyphQuad(x0, y0, x0 + width, y0 + rec.Height * s,
+            rec.X / font.Texture.Width, rec.Y / font.Texture.Height,
+            (rec.X + rec.Width) / font.Texture.Width, (rec.Y + rec.Height) / font.Texture.Height);
+    }
+
+    /// <summary>
+    /// The window pixels the glyphs can reach when drawn as <see cref="Draw(IReadOnlyList{PlacedGlyph}, Matrix4x4, int?, Quorvantis.Host.Color)"/>
+    /// draws them through <paramref name="toScreen"/> in a window of this size (rasterising glyphs not seen yet).
+    /// </summary>
+    public Rendering.PixelRect Bounds(IReadOnlyList<PlacedGlyph> glyphs, Matrix4x4 toScreen, int windowWidth, int windowHeight)
+    {
+        var bounds = new Rendering.PixelBounds();
+        for (var gi = 0; gi < glyphs.Count; gi++)
+        {
+            var g = glyphs[gi];
+            var face = fonts.Locator.Resolve(g.fontAsset ?? string.Empty);
+            if (face is { } f)
+            {
+                if (!g.missing && atlas.Get(f.path, f.faceIndex, g.codepoint, g.bold) is { } e)
+                {
+                    Add(ref bounds, toScreen, windowHeight, SdfQuad(g, e));
+                }
+            }
+            else if (g.codepoint is not (' ' or '\t' or '\n' or 0x3000))
+            {
+                Add(ref bounds, toScreen, windowHeight, BuiltInQuad(g, Raylib.GetFontDefault()));
+            }
+        }
+        return bounds.Within(windowWidth, windowHeight);
+    }
+
+    private static void Add(ref Rendering.PixelBounds bounds, Matrix4x4 m, int windowHeight, GlyphQuad q)
+    {
+        foreach (var (x, y) in stackalloc[] { (q.x0, q.y0), (q.x0, q.y1), (q.x1, q.y1), (q.x1, q.y0) })
+        {
+            var p = Vector3.Transform(new Vector3(x, y, 0f), m);
+            bounds.Add(p.X, windowHeight - p.Y);
+        }
+    }
+
+    /// <summary>One textured quad, its corners counter-clockwise from (x0, y0).</summary>
+    private static void Quad(Matrix4x4 m, int? windowHeight, GlyphQuad q)
+    {
+        Corner(m, windowHeight, q.x0, q.y0, q.u0, q.v0);
+        Corner(m, windowHeight, q.x0, q.y1, q.u0, q.v1);
+        Corner(m, windowHeight, q.x1, q.y1, q.u1, q.v1);
+        Corner(m, windowHeight, q.x1, q.y0, q.u1, q.v0);
     }
 
     private static void Corner(Matrix4x4 m, int? windowHeight, float x, float y, float u, float v)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvantis.Host.Text;
 using Quorvantis.Host.UI;
 
@@ -42,6 +43,12 @@ public sealed class UIRenderList
     public IReadOnlyList<int> Indices => indices;
 
     public IReadOnlyList<UIDrawItem> Items => items;
+
+    /// <summary>The vertices as one block, valid until the list next changes.</summary>
+    public ReadOnlySpan<UIScreenVertex> VertexSpan => CollectionsMarshal.AsSpan(vertices);
+
+    /// <summary>The indices as one block, valid until the list next changes.</summary>
+    public ReadOnlySpan<int> IndexSpan => CollectionsMarshal.AsSpan(indices);
 
     public void Reset()
     {
