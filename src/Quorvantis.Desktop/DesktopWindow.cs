@@ -328,9 +328,8 @@ public sealed class DesktopWindow
     /// <summary>
     /// Puts the frame on screen. Where the window's back buffer keeps its picture (see
     /// <see cref="Rendering.WindowBufferCopy"/>), only the pixels that can differ from the frame before are drawn
-    /// again, nothing when none can, and the picture is shown every frame. Elsewhere a frame is drawn whole and
-    /// swapped in, or left on screen as it is when it would draw exactly what the frame before drew, unless it
-    /// is to be captured.
+    /// again, nothing when none can, and the picture is shown every frame. Elsewhere every frame is drawn whole
+    /// and swapped in: a window left unswapped is not repainted when it is uncovered on such displays.
     /// </summary>
     private void Present(DrawList list, int width, int height, string? capture)
     {
@@ -342,18 +341,13 @@ public sealed class DesktopWindow
         record.Write(clear);
         sceneRenderer.Prepare(list.Scene3D, record, width, height);
         uiDrawer.Prepare(list.UI, record, width, height);
-        var captures = capture != null;
-        foreach (var (captureFrame, _) in options.captures)
-        {
-            captures |= captureFrame == frame;
-        }
         regions.Clear();
         // The back buffer takes a new size only when it is swapped: after a resize (or one asked for) the frame is
         // drawn whole and swapped in, and as a swap leaves the back buffer's picture undefined, the frame after it
         // is drawn whole too.
         var swap = bufferCopy == null || Raylib.IsWindowResized() || sizeAsked || (width, height) != bufferSize;
         sizeAsked = false;
-        if (!screenShowsRecord || swap && (bufferCopy != null || captures) || !record.FindChanges(shown, regions) || (bufferCopy == null && regions.Count > 0))
+        if (bufferCopy == null || !screenShowsRecord || swap || !record.FindChanges(shown, regions))
         {
             regions.Clear();
             regions.Add(window);
