@@ -92,6 +92,8 @@ public static class MenuScreens
     private static SceneObject screenRoot(Scene s, Transform canvas, string name)
     {
         var root = ScreenBuilder.full(s, canvas, name);
+        // In a wide window the screen's halves keep to a centred column, as the game-play screen's cards do.
+        ScreenBuilder.centredColumn(root);
         return root;
     }
 
