@@ -12,6 +12,9 @@ public sealed class DesktopOptions
     /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
     public int maxFrames { get; private set; }
 
+    /// <summary>Seeds the game's random draws (the board's decorations, the schemes picked), so that two runs look alike.</summary>
+    public int? seed { get; private set; }
+
     /// <summary>Frame numbers (1-based) at which the drawn frame is written to a PNG file.</summary>
     public List<(int frame, string path)> captures { get; } = new();
 
@@ -106,6 +109,13 @@ public sealed class DesktopOptions
                     break;
                 case "--control":
                     o.control = Next();
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        throw new ArgumentException("--seed takes a whole number, for example 7.");
+                    }
+                    o.seed = seed;
                     break;
                 case "--fixed-step":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0 && dt <= 1))

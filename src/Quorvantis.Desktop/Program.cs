@@ -105,7 +105,12 @@ public static class Program
         // fontconfig lists the installed fonts in its own process while the services are made.
         window.TextLayout.Fonts.Locator.ListInBackground();
         startup.MarkBeside("fonts");
-        var scene = new Scene(log, paths: paths);
+        var scene = new Scene(log, options.seed is { } seed ? new HostRandom(seed) : null, paths);
+        if (options.seed is { } schemeSeed)
+        {
+            var schemes = new Random(schemeSeed);
+            ColorScheme.randomIndex = schemes.Next;
+        }
         Quorvantis.engine.model.EngineLog.sink = log.Info;
         scene.Services.Set(GamePreferences.openForPlayer(paths, log));
         SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));

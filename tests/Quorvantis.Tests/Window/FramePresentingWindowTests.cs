@@ -60,6 +60,34 @@ public sealed class FramePresentingWindowTests
         }
     }
 
+    [WindowFact]
+    public void two_runs_with_one_seed_draw_the_same_board_pixel_for_pixel_and_another_seed_draws_other_decorations()
+    {
+        string board(string seed)
+        {
+            using var game = GameDriver.Start("--scene", "play", "--level", "C1_L1", "--fixed-step", "0.016667", "--seed", seed);
+            game.UntilLog(GameController.BoardInputOpenMessage);
+            game.Frames(60);
+            var capture = game.Capture("board.png");
+            var copy = Path.Combine(Path.GetTempPath(), $"quorvantis-seed-{seed}-{Guid.NewGuid():N}.png");
+            File.Copy(capture, copy);
+            Assert.Equal(0, game.Close().exitCode);
+            return copy;
+        }
+        var (first, again, other) = (board("7"), board("7"), board("8"));
+        try
+        {
+            Assert.Equal(0, DifferingPixels(first, again));
+            Assert.True(DifferingPixels(first, other) > 100, "another seed drew the same decorations");
+        }
+        finally
+        {
+            File.Delete(first);
+            File.Delete(again);
+            File.Delete(other);
+        }
+    }
+
     private static int DifferingPixels(string a, string b)
     {
         using var x = DesktopProcess.LoadCapture(a);
