@@ -31,10 +31,15 @@ public class SoundBenchmarks
     public void Cleanup() => scene.Teardown();
 
     [Benchmark]
-    public GameSounds allSounds() => GameSounds.create();
+    public GameSounds allSounds()
+    {
+        var sounds = GameSounds.create();
+        sounds.makeSamples();
+        return sounds;
+    }
 
     [Benchmark]
-    public AudioClip musicLoop() => GameSounds.backgroundMusicLoop();
+    public short[] musicLoop() => GameSounds.backgroundMusicLoop().Samples;
 
     [Benchmark]
     public void effectsInOneFrame()

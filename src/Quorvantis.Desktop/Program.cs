@@ -62,7 +62,7 @@ public static class Program
         startup.Mark("options and display");
         if (options.scene is "game" or "quick-start" or "play")
         {
-            GameSounds.prepareInBackground();
+            GameSounds.prepareInBackground(heard: !options.mute);
         }
 
         var paths = AppPaths.Resolve();

@@ -41,7 +41,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public bool streamed;
         public Sound alias;
         public AudioStream stream;
-        public float[]? chunk;
+        public short[]? chunk;
         public int cursor;
         public bool active;
         public bool paused;
@@ -333,13 +333,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return pool;
         }
         Sound sound;
-        fixed (float* data = clip.Samples)
+        fixed (short* data = clip.Samples)
         {
             var wave = new Wave
             {
                 SampleCount = (uint)clip.FrameCount,
                 SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = (uint)clip.Channels,
                 Data = data,
             };
@@ -377,13 +377,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         main = new MainVoice { clip = clip, streamed = clip.IsStreamed };
         if (main.streamed)
         {
-            main.stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+            main.stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
             if (!Raylib.IsAudioStreamValid(main.stream))
             {
                 log.Warning($"No stream could be opened for {clip.Name}; it stays silent.");
                 return null;
             }
-            main.chunk = new float[StreamChunkFrames * clip.Channels];
+            main.chunk = new short[StreamChunkFrames * clip.Channels];
         }
         else
         {
@@ -434,7 +434,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 filled += n;
                 main.cursor += n;
             }
-            fixed (float* data = chunk)
+            fixed (short* data = chunk)
             {
                 Raylib.UpdateAudioStream(main.stream, data, StreamChunkFrames);
             }

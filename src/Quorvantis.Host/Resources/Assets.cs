@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Xml;
 
 namespace Quorvantis.Host.Resources;
 
@@ -53,31 +52,133 @@ public sealed class VectorAsset
     /// <summary>Reads the root element's view box or size; null when the text is no readable SVG root.</summary>
     public static SvgViewBox? ParseViewBox(string svgText)
     {
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(svgText), new XmlReaderSettings
-            {
-                DtdProcessing = DtdProcessing.Ignore,
-                XmlResolver = null,
-                IgnoreComments = true,
-            });
-            if (reader.MoveToContent() != XmlNodeType.Element)
-            {
-                return null;
-            }
-            if (ParseNumbers(reader.GetAttribute("viewBox")) is { Length: 4 } v)
-            {
-                return new SvgViewBox(v[0], v[1], v[2], v[3]);
-            }
-            var width = ParseLength(reader.GetAttribute("width"));
-            var height = ParseLength(reader.GetAttribute("height"));
-            return width is { } w && height is { } h ? new SvgViewBox(0, 0, w, h) : null;
-        }
-        catch (XmlException)
+        if (RootAttributes(svgText) is not { } attributes)
         {
             return null;
         }
+        if (ParseNumbers(attributes.GetValueOrDefault("viewBox")) is { Length: 4 } v)
+        {
+            return new SvgViewBox(v[0], v[1], v[2], v[3]);
+        }
+        var width = ParseLength(attributes.GetValueOrDefault("width"));
+        var height = ParseLength(attributes.GetValueOrDefault("height"));
+        return width is { } w && height is { } h ? new SvgViewBox(0, 0, w, h) : null;
     }
+
+    /// <summary>
+    /// The attributes of the document's root element, read past an XML declaration, comments, processing
+    /// instructions and a document type; null when the text does not reach the end of a root start tag.
+    /// Only the root's start tag is read (the size is all that is wanted here; the renderer parses the rest).
+    /// </summary>
+    internal static Dictionary<string, string>? RootAttributes(string text)
+    {
+        var at = 0;
+        while (true)
+        {
+            while (at < text.Length && (char.IsWhiteSpace(text[at]) || text[at] == '\uFEFF'))
+            {
+                at++;
+            }
+            if (at >= text.Length || text[at] != '<')
+            {
+                return null;
+            }
+            var end = text.AsSpan(at).StartsWith("<!--") ? text.IndexOf("-->", at + 4, StringComparison.Ordinal) + 2
+                : text.AsSpan(at).StartsWith("<?") ? text.IndexOf("?>", at + 2, StringComparison.Ordinal) + 1
+                : text.AsSpan(at).StartsWith("<!") ? DeclarationEnd(text, at)
+                : -2;
+            if (end == -2)
+            {
+                break;
+            }
+            if (end < 0)
+            {
+                return null;
+            }
+            at = end + 1;
+        }
+        at++;
+        var nameStart = at;
+        while (at < text.Length && !char.IsWhiteSpace(text[at]) && text[at] is not ('/' or '>'))
+        {
+            at++;
+        }
+        if (at == nameStart)
+        {
+            return null;
+        }
+        var attributes = new Dictionary<string, string>(StringComparer.Ordinal);
+        while (true)
+        {
+            while (at < text.Length && char.IsWhiteSpace(text[at]))
+            {
+                at++;
+            }
+            if (at >= text.Length)
+            {
+                return null;
+            }
+            if (text[at] == '>' || (text[at] == '/' && at + 1 < text.Length && text[at + 1] == '>'))
+            {
+                return attributes;
+            }
+            var name = at;
+            while (at < text.Length && !char.IsWhiteSpace(text[at]) && text[at] is not ('=' or '>' or '/'))
+            {
+                at++;
+            }
+            var key = text[name..at];
+            while (at < text.Length && char.IsWhiteSpace(text[at]))
+            {
+                at++;
+            }
+            if (key.Length == 0 || at + 1 >= text.Length || text[at] != '=')
+            {
+                return null;
+            }
+            at++;
+            while (at < text.Length && char.IsWhiteSpace(text[at]))
+            {
+                at++;
+            }
+            if (at >= text.Length || text[at] is not ('"' or '\''))
+            {
+                return null;
+            }
+            var close = text.IndexOf(text[at], at + 1);
+            if (close < 0 || !attributes.TryAdd(key, Unescape(text[(at + 1)..close])))
+            {
+                return null;
+            }
+            at = close + 1;
+        }
+    }
+
+    /// <summary>The index of the '>' that ends a declaration such as a document type (with its internal subset in brackets); -1 when none does.</summary>
+    private static int DeclarationEnd(string text, int at)
+    {
+        var depth = 0;
+        for (var i = at + 2; i < text.Length; i++)
+        {
+            switch (text[i])
+            {
+                case '[':
+                    depth++;
+                    break;
+                case ']':
+                    depth--;
+                    break;
+                case '>' when depth <= 0:
+                    return i;
+            }
+        }
+        return -1;
+    }
+
+    private static string Unescape(string value) => !value.Contains('&') ? value : value
+        .Replace("&lt;", "<", StringComparison.Ordinal).Replace("&gt;", ">", StringComparison.Ordinal)
+        .Replace("&quot;", "\"", StringComparison.Ordinal).Replace("&apos;", "'", StringComparison.Ordinal)
+        .Replace("&amp;", "&", StringComparison.Ordinal);
 
     private static float[]? ParseNumbers(string? text)
     {

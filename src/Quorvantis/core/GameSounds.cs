@@ -51,13 +51,31 @@ public sealed class GameSounds
 
     /// <summary>
     /// Starts making the shared sounds on a pool thread, so that the scene that first asks for them (which
-    /// then waits only for what is left) is not held up by the synthesis.
+    /// then waits only for what is left) is not held up by the synthesis. Their samples are made there too
+    /// when they will be heard (<paramref name="heard"/>); a silent run never makes them.
     /// </summary>
-    public static void prepareInBackground()
+    public static void prepareInBackground(bool heard)
     {
-        if (!sharedSounds.IsValueCreated)
+        if (!sharedSounds.IsValueCreated || heard)
         {
-            ThreadPool.QueueUserWorkItem(_ => _ = sharedSounds.Value);
+            ThreadPool.QueueUserWorkItem(_ =>
+            {
+                var sounds = sharedSounds.Value;
+                if (heard)
+                {
+                    sounds.makeSamples();
+                }
+            });
+        }
+    }
+
+    /// <summary>Makes the samples of every clip now, the music first (each is made once).</summary>
+    public void makeSamples()
+    {
+        _ = backgroundMusic.Samples;
+        foreach (var clip in effects)
+        {
+            _ = clip.Samples;
         }
     }
 
@@ -149,13 +167,18 @@ public sealed class GameSounds
     private static readonly Partial[] DetunedPad = [new(0.9985, 1), new(1.0015, 1), new(1.997, 0.12), new(2.003, 0.12)];
     private static readonly Partial[] Pad = [new(1, 1), new(2, 0.12)];
 
+    /// <summary>An effect <paramref name="length"/> s long whose samples <paramref name="build"/> writes when they are first asked for.</summary>
     private static AudioClip effect(string name, double length, Action<float[]> build)
     {
-        var buffer = new float[toSamples(length, effectSampleRate)];
-        build(buffer);
-        normalize(buffer, effectPeak);
-        fadeEnds(buffer, effectSampleRate);
-        return new AudioClip(name, buffer, effectSampleRate);
+        var count = toSamples(length, effectSampleRate);
+        return new AudioClip(name, count, () =>
+        {
+            var buffer = new float[count];
+            build(buffer);
+            normalize(buffer, effectPeak);
+            fadeEnds(buffer, effectSampleRate);
+            return AudioClip.ToPcm16(buffer);
+        }, effectSampleRate);
     }
 
     /// <summary>Seconds the background loop lasts.</summary>
@@ -165,17 +188,58 @@ public sealed class GameSounds
     /// The background loop: soft detuned pads and a round bass under Cmaj7 – Am7 – Fmaj7 – G(add9), one bar
     /// each, and a sparse bell melody on the C major pentatonic drawn by a fixed-seed generator. The chord
     /// round is written once and repeated; every note that rings past the end continues at the start, so the
-    /// loop has no seam.
+    /// loop has no seam. The loop is mixed a bar at a time, twice (once to find its loudest sample, once to
+    /// write it at the peak level), so the whole minute is only ever held as 16-bit samples. The samples are
+    /// mixed when they are first asked for.
     /// </summary>
-    public static AudioClip backgroundMusicLoop()
+    public static AudioClip backgroundMusicLoop() =>
+        new("Background Music", toSamples(musicLength, musicSampleRate), mixBackgroundMusic, musicSampleRate, 1, AudioClipLoad.Streamed);
+
+    private static short[] mixBackgroundMusic()
+    {
+        var round = chordRound();
+        var melody = melodyNotes();
+        var total = toSamples(musicLength, musicSampleRate);
+        var loudest = 0f;
+        var spare = new Stack<float[]>();
+        mixMusic(round, melody, total, spare, (_, part) =>
+        {
+            foreach (var v in part)
+            {
+                loudest = Math.Max(loudest, Math.Abs(v));
+            }
+        });
+        var scale = loudest > 0f ? musicPeak / loudest : 1f;
+        var samples = new short[total];
+        mixMusic(round, melody, total, spare, (at, part) =>
+        {
+            for (var i = 0; i < part.Length; i++)
+            {
+                samples[at + i] = AudioClip.ToPcm16(part[i] * scale);
+            }
+        });
+        return samples;
+    }
+
+    private static readonly int[][] chords = [[60, 64, 67, 71], [57, 60, 64, 67], [53, 57, 60, 64], [55, 59, 62, 69]];
+
+    /// <summary>A bell note of the melody: when it starts (s) and its pitch (Hz).</summary>
+    internal readonly record struct MelodyNote(double start, double frequency);
+
+    internal const double melodyNoteLength = 2.6;
+    internal const double melodyAmplitude = 0.11;
+    internal static readonly Envelope melodyEnvelope = new(0.004, 0.8, 0, 1.0);
+
+    /// <summary>Adds one bell note of the melody to <paramref name="buffer"/>.</summary>
+    internal static void addMelodyNote(float[] buffer, double start, double frequency, bool wrap) =>
+        addNote(buffer, musicSampleRate, start, melodyNoteLength, frequency, melodyAmplitude, MusicBell, melodyEnvelope, wrap: wrap);
+
+    /// <summary>One round of the four chords (pads and bass), wrapping round on itself.</summary>
+    internal static float[] chordRound()
     {
         const int rate = musicSampleRate;
-        var beat = 60.0 / musicBeatsPerMinute;
-        var bar = beat * beatsPerBar;
-        int[][] chords = [[60, 64, 67, 71], [57, 60, 64, 67], [53, 57, 60, 64], [55, 59, 62, 69]];
+        var bar = 60.0 / musicBeatsPerMinute * beatsPerBar;
         int[] bass = [48, 45, 41, 43];
-
-        // One chord round, wrapping round on itself.
         var round = new float[toSamples(bar * chords.Length, rate)];
         for (var c = 0; c < chords.Length; c++)
         {
@@ -186,16 +250,17 @@ public sealed class GameSounds
             addNote(round, rate, c * bar, bar + 0.6, noteFrequency(bass[c]), 0.16, [new(1, 1), new(2, 0.25)],
                 new Envelope(0.04, 2.2, 0.15, 0.8), wrap: true);
         }
+        return round;
+    }
 
-        var total = toSamples(musicLength, rate);
-        var samples = new float[total];
-        for (var i = 0; i < total; i++)
-        {
-            samples[i] = round[i % round.Length];
-        }
-
-        // The melody: two to four bell notes a bar on eighth-note steps, leaning on the chord's own tones;
-        // the first and last rounds are sparser, so the loop breathes.
+    /// <summary>
+    /// The melody: two to four bell notes a bar on eighth-note steps, leaning on the chord's own tones;
+    /// the first and last rounds are sparser, so the loop breathes.
+    /// </summary>
+    internal static List<MelodyNote> melodyNotes()
+    {
+        var beat = 60.0 / musicBeatsPerMinute;
+        var bar = beat * beatsPerBar;
         int[] pentatonic = [72, 74, 76, 79, 81, 84];
         var rng = 0x5EEDu;
         uint next(uint bound)
@@ -203,6 +268,7 @@ public sealed class GameSounds
             rng = rng * 1664525u + 1013904223u;
             return (rng >> 16) % bound;
         }
+        var notes = new List<MelodyNote>();
         for (var b = 0; b < musicBars; b++)
         {
             var chord = chords[b % chords.Length];
@@ -218,12 +284,69 @@ public sealed class GameSounds
                 }
                 used |= 1u << (int)step;
                 var note = next(3) == 0 ? pentatonic[next((uint)pentatonic.Length)] : chord[next((uint)chord.Length)] + 12;
-                var start = b * bar + step * beat / 2;
-                addNote(samples, rate, start, 2.6, noteFrequency(note), 0.11, MusicBell, new Envelope(0.004, 0.8, 0, 1.0), wrap: true);
+                notes.Add(new MelodyNote(b * bar + step * beat / 2, noteFrequency(note)));
             }
         }
+        return notes;
+    }
 
-        normalize(samples, musicPeak);
-        return new AudioClip("Background Music", samples, rate, 1, AudioClipLoad.Streamed);
+    private delegate void MixedPart(int at, ReadOnlySpan<float> part);
+
+    /// <summary>
+    /// The loop of <paramref name="total"/> samples, the chord round repeated under the melody, handed to
+    /// <paramref name="take"/> a bar at a time. Each sample sums the round and the notes in the same order as
+    /// writing the notes one by one into the whole loop would, so the sum is the same to the last bit. Note
+    /// buffers are taken from <paramref name="spare"/> and given back to it.
+    /// </summary>
+    private static void mixMusic(float[] round, List<MelodyNote> melody, int total, Stack<float[]> spare, MixedPart take)
+    {
+        var window = new float[Math.Min(total, round.Length / chords.Length)];
+        var noteSamples = toSamples(melodyNoteLength, musicSampleRate);
+        // The notes heard in the current bar, drawn once each; their buffers are used again for later notes.
+        var sounding = new Dictionary<int, float[]>();
+        for (var at = 0; at < total; at += window.Length)
+        {
+            var part = window.AsSpan(0, Math.Min(window.Length, total - at));
+            for (var i = 0; i < part.Length; i++)
+            {
+                part[i] = round[(at + i) % round.Length];
+            }
+            for (var m = 0; m < melody.Count; m++)
+            {
+                var first = toSamples(melody[m].start, musicSampleRate);
+                // The note where it starts, and its tail heard again from the start of the loop.
+                var heard = false;
+                foreach (var from in (ReadOnlySpan<int>)[first, first - total])
+                {
+                    var low = Math.Max(from, at);
+                    var high = Math.Min(from + noteSamples, at + part.Length);
+                    if (low >= high)
+                    {
+                        continue;
+                    }
+                    heard = true;
+                    if (!sounding.TryGetValue(m, out var note))
+                    {
+                        note = spare.Count > 0 ? spare.Pop() : new float[noteSamples];
+                        Array.Clear(note);
+                        addMelodyNote(note, 0, melody[m].frequency, wrap: false);
+                        sounding[m] = note;
+                    }
+                    for (var i = low; i < high; i++)
+                    {
+                        part[i - at] += note[i - from];
+                    }
+                }
+                if (!heard && sounding.Remove(m, out var silent))
+                {
+                    spare.Push(silent);
+                }
+            }
+            take(at, part);
+        }
+        foreach (var note in sounding.Values)
+        {
+            spare.Push(note);
+        }
     }
 }

@@ -191,4 +191,48 @@ public sealed class AudioSourceTests
     [InlineData(4, 1000, 3)]
     public void a_clip_needs_samples_a_positive_rate_and_one_or_two_channels(int samples, int rate, int channels) =>
         Assert.ThrowsAny<ArgumentException>(() => new AudioClip("x", new float[samples], rate, channels));
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 32767)]
+    [InlineData(-1f, -32767)]
+    [InlineData(0.25f, 8192)]
+    [InlineData(-0.7f, -22937)]
+    [InlineData(1.5f, 32767)]
+    [InlineData(-4f, -32767)]
+    public void a_clip_keeps_its_float_samples_as_the_nearest_16_bit_ones_clipped_at_full_scale(float sample, short kept)
+    {
+        var clip = new AudioClip("x", [sample, 0f], 1000);
+        Assert.Equal(kept, clip.Samples[0]);
+        Assert.Equal(Math.Clamp(sample, -1f, 1f), clip.ToFloats()[0], 4);
+    }
+
+    [Fact]
+    public void a_clip_made_on_first_use_plays_silently_unmade_and_is_made_once_for_every_thread_that_asks()
+    {
+        var made = 0;
+        var clip = new AudioClip("tone", 100, () =>
+        {
+            Interlocked.Increment(ref made);
+            Thread.Sleep(20);
+            return new short[100];
+        }, 1000);
+        var (scene, source, audio) = Rig();
+        using var _ = scene;
+        source.Clip = clip;
+        source.Play();
+        scene.RunFrames(3);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.1, clip.Length, 6);
+        Assert.False(clip.IsMade);
+
+        var seen = new short[8][];
+        Parallel.For(0, seen.Length, i => seen[i] = clip.Samples);
+        Assert.Equal(1, made);
+        Assert.All(seen, s => Assert.Same(seen[0], s));
+        Assert.True(clip.IsMade);
+
+        var wrong = new AudioClip("short", 100, () => new short[99], 1000);
+        Assert.Throws<InvalidOperationException>(() => wrong.Samples);
+    }
 }

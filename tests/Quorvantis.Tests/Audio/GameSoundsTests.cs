@@ -37,7 +37,7 @@ public sealed class GameSoundsTests
         var clip = Effect(name);
         Assert.False(clip.IsStreamed);
         Assert.InRange(clip.Length, 0.05, 2.0);
-        var s = clip.Samples;
+        var s = clip.ToFloats();
         Assert.All(s, v => Assert.True(float.IsFinite(v) && Math.Abs(v) <= 1f));
         Assert.InRange(s.Max(v => Math.Abs(v)), 0.5f, 0.9f);
         Assert.True(Rms(s, 0, s.Length) > 0.03, $"{name} is nearly silent");
@@ -56,8 +56,8 @@ public sealed class GameSoundsTests
             for (var b = a + 1; b < effects.Count; b++)
             {
                 // Same length and nearly the same samples would be the same sound under two names.
-                var x = effects[a].Samples;
-                var y = effects[b].Samples;
+                var x = effects[a].ToFloats();
+                var y = effects[b].ToFloats();
                 var n = Math.Min(x.Length, y.Length);
                 double dot = 0, xx = 0, yy = 0;
                 for (var i = 0; i < n; i++)
@@ -78,7 +78,7 @@ public sealed class GameSoundsTests
         Assert.True(music.IsStreamed);
         Assert.InRange(music.Length, 60.0, 120.0);
         Assert.Equal(GameSounds.musicLength, music.Length, 3);
-        var s = music.Samples;
+        var s = music.ToFloats();
         Assert.All(s, v => Assert.True(float.IsFinite(v) && Math.Abs(v) <= 1f));
 
         // Every second of the loop is heard: no silent stretch.
@@ -110,5 +110,28 @@ public sealed class GameSoundsTests
         {
             Assert.Equal(sounds.effects[i].Samples, again.effects[i].Samples);
         }
+    }
+
+    [Fact]
+    public void the_music_mixed_bar_by_bar_is_the_whole_loop_mixed_at_once_in_16_bits()
+    {
+        // The loop as one float buffer: the chord round repeated, every melody note written into it with
+        // wrapping, scaled to the peak, then rounded to 16 bits.
+        var round = GameSounds.chordRound();
+        var whole = new float[SoundSynth.toSamples(GameSounds.musicLength, GameSounds.musicSampleRate)];
+        for (var i = 0; i < whole.Length; i++)
+        {
+            whole[i] = round[i % round.Length];
+        }
+        var melody = GameSounds.melodyNotes();
+        Assert.InRange(melody.Count, 16, 64);
+        foreach (var note in melody)
+        {
+            GameSounds.addMelodyNote(whole, note.start, note.frequency, wrap: true);
+        }
+        SoundSynth.normalize(whole, GameSounds.musicPeak);
+
+        Assert.Equal(AudioClip.ToPcm16(whole), sounds.backgroundMusic.Samples);
+        Assert.Equal((short)Math.Round(GameSounds.musicPeak * AudioClip.FullScale), sounds.backgroundMusic.Samples.Max(v => Math.Abs(v)));
     }
 }

@@ -110,6 +110,8 @@ public sealed class ResourceStoreTests : IDisposable
     [InlineData("<svg viewBox=\"-5 -5 10 20\"/>", -5f, -5f, 10f, 20f)]
     [InlineData("<svg viewBox=\"0 0 1e2 50\" width=\"3\" height=\"4\"/>", 0f, 0f, 100f, 50f)]
     [InlineData("<svg width=\"12.5\" height=\"10px\"/>", 0f, 0f, 12.5f, 10f)]
+    [InlineData("\uFEFF<?xml version=\"1.0\"?>\n<!-- art -->\n<!DOCTYPE svg [<!ENTITY a \"b\">]>\n<svg:svg xmlns:svg=\"http://www.w3.org/2000/svg\"\n  viewBox = '1,2 3\t4'><g/></svg:svg>", 1f, 2f, 3f, 4f)]
+    [InlineData("<svg width=\"8\" height=\"6\" data-note=\"a &amp; b &gt; c\"><rect width=\"1\" height=\"1\"/></svg>", 0f, 0f, 8f, 6f)]
     public void the_view_box_comes_from_the_root_element(string svg, float x, float y, float w, float h) =>
         Assert.Equal(new SvgViewBox(x, y, w, h), VectorAsset.ParseViewBox(svg));
 
@@ -119,6 +121,9 @@ public sealed class ResourceStoreTests : IDisposable
     [InlineData("<svg viewBox=\"0 0 ten 10\"/>")]
     [InlineData("<svg viewBox=\"0 0 10")]
     [InlineData("not xml at all")]
+    [InlineData("<!-- only a comment")]
+    [InlineData("<svg viewBox=0 0 10 10/>")]
+    [InlineData("<svg viewBox=\"0 0 1 1\" viewBox=\"0 0 2 2\"/>")]
     public void an_svg_without_a_readable_size_has_no_view_box(string svg) => Assert.Null(VectorAsset.ParseViewBox(svg));
 
     private void Write(string relative, string text)
