@@ -115,8 +115,7 @@ public sealed unsafe class TextDrawer : IDisposable
                         Rlgl.Begin(DrawMode.Quads);
                         any = true;
                     }
-                    var c = g.color ?? color;
-                    Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a * (g.color.HasValue ? color.a : 1f)));
+                    GlyphColor(g, color);
                     Quad(toScreen, windowHeight, SdfQuad(g, e));
                 }
                 if (any)
@@ -153,8 +152,7 @@ public sealed unsafe class TextDrawer : IDisposable
                 Rlgl.Begin(DrawMode.Quads);
                 any = true;
             }
-            var c = g.color ?? color;
-            Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a * (g.color.HasValue ? color.a : 1f)));
+            GlyphColor(g, color);
             Quad(toScreen, windowHeight, BuiltInQuad(g, font));
         }
         if (any)
@@ -163,6 +161,13 @@ public sealed unsafe class TextDrawer : IDisposable
             Rlgl.SetTexture(0);
             Rlgl.DrawRenderBatchActive();
         }
+    }
+
+    /// <summary>The glyph's own colour (a rich-text colour, faded with the label) or the label's.</summary>
+    private static void GlyphColor(PlacedGlyph g, Quorvantis.Host.Color color)
+    {
+        var c = g.color ?? color;
+        Rlgl.Color4ub(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a * (g.color.HasValue ? color.a : 1f)));
     }
 
     private static readonly bool[] BoldPasses = { false, true };
