@@ -347,7 +347,7 @@ public sealed class DesktopWindow
         // is drawn whole too.
         var swap = bufferCopy == null || Raylib.IsWindowResized() || sizeAsked || (width, height) != bufferSize;
         sizeAsked = false;
-        if (bufferCopy == null || !screenShowsRecord || swap || !record.FindChanges(shown, regions))
+        if (!screenShowsRecord || swap || !record.FindChanges(shown, regions))
         {
             regions.Clear();
             regions.Add(window);

@@ -45,13 +45,13 @@ public struct PictureExtent
     }
 
     /// <summary>
-    /// The extent of a mesh drawn through <paramref name="world"/> and <paramref name="viewProjection"/> (row
-    /// vectors, as the scene's matrices are) into a window of the given size; points behind the eye are left out.
+    /// The extent of a mesh drawn through <paramref name="toClip"/> (its world matrix times the camera's view and
+    /// projection, row vectors as the scene's matrices are) into a window of the given size; points behind the eye
+    /// are left out.
     /// </summary>
-    public static PictureExtent OfMesh(Vector3[] vertices, Vector2[] uvs, Matrix4x4 world, Matrix4x4 viewProjection, int width, int height)
+    public static PictureExtent OfMesh(Vector3[] vertices, Vector2[] uvs, Matrix4x4 toClip, int width, int height)
     {
         var extent = new PictureExtent();
-        var toClip = world * viewProjection;
         var count = Math.Min(vertices.Length, uvs.Length);
         for (var i = 0; i < count; i++)
         {

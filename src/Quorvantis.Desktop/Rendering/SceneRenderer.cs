@@ -121,9 +121,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>How large vector art is drawn, for the raster's size; 0 (any size will do) for other pictures.</summary>
-    private static float DrawnPixels(in RenderItem item, Quorvantis.Host.Rendering.OrthographicView camera, int width, int height) =>
+    private static float DrawnPixels(in RenderItem item, Matrix4x4 toClip, int width, int height) =>
         item.material.mainTexture is Quorvantis.Host.Resources.VectorAsset
-            ? PictureExtent.OfMesh(item.mesh.vertices, item.mesh.uvs, item.world, camera.viewProjection, width, height).LongerSidePixels
+            ? PictureExtent.OfMesh(item.mesh.vertices, item.mesh.uvs, toClip, width, height).LongerSidePixels
             : 0f;
 
     /// <summary>What one mesh item or one particle batch draws, resolved from the frame's list.</summary>
@@ -182,7 +182,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 AddParticles(list, nextBatch++, record, width, height);
             }
-            var texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture, DrawnPixels(item, camera, width, height)) is { } picture ? picture : white;
+            var toClip = item.world * viewProjection;
+            var texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture, DrawnPixels(item, toClip, width, height)) is { } picture ? picture : white;
             if (m.shader == ShaderKind.VectorArt && m.mainTexture != null && texture.Id == white.Id)
             {
                 // Art that could not be rasterised shows nothing rather than a tinted square.
@@ -200,7 +201,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 shader = m.shader,
                 depthWrite = m.depthWrite,
                 particles = -1,
-                bounds = MeshBounds(item.mesh, item.world * viewProjection, width, height),
+                bounds = MeshBounds(item.mesh, toClip, width, height),
             };
             steps.Add(step);
             record.BeginPart(step.bounds);

@@ -63,13 +63,21 @@ public sealed class EvenRow : LayoutComponent
     protected override void Apply()
     {
         var width = rectTransform.size.X;
-        var shown = members.Count(m => GridLayoutGroup.Laid(m, out _));
+        // Laid out every pass: count the shown members and take their height without allocating.
+        var shown = 0;
+        var height = 0f;
+        foreach (var member in members)
+        {
+            if (GridLayoutGroup.Laid(member, out _) && shown++ == 0)
+            {
+                height = member.rect.height;
+            }
+        }
         if (width <= 0f || shown == 0)
         {
             return;
         }
         var band = MathF.Min(width, maxWidth);
-        var height = members.First(m => GridLayoutGroup.Laid(m, out _)).rect.height;
         var size = MathF.Min(band / (shown + (shown + 1) * minGap), height * maxAspect);
         var gap = (band - shown * size) / (shown + 1);
         var x = (width - band) / 2f;

@@ -111,7 +111,7 @@ public sealed class OfflineGameServices : Quorvantis.Host.Services.IGameServices
         }
         if (stars != null)
         {
-            result.Add((OfflineLeaderboardPanel.StarsIconPath, Quorvantis.engine.session.Star.FilledStarColor, LocalizationKeys.LEADERBOARDS_STARS,
+            result.Add((Quorvantis.engine.session.Star.StarIconPath, Quorvantis.engine.session.Star.FilledStarColor, LocalizationKeys.LEADERBOARDS_STARS,
                 (Math.Max(0, storedScore(stars)) / 10.0).ToString("0.#", CultureInfo.InvariantCulture)));
         }
         return result;
@@ -128,7 +128,6 @@ public sealed class OfflineLeaderboardPanel : Component, IModalDialog
     public static readonly Color cardColor = ScreenColors.cardFace;
 
     public const string PuzzlesIconPath = "Icons/won";
-    public const string StarsIconPath = "Icons/star";
 
     public TextLabel? title;
     public readonly List<(Image swatch, TextLabel name, TextLabel label)> rowViews = new();

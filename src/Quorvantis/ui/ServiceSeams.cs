@@ -68,6 +68,15 @@ public static class ServiceSeams
     /// <summary>AppRatingReviewController.openStoreRatingPage: true only when a store page was opened.</summary>
     public static Func<bool> openStoreRatingPage = () => false;
 
+    /// <summary>Opens the store page; <paramref name="then"/> runs only when a page was opened.</summary>
+    public static void openStoreRatingPageThen(Action? then)
+    {
+        if (openStoreRatingPage())
+        {
+            then?.Invoke();
+        }
+    }
+
     /// <summary>Puts every hook back to the shipped build's answers (tests).</summary>
     public static void reset()
     {

@@ -89,7 +89,7 @@ public sealed class RasterSizeTests
         System.Numerics.Vector2[] uvs = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
         var world = System.Numerics.Matrix4x4.CreateScale(2f, 1f, 1f);
         var camera = System.Numerics.Matrix4x4.CreateOrthographic(4f, 4f, 0.1f, 10f);
-        var extent = PictureExtent.OfMesh(corners, uvs, world, camera, 400, 400);
+        var extent = PictureExtent.OfMesh(corners, uvs, world * camera, 400, 400);
         Assert.Equal(200f, extent.LongerSidePixels, 0.01f);
     }
 }

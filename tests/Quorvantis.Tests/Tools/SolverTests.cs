@@ -109,6 +109,7 @@ public class SolverTests
         tool.maxStepsForFindingAllSolutions = 12;
         log.Clear();
         tool.findAllSolutionForCurrentGrid();
+        var toolRun = BruteForceAlgo.currentBruteForceAlgo!;
 
         var all = BruteForceAlgo.startBruteForceSolutionFinder(new BruteForceSolutionHolder(), 12, GameGridEditorTool.createGridFromGridCreationInfo(board),
             new ConquerGameType().getNormalMoveController(), new ConquerGameType(), true, 2, 0, 0, _ => { }, printSolutions: false);
@@ -116,6 +117,6 @@ public class SolverTests
         Assert.Equal(200, log.Count(SolutionPrintout.SOLUTION_STARTS.Equals));
         Assert.Equal(3 * 200 + 4, log.Count);
         Assert.Equal($"{BruteForceAlgo.SOLUTIONS_IN_ALL}{all.solutionsFound.Count}; the first 200 are printed.", log[^3]);
-        Assert.Equal(all.solutionsFound.Count, BruteForceAlgo.currentBruteForceAlgo!.solutionCount);
+        Assert.Equal(all.solutionsFound.Count, toolRun.solutionCount);
     }
 }

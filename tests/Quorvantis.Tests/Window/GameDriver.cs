@@ -122,20 +122,7 @@ public sealed class GameDriver : IDisposable
     }
 
     /// <summary>The board's floor tops, pieces and one-way arrows where the game measures them in the window now.</summary>
-    public IReadOnlyList<Quorvantis.board.BoardItemOnScreen> Board()
-    {
-        var step = Step("board");
-        var found = new List<Quorvantis.board.BoardItemOnScreen>();
-        while (true)
-        {
-            var line = Read(step);
-            if (line == "end")
-            {
-                return found;
-            }
-            found.Add(ParseBoardItem(line) ?? throw Fail(step, $"an unreadable board line '{line}'"));
-        }
-    }
+    public IReadOnlyList<Quorvantis.board.BoardItemOnScreen> Board() => ReadList("board", ParseBoardItem);
 
     /// <summary>Reads a board line ("KIND ROW COLUMN WHAT X Y W H RRGGBBAA").</summary>
     internal static Quorvantis.board.BoardItemOnScreen? ParseBoardItem(string line)

@@ -178,11 +178,8 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
         rt.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         if (Util.getProbabilityBoolValue(40))
         {
-            var sequence = Scene.Tweens.Sequence();
-            sequence.Append(Scene.Tweens.To(() => rt.anchoredPosition.Y, y => rt.anchoredPosition = rt.anchoredPosition with { Y = y }, 5f, 0.75f * 0.5f, rt.SceneObject).Ease(Ease.Linear));
-            sequence.Append(Scene.Tweens.To(() => rt.anchoredPosition.Y, y => rt.anchoredPosition = rt.anchoredPosition with { Y = y }, 0f, 0.75f * 0.5f, rt.SceneObject).Ease(Ease.OutBounce));
-            sequence.Loops(-1);
-            rateAppJumpingJackAnimation = sequence;
+            // From the resting place just set, so it hops up 5 and back to zero.
+            rateAppJumpingJackAnimation = runRectTransformJumpingJackAnimation(rt, 5f, 0.75f);
         }
     }
 

@@ -80,13 +80,7 @@ public sealed class DialogManager : Component, IDialog
         delegateDialog?.showRateUsMessage(title, message, yesText, laterText, noText, rateCallback, cancelCallback, remindLaterCallback);
 
     /// <summary>Opens the store page; the rate answer counts only when a page was opened.</summary>
-    public void redirectToStoreRatingPage(Action? rateCallback)
-    {
-        if (ServiceSeams.openStoreRatingPage())
-        {
-            rateCallback?.Invoke();
-        }
-    }
+    public void redirectToStoreRatingPage(Action? rateCallback) => ServiceSeams.openStoreRatingPageThen(rateCallback);
 
     public void showToast(string toastText, float duration) => delegateDialog?.showToast(toastText, duration);
 
@@ -198,13 +192,7 @@ public sealed class InGameCustomDialog : Component, IDialog
             1f);
 
     /// <summary>Opens the store page; the rate answer counts only when a page was opened.</summary>
-    public void redirectToStoreRatingPage(Action? rateCallback)
-    {
-        if (ServiceSeams.openStoreRatingPage())
-        {
-            rateCallback?.Invoke();
-        }
-    }
+    public void redirectToStoreRatingPage(Action? rateCallback) => ServiceSeams.openStoreRatingPageThen(rateCallback);
 
     public void showToast(string toastText, float duration) => new MobileNativeAlertPopup(Scene).showToast(toastText, duration);
 }
@@ -323,7 +311,6 @@ public sealed class DialogueBox : Component, IModalDialog
             foreach (var panel in backgroundGraphic.SceneObject.FindAll<Quorvantis.ui.graphics.Panel3D>(includeInactive: true))
             {
                 panel.setPanelColor(panel.panelColor.WithAlpha(backgroundAlpha));
-                panel.setBorderColor(panel.borderColor.WithAlpha(panel.borderGraphic == backgroundGraphic ? backgroundAlpha : panel.borderColor.a));
             }
         }
     }
@@ -459,13 +446,7 @@ public sealed class MobileNativeAlertPopup : IDialog
         nativeDialogs?.ShowAlert(new NativeAlert(title, message, yesText, () => redirectToStoreRatingPage(rateCallback), noText, cancelCallback, laterText, remindLaterCallback));
 
     /// <summary>Opens the store page; the rate answer counts only when a page was opened.</summary>
-    public void redirectToStoreRatingPage(Action? rateCallback)
-    {
-        if (ServiceSeams.openStoreRatingPage())
-        {
-            rateCallback?.Invoke();
-        }
-    }
+    public void redirectToStoreRatingPage(Action? rateCallback) => ServiceSeams.openStoreRatingPageThen(rateCallback);
 
     /// <summary>Long when the duration is above <see cref="SHORT_DURATION_TOAST"/>; exactly 2.0 s is short.</summary>
     public void showToast(string toastText, float duration) =>

@@ -82,7 +82,7 @@ public sealed class CreditsScreen : ScreenControllerBase, ICreditsScreen
     /// <summary>Whether a credit says something: not empty, and not a lead-in ("Music:") with nothing after it.</summary>
     public static bool hasContent(string paragraph)
     {
-        var plain = string.Concat(RichText.Parse(paragraph).Select(run => run.text)).Trim();
+        var plain = RichText.PlainText(paragraph).Trim();
         return plain.Length > 0 && !plain.EndsWith(':') && !plain.EndsWith('：');
     }
 
