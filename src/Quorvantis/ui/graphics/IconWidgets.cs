@@ -210,10 +210,12 @@ public sealed class Panel3D : Component
         currentDarkShadeStrength = darkShadeStrength;
         if (bottomGraphic != null)
         {
-            var s = darkShadeStrength;
-            bottomGraphic.Color = new Color(top.r * s, top.g * s, top.b * s, top.a);
+            bottomGraphic.Color = shadeOf(top, darkShadeStrength);
         }
     }
+
+    /// <summary>A face's darker shade: its red, green and blue times <paramref name="strength"/>, its alpha kept.</summary>
+    public static Color shadeOf(Color face, float strength) => new(face.r * strength, face.g * strength, face.b * strength, face.a);
 }
 
 /// <summary>A button on a raised panel that turns grey while disabled.</summary>

@@ -48,7 +48,7 @@ public static class RaisedBuild
     public const float cardDepth = 14f;
 
     /// <summary>The darker shade under a face, as <see cref="Panel3D"/> computes it.</summary>
-    public static Color shadeOf(Color face, float strength = 0.6f) => new(face.r * strength, face.g * strength, face.b * strength, face.a);
+    public static Color shadeOf(Color face, float strength = 0.6f) => Panel3D.shadeOf(face, strength);
 
     /// <summary>A button's rim: a deeper shade of its face.</summary>
     public static Color buttonRimOf(Color face) => shadeOf(face, 0.35f);
