@@ -2,12 +2,14 @@
 # Start-up, frame cost and peak memory of the game in its real window, side by side with a bare Raylib-cs
 # window (raylib-baseline/: the same 540 x 960 window and a small lit scene), run in turn under one display
 # so that the ratios hold on a busy machine. Prints medians over RUNS alternating runs of:
-#   start-up   start to 2 drawn frames of home, the development build (bin/Release) and the player build (publish)
+#   start-up   start to 2 drawn frames of home, the development build (bin/Release, run by dotnet) and the
+#              player build (publish: one natively compiled program)
 #   frames     302 frames on LEVEL (C4_L29, 60 cells), the player build
 # and the median of the run-by-run ratios game/baseline for wall time, CPU time and peak memory.
 #
 #   benchmarks/startup-and-frames.sh [RUNS]           (default 5)
-#   GAMES="label=path/to/Quorvantis.Desktop.dll ..." benchmarks/startup-and-frames.sh   other builds instead
+#   GAMES="label=path/to/Quorvantis.Desktop.dll label=path/to/Quorvantis.Desktop ..." benchmarks/startup-and-frames.sh
+#                                                     other builds instead (a .dll runs through dotnet)
 #
 # Needs Xvfb when DISPLAY is unset, and GNU time (/usr/bin/time).
 set -euo pipefail
@@ -28,11 +30,17 @@ quiet dotnet build "$work/src/RaylibBaseline.csproj" -c Release -o "$work/bin" -
 if [ -z "${GAMES:-}" ]; then
   quiet dotnet build "$repo/src/Quorvantis.Desktop" -c Release -nologo
   quiet dotnet publish "$repo/src/Quorvantis.Desktop" -p:PublishProfile=Player -nologo
-  GAMES="run=$repo/src/Quorvantis.Desktop/bin/Release/net10.0/Quorvantis.Desktop.dll player=$repo/src/Quorvantis.Desktop/bin/publish/player/Quorvantis.Desktop.dll"
+  GAMES="run=$repo/src/Quorvantis.Desktop/bin/Release/net10.0/Quorvantis.Desktop.dll player=$repo/src/Quorvantis.Desktop/bin/publish/player/Quorvantis.Desktop"
 fi
 home=$(mktemp -d -p "$work")
 one() { /usr/bin/time -f '%e %U %S %M' -o "$work/t" "$@" >/dev/null 2>&1 || true; tail -n 1 "$work/t"; }
-game() { QUORVANTIS_HOME=$home one dotnet "$@" --mute; }
+game() {
+  local program=$1; shift
+  case $program in
+    *.dll) QUORVANTIS_HOME=$home one dotnet "$program" "$@" --mute ;;
+    *) QUORVANTIS_HOME=$home one "$program" "$@" --mute ;;
+  esac
+}
 baseline() { one dotnet "$work/bin/RaylibBaseline.dll" "$@"; }
 last=${GAMES##* }; last=${last#*=}
 # One warm-up each (file cache, the game's first-run files).

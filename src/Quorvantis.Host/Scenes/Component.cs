@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Quorvantis.Host.Timing;
 using Quorvantis.Host.Transforms;
@@ -13,6 +14,7 @@ namespace Quorvantis.Host.Scenes;
 /// <see cref="OnUpdate"/> every frame after that while active and enabled; <see cref="OnDestroyed"/> once
 /// for a component that woke, when it is removed (after <see cref="OnDisabled"/>).
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component : Quorvantis.Host.Tweening.ITweenTarget
 {
     private bool enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -50,11 +51,20 @@ public sealed partial class Scene
 
     internal void ComponentAdded(Component c)
     {
-        c.HasUpdate = UpdateOverrides.GetOrAdd(c.GetType(), static t =>
-            t.GetMethod("OnUpdate", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+        var type = c.GetType();
+        if (!UpdateOverrides.TryGetValue(type, out var hasUpdate))
+        {
+            hasUpdate = UpdateOverrides[type] = overridesUpdate(type);
+        }
+        c.HasUpdate = hasUpdate;
         using var call = EnterHost();
         RefreshComponent(c);
     }
+
+    /// <summary>Whether a component type has an update callback of its own (a component's non-public
+    /// methods stay visible to reflection in a trimmed build: <see cref="Component"/> asks for it).</summary>
+    private static bool overridesUpdate([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type) =>
+        type.GetMethod("OnUpdate", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     /// <summary>The object's activity changed (SetActive, reparenting): wake, enable or disable its subtree.</summary>
     internal void HierarchyChanged(SceneObject obj)

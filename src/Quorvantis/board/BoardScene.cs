@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Reflection;
 using Quorvantis.engine.levelformat;
+using Quorvantis.levels;
 using Quorvantis.engine.model;
 using Quorvantis.Host;
 using Quorvantis.Host.Rendering;
@@ -204,22 +204,22 @@ public static class BoardScene
     /// <summary>A campaign level's record and chapter by its class name ("C1_L1"), or nulls.</summary>
     public static (LevelCreationInfo? level, ChapterInfo? chapter) findLevel(string className)
     {
-        var assembly = typeof(BoardScene).Assembly;
-        var type = assembly.GetType("Quorvantis.levels." + className);
-        var level = type?.GetMethod("getLevelCreationInfo", BindingFlags.Public | BindingFlags.Static)?.Invoke(null, null) as LevelCreationInfo;
-        if (level == null)
+        var entry = LevelsByName.find(className);
+        if (entry == null)
         {
             return (null, null);
         }
-        for (var n = 1; n <= 9; n++)
+        foreach (var chapter in CampaignChapters.all)
         {
-            var chapter = assembly.GetType($"Quorvantis.levels.Chapter{n}A")?.GetMethod("getChapterInfo", BindingFlags.Public | BindingFlags.Static)?.Invoke(null, null) as ChapterInfo;
-            if (chapter?.getIndexForLevelCreationInfo(level.levelID) >= 0)
+            foreach (var listed in chapter.levels)
             {
-                return (level, chapter);
+                if (string.Equals(listed.levelId, entry.levelId, StringComparison.Ordinal))
+                {
+                    return (entry.build(), chapter.getChapterInfo());
+                }
             }
         }
-        return (level, null);
+        return (entry.build(), null);
     }
 }
 

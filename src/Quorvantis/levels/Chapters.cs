@@ -506,3 +506,44 @@ public static class CampaignChapters
         (Chapter9A.CHAPTER9_ID, Chapter9A.levels, Chapter9A.getChapterInfo),
     ];
 }
+
+/// <summary>Every level class by its name: the campaign's, the older chapter lists', the video preview's and
+/// the two that no list names, for opening one level on its own (`--level`, the board preview).</summary>
+public static class LevelsByName
+{
+    private static readonly IReadOnlyList<ChapterLevel> unlisted =
+    [
+        new(nameof(C4A_L2), C4A_L2.C4A_L2_ID, C4A_L2.getLevelCreationInfo),
+        new(nameof(C4A_L3), C4A_L3.C4A_L3_ID, C4A_L3.getLevelCreationInfo),
+    ];
+
+    private static IEnumerable<IReadOnlyList<ChapterLevel>> lists()
+    {
+        foreach (var chapter in CampaignChapters.all)
+        {
+            yield return chapter.levels;
+        }
+        yield return Chapter2.levels;
+        yield return Chapter3.levels;
+        yield return Chapter4.levels;
+        yield return Chapter5.levels;
+        yield return TempVideoPreviewChapter.levels;
+        yield return unlisted;
+    }
+
+    /// <summary>The entry of the level class called <paramref name="className"/>, or null.</summary>
+    public static ChapterLevel? find(string className)
+    {
+        foreach (var list in lists())
+        {
+            foreach (var level in list)
+            {
+                if (string.Equals(level.className, className, StringComparison.Ordinal))
+                {
+                    return level;
+                }
+            }
+        }
+        return null;
+    }
+}

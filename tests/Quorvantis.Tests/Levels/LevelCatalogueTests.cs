@@ -55,6 +55,22 @@ public class LevelCatalogueTests(ITestOutputHelper output)
         Assert.All(LevelData.allBlocks.Keys, name => Assert.Contains(name, classNames));
     }
 
+    /// <summary>Every level class opens by its name, as itself, and a campaign level with its own chapter.</summary>
+    [Fact]
+    public void EveryLevelClassOpensByName()
+    {
+        foreach (var t in levelClasses.Where(t => LevelData.hasBlock(t.Name)))
+        {
+            var (level, chapter) = Quorvantis.board.BoardScene.findLevel(t.Name);
+            Assert.True(level != null, $"{t.Name} does not open by name");
+            Assert.Equal(build(t).levelID, level!.levelID);
+            var campaign = CampaignChapters.all.FirstOrDefault(c => c.levels.Any(l => l.className == t.Name));
+            Assert.Equal(campaign.chapterID, chapter?.chapterID);
+        }
+        Assert.Equal(levelClasses.Count, levelClasses.Count(t => LevelsByName.find(t.Name) != null));
+        Assert.Null(LevelsByName.find("C9_L99"));
+    }
+
     /// <summary>Lists the chapter entries whose data block is not in the game yet; each fails clearly when built.</summary>
     [Fact]
     public void ChapterEntriesWithoutBlockFailNamingTheLevel()

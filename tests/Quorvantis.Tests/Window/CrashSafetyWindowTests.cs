@@ -53,8 +53,7 @@ public sealed class CrashSafetyWindowTests
     public void a_signal_closes_the_game_as_its_window_does_and_keeps_the_last_write(string signal)
     {
         using var run = new DesktopProcess();
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(DesktopProcess.ExecutablePath());
+        var psi = DesktopProcess.StartInfo();
         psi.ArgumentList.Add("--mute");
         psi.Environment[AppPaths.HomeVariable] = run.Home;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";

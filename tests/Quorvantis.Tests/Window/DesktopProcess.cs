@@ -17,8 +17,18 @@ public sealed class DesktopProcess : IDisposable
 
     public string PathInHome(string name) => System.IO.Path.Combine(Home, name);
 
+    /// <summary>Set to a published game program (the player build, `bin/publish/player/Quorvantis.Desktop`) to
+    /// run the window tests against it instead of the build beside the tests.</summary>
+    public const string GameVariable = "QUORVANTIS_TEST_GAME";
+
     public static string ExecutablePath()
     {
+        var published = Environment.GetEnvironmentVariable(GameVariable);
+        if (!string.IsNullOrEmpty(published))
+        {
+            return File.Exists(published) ? Path.GetFullPath(published)
+                : throw new FileNotFoundException($"{GameVariable} names no file.", published);
+        }
         var dll = Path.Combine(AppContext.BaseDirectory, "Quorvantis.Desktop.dll");
         if (!File.Exists(dll))
         {
@@ -27,15 +37,28 @@ public sealed class DesktopProcess : IDisposable
         return dll;
     }
 
-    public (int exitCode, string stdout, string stderr) Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>A start of the game program with redirected output and no arguments yet: the build beside the
+    /// tests through `dotnet`, a published program (see <see cref="GameVariable"/>) on its own.</summary>
+    public static ProcessStartInfo StartInfo()
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var path = ExecutablePath();
+        var hosted = path.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(hosted ? "dotnet" : path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(ExecutablePath());
+        if (hosted)
+        {
+            psi.ArgumentList.Add(path);
+        }
+        return psi;
+    }
+
+    public (int exitCode, string stdout, string stderr) Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var psi = StartInfo();
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);

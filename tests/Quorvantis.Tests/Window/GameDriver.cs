@@ -30,14 +30,8 @@ public sealed class GameDriver : IDisposable
         ownsHome = home == null;
         Home = home ?? Path.Combine(Path.GetTempPath(), "quorvantis-driver-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Home);
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(DesktopProcess.ExecutablePath());
+        var psi = DesktopProcess.StartInfo();
+        psi.RedirectStandardInput = true;
         foreach (var a in new[] { "--control", "-", "--mute" }.Concat(args))
         {
             psi.ArgumentList.Add(a);
