@@ -426,15 +426,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             idx[i] = (ushort)source.indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
-        // The buffers on the GL side are all that drawing reads; the copies in main memory go.
+        // Drawing reads the vertex attributes from the GL side's buffers, so their copies in main memory go.
+        // The index copy stays: raylib draws a mesh without an index pointer as a plain triangle list.
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.TexCoords);
-        Raylib.MemFree(mesh.Indices);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
-        mesh.Indices = null;
         var entry = new UploadedMesh { mesh = mesh };
         meshes.Add(source, entry);
         uploaded.Add((new WeakReference<HostMesh>(source), entry));
