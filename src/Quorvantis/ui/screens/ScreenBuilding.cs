@@ -200,9 +200,18 @@ public static class ScreenGlyphs
         {
             var top = new[] { 0.55f, 0.72f, 0.45f }[i];
             var bar = ScreenBuilder.rect(s, parent, "Bar " + i, 0.27f + i * 0.16f, 0.28f, 0.39f + i * 0.16f, top);
-            ScreenBuilder.roundedRect(bar, ScreenColors.buttonText, 0.2f).RaycastTarget = false;
+            narrowRounded(bar, 0.3f);
         }
     };
+
+    /// <summary>A glyph stroke narrower than it is tall, its corners rounded by a share of its width (a share of
+    /// its height would round them past its sides).</summary>
+    private static void narrowRounded(SceneObject stroke, float widthShare)
+    {
+        var shape = ScreenBuilder.roundedRect(stroke, ScreenColors.buttonText, 0f);
+        shape.commonPercentageWidthRadius = widthShare;
+        shape.RaycastTarget = false;
+    }
 
     /// <summary>A phone body between two short wave strokes.</summary>
     public static readonly Action<Scene, Transform> vibration = (s, parent) =>
@@ -212,7 +221,7 @@ public static class ScreenGlyphs
         foreach (var x in new[] { 0.27f, 0.67f })
         {
             var wave = ScreenBuilder.rect(s, parent, "Wave", x, 0.38f, x + 0.05f, 0.62f);
-            ScreenBuilder.roundedRect(wave, ScreenColors.buttonText, 0.5f).RaycastTarget = false;
+            narrowRounded(wave, 0.5f);
         }
     };
 }
