@@ -1,5 +1,7 @@
+using System.Numerics;
 using Quorvantis.Desktop.Text;
 using Quorvantis.Host.Rendering;
+using Quorvantis.Host.Text;
 using Raylib_cs;
 
 namespace Quorvantis.Desktop.Rendering;
@@ -16,6 +18,11 @@ public sealed class UIDrawer
     private readonly List<Texture2D?> itemTextures = new(256);
     // The window pixels each item can reach.
     private readonly List<PixelRect> itemBounds = new(256);
+    // What each text item of the last prepared list reached, by its place in the list (none for the others).
+    private readonly List<TextReach?> textReach = new(256);
+
+    /// <summary>The window pixels laid-out glyphs reach, with the placement and window size they were measured for.</summary>
+    private readonly record struct TextReach(TextLayoutResult text, Matrix4x4 toScreen, int windowWidth, int windowHeight, PixelRect bounds);
 
     /// <summary>What a glyph is drawn with, as the frame record keeps it: no padding between the fields.</summary>
     private readonly record struct GlyphValues(int codepoint, float x, float baseline, float size, float advance, int flags, Quorvantis.Host.Color color);
@@ -64,7 +71,11 @@ public sealed class UIDrawer
             }
             else if (item.text != null && text() is { } drawer)
             {
-                bounds = drawer.Bounds(item.text.glyphs, item.textToScreen, windowWidth, windowHeight);
+                bounds = TextBounds(drawer, n, item.text, item.textToScreen, windowWidth, windowHeight);
+            }
+            if (item.kind == UIDrawKind.Mesh || item.text == null)
+            {
+                Remember(n, null);
             }
             itemTextures.Add(texture);
             itemBounds.Add(bounds);
@@ -93,6 +104,39 @@ public sealed class UIDrawer
                     record.Write(new GlyphValues(g.codepoint, g.x, g.baseline, g.size, g.advance, flags, g.color.GetValueOrDefault()));
                 }
             }
+        }
+        if (textReach.Count > list.Items.Count)
+        {
+            textReach.RemoveRange(list.Items.Count, textReach.Count - list.Items.Count);
+        }
+    }
+
+    /// <summary>
+    /// The window pixels a text item reaches: those its place in the list reached last time when that held the same
+    /// laid-out glyphs (a label not laid out again keeps them) drawn through the same matrix in a window of the same
+    /// size; otherwise measured.
+    /// </summary>
+    private PixelRect TextBounds(TextDrawer drawer, int n, TextLayoutResult glyphs, Matrix4x4 toScreen, int windowWidth, int windowHeight)
+    {
+        if (n < textReach.Count && textReach[n] is { } last && ReferenceEquals(last.text, glyphs) && last.toScreen == toScreen
+            && last.windowWidth == windowWidth && last.windowHeight == windowHeight)
+        {
+            return last.bounds;
+        }
+        var bounds = drawer.Bounds(glyphs.glyphs, toScreen, windowWidth, windowHeight);
+        Remember(n, new TextReach(glyphs, toScreen, windowWidth, windowHeight, bounds));
+        return bounds;
+    }
+
+    private void Remember(int n, TextReach? reach)
+    {
+        if (n < textReach.Count)
+        {
+            textReach[n] = reach;
+        }
+        else
+        {
+            textReach.Add(reach);
         }
     }
 

@@ -28,6 +28,11 @@ public sealed class TextLabel : Graphic
     private TextAlignment align = TextAlignment.TopLeft;
     private bool wrap = true;
     private TextLayoutResult? layout;
+    private LayoutInputs? laidOutFor;
+
+    /// <summary>Everything the glyphs' placement depends on; the colour is not among them.</summary>
+    private readonly record struct LayoutInputs(TextLayoutEngine engine, string text, string font, float size, bool autoSize, float minSize, float maxSize,
+        TextAlignment align, bool wrap, float width, float height);
 
     public string? text
     {
@@ -125,6 +130,7 @@ public sealed class TextLabel : Graphic
     /// <summary>Lays the text out now.</summary>
     public void ForceMeshUpdate()
     {
+        laidOutFor = null;
         SetVerticesDirty();
         Rebuild();
     }
@@ -147,15 +153,24 @@ public sealed class TextLabel : Graphic
         if (IsEmpty)
         {
             layout = null;
+            laidOutFor = null;
             return;
         }
         var engine = Engine();
+        // A label recoloured (a tween, a pressed button) keeps its glyphs: the same inputs lay out the same.
+        // An auto-sized label's size is what it chose, so only the range it chooses in counts.
+        var inputs = new LayoutInputs(engine, content!, fontName, autoSize ? 0f : size, autoSize, minSize, maxSize, align, wrap, r.width, r.height);
+        if (layout != null && laidOutFor == inputs)
+        {
+            return;
+        }
         if (autoSize)
         {
             size = engine.AutoSize(content, fontName, minSize, maxSize, r.width, r.height, wrap);
         }
         var raw = engine.Layout(content, fontName, size, r.width, r.height, wrap);
         layout = Align(raw, r.width);
+        laidOutFor = inputs;
     }
 
     private TextLayoutResult Align(TextLayoutResult raw, float width)

@@ -98,9 +98,10 @@ public sealed class UISystem
         {
             return;
         }
-        foreach (var canvas in CanvasesInDrawingOrder())
+        var ordered = CanvasesInDrawingOrder();
+        for (var i = 0; i < ordered.Count; i++)
         {
-            Walk(canvas, canvas.Transform, list);
+            Walk(ordered[i], ordered[i].Transform, list);
         }
     }
 
@@ -117,9 +118,10 @@ public sealed class UISystem
         {
             masks.Add(ownMask!);
         }
-        foreach (var component in obj.Components)
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Graphic g && g.IsActiveAndEnabled && g.Transform is RectTransform)
+            if (components[i] is Graphic g && g.IsActiveAndEnabled && g.Transform is RectTransform)
             {
                 Emit(canvas, g, list);
             }
@@ -179,9 +181,10 @@ public sealed class UISystem
                     baseVertex = index;
                 }
             }
-            foreach (var i in mesh.Indices)
+            var indices = mesh.Indices;
+            for (var i = 0; i < indices.Count; i++)
             {
-                list.AddIndex(baseVertex + i);
+                list.AddIndex(baseVertex + indices[i]);
             }
         }
         else

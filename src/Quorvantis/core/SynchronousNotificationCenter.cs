@@ -88,11 +88,12 @@ public sealed class SynchronousNotificationCenter : Component
         {
             return;
         }
-        var notification = new Notification(notificationName, data);
-        if (!hub.registry.TryGetValue(notificationName, out var observers))
+        // Nothing is made for a broadcast nobody listens to (some are sent every frame).
+        if (!hub.registry.TryGetValue(notificationName, out var observers) || observers.Count == 0)
         {
             return;
         }
+        var notification = new Notification(notificationName, data);
         // The length is read again before each step: a listener never changes the list in practice,
         // and when one does, the walk neither skips past the end nor fails.
         for (var i = 0; i < observers.Count; i++)

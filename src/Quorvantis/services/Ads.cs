@@ -211,7 +211,17 @@ public sealed class AdManager : Component
 
     public bool isAdvertisementLoaded(AD_FORMAT_TYPE adFormat) => currentAdProvider?.isAdvertisementLoaded(adFormat) ?? false;
 
-    public AdvertType? getAdTypeForFormat(AD_FORMAT_TYPE adFormat) => allAdTypes.FirstOrDefault(a => a.adFormat == adFormat);
+    public AdvertType? getAdTypeForFormat(AD_FORMAT_TYPE adFormat)
+    {
+        foreach (var type in allAdTypes)
+        {
+            if (type.adFormat == adFormat)
+            {
+                return type;
+            }
+        }
+        return null;
+    }
 
     public void showAdFormat(AD_FORMAT_TYPE adFormat, string adPlacementPosition, Action? action)
     {

@@ -90,10 +90,11 @@ internal sealed class GameRig : IDisposable
         Scene.NextInput.ScreenHeight = height;
     }
 
-    /// <summary>Runs one frame, drawn as the window draws it, and returns what it drew.</summary>
-    public DrawList DrawFrame()
+    /// <summary>Runs one frame, drawn as the window draws it, and returns what it drew (into <paramref name="into"/>, emptied first, when given).</summary>
+    public DrawList DrawFrame(DrawList? into = null)
     {
-        var drawn = new DrawList();
+        var drawn = into ?? new DrawList();
+        drawn.Reset();
         Scene.UpdateFrame(Scene.NextInput, Dt);
         Scene.FinishFrame(drawn);
         Scene.NextInput.BeginFrame();

@@ -195,4 +195,86 @@ public sealed class CanvasTests
         // Centred: the block starts at the rectangle's left edge, since it fills the width.
         Assert.Equal(-100f, label.TextOrigin().X, 3);
     }
+
+    /// <summary>A change to a label: its name, whether the label is auto-sized, and whether the glyphs must be placed again.</summary>
+    public static TheoryData<string, bool, bool> LabelChanges => new()
+    {
+        { "colour", false, false },
+        { "colour", true, false },
+        { "text", false, true },
+        { "font", false, true },
+        { "size", false, true },
+        { "largest size", true, true },
+        { "smallest size", true, true },
+        { "alignment", false, true },
+        { "wrapping", false, true },
+        { "width", false, true },
+        { "height", true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LabelChanges))]
+    public void a_label_places_its_glyphs_again_only_when_something_that_places_them_changes(string change, bool autoSized, bool laidOutAgain)
+    {
+        using var scene = NewScene();
+        TextLabel label = null!;
+        RectTransform rect = null!;
+        scene.Build(s =>
+        {
+            var root = s.CreateObject<RectTransform>("Canvas");
+            root.AddComponent<Canvas>();
+            rect = Rect(s, root.Transform, "Label", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-100f, -50f), new Vector2(100f, 50f));
+            label = rect.SceneObject.AddComponent<TextLabel>();
+            label.text = "TWO WORDS";
+            label.fontSize = 30f;
+            label.enableAutoSizing = autoSized;
+            label.fontSizeMin = 10f;
+            label.fontSizeMax = 80f;
+        });
+        Draw(scene);
+        var before = label.Layout;
+        var colour = new Color(0.2f, 0.4f, 0.6f, 1f);
+        switch (change)
+        {
+            case "colour":
+                label.Color = colour;
+                break;
+            case "text":
+                label.text = "TWO OTHER WORDS";
+                break;
+            case "font":
+                label.font = "Megrim SDF";
+                break;
+            case "size":
+                label.fontSize = 20f;
+                break;
+            case "largest size":
+                label.fontSizeMax = 12f;
+                break;
+            case "smallest size":
+                label.fontSizeMin = 90f;
+                break;
+            case "alignment":
+                label.alignment = TextAlignment.Center;
+                break;
+            case "wrapping":
+                label.enableWordWrapping = false;
+                break;
+            case "width":
+                rect.offsetMax = new Vector2(150f, 50f);
+                break;
+            case "height":
+                rect.offsetMax = new Vector2(100f, 10f);
+                break;
+        }
+        var list = Draw(scene);
+
+        Assert.Equal(laidOutAgain, !ReferenceEquals(before, label.Layout));
+        var text = Assert.Single(list.Items);
+        Assert.Same(label.Layout, text.text);
+        if (change == "colour")
+        {
+            Assert.Equal(colour, text.textColor);
+        }
+    }
 }
