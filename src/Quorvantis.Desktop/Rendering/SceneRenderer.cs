@@ -182,6 +182,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 AddParticles(list, nextBatch++, record, width, height);
             }
+            if (DrawsNothing(m))
+            {
+                continue;
+            }
             var toClip = item.world * viewProjection;
             var texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture, DrawnPixels(item, toClip, width, height)) is { } picture ? picture : white;
             if (m.shader == ShaderKind.VectorArt && m.mainTexture != null && texture.Id == white.Id)
@@ -213,6 +217,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             AddParticles(list, nextBatch++, record, width, height);
         }
     }
+
+    /// <summary>
+    /// Whether a mesh with this material leaves every pixel as it was: its colour is wholly transparent (whatever
+    /// its picture, what it blends in has no weight) and it writes no depth. Such a mesh is neither drawn nor
+    /// recorded; were it to show again, it comes back as a new part of the frame.
+    /// </summary>
+    internal static bool DrawsNothing(HostMaterial m) => !m.depthWrite && Quorvantis.Host.Color.ToByte(m.color.a) == 0;
 
     /// <summary>The pixels a mesh can cover: its bounding box's corners through <paramref name="toClip"/>.</summary>
     private static PixelRect MeshBounds(HostMesh mesh, Matrix4x4 toClip, int width, int height)
