@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quorvantis.Host.Rendering;
 using Raylib_cs;
 using HostMesh = Quorvantis.Host.Rendering.Mesh;
@@ -140,12 +141,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int particles;
         // The window pixels it can reach.
         public PixelRect bounds;
+        // Whether drawing it is left out, as it changes no pixel.
+        public bool skip;
     }
 
     /// <summary>What a mesh step draws with, as the frame record keeps it: no padding between the fields.</summary>
     private readonly record struct DrawnValues(Matrix4x4 world, Raylib_cs.Color color, Texture2D texture, Vector3 emission, int shader, int depthWrite);
 
     private readonly List<Step> steps = new(128);
+    // The corners of the steps' bounds, as the projection places them, eight for each mesh and four for each particle.
+    private readonly List<Vector3> corners = new(1024);
+    private HostMesh? firstMesh;
     private RenderList3D? prepared;
     private OrthographicView preparedCamera;
 
@@ -157,6 +163,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Prepare(RenderList3D list, FrameRecord record, int width, int height)
     {
         steps.Clear();
+        corners.Clear();
+        firstMesh = null;
         prepared = null;
         if (list.camera is not { } camera || list.Items.Count == 0)
         {
@@ -182,6 +190,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 AddParticles(list, nextBatch++, record, width, height);
             }
+            if (DrawsNothing(m))
+            {
+                continue;
+            }
             var toClip = item.world * viewProjection;
             var texture = m.mainTexture != null && pictures.ForPicture(m.mainTexture, DrawnPixels(item, toClip, width, height)) is { } picture ? picture : white;
             if (m.shader == ShaderKind.VectorArt && m.mainTexture != null && texture.Id == white.Id)
@@ -195,14 +207,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 mesh = Upload(item.mesh),
                 world = Matrix4x4.Transpose(item.world),
-                color = new Raylib_cs.Color(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a)),
+                color = ToRaylib(c),
                 texture = texture,
                 emission = new Vector3(e.r, e.g, e.b),
                 shader = m.shader,
                 depthWrite = m.depthWrite,
                 particles = -1,
-                bounds = MeshBounds(item.mesh, toClip, width, height),
             };
+            step.bounds = MeshBounds(item.mesh, toClip, width, height);
+            if (steps.Count == 0)
+            {
+                firstMesh = item.mesh;
+            }
             steps.Add(step);
             record.BeginPart(step.bounds);
             record.WriteObject(item.mesh);
@@ -212,10 +228,79 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             AddParticles(list, nextBatch++, record, width, height);
         }
+        SkipBackdropOfClearColour(list.clearColor);
     }
 
-    /// <summary>The pixels a mesh can cover: its bounding box's corners through <paramref name="toClip"/>.</summary>
-    private static PixelRect MeshBounds(HostMesh mesh, Matrix4x4 toClip, int width, int height)
+    /// <summary>
+    /// Leaves out drawing the first mesh when the frame's clear already gives every pixel it covers: a flat, unlit,
+    /// untextured, opaque mesh in the clear colour with everything drawn after it in front of it, so that its depth
+    /// turns no later pixel away either. It stays in the record: what it would draw is still compared.
+    /// </summary>
+    private void SkipBackdropOfClearColour(Quorvantis.Host.Color clear)
+    {
+        if (steps.Count == 0 || steps[0] is not { particles: < 0, shader: ShaderKind.Unlit } first
+            || first.texture.Id != white.Id || first.emission != Vector3.Zero || first.color.A != 255 || !first.color.Equals(ToRaylib(clear))
+            || firstMesh == null || FlatAxis(firstMesh) is not { } flat)
+        {
+            return;
+        }
+        // The mesh's plane through three corners of its box that differ along the two other axes.
+        var p0 = corners[0];
+        var normal = Vector3.Cross(corners[1 << ((flat + 1) % 3)] - p0, corners[1 << ((flat + 2) % 3)] - p0);
+        if (!InFront(p0, normal, CollectionsMarshal.AsSpan(corners)[8..]))
+        {
+            return;
+        }
+        first.skip = true;
+        steps[0] = first;
+    }
+
+    /// <summary>The axis along which a mesh's box has no extent, or null when it has extent along every axis.</summary>
+    private static int? FlatAxis(HostMesh mesh)
+    {
+        var size = mesh.boundsMax - mesh.boundsMin;
+        return size.X == 0f && size.Y > 0f && size.Z > 0f ? 0 : size.Y == 0f && size.X > 0f && size.Z > 0f ? 1 : size.Z == 0f && size.X > 0f && size.Y > 0f ? 2 : null;
+    }
+
+    /// <summary>
+    /// Whether every point (x, y and depth as the projection places them) lies nearer than the plane through
+    /// <paramref name="onPlane"/> with <paramref name="normal"/> at its x and y, by a margin for the rounding of
+    /// depths between corners; false when the plane is seen edge-on or a point cannot be placed.
+    /// </summary>
+    internal static bool InFront(Vector3 onPlane, Vector3 normal, ReadOnlySpan<Vector3> points)
+    {
+        if (!(MathF.Abs(normal.Z) > 1e-6f * normal.Length()))
+        {
+            return false;
+        }
+        foreach (var q in points)
+        {
+            var planeDepth = onPlane.Z - (normal.X * (q.X - onPlane.X) + normal.Y * (q.Y - onPlane.Y)) / normal.Z;
+            if (!(q.Z < planeDepth - DepthMargin))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private const float DepthMargin = 1e-4f;
+
+    private static Raylib_cs.Color ToRaylib(Quorvantis.Host.Color c) =>
+        new(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a));
+
+    /// <summary>
+    /// Whether a mesh with this material leaves every pixel as it was: its colour is wholly transparent (whatever
+    /// its picture, what it blends in has no weight) and it writes no depth. Such a mesh is neither drawn nor
+    /// recorded; were it to show again, it comes back as a new part of the frame.
+    /// </summary>
+    internal static bool DrawsNothing(HostMaterial m) => !m.depthWrite && Quorvantis.Host.Color.ToByte(m.color.a) == 0;
+
+    /// <summary>
+    /// The pixels a mesh can cover: its bounding box's corners through <paramref name="toClip"/>. The corners, as the
+    /// projection places them (x, y and depth from -1 to 1), are kept in <see cref="corners"/>.
+    /// </summary>
+    private PixelRect MeshBounds(HostMesh mesh, Matrix4x4 toClip, int width, int height)
     {
         var bounds = new PixelBounds();
         var lo = mesh.boundsMin;
@@ -223,9 +308,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var corner = 0; corner < 8; corner++)
         {
             var p = new Vector3((corner & 1) == 0 ? lo.X : hi.X, (corner & 2) == 0 ? lo.Y : hi.Y, (corner & 4) == 0 ? lo.Z : hi.Z);
-            bounds.AddClip(Vector4.Transform(new Vector4(p, 1f), toClip), width, height);
+            AddCorner(ref bounds, Vector4.Transform(new Vector4(p, 1f), toClip), width, height);
         }
         return bounds.Within(width, height);
+    }
+
+    private void AddCorner(ref PixelBounds bounds, Vector4 clip, int width, int height)
+    {
+        bounds.AddClip(clip, width, height);
+        corners.Add(clip.W > 0f ? new Vector3(clip.X, clip.Y, clip.Z) / clip.W : new Vector3(float.NaN));
     }
 
     private void AddParticles(RenderList3D list, int batch, FrameRecord record, int width, int height)
@@ -242,10 +333,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = first; i < first + count; i++)
         {
             var (a, b, c, d) = ParticleCorners(list.ParticleQuads[i], right, up);
-            bounds.AddClip(Vector4.Transform(new Vector4(a, 1f), viewProjection), width, height);
-            bounds.AddClip(Vector4.Transform(new Vector4(b, 1f), viewProjection), width, height);
-            bounds.AddClip(Vector4.Transform(new Vector4(c, 1f), viewProjection), width, height);
-            bounds.AddClip(Vector4.Transform(new Vector4(d, 1f), viewProjection), width, height);
+            foreach (var corner in (ReadOnlySpan<Vector3>)[a, b, c, d])
+            {
+                AddCorner(ref bounds, Vector4.Transform(new Vector4(corner, 1f), viewProjection), width, height);
+            }
         }
         var step = new Step { particles = batch, bounds = bounds.Within(width, height) };
         steps.Add(step);
@@ -283,7 +374,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var step in steps)
         {
-            if (!step.bounds.Intersects(region))
+            if (step.skip || !step.bounds.Intersects(region))
             {
                 continue;
             }
