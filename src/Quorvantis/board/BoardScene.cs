@@ -209,17 +209,18 @@ public static class BoardScene
         {
             return (null, null);
         }
+        var level = entry.build();
         foreach (var chapter in CampaignChapters.all)
         {
             foreach (var listed in chapter.levels)
             {
-                if (string.Equals(listed.levelId, entry.levelId, StringComparison.Ordinal))
+                if (string.Equals(listed.levelId, level.levelID, StringComparison.Ordinal))
                 {
-                    return (entry.build(), chapter.getChapterInfo());
+                    return (level, chapter.getChapterInfo());
                 }
             }
         }
-        return (entry.build(), null);
+        return (level, null);
     }
 }
 
