@@ -99,9 +99,10 @@ public sealed class DesktopWindow
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
+            // raylib's window library is built for X11 alone: a Wayland desktop is reached through its X server.
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "Quorvantis needs a graphical display, and none is set (DISPLAY and WAYLAND_DISPLAY are empty)."
-                : null;
+                : "Quorvantis needs an X display, and DISPLAY is empty (it draws on Wayland only through Xwayland).";
         }
         return X11Display.CanOpen() == false ? $"Quorvantis cannot open the display DISPLAY={display}." : null;
     }
@@ -122,13 +123,23 @@ public sealed class DesktopWindow
     {
         IHostApplication? app = null;
         using var closeSignals = signals = CloseSignals.Catch();
+        if (OpenGlProbe.Problem(out var probeDisplay) is { } missing)
+        {
+            var message = $"Quorvantis could not open its window: {missing}.";
+            log.Console = false;
+            log.Error(message);
+            Console.Error.WriteLine(message);
+            return Program.ExitCannotStart;
+        }
+        startup.Mark("OpenGL check");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.width, options.height, Title);
+        OpenGlProbe.Close(probeDisplay);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Quorvantis could not open its window: no OpenGL 3.3 context could be created on this display.");
-            return 3;
+            return Program.ExitCannotStart;
         }
         startup.Mark("window");
         try

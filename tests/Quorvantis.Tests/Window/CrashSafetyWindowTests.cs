@@ -24,6 +24,9 @@ public sealed class CrashSafetyWindowTests
         { "a frame time that is no number", new[] { "--frames", "1", "--fixed-step", "NaN" }, new(), true, 64, "--fixed-step" },
         { "an input script that is a folder", new[] { "--frames", "1", "--input-script", "{home}" }, new(), true, 3, "could not start" },
         { "a script key given as a number", new[] { "--frames", "1", "--input-script", "{script}" }, new(), true, 3, "could not start" },
+        { "a GL driver that offers OpenGL 2.1 only", new[] { "--frames", "1" }, new() { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }, true, 3, "OpenGL 3.3" },
+        { "no GL driver to load", new[] { "--frames", "1" }, new() { ["LIBGL_DRIVERS_PATH"] = "/nonexistent" }, true, 3, "OpenGL 3.3" },
+        { "a Wayland socket and no X display", new[] { "--frames", "1" }, new() { ["WAYLAND_DISPLAY"] = "quorvantis-no-such-socket" }, false, 2, "DISPLAY" },
     };
 
     [WindowTheory]
@@ -41,8 +44,8 @@ public sealed class CrashSafetyWindowTests
         Assert.Contains(word, line);
         if (exitCode == 3)
         {
-            // The whole story is in the log.
-            Assert.Contains("   at ", File.ReadAllText(Path.Combine(run.Home, "state", "log.txt")));
+            // The whole story is in the log: the exception's stack, or what the display lacks.
+            Assert.Contains(word == "could not start" ? "   at " : line, File.ReadAllText(Path.Combine(run.Home, "state", "log.txt")));
         }
     }
 
