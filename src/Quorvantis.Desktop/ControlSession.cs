@@ -33,7 +33,8 @@ namespace Quorvantis.Desktop;
 /// (each message is matched once: one matched by an earlier until-log does not count again, the oldest
 /// unmatched one written before the command does),
 /// at most MAXFRAMES; "ok FRAME" with the frame it was written in, or "timeout FRAME".</item>
-/// <item><c>size W H</c>: the window takes this size at the start of the next frame; "ok".</item>
+/// <item><c>size W H</c>: the window takes this size at the start of the next frame; "ok" (an error beyond
+/// <see cref="DesktopOptions.MaxWindowSide"/>).</item>
 /// <item><c>devices</c>: from the next frame on, the real mouse and keyboard drive the game as in a normal
 /// run (frames still run only when asked), so presses sent to the window between two commands all arrive in
 /// one event poll; pointer and key commands are refused from then on; "ok".</item>
@@ -165,6 +166,10 @@ internal sealed class ControlSession
                 if (words.Length != 3 || !TryCount(words[1], out var width) || !TryCount(words[2], out var height))
                 {
                     return Reply("error size takes a width and a height in pixels");
+                }
+                if (!DesktopOptions.IsWindowSize(width, height))
+                {
+                    return Reply($"error a window is at most {DesktopOptions.MaxWindowSide}x{DesktopOptions.MaxWindowSide} pixels");
                 }
                 PendingSize = (width, height);
                 return Reply("ok");
