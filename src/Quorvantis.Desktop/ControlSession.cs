@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Quorvantis.Host;
 using Quorvantis.Host.Platform;
@@ -98,13 +99,25 @@ internal sealed class ControlSession
 
     /// <summary>
     /// Reads and answers commands until the run ends. <paramref name="runFrame"/> runs one frame (writing it to
-    /// the given PNG path when not null) and returns false when the run ended with it.
+    /// the given PNG path when not null) and returns false when the run ended with it. The commands are read on
+    /// a thread of their own, so that <paramref name="closing"/> (a signal) is heeded while the driver is
+    /// silent: one more frame then closes the game.
     /// </summary>
-    public void Run(Func<string?, bool> runFrame, Scene? scene)
+    public void Run(Func<string?, bool> runFrame, Scene? scene, CancellationToken closing = default)
     {
+        var lines = ReadInBackground();
         while (true)
         {
-            var line = commands.ReadLine();
+            string? line;
+            try
+            {
+                line = lines.Take(closing);
+            }
+            catch (OperationCanceledException)
+            {
+                runFrame(null);
+                return;
+            }
             if (line == null)
             {
                 // The driver went away: close the game as a closed window would.
@@ -122,6 +135,35 @@ internal sealed class ControlSession
                 return;
             }
         }
+    }
+
+    /// <summary>The command lines as they come, then null at their end; the reading thread does not keep the process alive.</summary>
+    private BlockingCollection<string?> ReadInBackground()
+    {
+        var lines = new BlockingCollection<string?>();
+        var reader = new Thread(() =>
+        {
+            try
+            {
+                string? line;
+                do
+                {
+                    line = commands.ReadLine();
+                    lines.Add(line);
+                }
+                while (line != null);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                lines.Add(null);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "driver commands",
+        };
+        reader.Start();
+        return lines;
     }
 
     /// <summary>Answers one command; false once the run has ended.</summary>

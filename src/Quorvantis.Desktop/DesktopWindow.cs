@@ -189,7 +189,7 @@ public sealed class DesktopWindow
     {
         if (control != null)
         {
-            control.Run(capture => RunFrame(app, capture), (app as Quorvantis.Host.Scenes.SceneApplication)?.Scene);
+            control.Run(capture => RunFrame(app, capture), (app as Quorvantis.Host.Scenes.SceneApplication)?.Scene, signals?.Arrived ?? default);
             return;
         }
         while (RunFrame(app, null))

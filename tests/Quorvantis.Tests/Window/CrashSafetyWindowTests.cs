@@ -96,9 +96,29 @@ public sealed class CrashSafetyWindowTests
         }
 
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr.Result}");
-        var store = PreferenceStore.OpenFile(Path.Combine(run.Home, "data", PreferenceStore.FileName), new Log(console: false));
+        Assert.Equal(1, SavedSessions(run.Home));
+    }
+
+    /// <summary>The number of sessions the store under <paramref name="home"/> has counted.</summary>
+    private static int SavedSessions(string home)
+    {
+        var store = PreferenceStore.OpenFile(Path.Combine(home, "data", PreferenceStore.FileName), new Log(console: false));
         using var prefs = EncryptedPreferences.FromConfiguration(store, new Log(console: false), getEnv: _ => null);
-        Assert.Equal(1, prefs.GetInt(StatisticsSaveKeys.TOTAL_NUM_SESSIONS));
+        return prefs.GetInt(StatisticsSaveKeys.TOTAL_NUM_SESSIONS);
+    }
+
+    [WindowFact]
+    public void a_signal_while_the_driver_is_silent_saves_and_ends_the_game_cleanly()
+    {
+        using var game = GameDriver.Start();
+        game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+        game.Frames(10);
+
+        var (code, log) = game.EndsOnSignal("TERM");
+
+        Assert.True(code == 0, $"exit {code}: {log}");
+        Assert.Contains("Closing on SIGTERM.", log);
+        Assert.Equal(1, SavedSessions(game.Home));
     }
 
     [WindowFact]

@@ -331,6 +331,22 @@ public sealed class GameDriver : IDisposable
         return (process.ExitCode, LogText());
     }
 
+    /// <summary>Sends the game a signal (TERM, INT, HUP) while no command is pending; returns its exit code and log once it has ended.</summary>
+    public (int exitCode, string log) EndsOnSignal(string signal)
+    {
+        closed = true;
+        using (var kill = Process.Start("kill", new[] { "-s", signal, process.Id.ToString(CultureInfo.InvariantCulture) }))
+        {
+            kill.WaitForExit();
+        }
+        if (!process.WaitForExit(ReplyTimeout))
+        {
+            throw Fail($"SIG{signal}", "the game did not exit");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, LogText());
+    }
+
     /// <summary>Whether the game's process is still running.</summary>
     public bool IsRunning => !process.HasExited;
 
