@@ -18,6 +18,8 @@ public sealed class DesktopWindow
     private const float MaxDeltaTime = 0.1f;
     // How often textures and meshes whose sources were collected are unloaded.
     private const int ReleaseEveryFrames = 120;
+    // How long a minimised window sleeps between two looks at its events.
+    private const double MinimisedPollSeconds = 0.1;
 
     private readonly DesktopOptions options;
     private readonly Log log;
@@ -46,6 +48,8 @@ public sealed class DesktopWindow
     private int checkedFrames;
     private long partialPixels;
     private bool sizeAsked;
+    // A close request seen at the end of the frame before (see WaitWhileMinimised).
+    private bool closeAsked;
     // The window size when the back buffer was last swapped, which is the size it has.
     private (int width, int height) bufferSize;
 
@@ -133,7 +137,9 @@ public sealed class DesktopWindow
         }
         startup.Mark("OpenGL check");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // raylib would wait inside its event poll while the window is minimised, deaf to a close request or a
+        // signal until the window is restored; the loop waits itself instead (see WaitWhileMinimised).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.width, options.height, Title);
         OpenGlProbe.Close(probeDisplay);
         if (!Raylib.IsWindowReady())
@@ -238,7 +244,7 @@ public sealed class DesktopWindow
             ReadDevices(height);
             control?.Fill(input, height);
         }
-        if (Raylib.WindowShouldClose())
+        if (closeAsked || Raylib.WindowShouldClose())
         {
             input.CloseRequested = true;
         }
@@ -276,8 +282,29 @@ public sealed class DesktopWindow
         }
         clock.EndFrame();
         Raylib.PollInputEvents();
+        var goesOn = !(input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames));
+        if (goesOn)
+        {
+            WaitWhileMinimised();
+        }
+        return goesOn;
+    }
 
-        return !(input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames));
+    /// <summary>
+    /// While the window is minimised nothing of it shows, so no frame is run: the loop sleeps a tenth of a second
+    /// between event polls until the window is restored, asked to close or a signal comes. raylib keeps a close
+    /// request only until its next poll, so one that came with the frame's own poll or with one of these is kept
+    /// for the next frame. A driven run is left to its driver.
+    /// </summary>
+    private void WaitWhileMinimised()
+    {
+        closeAsked = Raylib.WindowShouldClose();
+        while (control == null && !closeAsked && Raylib.IsWindowMinimized() && signals?.Received == null)
+        {
+            FrameClock.Sleep(MinimisedPollSeconds);
+            Raylib.PollInputEvents();
+            closeAsked = Raylib.WindowShouldClose();
+        }
     }
 
     /// <summary>The window's monitor in dots per inch: its content scale × 96, as desktops count them.</summary>

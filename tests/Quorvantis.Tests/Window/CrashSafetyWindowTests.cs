@@ -58,49 +58,18 @@ public sealed class CrashSafetyWindowTests
     [InlineData("HUP")]
     public void a_signal_closes_the_game_as_its_window_does_and_keeps_the_last_write(string signal)
     {
-        using var run = new DesktopProcess();
-        var psi = DesktopProcess.StartInfo();
-        psi.ArgumentList.Add("--mute");
-        psi.Environment[AppPaths.HomeVariable] = run.Home;
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        psi.Environment["DISPLAY"] = WindowEnvironment.Display();
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        using var game = Process.Start(psi)!;
-        var home = new TaskCompletionSource();
-        game.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data?.Contains("Screen shown: MAIN_HOME_SCREEN") == true)
-            {
-                home.TrySetResult();
-            }
-        };
-        var stderr = game.StandardError.ReadToEndAsync();
-        game.BeginOutputReadLine();
-        try
-        {
-            // The game counts the session as it starts; the store's own flush would write it two seconds later.
-            Assert.True(home.Task.Wait(TimeSpan.FromSeconds(60)), "the home screen was never shown");
-            using (var kill = Process.Start("kill", new[] { "-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
-            {
-                kill.WaitForExit();
-            }
-            Assert.True(game.WaitForExit(30_000), $"SIG{signal} did not end the game");
-            game.WaitForExit();
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill();
-            }
-        }
+        // The game counts the session as it starts; the store's own flush would write it two seconds later.
+        using var game = GameProcess.StartAtHome(WindowEnvironment.Display(), args: "--mute");
 
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr.Result}");
-        Assert.Equal(1, SavedSessions(run.Home));
+        game.Signal(signal);
+
+        var code = game.ExitCode(TimeSpan.FromSeconds(30));
+        Assert.True(code == 0, $"SIG{signal}: exit {code?.ToString() ?? "none in 30 s"}: {game.Stderr}");
+        Assert.Equal(1, SavedSessions(game.Home));
     }
 
     /// <summary>The number of sessions the store under <paramref name="home"/> has counted.</summary>
-    private static int SavedSessions(string home)
+    internal static int SavedSessions(string home)
     {
         var store = PreferenceStore.OpenFile(Path.Combine(home, "data", PreferenceStore.FileName), new Log(console: false));
         using var prefs = EncryptedPreferences.FromConfiguration(store, new Log(console: false), getEnv: _ => null);

@@ -36,30 +36,39 @@ public sealed class GameDriver : IDisposable
         {
             psi.ArgumentList.Add(a);
         }
-        psi.Environment[AppPaths.HomeVariable] = Home;
+        SetEnvironment(psi, Home, display, environment);
+        process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop executable");
+        process.OutputDataReceived += (_, e) => replies.Add(e.Data);
+        process.ErrorDataReceived += (_, e) => AppendLine(stderr, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>The settings a test's game runs with: its home, the display, software GL, then the test's own.</summary>
+    internal static void SetEnvironment(ProcessStartInfo psi, string home, string display, IReadOnlyDictionary<string, string>? environment)
+    {
+        psi.Environment[AppPaths.HomeVariable] = home;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
-        // No runtime folder, no user scheduler: a driven game sets no reminder timers for the person running the tests.
+        // No runtime folder, no user scheduler: a test's game sets no reminder timers for the person running the tests.
         psi.Environment.Remove("XDG_RUNTIME_DIR");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             psi.Environment[name] = value;
         }
-        process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop executable");
-        process.OutputDataReceived += (_, e) => replies.Add(e.Data);
-        process.ErrorDataReceived += (_, e) =>
+    }
+
+    /// <summary>Adds a line a process wrote (nothing at its end) to a buffer other threads read under its lock.</summary>
+    internal static void AppendLine(StringBuilder into, string? line)
+    {
+        if (line != null)
         {
-            if (e.Data != null)
+            lock (into)
             {
-                lock (stderr)
-                {
-                    stderr.AppendLine(e.Data);
-                }
+                into.AppendLine(line);
             }
-        };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        }
     }
 
     /// <summary>Starts the game with these extra options (the default scene when none), on the test display.</summary>

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+
+namespace Quorvantis.Tests.Window;
+
+/// <summary>
+/// A private X display with a real window manager (openbox) on it, for the tests of what a window manager
+/// does to the window (minimising it, closing it); the shared test display has none. Both end when disposed.
+/// </summary>
+public sealed class ManagedDesktop : IDisposable
+{
+    private readonly Process xvfb;
+    private readonly Process? manager;
+
+    private ManagedDesktop(Process xvfb, string display)
+    {
+        this.xvfb = xvfb;
+        Display = display;
+        manager = Start("openbox", display);
+        var ready = Stopwatch.StartNew();
+        while (Tool("wmctrl", "-m").exitCode != 0)
+        {
+            if (ready.Elapsed > TimeSpan.FromSeconds(20))
+            {
+                throw new TimeoutException("openbox did not take the display within 20 s");
+            }
+            Thread.Sleep(100);
+        }
+    }
+
+    public string Display { get; }
+
+    /// <summary>Why no such desktop can be had here, or null.</summary>
+    public static string? UnavailableReason()
+    {
+        foreach (var program in new[] { "Xvfb", "openbox", "wmctrl", "xdotool" })
+        {
+            if (!File.Exists(Path.Combine("/usr/bin", program)))
+            {
+                return $"no {program} (install the {(program == "Xvfb" ? "xvfb" : program)} package)";
+            }
+        }
+        return null;
+    }
+
+    public static ManagedDesktop Open()
+    {
+        var psi = new ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1280x24", "-nolisten", "tcp" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        var xvfb = Process.Start(psi)!;
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
+        {
+            xvfb.Kill();
+            throw new InvalidOperationException("Xvfb did not report a display number within 20 s");
+        }
+        return new ManagedDesktop(xvfb, ":" + number.Result.Trim());
+    }
+
+    /// <summary>Runs a tool (xdotool, wmctrl, xprop) on this display; its exit code and output.</summary>
+    public (int exitCode, string output) Tool(string program, params string[] args)
+    {
+        using var p = Start(program, Display, args, redirect: true)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, output);
+    }
+
+    /// <summary>The id of the one window called <paramref name="name"/>, waiting for it to be mapped.</summary>
+    public string Window(string name)
+    {
+        var (code, output) = Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", name);
+        var ids = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(code == 0 && ids.Length == 1, $"xdotool found {ids.Length} windows called {name}");
+        return ids[0];
+    }
+
+    private static Process Start(string program, string display, string[]? args = null, bool redirect = false)
+    {
+        var psi = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args ?? Array.Empty<string>())
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["DISPLAY"] = display;
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        if (!redirect)
+        {
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+        }
+        return p;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in new[] { manager, xvfb })
+        {
+            try
+            {
+                if (p is { HasExited: false })
+                {
+                    p.Kill();
+                    p.WaitForExit();
+                }
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            p?.Dispose();
+        }
+    }
+}
+
+/// <summary>A theory that needs a private display with a window manager; skipped where one cannot be had.</summary>
+public sealed class ManagedDesktopTheoryAttribute : TheoryAttribute
+{
+    public ManagedDesktopTheoryAttribute()
+    {
+        var reason = WindowEnvironment.UnavailableReason() ?? ManagedDesktop.UnavailableReason();
+        if (reason != null)
+        {
+            Skip = "No desktop with a window manager for this test: " + reason;
+        }
+    }
+}
