@@ -48,6 +48,8 @@ public sealed class DesktopWindow
     private int checkedFrames;
     private long partialPixels;
     private bool sizeAsked;
+    // The application once it runs, for a save when the display is lost.
+    private IHostApplication? running;
     // A close request seen at the end of the frame before (see WaitWhileMinimised).
     private bool closeAsked;
     // The window size when the back buffer was last swapped, which is the size it has.
@@ -148,6 +150,7 @@ public sealed class DesktopWindow
             return Program.ExitCannotStart;
         }
         startup.Mark("window");
+        var lostConnection = X11Errors.Install(SaveOnLostConnection);
         try
         {
             // Escape is the game's back key, never raylib's quit key.
@@ -175,20 +178,50 @@ public sealed class DesktopWindow
             // The sound device opens once the game is built: until then its sources were set up silently.
             Audio.Open(!options.mute);
             startup.Mark("sound");
+            running = app;
             RunLoop(app);
         }
         finally
         {
             startup.Report(log);
             log.Debug($"Of {frame} frames {wholeFrames} were drawn whole, {partialFrames} in parts (on average {(partialFrames > 0 ? 100.0 * partialPixels / partialFrames / Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight()) : 0):0}% of the window; {checkedFrames} frames in parts or unchanged checked against the whole frame); the others drew nothing new.");
+            running = null;
             app?.Shutdown();
             Audio.Dispose();
             textDrawer?.Dispose();
             sceneRenderer.Dispose();
             pictures.Dispose();
             Raylib.CloseWindow();
+            lostConnection?.Free();
+        }
+        if (X11Errors.WindowLost)
+        {
+            Console.Error.WriteLine($"Quorvantis closed: its window was destroyed from outside ({X11Errors.FirstError}); the settings and progress are saved.");
+            return Program.ExitWindowLost;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The connection to the display is gone (the server ended, the game's client was killed): nothing more can
+    /// be drawn or read, so the game is shut down (its store saved) here, inside the X call that found the loss,
+    /// and the process then ends with <see cref="Program.ExitWindowLost"/>.
+    /// </summary>
+    private void SaveOnLostConnection()
+    {
+        log.Console = false;
+        var app = running;
+        running = null;
+        try
+        {
+            app?.Shutdown();
+            log.Error("The connection to the display was lost; the settings and progress are saved.");
+        }
+        catch (Exception e)
+        {
+            log.Error("The connection to the display was lost, and shutting down failed.", e);
+        }
+        Console.Error.WriteLine($"Quorvantis closed: the connection to the display {Environment.GetEnvironmentVariable("DISPLAY")} was lost; the settings and progress are saved.");
     }
 
     private void RunLoop(IHostApplication app)
@@ -248,6 +281,13 @@ public sealed class DesktopWindow
         {
             input.CloseRequested = true;
         }
+        if (X11Errors.WindowLost && !input.CloseRequested)
+        {
+            // The story goes to the log; the console gets one line once the game is shut down.
+            log.Console = false;
+            log.Warning($"Closing: the window was destroyed from outside ({X11Errors.FirstError}).");
+            input.CloseRequested = true;
+        }
         if (signals?.Received is { } signal && !input.CloseRequested)
         {
             log.Info($"Closing on {signal}.");
@@ -299,7 +339,7 @@ public sealed class DesktopWindow
     private void WaitWhileMinimised()
     {
         closeAsked = Raylib.WindowShouldClose();
-        while (control == null && !closeAsked && Raylib.IsWindowMinimized() && signals?.Received == null)
+        while (control == null && !closeAsked && Raylib.IsWindowMinimized() && signals?.Received == null && !X11Errors.WindowLost)
         {
             FrameClock.Sleep(MinimisedPollSeconds);
             Raylib.PollInputEvents();

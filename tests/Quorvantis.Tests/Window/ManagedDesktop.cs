@@ -62,9 +62,12 @@ public sealed class ManagedDesktop : IDisposable
     }
 
     /// <summary>Runs a tool (xdotool, wmctrl, xprop) on this display; its exit code and output.</summary>
-    public (int exitCode, string output) Tool(string program, params string[] args)
+    public (int exitCode, string output) Tool(string program, params string[] args) => RunTool(Display, program, args);
+
+    /// <summary>Runs a tool (xdotool, wmctrl, xprop) on the given display; its exit code and output.</summary>
+    public static (int exitCode, string output) RunTool(string display, string program, params string[] args)
     {
-        using var p = Start(program, Display, args, redirect: true)!;
+        using var p = Start(program, display, args, redirect: true)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         return (p.ExitCode, output);
