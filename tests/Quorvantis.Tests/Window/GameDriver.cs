@@ -25,14 +25,14 @@ public sealed class GameDriver : IDisposable
     private readonly bool ownsHome;
     private bool closed;
 
-    private GameDriver(IEnumerable<string> args, string display, string? home = null, IReadOnlyDictionary<string, string>? environment = null)
+    private GameDriver(IEnumerable<string> args, string display, string? home = null, IReadOnlyDictionary<string, string>? environment = null, bool sound = false)
     {
         ownsHome = home == null;
         Home = home ?? Path.Combine(Path.GetTempPath(), "quorvantis-driver-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Home);
         var psi = DesktopProcess.StartInfo();
         psi.RedirectStandardInput = true;
-        foreach (var a in new[] { "--control", "-", "--mute" }.Concat(args))
+        foreach (var a in new[] { "--control", "-" }.Concat(sound ? Array.Empty<string>() : new[] { "--mute" }).Concat(args))
         {
             psi.ArgumentList.Add(a);
         }
@@ -86,6 +86,10 @@ public sealed class GameDriver : IDisposable
 
     /// <summary>Starts the game as <see cref="Start"/> does with these environment variables set (or replaced).</summary>
     public static GameDriver StartWith(IReadOnlyDictionary<string, string> environment, params string[] args) => new(args, WindowEnvironment.Display(), environment: environment);
+
+    /// <summary>Starts the game as <see cref="StartWith"/> does with its sound device opened (every other start is muted).</summary>
+    public static GameDriver StartWithSound(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(args, WindowEnvironment.Display(), environment: environment, sound: true);
 
     /// <summary>Starts the game in a system language (a locale such as "zh_CN.UTF-8", as LANG gives it) with these options.</summary>
     public static GameDriver StartInLanguage(string locale, params string[] args) =>
