@@ -48,6 +48,7 @@ public sealed class DesktopWindow
     private int checkedFrames;
     private long partialPixels;
     private bool sizeAsked;
+    private bool xErrorTold;
     // The application once it runs, for a save when the display is lost.
     private IHostApplication? running;
     // A close request seen at the end of the frame before (see WaitWhileMinimised).
@@ -280,6 +281,11 @@ public sealed class DesktopWindow
         if (closeAsked || Raylib.WindowShouldClose())
         {
             input.CloseRequested = true;
+        }
+        if (X11Errors.FirstError is { } xError && !xErrorTold && !X11Errors.WindowLost)
+        {
+            xErrorTold = true;
+            log.Warning($"The window system reported an error ({xError}); the game goes on.");
         }
         if (X11Errors.WindowLost && !input.CloseRequested)
         {
