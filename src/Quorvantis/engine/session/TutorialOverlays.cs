@@ -141,6 +141,8 @@ public sealed class InstructionsTextController : Component
         RemoteControlUnitInputController.current?.handleTutorialMessageShow();
         void prepare()
         {
+            // The page takes the overlay's place whole: the tutorial-messages button that may have opened it goes.
+            toggleShowMessageButton(false);
             instructionsTextContainerSceneObject?.SetActive(false);
             setupCorrectButtons();
             instructionsTextContainerSceneObject?.SetActive(true);
