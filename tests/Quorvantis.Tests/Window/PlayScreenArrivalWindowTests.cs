@@ -95,6 +95,38 @@ public sealed class PlayScreenArrivalWindowTests
         Assert.Equal(0, game.Close().exitCode);
     }
 
+    /// <summary>
+    /// Each start of a level whose tutorial was read offers Show Tutorial for five seconds, also when the level is
+    /// reset while an earlier offer is still up: the earlier offer's end does not take the new one away.
+    /// </summary>
+    [WindowFact]
+    public void show_tutorial_stays_five_seconds_after_each_start_also_after_a_quick_reset()
+    {
+        var tutorial = CampaignPicks.Chapters[0].levelCreationInfo!.Where(l => l.instructionsLocalizationKeys is { Count: > 0 })
+            .MinBy(l => l.instructionsLocalizationKeys!.Count)!;
+        using var game = GameDriver.Start("--scene", "play", "--level", tutorial.levelID![..^"_ID".Length]);
+        game.UntilLog(GameController.BoardInputOpenMessage);
+        CampaignWalk.PageThroughTutorial(game, tutorial.instructionsLocalizationKeys!.Count, s => "reading the tutorial: " + s);
+        game.UntilLog("Screen shown: MAIN_GAME_PLAY_SCREEN");
+        game.Tap(PlayScreenButtons + "Reset");
+        game.UntilLog(GameController.BoardInputOpenMessage);
+        game.RestingButton(ShowTutorial);
+        // Back at the arrival the head-up display's buttons take a tap again, while the first offer is still up.
+        game.UntilLog("Screen shown: MAIN_GAME_PLAY_SCREEN");
+        Assert.True(game.Layout().Any(e => e.path.EndsWith(ShowTutorial, StringComparison.Ordinal)), "Show Tutorial went before the reset level had arrived");
+        game.Tap(PlayScreenButtons + "Reset");
+        var offered = game.UntilLog(GameController.BoardInputOpenMessage);
+        game.RestingButton(ShowTutorial);
+        while (game.Layout().Any(e => e.path.EndsWith(ShowTutorial, StringComparison.Ordinal)))
+        {
+            Assert.True(game.Frame - offered < 400, "Show Tutorial stayed on after the second reset");
+            game.Frames(5);
+        }
+        var shown = (game.Frame - offered) / 60f;
+        Assert.True(shown > 4.8f, $"after the second reset Show Tutorial stayed only {shown:F2} s");
+        Assert.Equal(0, game.Close().exitCode);
+    }
+
     /// <summary>The share of the rectangle drawn in the round buttons' face colour.</summary>
     private static float FaceShare(SKBitmap shot, Rect r)
     {
