@@ -124,6 +124,7 @@ public sealed class DesktopWindow
         using var closeSignals = signals = CloseSignals.Catch();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var icon = WindowIcon.ReadInBackground(log);
         // Without --size the window opens at a size that suits the screen it opens on.
         var (width, height) = options.sizeChosen ? (options.width, options.height) : FirstWindowSize.ForThisScreen(log);
         Raylib.InitWindow(width, height, Title);
@@ -146,7 +147,8 @@ public sealed class DesktopWindow
                 ? "The window keeps its picture between frames: frames draw only what changed."
                 : "Frames are drawn whole and swapped in.");
             Raylib.SetWindowMinSize(FirstWindowSize.MinWidth, FirstWindowSize.MinHeight);
-            WindowIcon.Set(log);
+            icon.Set();
+            startup.Mark("icon");
             if (script == null && MouseButtonEvents.Install() is { } why)
             {
                 log.Warning($"Clicks quicker than a frame may be missed: {why}.");

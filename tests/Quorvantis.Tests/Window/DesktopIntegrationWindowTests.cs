@@ -97,7 +97,7 @@ public sealed class DesktopIntegrationWindowTests
             shown.Add(w);
             at += 2 + w * h;
         }
-        Assert.Equal(WindowIcon.Sizes, shown.Order());
+        Assert.Equal(WindowIcon.WindowSizes, shown.Order());
         Assert.Equal(0, game.Close().exitCode);
     }
 }
