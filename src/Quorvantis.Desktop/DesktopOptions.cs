@@ -60,6 +60,12 @@ public sealed class DesktopOptions
     /// <summary>Run without opening the sound device.</summary>
     public bool mute { get; private set; }
 
+    /// <summary>Print the options and exit; the options after it are not read.</summary>
+    public bool help { get; private set; }
+
+    /// <summary>Whether --size chose the window's first size (else the window picks one for its screen).</summary>
+    public bool sizeChosen { get; private set; }
+
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
@@ -86,6 +92,7 @@ public sealed class DesktopOptions
                     CheckWindowSize("--size", w, h);
                     o.width = w;
                     o.height = h;
+                    o.sizeChosen = true;
                     break;
                 }
                 case "--frames":
@@ -102,6 +109,9 @@ public sealed class DesktopOptions
                     o.captures.Add((frame, value[(colon + 1)..]));
                     break;
                 }
+                case "--help" or "-h":
+                    o.help = true;
+                    return o;
                 case "--mute":
                     o.mute = true;
                     break;
@@ -190,6 +200,10 @@ public sealed class DesktopOptions
         if (o.scene == "board-preview" && o.level == null)
         {
             throw new ArgumentException("--scene board-preview needs --level, for example --level C1_L1.");
+        }
+        if (o.level != null && o.scene is not ("play" or "board-preview"))
+        {
+            throw new ArgumentException($"--level opens a level with --scene play or shows its board with --scene board-preview; --scene {o.scene} has no use for it.");
         }
         if (o.control != null)
         {

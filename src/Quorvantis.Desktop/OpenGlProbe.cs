@@ -55,14 +55,14 @@ internal static unsafe partial class OpenGlProbe
     {
         if (display != IntPtr.Zero)
         {
-            XCloseDisplay(display);
+            X11Display.XCloseDisplay(display);
         }
     }
 
     private static string? Probe(out IntPtr keep)
     {
         keep = IntPtr.Zero;
-        var display = XOpenDisplay(IntPtr.Zero);
+        var display = X11Display.XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero)
         {
             // The display check before this one tells that story.
@@ -123,7 +123,7 @@ internal static unsafe partial class OpenGlProbe
         {
             if (keep == IntPtr.Zero)
             {
-                XCloseDisplay(display);
+                X11Display.XCloseDisplay(display);
             }
         }
     }
@@ -137,12 +137,6 @@ internal static unsafe partial class OpenGlProbe
         errors++;
         return 0;
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(IntPtr display);

@@ -8,58 +8,41 @@ namespace Quorvantis.Tests.Window;
 /// </summary>
 public sealed class ManagedDesktop : IDisposable
 {
-    private readonly Process xvfb;
-    private readonly Process? manager;
+    private readonly PrivateDisplay screen;
+    private readonly Process manager;
 
-    private ManagedDesktop(Process xvfb, string display)
+    private ManagedDesktop()
     {
-        this.xvfb = xvfb;
-        Display = display;
-        manager = Start("openbox", display);
+        screen = new PrivateDisplay(1280, 1280, 96);
+        manager = Start("openbox", Display);
         var ready = Stopwatch.StartNew();
         while (Tool("wmctrl", "-m").exitCode != 0)
         {
             if (ready.Elapsed > TimeSpan.FromSeconds(20))
             {
+                Dispose();
                 throw new TimeoutException("openbox did not take the display within 20 s");
             }
             Thread.Sleep(100);
         }
     }
 
-    public string Display { get; }
+    public string Display => screen.Name;
 
     /// <summary>Why no such desktop can be had here, or null.</summary>
     public static string? UnavailableReason()
     {
-        foreach (var program in new[] { "Xvfb", "openbox", "wmctrl", "xdotool" })
+        foreach (var program in new[] { "Xvfb", "openbox", "wmctrl", "xdotool", "xprop" })
         {
-            if (!File.Exists(Path.Combine("/usr/bin", program)))
+            if (WindowEnvironment.ProgramPath(program) == null)
             {
-                return $"no {program} (install the {(program == "Xvfb" ? "xvfb" : program)} package)";
+                return $"no {program} (install the {program switch { "Xvfb" => "xvfb", "xprop" => "x11-utils", _ => program }} package)";
             }
         }
         return null;
     }
 
-    public static ManagedDesktop Open()
-    {
-        var psi = new ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1280x24", "-nolisten", "tcp" })
-        {
-            psi.ArgumentList.Add(a);
-        }
-        var xvfb = Process.Start(psi)!;
-        xvfb.ErrorDataReceived += (_, _) => { };
-        xvfb.BeginErrorReadLine();
-        var number = xvfb.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
-        {
-            xvfb.Kill();
-            throw new InvalidOperationException("Xvfb did not report a display number within 20 s");
-        }
-        return new ManagedDesktop(xvfb, ":" + number.Result.Trim());
-    }
+    public static ManagedDesktop Open() => new();
 
     /// <summary>Runs a tool (xdotool, wmctrl, xprop) on this display; its exit code and output.</summary>
     public (int exitCode, string output) Tool(string program, params string[] args) => RunTool(Display, program, args);
@@ -108,21 +91,19 @@ public sealed class ManagedDesktop : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in new[] { manager, xvfb })
+        try
         {
-            try
+            if (!manager.HasExited)
             {
-                if (p is { HasExited: false })
-                {
-                    p.Kill();
-                    p.WaitForExit();
-                }
+                manager.Kill();
+                manager.WaitForExit();
             }
-            catch (InvalidOperationException)
-            {
-            }
-            p?.Dispose();
         }
+        catch (InvalidOperationException)
+        {
+        }
+        manager.Dispose();
+        screen.Dispose();
     }
 }
 
