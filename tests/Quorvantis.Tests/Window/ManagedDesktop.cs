@@ -65,6 +65,21 @@ public sealed class ManagedDesktop : IDisposable
         return ids[0];
     }
 
+    /// <summary>
+    /// Has the window manager minimise the window, until it says so (WM_STATE Iconic): a window mapped a moment
+    /// ago may not be managed yet, and its first request is then lost.
+    /// </summary>
+    public void Minimise(string window)
+    {
+        var asked = Stopwatch.StartNew();
+        while (!Tool("xprop", "-id", window, "WM_STATE").output.Contains("Iconic", StringComparison.Ordinal))
+        {
+            Assert.True(asked.Elapsed < TimeSpan.FromSeconds(20), "the window manager did not minimise the window within 20 s");
+            Tool("xdotool", "windowminimize", "--sync", window);
+            Thread.Sleep(100);
+        }
+    }
+
     private static Process Start(string program, string display, string[]? args = null, bool redirect = false)
     {
         var psi = new ProcessStartInfo(program)

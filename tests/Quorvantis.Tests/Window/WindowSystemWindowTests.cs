@@ -14,8 +14,7 @@ public sealed class WindowSystemWindowTests
         using var desktop = ManagedDesktop.Open();
         using var game = GameProcess.StartAtHome(desktop.Display, args: "--mute");
         var window = desktop.Window("Quorvantis");
-        Assert.Equal(0, desktop.Tool("xdotool", "windowminimize", "--sync", window).exitCode);
-        Assert.Contains("Iconic", desktop.Tool("xprop", "-id", window, "WM_STATE").output);
+        desktop.Minimise(window);
 
         if (how == "SIGTERM")
         {
