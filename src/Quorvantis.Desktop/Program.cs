@@ -6,6 +6,7 @@ using Quorvantis.Host.Audio;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
+using Quorvantis.levels;
 using Quorvantis.tools;
 using Quorvantis.ui.graphics;
 
@@ -69,9 +70,18 @@ public static class Program
         using var log = new Log(console: true, filePath: paths.LogFile);
         // Developer detail (start-up phases, board input) is written for test drivers and on request.
         log.DebugEnabled = options.control != null || Environment.GetEnvironmentVariable("QUORVANTIS_DEBUG") == "1";
-        if (NamesUnknownLevel(options))
+        if (LevelData.readProblem() is { } levelDataProblem)
         {
-            return UnknownLevel(options.level);
+            // A level file that does not read is a broken build: nothing of the game can be trusted to start.
+            log.Console = false;
+            log.Error("The game could not start.", levelDataProblem);
+            Console.Error.WriteLine($"Quorvantis could not start: a level data file does not read: {levelDataProblem.Message}");
+            return ExitCannotStart;
+        }
+        if (LevelRefusal(options) is { } refusal)
+        {
+            Console.Error.WriteLine($"quorvantis: {refusal}");
+            return ExitUsage;
         }
         var running = false;
         try
@@ -120,16 +130,32 @@ public static class Program
         startup.MarkBeside("services");
         if (!BuildScene(scene, options, window))
         {
-            UnknownLevel(options.level);
+            Console.Error.WriteLine($"quorvantis: {LevelRefusal(options) ?? "the level " + options.level + " cannot be opened."}");
             return null;
         }
         startup.MarkBeside("scene");
         return new SceneApplication(scene);
     }
 
-    /// <summary>Whether the options name a level to open that the campaign does not have (told before any window opens).</summary>
-    private static bool NamesUnknownLevel(DesktopOptions options) =>
-        options.level != null && options.scene is "play" or "board-preview" && BoardScene.findLevel(options.level).level == null;
+    /// <summary>
+    /// Why the level the options name cannot be opened (told before any window opens); null when it can or none is
+    /// named. Play opens campaign levels; a board preview shows any level class whose data the game holds.
+    /// </summary>
+    private static string? LevelRefusal(DesktopOptions options)
+    {
+        if (options.level is not { } level || options.scene is not ("play" or "board-preview"))
+        {
+            return null;
+        }
+        return LevelsByName.standingOf(level) switch
+        {
+            LevelsByName.Standing.Unknown => $"no level is called {level}.",
+            LevelsByName.Standing.WithoutData => $"the level {level} has no level data in this game.",
+            LevelsByName.Standing.OutsideCampaign when options.scene == "play" =>
+                $"{level} is in no campaign chapter and cannot be played (--level {level} alone shows its board).",
+            _ => null,
+        };
+    }
 
     /// <summary>The scene the options ask for: the game (from home, the remembered level or a named level), a tool or a render check.</summary>
     private static bool BuildScene(Scene scene, DesktopOptions options, DesktopWindow window)
@@ -161,9 +187,4 @@ public static class Program
         return GameComposition.build(scene, start, window.TextLayout) != null;
     }
 
-    private static int UnknownLevel(string? level)
-    {
-        Console.Error.WriteLine($"quorvantis: no campaign level is called {level}.");
-        return ExitUsage;
-    }
 }
