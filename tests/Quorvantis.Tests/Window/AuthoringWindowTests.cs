@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Quorvantis.engine.levelformat;
 using Quorvantis.Host.UI;
+using Quorvantis.levels;
 using Quorvantis.Tests.Engine;
 using Quorvantis.Tests.ToolScenes;
 using Quorvantis.tools;
@@ -125,5 +127,55 @@ public sealed class AuthoringWindowTests
         {
             Assert.Equal(0, inkIn(image, 0, 540, top, bottom));
         }
+    }
+
+    [WindowFact]
+    public void a_turn_wise_walk_is_printed_as_a_level_only_once_the_hero_moves_first_and_the_printed_level_wins_in_the_game()
+    {
+        // The same scene headless says where the buttons lie.
+        using var model = ToolSceneDriver.open(s => AuthoringScene.build(s, AuthoringSceneTests.windowText()), 540, 960);
+        var controller = model.Find<AuthoringController>()!;
+        var taps = new List<string>();
+        int frame = 5;
+        void tap(string label)
+        {
+            var p = ToolSceneDriver.screenCentre(model, (RectTransform)controller.findButton(label)!.Transform);
+            string at = ((int)p.X).ToString(CultureInfo.InvariantCulture) + " " + ((int)(960 - p.Y)).ToString(CultureInfo.InvariantCulture);
+            taps.Add($"{frame} down {at}");
+            taps.Add($"{frame + 1} up {at}");
+            frame += 3;
+        }
+        tap(AuthoringController.END_TYPE_PREFIX);
+        tap(AuthoringController.END_TYPE_PREFIX);
+        tap("Random end position");
+        // Two backward steps: the hero's, then the enemy's, whose move comes first forward.
+        tap("Next back step");
+        tap("Next back step");
+        tap("Print solution");
+        tap("Next back step");
+        tap("Print solution");
+
+        using var run = new DesktopProcess();
+        var (code, _, stderr) = run.Run(
+            new[] { "--scene", "authoring", "--mute", "--seed", "1", "--frames", (frame + 2).ToString(CultureInfo.InvariantCulture), "--fixed-step", "0.016667",
+                "--input-script", run.WriteScript(taps.ToArray()) },
+            WindowEnvironment.Display());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+
+        var log = File.ReadAllText(Path.Combine(run.Home, "state", "log.txt"));
+        Assert.DoesNotContain("Cannot build a random end position", log);
+        int refused = log.IndexOf(GameGridEditorTool.NOT_PRINTED_ENEMY_FIRST, StringComparison.Ordinal);
+        Assert.True(refused >= 0, "the walk whose first move is the enemy's was not refused:\n" + log);
+        int header = log.IndexOf("level NEW_L1 ", refused, StringComparison.Ordinal);
+        Assert.True(header >= 0, "no level block was printed once the hero moves first:\n" + log);
+        Assert.DoesNotContain("level NEW_L1 ", log[..refused]);
+        var text = log[header..(log.IndexOf("\nend", header, StringComparison.Ordinal) + 4)];
+        var block = Assert.Single(LevelBlockParser.parse("pasted.lvl", text + "\n"));
+        Assert.Equal("TURN_WISE_ALLIANCE", block.gameType);
+        // The three moves of the walk, the hero's first, each side's marked as such.
+        Assert.Equal([false, true, false], block.solution!.Select(step => step.isEnemyMove));
+        var lci = LevelRecordBuilder.build(block);
+        var level = LevelGridBuilder.buildLevel(lci, _ => { });
+        Assert.Null(SolutionReplay.replay(level.grid, level.gameType, lci.solutionSteps, false, out _));
     }
 }
