@@ -260,12 +260,13 @@ public partial class GameGridEditorTool
     }
 
     /// <summary>The walk's first forward move is the enemy's: no level starts that way.</summary>
-    public const string NOT_PRINTED_ENEMY_FIRST = "The solution is not printed: its first move is ENEMY's, and every level starts with HERO to move. "
-        + "Make one more backward move, the hero's, then print it.";
+    public const string NOT_PRINTED_ENEMY_FIRST =
+        "Solution not printed: its first move is ENEMY's, but every level starts with HERO to move; make one more backward move.";
 
     /// <summary>
     /// Prints the board shown as level source text, then as a level block; the block carries the walk's solution
-    /// when that wins from the board shown (cut at its first win), else none, and then the line before it says why.
+    /// when that wins from the board shown (cut at its first win), else none, and then a last line says why (the one
+    /// the status line shows).
     /// </summary>
     public void captureGridCreationInfo()
     {
@@ -274,20 +275,12 @@ public partial class GameGridEditorTool
             return;
         }
         GridCreationInfo.getGridCreationInfoForGrid(currentGrid)?.logGridCreationInfo(log);
-        List<SolutionMove>? solution = null;
-        if (currentSolutionMoves is { Count: > 0 })
+        var failure = currentSolutionMoves is { Count: > 0 } ? replayWalkFromBoardShown() : null;
+        LevelBlockPrintout.logLevelBlock(currentGrid!, levelGameType, failure == null ? currentSolutionMoves : null, levelClassName, log);
+        if (failure != null)
         {
-            var failure = replayWalkFromBoardShown();
-            if (failure == null)
-            {
-                solution = currentSolutionMoves;
-            }
-            else
-            {
-                log(failure + " The level block stores no solution.");
-            }
+            log(failure + " The block has no solution.");
         }
-        LevelBlockPrintout.logLevelBlock(currentGrid!, levelGameType, solution, levelClassName, log);
     }
 
     private bool hasBoard()

@@ -85,7 +85,7 @@ public class PrintoutTests
         Assert.Equal([GameGridEditorTool.NOT_PRINTED_ENEMY_FIRST], log);
         log.Clear();
         tool.captureGridCreationInfo();
-        Assert.Equal(GameGridEditorTool.NOT_PRINTED_ENEMY_FIRST + " The level block stores no solution.", log[1]);
+        Assert.Equal(GameGridEditorTool.NOT_PRINTED_ENEMY_FIRST + " The block has no solution.", log[^1]);
         Assert.Null(readBlock(log).solution);
 
         tool.nextStepInReverse();
