@@ -473,6 +473,10 @@ public static partial class LevelBlockParser
             {
                 throw fault($"the solution announces {count} steps and gives {steps.Count}");
             }
+            if (steps.Count > 0 && steps[0].isEnemyMove)
+            {
+                throw fault("the solution's first step is the enemy's, but every level starts with HERO to move");
+            }
             nextIndex++;
             return steps;
         }

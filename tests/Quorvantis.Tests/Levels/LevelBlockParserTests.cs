@@ -129,6 +129,7 @@ public class LevelBlockParserTests
         { "instructions: instructions.t.para1A, instructions.t.para1B", "instructions: \"instructions.t.para1A\"", 13, "without quotes" },
         { "solution (4): (0,1) (2,3)Z (0,2) (1,3)Z", "solution (5): (0,1) (2,3)Z (0,2) (1,3)Z", 14, "announces 5 steps and gives 4" },
         { "solution (4): (0,1) (2,3)Z (0,2) (1,3)Z", "solution: (0,1)", 14, "expected 'solution" },
+        { "solution (4): (0,1) (2,3)Z (0,2) (1,3)Z", "solution (4): (2,3)Z (0,1) (0,2) (1,3)Z", 14, "first step is the enemy's" },
         { "\nend", "\nstop", 15, "expected 'end'" },
         { "\nend", "", 15, "missing 'end'" },
         { "row 1: Rs A-d1m1 h-*g2d2 ez\n", "row 1: Rs A-d1m1 h-*g2d2 ez\n\n", 6, "blank line inside the block" },
