@@ -183,6 +183,10 @@ public sealed class DesktopOptions
         {
             throw new ArgumentException("--scene board-preview needs --level, for example --level C1_L1.");
         }
+        if (o.level != null && o.scene is not ("play" or "board-preview"))
+        {
+            throw new ArgumentException($"--level opens a level with --scene play or shows its board with --scene board-preview; --scene {o.scene} has no use for it.");
+        }
         if (o.control != null)
         {
             if (o.inputScript != null)

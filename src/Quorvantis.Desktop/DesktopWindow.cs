@@ -66,7 +66,7 @@ public sealed class DesktopWindow
             // Replies own standard output; whatever else is printed (the log) goes to standard error.
             var replies = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false)) { NewLine = "\n" };
             Console.SetOut(Console.Error);
-            var commands = options.control == "-" ? Console.In : File.OpenText(options.control);
+            var commands = options.control == "-" ? Console.In : ControlSession.OpenCommandFile(options.control);
             control = new ControlSession(commands, replies, log);
         }
         // The fonts are found the first time text is measured, which is on the thread that builds the game.

@@ -6,6 +6,7 @@ using Quorvantis.Host.Audio;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
+using Quorvantis.Host.Storage;
 using Quorvantis.levels;
 using Quorvantis.tools;
 using Quorvantis.ui.graphics;
@@ -15,8 +16,9 @@ namespace Quorvantis.Desktop;
 /// <summary>
 /// The desktop executable. Exit codes: 0 the game ended (its window closed, it quit, its frames ran out or a
 /// SIGTERM, SIGINT or SIGHUP closed it), 2 no display can be opened, 3 the game could not start, 64 a bad
-/// option or setting, 70 the game stopped on an error. Every failure is one line on standard error; the
-/// log file has its details.
+/// option or setting, 70 the game stopped on an error, 75 another game runs on the same data folder. Every
+/// failure is one line on standard error; the log file has its details. Options and settings are all checked
+/// before anything is written.
 /// </summary>
 public static class Program
 {
@@ -24,6 +26,7 @@ public static class Program
     public const int ExitCannotStart = 3;
     public const int ExitUsage = 64;
     public const int ExitStoppedOnError = 70;
+    public const int ExitAlreadyRunning = 75;
 
     public static int Main(string[] args)
     {
@@ -53,6 +56,11 @@ public static class Program
             Console.Error.WriteLine($"quorvantis: {pathProblem}");
             return ExitUsage;
         }
+        if (LevelRefusal(options) is { } refusal)
+        {
+            Console.Error.WriteLine($"quorvantis: {refusal}");
+            return ExitUsage;
+        }
 
         var problem = DesktopWindow.DisplayProblem();
         if (problem != null)
@@ -61,27 +69,33 @@ public static class Program
             return ExitNoDisplay;
         }
         startup.Mark("options and display");
+        var paths = AppPaths.Resolve();
+        // One game at a time on a data folder: a second one would write the store over the first one's.
+        using var instance = FolderLock.Take(paths.DataRoot);
+        if (instance.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"Quorvantis is already running with the data folder {paths.DataRoot}; this one exits.");
+            return ExitAlreadyRunning;
+        }
         if (options.scene is "game" or "quick-start" or "play")
         {
             GameSounds.prepareInBackground(heard: !options.mute);
         }
 
-        var paths = AppPaths.Resolve();
         using var log = new Log(console: true, filePath: paths.LogFile);
         // Developer detail (start-up phases, board input) is written for test drivers and on request.
         log.DebugEnabled = options.control != null || Environment.GetEnvironmentVariable("QUORVANTIS_DEBUG") == "1";
-        if (LevelData.readProblem() is { } levelDataProblem)
+        if (instance.Problem != null)
         {
-            // A level file that does not read is a broken build: nothing of the game can be trusted to start.
-            log.Console = false;
-            log.Error("The game could not start.", levelDataProblem);
-            Console.Error.WriteLine($"Quorvantis could not start: a level data file does not read: {levelDataProblem.Message}");
-            return ExitCannotStart;
+            log.Warning($"The data folder could not be locked ({instance.Problem}); a second game started on it would not be stopped.");
         }
-        if (LevelRefusal(options) is { } refusal)
+        var resources = ResourceStore.DefaultRoot();
+        if (GameResourceFiles.problemWith(resources) is { } resourceProblem)
         {
-            Console.Error.WriteLine($"quorvantis: {refusal}");
-            return ExitUsage;
+            log.Console = false;
+            log.Error($"The game could not start: {resourceProblem} Missing: {string.Join(", ", GameResourceFiles.missingFrom(resources))}");
+            Console.Error.WriteLine($"Quorvantis could not start: {resourceProblem}");
+            return ExitCannotStart;
         }
         var running = false;
         try
@@ -112,6 +126,11 @@ public static class Program
     /// <summary>The game's scene with its services, built as the options ask; null when the named level does not exist.</summary>
     private static SceneApplication? BuildGame(DesktopOptions options, DesktopWindow window, AppPaths paths, Log log, StartupTimeline startup)
     {
+        // A level file that does not read is a broken build: the game does not start without its levels.
+        if (LevelData.readProblem() is { } levelDataProblem)
+        {
+            throw new InvalidOperationException("a level data file does not read: " + levelDataProblem.Message, levelDataProblem);
+        }
         // fontconfig lists the installed fonts in its own process while the services are made.
         window.TextLayout.Fonts.Locator.ListInBackground();
         startup.MarkBeside("fonts");
@@ -139,11 +158,12 @@ public static class Program
 
     /// <summary>
     /// Why the level the options name cannot be opened (told before any window opens); null when it can or none is
-    /// named. Play opens campaign levels; a board preview shows any level class whose data the game holds.
+    /// named. Play opens campaign levels; a board preview shows any level class whose data the game holds. When the
+    /// level data does not read, that stops the start instead.
     /// </summary>
     private static string? LevelRefusal(DesktopOptions options)
     {
-        if (options.level is not { } level || options.scene is not ("play" or "board-preview"))
+        if (options.level is not { } level || options.scene is not ("play" or "board-preview") || LevelData.readProblem() != null)
         {
             return null;
         }

@@ -331,6 +331,18 @@ public sealed class GameDriver : IDisposable
         return (process.ExitCode, LogText());
     }
 
+    /// <summary>What the game has written to standard error so far.</summary>
+    public string StandardError
+    {
+        get
+        {
+            lock (stderr)
+            {
+                return stderr.ToString();
+            }
+        }
+    }
+
     /// <summary>Whether the game's process is still running.</summary>
     public bool IsRunning => !process.HasExited;
 
