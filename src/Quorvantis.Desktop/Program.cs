@@ -206,5 +206,4 @@ public static class Program
         };
         return GameComposition.build(scene, start, window.TextLayout) != null;
     }
-
 }
