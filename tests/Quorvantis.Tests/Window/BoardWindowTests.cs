@@ -2,9 +2,11 @@ using System.Numerics;
 using Quorvantis.board;
 using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
+using Quorvantis.Host;
 using Quorvantis.Host.Rendering;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
+using Quorvantis.Host.UI;
 using Quorvantis.Tests.Engine;
 
 namespace Quorvantis.Tests.Window;
@@ -87,6 +89,87 @@ public sealed class BoardWindowTests
         using var after = DesktopProcess.LoadCapture(second);
         Assert.Equal((720, 640), (after.Width, after.Height));
         AssertSides(after, PiecesOnScreen("C1_L1", 720, 640));
+    }
+
+    /// <summary>
+    /// Boards whose floors are not all plain: C2_L18 has homes and side floors, a hole and a piece on nearly half
+    /// of its floors; then the first campaign levels with a portal, a bomb and a ghost floor.
+    /// </summary>
+    public static TheoryData<string> BoardsWithSpecialFloors()
+    {
+        var levels = new TheoryData<string> { "C2_L18" };
+        foreach (var pick in CampaignPicks.OnePerSpecial().Where(p => p.what is "portal" or "bomb" or "ghost"))
+        {
+            levels.Add(pick.className);
+        }
+        return levels;
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(BoardsWithSpecialFloors))]
+    public void the_board_reply_places_every_floor_of_the_level_over_its_top_in_the_window(string levelClass)
+    {
+        var (level, _) = BoardScene.findLevel(levelClass);
+        var grid = LevelGridBuilder.buildLevel(level!).grid;
+        var expected = Grid.rowMajor(grid.currentGridTiles!)
+            .Where(t => t?.floor?.getFloorType() is { } type && type is not (FLOOR_TYPE.NONE or FLOOR_TYPE.ROAD_BLOCK))
+            .ToDictionary(t => (t!.rowNum, t.columnNum), t => t!);
+
+        using var game = GameDriver.Start("--level", levelClass);
+        game.Frames(150);
+        var board = game.Board();
+        using var image = DesktopProcess.LoadCapture(game.Capture(levelClass + ".png"));
+
+        var floors = board.Where(b => b.kind == BOARD_ITEM_KIND.FLOOR).ToList();
+        var reported = floors.Select(f => (f.row, f.column)).ToList();
+        Assert.True(reported.Count == reported.Distinct().Count(), $"{levelClass}: a floor is reported twice: {string.Join(" ", reported)}");
+        Assert.Equal(expected.Keys.OrderBy(k => k), reported.OrderBy(k => k));
+
+        // What shows where no floor is: the backdrop that fills the window, and the board's table in the holes
+        // and margins around the floors (the most common colour near the floors but outside every top).
+        var backdrop = MostCommon(AllPixels(image));
+        var near = Union(floors.Select(f => f.window));
+        var table = MostCommon(AllPixels(image).Where(p => near.Contains(new Vector2(p.x, p.y)) && !floors.Any(f => f.window.Contains(new Vector2(p.x, p.y)))));
+        foreach (var f in floors)
+        {
+            // The middle of a top: a piece may stand on it and a special floor shows its art there, but neither
+            // is the backdrop or the table.
+            var r = f.window;
+            var samples = new List<(byte r, byte g, byte b)>();
+            for (var i = 1; i <= 5; i++)
+            {
+                for (var j = 1; j <= 5; j++)
+                {
+                    samples.Add(DesktopProcess.Pixel(image, (int)(r.x + r.width * (0.25f + 0.5f * i / 6f)), (int)(r.y + r.height * (0.25f + 0.5f * j / 6f))));
+                }
+            }
+            var off = samples.Count(c => Near(c, backdrop) || Near(c, table));
+            Assert.True(off == 0, $"{levelClass}: {off} of {samples.Count} points in the middle of the reported top of the {expected[(f.row, f.column)].floor!.getFloorType()} floor at ({f.row},{f.column}), {r}, show the backdrop {backdrop} or the table {table}");
+        }
+    }
+
+    private static IEnumerable<(int x, int y, (byte r, byte g, byte b) c)> AllPixels(SkiaSharp.SKBitmap image)
+    {
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                yield return (x, y, DesktopProcess.Pixel(image, x, y));
+            }
+        }
+    }
+
+    private static (byte r, byte g, byte b) MostCommon(IEnumerable<(int x, int y, (byte r, byte g, byte b) c)> pixels) =>
+        pixels.GroupBy(p => p.c).OrderByDescending(g => g.Count()).First().Key;
+
+    private static bool Near((byte r, byte g, byte b) a, (byte r, byte g, byte b) b) =>
+        Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) <= 12;
+
+    private static Rect Union(IEnumerable<Rect> rects)
+    {
+        var all = rects.ToList();
+        var (x0, y0) = (all.Min(r => r.x), all.Min(r => r.y));
+        return new Rect(x0, y0, all.Max(r => r.x + r.width) - x0, all.Max(r => r.y + r.height) - y0);
     }
 
     [Fact]
