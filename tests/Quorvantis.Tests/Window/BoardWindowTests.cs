@@ -148,6 +148,47 @@ public sealed class BoardWindowTests
         }
     }
 
+    [WindowTheory]
+    [InlineData("540x960")]
+    [InlineData("900x700")]
+    public void the_backdrop_stays_whole_out_to_the_window_edges_while_a_reset_shrinks_the_board_away_and_drops_it_in_again(string size)
+    {
+        using var game = GameDriver.Start("--scene", "play", "--level", "C2_L18", "--size", size);
+        game.UntilLog("Screen shown: MAIN_GAME_PLAY_SCREEN");
+        var reset = game.RestingButton("/Reset");
+
+        // Points down the window's left and right edges: no button or label comes that close and the board
+        // stays well inside, so the backdrop shows there wherever the head-up display's two bands are not.
+        List<(int x, int y)> Edges(int w, int h) => Enumerable.Range(0, 33).SelectMany(i => new[] { (1, (h - 1) * i / 32), (w - 2, (h - 1) * i / 32) }).ToList();
+        List<(int x, int y)> Uncovered(List<(int x, int y)> points)
+        {
+            var bands = game.Layout().Where(e => e.kind == UIElementKind.Image && (e.path.EndsWith("/Upper Half", StringComparison.Ordinal) || e.path.EndsWith("/Lower Half", StringComparison.Ordinal))).Select(e => e.window).ToList();
+            return points.Where(p => !bands.Any(b => b.y - 3 <= p.y && p.y <= b.y + b.height + 3)).ToList();
+        }
+        (byte r, byte g, byte b) backdrop;
+        List<(int x, int y)> edges;
+        using (var shot = DesktopProcess.LoadCapture(game.Capture("before.png")))
+        {
+            edges = Edges(shot.Width, shot.Height);
+            var shown = Uncovered(edges).Select(p => DesktopProcess.Pixel(shot, p.x, p.y)).ToList();
+            backdrop = shown[0];
+            Assert.True(shown.Count > 8 && shown.All(c => Near(c, backdrop)), $"{size}: the backdrop down the window's edges is not one colour before the reset: {string.Join(" ", shown.Distinct())}");
+        }
+        game.TapAt(reset.window.center);
+        var tapped = game.Frame;
+        // Every other frame until the level is back in play (the board shrinks away about a second in); the
+        // bands are where the layout puts them after the frame the capture drew.
+        while (game.TryUntilLog("Screen shown: MAIN_GAME_PLAY_SCREEN", 0) == null)
+        {
+            Assert.True(game.Frame - tapped < 600, "the reset did not bring the level back within ten seconds");
+            using var shot = DesktopProcess.LoadCapture(game.Capture("reset.png"));
+            var free = Uncovered(edges);
+            var changed = free.Select(p => (p, c: DesktopProcess.Pixel(shot, p.x, p.y))).Where(e => !Near(e.c, backdrop)).ToList();
+            Assert.True(changed.Count == 0, $"{size}, {game.Frame - tapped} frames into the reset: the window's edge shows {string.Join(", ", changed.Take(4).Select(e => $"{e.c} at {e.p}"))}{(changed.Count > 4 ? $" and {changed.Count - 4} more points" : "")} where the backdrop {backdrop} was");
+            game.Frames(1);
+        }
+    }
+
     private static IEnumerable<(int x, int y, (byte r, byte g, byte b) c)> AllPixels(SkiaSharp.SKBitmap image)
     {
         for (var y = 0; y < image.Height; y++)
