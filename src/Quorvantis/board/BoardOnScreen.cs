@@ -11,7 +11,7 @@ public enum BOARD_ITEM_KIND
     /// <summary>
     /// A floor's top, special floors and floors under a piece included: where its top plane lies, whether or not
     /// the plane draws (a special floor shows its art on the block instead, a piece stands on it); its colour
-    /// is the top plane's when the plane draws, the block's otherwise.
+    /// is the top plane's when the plane draws, the block's otherwise. A floor that has gone is not listed.
     /// </summary>
     FLOOR,
 
@@ -73,7 +73,8 @@ public static class BoardOnScreen
             var (row, column) = (view0.rowNum, view0.columnNum);
             if (view0.floorUI is { } floor)
             {
-                if (floor.floorTopPlaneRenderer is { } top && Bounds([top], evenUndrawn: true) is { } topRect)
+                // A floor that has gone (blown up, or left behind as a road block) has shrunk to nothing.
+                if (floor.floorTopPlaneRenderer is { } top && Bounds([top], evenUndrawn: true) is { width: >= 1f, height: >= 1f } topRect)
                 {
                     var shown = top.IsActiveAndEnabled ? top : floor.floorBlockRenderer;
                     found.Add(new(BOARD_ITEM_KIND.FLOOR, row, column, "top", topRect, shown?.ShownMaterial?.color ?? Color.clear));

@@ -2,12 +2,15 @@ using System.Numerics;
 using Quorvantis.board;
 using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
+using Quorvantis.engine.rules;
+using Quorvantis.engine.session;
 using Quorvantis.Host;
 using Quorvantis.Host.Rendering;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
 using Quorvantis.Tests.Engine;
+using Quorvantis.tools;
 
 namespace Quorvantis.Tests.Window;
 
@@ -109,21 +112,60 @@ public sealed class BoardWindowTests
     [MemberData(nameof(BoardsWithSpecialFloors))]
     public void the_board_reply_places_every_floor_of_the_level_over_its_top_in_the_window(string levelClass)
     {
-        var (level, _) = BoardScene.findLevel(levelClass);
-        var grid = LevelGridBuilder.buildLevel(level!).grid;
-        var expected = Grid.rowMajor(grid.currentGridTiles!)
-            .Where(t => t?.floor?.getFloorType() is { } type && type is not (FLOOR_TYPE.NONE or FLOOR_TYPE.ROAD_BLOCK))
-            .ToDictionary(t => (t!.rowNum, t.columnNum), t => t!);
-
         using var game = GameDriver.Start("--level", levelClass);
         game.Frames(150);
-        var board = game.Board();
-        using var image = DesktopProcess.LoadCapture(game.Capture(levelClass + ".png"));
+        AssertEveryFloorOverItsTop(game, LevelGrid(levelClass), levelClass);
+    }
 
-        var floors = board.Where(b => b.kind == BOARD_ITEM_KIND.FLOOR).ToList();
+    [WindowFact]
+    public void a_swipe_from_the_heros_reported_floor_moves_it_and_the_floor_it_leaves_as_a_road_block_is_no_longer_reported()
+    {
+        const string levelClass = "C2_L18";
+        var level = CampaignPicks.Find(levelClass).level;
+        var grid = LevelGrid(levelClass);
+        using var game = GameDriver.Start("--scene", "play", "--level", levelClass);
+        game.UntilLog($"{GameController.BoardInputOpenMessage}: {level.levelID}, move 0.");
+        var floors = AssertEveryFloorOverItsTop(game, grid, levelClass + " at the start");
+
+        var direction = CampaignPicks.SolutionSwipes(level)[0];
+        var hero = game.Board().Single(b => b.kind == BOARD_ITEM_KIND.PIECE && b.what == nameof(OCCUPANT_TYPE_BROAD_CATEGORY.HERO));
+        var start = floors.Single(f => (f.row, f.column) == (hero.row, hero.column)).window;
+        var step = direction switch
+        {
+            MOVEMENT_DIRECTION.LEFT => new Vector2(-start.width, 0f),
+            MOVEMENT_DIRECTION.RIGHT => new Vector2(start.width, 0f),
+            MOVEMENT_DIRECTION.UP => new Vector2(0f, -start.height),
+            _ => new Vector2(0f, start.height),
+        };
+        game.Swipe(start.center, step * 2f, frames: 3);
+        game.UntilLog($"{GameController.BoardInputOpenMessage}: {level.levelID}, move 1.");
+        Assert.True(SolutionReplay.moveOnce(GameTypeFactory.getGameTypeObject(level.currentLevelGameType)!.getNormalMoveController(), direction, grid));
+        Grid.clearPortalMoveInfo(grid);
+        Assert.True(grid.currentGridTiles![hero.row, hero.column]!.floor?.getFloorType() == FLOOR_TYPE.ROAD_BLOCK, "the hero's first floor should be left as a road block");
+
+        AssertEveryFloorOverItsTop(game, grid, levelClass + " after its first move");
+    }
+
+    private static Grid LevelGrid(string levelClass) =>
+        GameGridEditorTool.createGridFromGridCreationInfo(CampaignPicks.Find(levelClass).level.gridCreationInfo, _ => { });
+
+    /// <summary>
+    /// The board reply lists one floor line for each floor the grid has now, and the middle of each line's place
+    /// in a capture shows neither the backdrop nor the board's table. Returns the floor lines.
+    /// </summary>
+    private static List<BoardItemOnScreen> AssertEveryFloorOverItsTop(GameDriver game, Grid grid, string where)
+    {
+        var expected = Grid.rowMajor(grid.currentGridTiles!)
+            .Where(t => t?.floor?.getFloorType() is { } type && type is not (FLOOR_TYPE.NONE or FLOOR_TYPE.ROAD_BLOCK))
+            .ToDictionary(t => (t!.rowNum, t.columnNum), t => t!.floor!.getFloorType());
+        var floors = game.Board().Where(b => b.kind == BOARD_ITEM_KIND.FLOOR).ToList();
+        using var image = DesktopProcess.LoadCapture(game.Capture("board.png"));
+
         var reported = floors.Select(f => (f.row, f.column)).ToList();
-        Assert.True(reported.Count == reported.Distinct().Count(), $"{levelClass}: a floor is reported twice: {string.Join(" ", reported)}");
-        Assert.Equal(expected.Keys.OrderBy(k => k), reported.OrderBy(k => k));
+        Assert.True(reported.Count == reported.Distinct().Count(), $"{where}: a floor is reported twice: {string.Join(" ", reported)}");
+        var missing = expected.Keys.Except(reported).ToList();
+        var extra = reported.Except(expected.Keys).ToList();
+        Assert.True(missing.Count == 0 && extra.Count == 0, $"{where}: the floors at {string.Join(" ", missing)} are not reported{(extra.Count > 0 ? $", and places at {string.Join(" ", extra)} are reported where there is no floor" : "")}");
 
         // What shows where no floor is: the backdrop that fills the window, and the board's table in the holes
         // and margins around the floors (the most common colour near the floors but outside every top).
@@ -144,8 +186,9 @@ public sealed class BoardWindowTests
                 }
             }
             var off = samples.Count(c => Near(c, backdrop) || Near(c, table));
-            Assert.True(off == 0, $"{levelClass}: {off} of {samples.Count} points in the middle of the reported top of the {expected[(f.row, f.column)].floor!.getFloorType()} floor at ({f.row},{f.column}), {r}, show the backdrop {backdrop} or the table {table}");
+            Assert.True(off == 0, $"{where}: {off} of {samples.Count} points in the middle of the reported top of the {expected[(f.row, f.column)]} floor at ({f.row},{f.column}), {r}, show the backdrop {backdrop} or the table {table}");
         }
+        return floors;
     }
 
     [WindowTheory]
