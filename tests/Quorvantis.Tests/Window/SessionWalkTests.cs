@@ -174,7 +174,7 @@ public sealed class SessionWalkTests
     }
 
     /// <summary>Opens the options screen's language dropdown and taps the item whose label holds <paramref name="language"/>.</summary>
-    private static void chooseLanguage(GameDriver game, string language)
+    internal static void chooseLanguage(GameDriver game, string language)
     {
         var caption = game.Layout().Single(e => e.path.EndsWith("/Language Selector/Caption", StringComparison.Ordinal));
         game.TapAt(caption.window.center);
@@ -234,6 +234,19 @@ public sealed class SessionWalkTests
             game.UntilLog("Screen shown: OPTIONS_SCREEN");
             // Without a store page to open there is nothing to rate: the rate buttons stay away (and so their box).
             Assert.DoesNotContain(game.Layout(), e => e.path.EndsWith("/Rate Button", StringComparison.Ordinal));
+            // The open language list takes Escape: it closes choosing nothing, and the options screen stays.
+            const string languageCaption = "/Language Selector/Caption";
+            var caption = game.Layout().Single(e => e.path.EndsWith(languageCaption, StringComparison.Ordinal));
+            game.TapAt(caption.window.center);
+            game.Frames(20);
+            Assert.Contains(game.Layout(), e => e.path.StartsWith("Dropdown List/", StringComparison.Ordinal));
+            var shownWithList = screensShown(game).Count;
+            game.Key("Escape");
+            game.Frames(60);
+            Assert.DoesNotContain(game.Layout(), e => e.path.StartsWith("Dropdown List/", StringComparison.Ordinal));
+            var afterList = screensShown(game);
+            Assert.True(afterList.Count == shownWithList, $"options, open language list: Escape showed [{string.Join(", ", afterList.Skip(shownWithList))}]");
+            Assert.Equal(caption.text, game.Layout().Single(e => e.path.EndsWith(languageCaption, StringComparison.Ordinal)).text);
             screenBack("credits", "/Credits Button", "CREDITS_SCREEN", "OPTIONS_SCREEN");
             game.Key("Escape");
             game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
