@@ -119,25 +119,26 @@ public sealed class DesktopMenusWindowTests
         var count = game.Texts().Single(t => t.path.EndsWith("/Move Count/Moves", StringComparison.Ordinal)).ink;
         var star = game.Layout().Single(e => e.path.EndsWith("/Move Count/All Stars Icon", StringComparison.Ordinal)).window;
         using var shot = DesktopProcess.LoadCapture(PanelsWindowTests.keep(game.Capture("move-count.png"), locale, size));
-        // The last column of the count's pixels and the first of the star's, across the count's line.
+        // The last column of the count's pixels and the first of the star's across the count's line, their soft
+        // edges included: light bluish white for the count, yellow for the star.
         int lastText = -1, firstGold = int.MaxValue;
         for (var x = (int)count.x; x < (int)star.max.X; x++)
         {
             for (var y = (int)count.y; y < (int)count.max.Y; y++)
             {
-                var pixel = DesktopProcess.Pixel(shot, x, y);
-                if (near(pixel, ScreenColors.text, 40) && x < star.center.X)
+                var (r, g, b) = DesktopProcess.Pixel(shot, x, y);
+                if (r > 110 && g > 110 && b > 150 && x < star.center.X)
                 {
-                    lastText = x;
+                    lastText = Math.Max(lastText, x);
                 }
-                if (near(pixel, Star.FilledStarColor, 40))
+                if (r > 120 && b < r - 60)
                 {
                     firstGold = Math.Min(firstGold, x);
                 }
             }
         }
         Assert.True(lastText > 0 && firstGold < int.MaxValue, $"no count ({lastText}) or star ({firstGold}) pixels found");
-        Assert.True(firstGold - lastText >= 4, $"the count's last pixel column {lastText} and the star's first {firstGold} are {firstGold - lastText - 1} columns apart");
+        Assert.True(firstGold - lastText > 3, $"the count's last pixel column {lastText} and the star's first {firstGold} leave {firstGold - lastText - 1} columns between them");
     }
 
     /// <summary>A text of a language file.</summary>
@@ -152,12 +153,6 @@ public sealed class DesktopMenusWindowTests
     {
         var named = layout.Where(e => e.kind == UIElementKind.Text && Regex.IsMatch(e.text ?? "", "Google|Play Games|Play Store", RegexOptions.IgnoreCase)).ToList();
         Assert.True(named.Count == 0, $"{where}: {string.Join("; ", named.Select(e => e.path + " '" + e.text + "'"))}");
-    }
-
-    private static bool near((byte r, byte g, byte b) pixel, Color color, int tolerance)
-    {
-        var c = Color32.FromColor(color);
-        return Math.Abs(pixel.r - c.r) + Math.Abs(pixel.g - c.g) + Math.Abs(pixel.b - c.b) < tolerance;
     }
 
     /// <summary>The share of the rectangle's pixels bright as text on the dark panels.</summary>

@@ -243,10 +243,13 @@ public sealed class SessionWalkTests
             var shownWithList = screensShown(game).Count;
             game.Key("Escape");
             game.Frames(60);
-            Assert.DoesNotContain(game.Layout(), e => e.path.StartsWith("Dropdown List/", StringComparison.Ordinal));
+            var afterEscape = game.Layout();
+            Assert.DoesNotContain(afterEscape, e => e.path.StartsWith("Dropdown List/", StringComparison.Ordinal));
+            var captions = afterEscape.Where(e => e.path.EndsWith(languageCaption, StringComparison.Ordinal)).ToList();
+            Assert.True(captions.Count == 1, "options, open language list: Escape left the options screen");
+            Assert.Equal(caption.text, captions[0].text);
             var afterList = screensShown(game);
             Assert.True(afterList.Count == shownWithList, $"options, open language list: Escape showed [{string.Join(", ", afterList.Skip(shownWithList))}]");
-            Assert.Equal(caption.text, game.Layout().Single(e => e.path.EndsWith(languageCaption, StringComparison.Ordinal)).text);
             screenBack("credits", "/Credits Button", "CREDITS_SCREEN", "OPTIONS_SCREEN");
             game.Key("Escape");
             game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
