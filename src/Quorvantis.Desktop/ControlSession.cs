@@ -51,6 +51,13 @@ internal sealed class ControlSession
     private readonly List<bool> matched = new();
     private bool endOfCommands;
 
+    /// <summary>Opens a file (or named pipe) of commands; one that is missing or a folder is said to be so.</summary>
+    public static TextReader OpenCommandFile(string path)
+    {
+        InputScript.RequireFile(path, "control file");
+        return File.OpenText(path);
+    }
+
     public ControlSession(TextReader commands, TextWriter replies, Log log)
     {
         this.commands = commands;
