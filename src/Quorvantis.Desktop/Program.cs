@@ -15,10 +15,10 @@ namespace Quorvantis.Desktop;
 
 /// <summary>
 /// The desktop executable. Exit codes: 0 the game ended (its window closed, it quit, its frames ran out or a
-/// SIGTERM, SIGINT or SIGHUP closed it), 2 no display can be opened, 3 the game could not start, 64 a bad
-/// option or setting, 70 the game stopped on an error, 75 another game runs on the same data folder. Every
-/// failure is one line on standard error; the log file has its details. Options and settings are all checked
-/// before anything is written.
+/// SIGTERM, SIGINT or SIGHUP closed it, or --help printed the options), 2 no display can be opened, 3 the game
+/// could not start, 64 a bad option or setting, 70 the game stopped on an error, 75 another game runs on the same
+/// data folder. Every failure is one line on standard error; the log file has its details. Options and settings
+/// are all checked before anything is written.
 /// </summary>
 public static class Program
 {
@@ -40,6 +40,11 @@ public static class Program
         {
             Console.Error.WriteLine($"quorvantis: {e.Message}");
             return ExitUsage;
+        }
+        if (options.help)
+        {
+            Console.Out.Write(Usage.Text);
+            return 0;
         }
         try
         {

@@ -65,6 +65,9 @@ public sealed class GameDriver : IDisposable
     /// <summary>Starts the game with these extra options (the default scene when none), on the test display.</summary>
     public static GameDriver Start(params string[] args) => new(args, WindowEnvironment.Display());
 
+    /// <summary>Starts the game with these extra options on another display (a private X server a test made).</summary>
+    public static GameDriver StartOn(string display, params string[] args) => new(args, display);
+
     /// <summary>
     /// Starts the game on the given QUORVANTIS_HOME (seeded beforehand, or left by an earlier run, which is how
     /// a restart is played); the folder is the caller's and is kept at the end.
