@@ -20,10 +20,12 @@ namespace Quorvantis.Desktop;
 /// active canvas, in drawing order: "KIND X Y W H STATE PATH", KIND button, text, image or shape, STATE
 /// interactable or disabled for a button and - otherwise, PATH the object's names from the root joined by '/'; a text label adds a tab and its
 /// text with backslash, tab and line breaks escaped. Then "end".</item>
-/// <item><c>board</c>: one line per floor top, piece and one-way arrow of the board on show, as the board
+/// <item><c>board</c>: one line per floor, piece and one-way arrow of the board on show, as the board
 /// measures them: "KIND ROW COLUMN WHAT X Y W H RRGGBBAA", KIND floor, piece or arrow, WHAT a piece's category, an
 /// arrow's entry or exit, "top" for a floor, and the colour the piece's side material, arrow art or floor top
-/// shows. Then "end".</item>
+/// shows. Every floor on the board has its line, special floors and floors under a piece included, placed where
+/// its top lies (a floor blown up or left as a road block is gone and has none); a floor whose top plane does not
+/// draw (a special floor's art is on its block) gives its block's colour. Then "end".</item>
 /// <item><c>text</c>: one line per shown text label that has been laid out, in the order of <c>layout</c>:
 /// "label X Y W H IX IY IW IH SIZE FITS PATH", the label's rectangle, the box its glyphs fill, the size its
 /// letters are drawn at in pixels, fits or overflows, then a tab and its lines as they break, joined by an
@@ -50,6 +52,13 @@ internal sealed class ControlSession
     private readonly object messagesLock = new();
     private readonly List<bool> matched = new();
     private bool endOfCommands;
+
+    /// <summary>Opens a file (or named pipe) of commands; one that is missing or a folder is said to be so.</summary>
+    public static TextReader OpenCommandFile(string path)
+    {
+        InputScript.RequireFile(path, "control file");
+        return File.OpenText(path);
+    }
 
     public ControlSession(TextReader commands, TextWriter replies, Log log)
     {

@@ -54,6 +54,12 @@ public sealed class DesktopOptions
     /// <summary>Run without opening the sound device.</summary>
     public bool mute { get; private set; }
 
+    /// <summary>Print the options and exit; the options after it are not read.</summary>
+    public bool help { get; private set; }
+
+    /// <summary>Whether --size chose the window's first size (else the window picks one for its screen).</summary>
+    public bool sizeChosen { get; private set; }
+
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
@@ -79,6 +85,7 @@ public sealed class DesktopOptions
                     }
                     o.width = w;
                     o.height = h;
+                    o.sizeChosen = true;
                     break;
                 }
                 case "--frames":
@@ -95,6 +102,9 @@ public sealed class DesktopOptions
                     o.captures.Add((frame, value[(colon + 1)..]));
                     break;
                 }
+                case "--help" or "-h":
+                    o.help = true;
+                    return o;
                 case "--mute":
                     o.mute = true;
                     break;
@@ -182,6 +192,10 @@ public sealed class DesktopOptions
         if (o.scene == "board-preview" && o.level == null)
         {
             throw new ArgumentException("--scene board-preview needs --level, for example --level C1_L1.");
+        }
+        if (o.level != null && o.scene is not ("play" or "board-preview"))
+        {
+            throw new ArgumentException($"--level opens a level with --scene play or shows its board with --scene board-preview; --scene {o.scene} has no use for it.");
         }
         if (o.control != null)
         {

@@ -66,7 +66,7 @@ public sealed class DesktopWindow
             // Replies own standard output; whatever else is printed (the log) goes to standard error.
             var replies = new StreamWriter(Console.OpenStandardOutput(), new System.Text.UTF8Encoding(false)) { NewLine = "\n" };
             Console.SetOut(Console.Error);
-            var commands = options.control == "-" ? Console.In : File.OpenText(options.control);
+            var commands = options.control == "-" ? Console.In : ControlSession.OpenCommandFile(options.control);
             control = new ControlSession(commands, replies, log);
         }
         // The fonts are found the first time text is measured, which is on the thread that builds the game.
@@ -124,7 +124,10 @@ public sealed class DesktopWindow
         using var closeSignals = signals = CloseSignals.Catch();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.width, options.height, Title);
+        var icon = WindowIcon.ReadInBackground(log);
+        // Without --size the window opens at a size that suits the screen it opens on.
+        var (width, height) = options.sizeChosen ? (options.width, options.height) : FirstWindowSize.ForThisScreen(log);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Quorvantis could not open its window: no OpenGL 3.3 context could be created on this display.");
@@ -143,7 +146,9 @@ public sealed class DesktopWindow
             log.Debug(bufferCopy != null
                 ? "The window keeps its picture between frames: frames draw only what changed."
                 : "Frames are drawn whole and swapped in.");
-            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetWindowMinSize(FirstWindowSize.MinWidth, FirstWindowSize.MinHeight);
+            icon.Set();
+            startup.Mark("icon");
             if (script == null && MouseButtonEvents.Install() is { } why)
             {
                 log.Warning($"Clicks quicker than a frame may be missed: {why}.");
@@ -388,12 +393,12 @@ public sealed class DesktopWindow
         {
             if (captureFrame == frame)
             {
-                Capture(path);
+                Capture(path, width, height);
             }
         }
         if (capture != null)
         {
-            Capture(capture);
+            Capture(capture, width, height);
         }
         if (!swap)
         {
@@ -438,13 +443,13 @@ public sealed class DesktopWindow
     /// </summary>
     private unsafe void CheckAgainstWhole(DrawList list, RlColor clear, int width, int height)
     {
-        var inParts = Raylib.LoadImageFromScreen();
+        var inParts = ScreenImage(width, height);
         Raylib.BeginDrawing();
         var drawn = new List<Rendering.PixelRect>(regions);
         regions.Clear();
         regions.Add(Rendering.PixelRect.Window(width, height));
         DrawRegions(list, clear, width, height);
-        var whole = Raylib.LoadImageFromScreen();
+        var whole = ScreenImage(width, height);
         try
         {
             var a = new ReadOnlySpan<byte>(inParts.Data, width * height * 4);
@@ -474,10 +479,23 @@ public sealed class DesktopWindow
         }
     }
 
-    private void Capture(string path)
+    /// <summary>
+    /// The window's pixels as drawn, top row first. (raylib's LoadImageFromScreen reads the window's size times the
+    /// screen's scale, more than there is where the screen is scaled: the window is drawn at its size in pixels.)
+    /// </summary>
+    private static unsafe Image ScreenImage(int width, int height) => new()
+    {
+        Data = Rlgl.ReadScreenPixels(width, height),
+        Width = width,
+        Height = height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private void Capture(string path, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = ScreenImage(width, height);
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -50,11 +50,15 @@ public sealed class InputScript
     private bool down;
     private Vector2 position;
 
+    /// <summary>The most an input script is read: a longer one (or an endless one, such as /dev/zero) is refused.</summary>
+    public const int MaxScriptBytes = 4 * 1024 * 1024;
+
     public static InputScript Load(string path)
     {
+        RequireFile(path, "input script");
         var script = new InputScript();
         var lineNumber = 0;
-        foreach (var raw in File.ReadLines(path))
+        foreach (var raw in ReadBounded(path).Split('\n'))
         {
             lineNumber++;
             var line = raw.Trim();
@@ -75,6 +79,37 @@ public sealed class InputScript
             list.Add(e);
         }
         return script;
+    }
+
+    /// <summary>Throws a FileNotFoundException that says so when the path names nothing or a folder.</summary>
+    internal static void RequireFile(string path, string what)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new FileNotFoundException($"The {what} {path} is a folder, not a file.", path);
+        }
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"The {what} {path} does not exist.", path);
+        }
+    }
+
+    /// <summary>The whole text of the file, read up to <see cref="MaxScriptBytes"/>; a FormatException past that.</summary>
+    private static string ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        var buffer = new byte[MaxScriptBytes + 1];
+        var length = 0;
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+        {
+            length += read;
+        }
+        if (length > MaxScriptBytes)
+        {
+            throw new FormatException($"The input script {path} is longer than {MaxScriptBytes / (1024 * 1024)} MB; it is not read.");
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, length);
     }
 
     /// <summary>Fills the frame's input from the script; <paramref name="windowHeight"/> flips y to point up.</summary>

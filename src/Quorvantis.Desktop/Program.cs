@@ -6,6 +6,7 @@ using Quorvantis.Host.Audio;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
+using Quorvantis.Host.Storage;
 using Quorvantis.tools;
 using Quorvantis.ui.graphics;
 
@@ -13,9 +14,10 @@ namespace Quorvantis.Desktop;
 
 /// <summary>
 /// The desktop executable. Exit codes: 0 the game ended (its window closed, it quit, its frames ran out or a
-/// SIGTERM, SIGINT or SIGHUP closed it), 2 no display can be opened, 3 the game could not start, 64 a bad
-/// option or setting, 70 the game stopped on an error. Every failure is one line on standard error; the
-/// log file has its details.
+/// SIGTERM, SIGINT or SIGHUP closed it, or --help printed the options), 2 no display can be opened, 3 the game
+/// could not start, 64 a bad option or setting, 70 the game stopped on an error, 75 another game runs on the same
+/// data folder. Every failure is one line on standard error; the log file has its details. Options and settings
+/// are all checked before anything is written.
 /// </summary>
 public static class Program
 {
@@ -23,6 +25,7 @@ public static class Program
     public const int ExitCannotStart = 3;
     public const int ExitUsage = 64;
     public const int ExitStoppedOnError = 70;
+    public const int ExitAlreadyRunning = 75;
 
     public static int Main(string[] args)
     {
@@ -36,6 +39,11 @@ public static class Program
         {
             Console.Error.WriteLine($"quorvantis: {e.Message}");
             return ExitUsage;
+        }
+        if (options.help)
+        {
+            Console.Out.Write(Usage.Text);
+            return 0;
         }
         try
         {
@@ -52,6 +60,10 @@ public static class Program
             Console.Error.WriteLine($"quorvantis: {pathProblem}");
             return ExitUsage;
         }
+        if (NamesUnknownLevel(options))
+        {
+            return UnknownLevel(options.level);
+        }
 
         var problem = DesktopWindow.DisplayProblem();
         if (problem != null)
@@ -60,18 +72,33 @@ public static class Program
             return ExitNoDisplay;
         }
         startup.Mark("options and display");
+        var paths = AppPaths.Resolve();
+        // One game at a time on a data folder: a second one would write the store over the first one's.
+        using var instance = FolderLock.Take(paths.DataRoot);
+        if (instance.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"Quorvantis is already running with the data folder {paths.DataRoot}; this one exits.");
+            return ExitAlreadyRunning;
+        }
         if (options.scene is "game" or "quick-start" or "play")
         {
             GameSounds.prepareInBackground(heard: !options.mute);
         }
 
-        var paths = AppPaths.Resolve();
         using var log = new Log(console: true, filePath: paths.LogFile);
         // Developer detail (start-up phases, board input) is written for test drivers and on request.
         log.DebugEnabled = options.control != null || Environment.GetEnvironmentVariable("QUORVANTIS_DEBUG") == "1";
-        if (NamesUnknownLevel(options))
+        if (instance.Problem != null)
         {
-            return UnknownLevel(options.level);
+            log.Warning($"The data folder could not be locked ({instance.Problem}); a second game started on it would not be stopped.");
+        }
+        var resources = ResourceStore.DefaultRoot();
+        if (GameResourceFiles.problemWith(resources) is { } resourceProblem)
+        {
+            log.Console = false;
+            log.Error($"The game could not start: {resourceProblem} Missing: {string.Join(", ", GameResourceFiles.missingFrom(resources))}");
+            Console.Error.WriteLine($"Quorvantis could not start: {resourceProblem}");
+            return ExitCannotStart;
         }
         var running = false;
         try

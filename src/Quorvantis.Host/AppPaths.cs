@@ -27,11 +27,11 @@ public sealed class AppPaths
 
     public string LogFile => Path.Combine(StateRoot, "log.txt");
 
-    /// <summary>Why the folder settings cannot be used (a relative QUORVANTIS_HOME), or null when they can.</summary>
+    /// <summary>Why the folder settings cannot be used (a QUORVANTIS_HOME that is set and not an absolute path, blanks too), or null when they can.</summary>
     public static string? SettingProblem(Func<string, string?> getEnv)
     {
         var home = getEnv(HomeVariable);
-        return !string.IsNullOrWhiteSpace(home) && !Path.IsPathRooted(home)
+        return !string.IsNullOrEmpty(home) && !Path.IsPathRooted(home)
             ? $"{HomeVariable} must be an absolute path, not \"{home}\"."
             : null;
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Quorvantis.Host.Storage;
 
 namespace Quorvantis.Host;
 
@@ -17,13 +18,16 @@ public readonly record struct LogEntry(LogLevel level, string message);
 /// <summary>
 /// The host's log. Every call is one message, written verbatim (line breaks and tabs kept) to each sink:
 /// the console (errors and warnings to standard error), an optional file and an optional in-memory list
-/// that tests read. The file is capped: once it would pass <see cref="MaxFileBytes"/> it is moved to
-/// "name.old" (replacing the one before) and a new file is started.
+/// that tests read. A message logged with an exception puts one line on the console and the exception's
+/// whole story in the file (on the console too when there is no file). The file is only appended to, each
+/// message in one write at its end (see <see cref="AppendOnlyFile"/>: a symbolic link at its name is replaced,
+/// never followed). It is capped: once it would pass <see cref="MaxFileBytes"/> it is moved to "name.old"
+/// (replacing the one before) and a new file is started.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private readonly object fileLock = new();
-    private StreamWriter? file;
+    private AppendOnlyFile? file;
     private long fileBytes;
     private readonly List<LogEntry>? memory;
 
@@ -70,6 +74,10 @@ public sealed class Log : IDisposable
             }
             FilePath = path;
             OpenWriter(path);
+            if (file?.ReplacedLink is { } target)
+            {
+                Write(LogLevel.Warning, $"Log file {path} was a symbolic link to {target}; a file of its own took its place.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -80,9 +88,8 @@ public sealed class Log : IDisposable
 
     private void OpenWriter(string path)
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        fileBytes = stream.Length;
-        file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        file = AppendOnlyFile.Open(path);
+        fileBytes = file.LengthAtOpen;
     }
 
     /// <summary>Moves a file that would grow past the cap to "name.old" and starts a new one.</summary>
@@ -127,16 +134,20 @@ public sealed class Log : IDisposable
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Error(string message, Exception exception) => Write(LogLevel.Error, message + Environment.NewLine + exception);
+    /// <summary>The message with the exception's whole story; the console gets the message alone while there is a log file.</summary>
+    public void Error(string message, Exception exception) => Write(LogLevel.Error, message, exception.ToString());
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, null);
+
+    private void Write(LogLevel level, string message, string? details)
     {
         message ??= string.Empty;
-        memory?.Add(new LogEntry(level, message));
+        var whole = details == null ? message : message + Environment.NewLine + details;
+        memory?.Add(new LogEntry(level, whole));
         if (Console && level != LogLevel.Debug)
         {
             var writer = level == LogLevel.Info ? System.Console.Out : System.Console.Error;
-            writer.WriteLine(message);
+            writer.WriteLine(file != null ? message : whole);
         }
         if (file != null)
         {
@@ -144,19 +155,18 @@ public sealed class Log : IDisposable
             {
                 try
                 {
-                    var line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {message}{file.NewLine}";
-                    var bytes = Encoding.UTF8.GetByteCount(line);
-                    MakeRoomFor(bytes);
-                    file?.Write(line);
-                    fileBytes += bytes;
+                    var line = Encoding.UTF8.GetBytes($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {whole}{Environment.NewLine}");
+                    MakeRoomFor(line.Length);
+                    file?.Append(line);
+                    fileBytes += line.Length;
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     // A full disk must not stop the game.
                 }
             }
         }
-        Written?.Invoke(new LogEntry(level, message));
+        Written?.Invoke(new LogEntry(level, whole));
     }
 
     public void Dispose()

@@ -43,14 +43,15 @@ public sealed class ResourceStore
     }
 
     /// <summary>The resource folder beside the executable, or the one named by <see cref="RootVariable"/>.</summary>
-    public static ResourceStore OpenDefault(Log log, Func<string, string?>? getEnv = null)
+    public static ResourceStore OpenDefault(Log log, Func<string, string?>? getEnv = null) => new(DefaultRoot(getEnv), log);
+
+    /// <summary>The folder <see cref="OpenDefault"/> reads: the one named by <see cref="RootVariable"/> (an absolute path), else the one beside the executable.</summary>
+    public static string DefaultRoot(Func<string, string?>? getEnv = null)
     {
-        getEnv ??= Environment.GetEnvironmentVariable;
-        var configured = getEnv(RootVariable);
-        var root = !string.IsNullOrWhiteSpace(configured) && Path.IsPathRooted(configured)
+        var configured = (getEnv ?? Environment.GetEnvironmentVariable)(RootVariable);
+        return Path.GetFullPath(!string.IsNullOrWhiteSpace(configured) && Path.IsPathRooted(configured)
             ? configured
-            : Path.Combine(AppContext.BaseDirectory, DefaultFolderName);
-        return new ResourceStore(root, log);
+            : Path.Combine(AppContext.BaseDirectory, DefaultFolderName));
     }
 
     /// <summary>Full path of the resource folder.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text.Json;
 
@@ -14,7 +13,8 @@ namespace Quorvantis.Host.Storage;
 /// default under another, with one warning for the key (a type edited by hand).
 /// <para>
 /// Saving is atomic: the new content goes to a fresh temporary file beside the store, is flushed to
-/// disk and renamed over the old file, whose last good version is kept as "name.bak". Loading falls
+/// disk and renamed over the old file, whose last good version is kept as "name.bak" (where that cannot be
+/// written the save goes on without a backup, and says so once). Loading falls
 /// back from the main file to the backup and, when both are unreadable, moves the main file aside as
 /// "name.corrupt-&lt;unixtime&gt;" and starts empty; an unreadable main file is kept aside so too when the
 /// backup replaces it. Temporary files left by a save that was cut short are removed when the store opens.
@@ -54,6 +54,9 @@ public sealed class PreferenceStore
     private int failedSaves;
     private double retryAt = double.NaN;
     private string? loggedFailure;
+    // The temporary file of the save being tried, and the backup failure last logged.
+    private string? temporaryFile;
+    private string? loggedBackupFailure;
     // Keys already warned about for being read under another type than the one they hold.
     private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
 
@@ -247,11 +250,13 @@ public sealed class PreferenceStore
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
             {
                 failedSaves++;
-                var failure = $"{e.GetType().Name}: {e.Message}";
+                // Every attempt writes to a temporary file of another name: the failure is told apart by the rest.
+                var reason = temporaryFile == null ? e.Message : e.Message.Replace(temporaryFile, TemporaryPattern(path), StringComparison.Ordinal);
+                var failure = $"{e.GetType().Name}: {reason}";
                 if (failure != loggedFailure)
                 {
                     loggedFailure = failure;
-                    log?.Error($"Preferences could not be saved to {path}; they stay in memory and are saved again later (this is logged again only when the failure changes or clears).", e);
+                    log?.Error($"Preferences could not be saved to {path} ({reason}); they stay in memory and are saved again later (this is logged again only when the failure changes or clears).", e);
                 }
                 return false;
             }
@@ -511,6 +516,7 @@ public sealed class PreferenceStore
 
     private void WriteAtomically(string main, byte[] content)
     {
+        temporaryFile = null;
         var folder = Path.GetDirectoryName(main)!;
         Directory.CreateDirectory(folder);
         var name = Path.GetFileName(main);
@@ -518,7 +524,7 @@ public sealed class PreferenceStore
         {
             throw new IOException($"{main} is a folder, not a file");
         }
-        var temp = Path.Combine(folder, $"{name}.{Convert.ToHexString(RandomNumberGenerator.GetBytes(TempNameHexDigits / 2)).ToLowerInvariant()}.tmp");
+        var temp = temporaryFile = Path.Combine(folder, $"{name}.{Convert.ToHexString(RandomNumberGenerator.GetBytes(TempNameHexDigits / 2)).ToLowerInvariant()}.tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -528,9 +534,7 @@ public sealed class PreferenceStore
             }
             if (mainFileIsGood && File.Exists(main))
             {
-                // The last good file becomes the backup; a crash right here leaves only the backup,
-                // which loading then picks up.
-                File.Move(main, main + ".bak", overwrite: true);
+                KeepAsBackup(main);
             }
             File.Move(temp, main, overwrite: true);
             mainFileIsGood = true;
@@ -542,6 +546,32 @@ public sealed class PreferenceStore
         }
         DirectorySync.TryFlush(folder);
     }
+
+    /// <summary>
+    /// Moves the last good file to "name.bak"; a crash right after leaves only the backup, which loading then
+    /// picks up. When the backup cannot be written (a folder in its place) the save goes on without one, and
+    /// that is logged once until it changes.
+    /// </summary>
+    private void KeepAsBackup(string main)
+    {
+        var backup = main + ".bak";
+        try
+        {
+            File.Move(main, backup, overwrite: true);
+            loggedBackupFailure = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var failure = Directory.Exists(backup) ? $"{backup} is a folder" : e.Message;
+            if (failure != loggedBackupFailure)
+            {
+                loggedBackupFailure = failure;
+                log?.Warning($"Preferences are saved to {main} without a backup: {failure}. This is logged again only when it changes.");
+            }
+        }
+    }
+
+    private static string TemporaryPattern(string main) => $"{main}.<{TempNameHexDigits} hex digits>.tmp";
 
     private static void TryDelete(string file)
     {
@@ -570,31 +600,17 @@ internal static class DirectorySync
 {
     public static void TryFlush(string folder)
     {
-        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD()))
+        if (!UnixFiles.Available)
         {
             return;
         }
         try
         {
-            var fd = open(folder, 0 /* O_RDONLY */);
-            if (fd >= 0)
-            {
-                fsync(fd);
-                close(fd);
-            }
+            UnixFiles.TrySyncFolder(folder);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // No C library to ask: the renames reach the disk with the next system flush.
         }
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int close(int fd);
 }

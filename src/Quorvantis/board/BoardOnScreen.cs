@@ -8,7 +8,11 @@ namespace Quorvantis.board;
 
 public enum BOARD_ITEM_KIND
 {
-    /// <summary>A floor's top plane.</summary>
+    /// <summary>
+    /// A floor's top, special floors and floors under a piece included: where its top plane lies, whether or not
+    /// the plane draws (a special floor shows its art on the block instead, a piece stands on it); its colour
+    /// is the top plane's when the plane draws, the block's otherwise. A floor that has gone is not listed.
+    /// </summary>
     FLOOR,
 
     /// <summary>A main piece, blocker or sidekick; its colour is the side material it wears.</summary>
@@ -26,7 +30,7 @@ public readonly record struct BoardItemOnScreen(BOARD_ITEM_KIND kind, int row, i
 
 /// <summary>
 /// Where the board's floors, pieces and one-way arrows show in the window now, measured from the meshes and
-/// art they draw, so a window test can look at the pixels of one piece or one arrow.
+/// art they draw, so a window test can look at the pixels of one piece or one arrow and swipe from any floor.
 /// </summary>
 public static class BoardOnScreen
 {
@@ -41,13 +45,16 @@ public static class BoardOnScreen
         }
         var (w, h) = ((float)scene.Device.ScreenWidth, (float)scene.Device.ScreenHeight);
         var view = camera.View(w, h);
-        Rect? Bounds(IEnumerable<Renderer> renderers)
+        // A floor's top plane is measured whether or not it draws: special floors and the floor under the
+        // main piece hide it, and their top lies where it would draw all the same.
+        Rect? Bounds(IEnumerable<Renderer> renderers, bool evenUndrawn = false)
         {
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
             foreach (var r in renderers)
             {
-                if (!r.IsActiveAndEnabled || corners(r) is not { } local)
+                var shows = evenUndrawn ? r.IsAlive && r.SceneObject.ActiveInHierarchy : r.IsActiveAndEnabled;
+                if (!shows || corners(r) is not { } local)
                 {
                     continue;
                 }
@@ -66,9 +73,11 @@ public static class BoardOnScreen
             var (row, column) = (view0.rowNum, view0.columnNum);
             if (view0.floorUI is { } floor)
             {
-                if (floor.floorTopPlaneRenderer is { } top && Bounds([top]) is { } topRect)
+                // A floor that has gone (blown up, or left behind as a road block) has shrunk to nothing.
+                if (floor.floorTopPlaneRenderer is { } top && Bounds([top], evenUndrawn: true) is { width: >= 1f, height: >= 1f } topRect)
                 {
-                    found.Add(new(BOARD_ITEM_KIND.FLOOR, row, column, "top", topRect, top.ShownMaterial?.color ?? Color.clear));
+                    var shown = top.IsActiveAndEnabled ? top : floor.floorBlockRenderer;
+                    found.Add(new(BOARD_ITEM_KIND.FLOOR, row, column, "top", topRect, shown?.ShownMaterial?.color ?? Color.clear));
                 }
                 var arrows = floor.directionalEntryExitTileUI;
                 foreach (var (arrow, what) in new[] { (arrows?.entryArrowUI, "entry"), (arrows?.exitArrowUI, "exit") })

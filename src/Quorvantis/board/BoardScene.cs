@@ -153,7 +153,9 @@ public static class BoardScene
             baseObject.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
             mesh(baseObject, BoardArt.current.boardBase(), new Material("Board Base", ShaderKind.Lit, BlendMode.Alpha) { color = new Color(1f, 1f, 1f, 0f), queue = 2400 });
             baseObject.AddComponent<ColorLerpAnimation>();
-            var water = s.CreateObject("Water", container.Transform);
+            // The water fills the view behind the board, so it stands beside the board's container rather than
+            // in it: the board scales and slides away over it, and the view never opens onto the bare clear.
+            var water = s.CreateObject("Water");
             water.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
             water.Transform.LocalScale = new Vector3(6f, 1f, 6f);
             var waterRenderer = mesh(water, BoardArt.current.water(), new Material("Water", ShaderKind.Unlit, BlendMode.Alpha) { color = Color.clear, queue = 2300 });

@@ -248,7 +248,10 @@ public sealed class DesktopReminderScheduler : ILocalNotificationScheduler
     }
 }
 
-/// <summary>Analytics that never leave the computer: one tab-separated line per event, appended to a file.</summary>
+/// <summary>
+/// Analytics that never leave the computer: one tab-separated line per event, appended to a file in one write
+/// (a symbolic link at its name is replaced by a file of its own, never followed; see <see cref="AppendOnlyFile"/>).
+/// </summary>
 public sealed class AnalyticsLogFile : IAnalyticsSdk
 {
     private readonly string path;
@@ -275,7 +278,11 @@ public sealed class AnalyticsLogFile : IAnalyticsSdk
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture) + "\t" + string.Join("\t", fields) + "\n");
+            var replacedLink = AppendOnlyFile.AppendText(path, DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture) + "\t" + string.Join("\t", fields) + "\n");
+            if (replacedLink != null)
+            {
+                log.Warning($"Analytics file {path} was a symbolic link to {replacedLink}; a file of its own took its place.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.Host.Audio;
 using Quorvantis.ui.screens;
@@ -17,10 +18,15 @@ public sealed class MoveCountAlertTests
         using var game = new GameRig(start: GameStart.level(level));
         var controller = game.Parts.session.gameController;
         game.RunUntil(() => controller.acceptUserInput, "the board taking input");
-        var appeared = game.Scene.Clock.FrameCount;
-        var counter = game.Parts.session.gamePlayScreen.moveCountContainer!;
+        // The board takes input while the head-up display's upper half is still sliding in; the highlight waits for it.
+        var screen = game.Parts.session.gamePlayScreen;
+        var upper = screen.upperHalfTransform!;
+        Assert.False(atRest(), "the upper half had landed before the board took input");
+        game.RunUntil(atRest, "the upper half landing");
+        var landed = game.Scene.Clock.FrameCount;
+        var counter = screen.moveCountContainer!;
         var laidOut = (counter.anchorMin, counter.anchorMax);
-        game.Run(3);
+        game.Run(4);
 
         var alert = AudioManager.audioManager!.moveCountHighlightAlertClip;
         Assert.NotNull(alert);
@@ -34,11 +40,13 @@ public sealed class MoveCountAlertTests
         Assert.Same(AudioManager.audioManager.defaultSoundEffectSource, played.source);
         Assert.Equal(AudioRequestKind.OneShot, played.kind);
         Assert.Equal(AudioManager.moveCountHighlightAlertVolume, played.volume);
-        // The highlight swings for one second; the alert comes when it is back.
-        Assert.InRange(played.frame - appeared, 58, 63);
+        // The highlight swings for one second from the upper half's landing; the alert comes when it is back.
+        Assert.InRange(played.frame - landed, 58, 63);
         Assert.Equal(laidOut, (counter.anchorMin, counter.anchorMax));
         Assert.True(counter.SceneObject.ActiveInHierarchy);
         Assert.Equal(SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN.ToString(), game.ScreensShown.Last());
         Assert.Empty(game.Errors);
+
+        bool atRest() => Vector4.DistanceSquared(new Vector4(upper.anchorMin, upper.anchorMax.X, upper.anchorMax.Y), screen.upperHalfMinMaxAnchors) < 1e-8f;
     }
 }

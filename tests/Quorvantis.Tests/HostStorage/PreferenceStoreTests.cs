@@ -296,6 +296,55 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void a_failure_naming_the_temporary_file_is_logged_once_though_each_attempt_names_another()
+    {
+        using var dir = new TempFolder();
+        // The store's name fits the file system; the temporary name beside it, 17 characters longer, does not.
+        var file = dir.File(new string('p', 245));
+        var log = MemoryLog();
+        var store = PreferenceStore.OpenFile(file, log);
+
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            store.SetInt("moves", attempt);
+            Assert.False(store.Save());
+        }
+
+        var error = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, error.level);
+        Assert.Contains(".tmp", error.message);
+    }
+
+    [Fact]
+    public void a_folder_where_the_backup_goes_leaves_the_saves_going_and_is_logged_once()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File("preferences.json");
+        var log = MemoryLog();
+        var store = PreferenceStore.OpenFile(file, log);
+        store.SetInt("stars", 1);
+        Assert.True(store.Save());
+        Directory.CreateDirectory(file + ".bak");
+
+        for (var stars = 2; stars <= 3; stars++)
+        {
+            store.SetInt("stars", stars);
+            Assert.True(store.Save());
+        }
+
+        Assert.Equal(3, PreferenceStore.OpenFile(file, MemoryLog()).GetInt("stars"));
+        var said = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, said.level);
+        Assert.Contains(".bak is a folder", said.message);
+        Assert.True(Directory.Exists(file + ".bak"));
+        // Once the folder is gone the backup is kept again.
+        Directory.Delete(file + ".bak");
+        store.SetInt("stars", 4);
+        Assert.True(store.Save());
+        Assert.Equal(3, PreferenceStore.OpenFile(file + ".bak", MemoryLog()).GetInt("stars"));
+    }
+
+    [Fact]
     public void a_failed_save_is_logged_keeps_the_store_dirty_and_succeeds_later()
     {
         using var dir = new TempFolder();

@@ -40,7 +40,7 @@ public sealed class CampaignWalkFourthQuarterTests
 internal static partial class CampaignWalk
 {
     private const string GameOverPanel = "Game Play Canvas/Game Play Screen/Game Over Panel";
-    private const string TutorialContainer = "Game Play Canvas/Game Play Screen/Tutorial/Tutorial Container";
+    internal const string TutorialContainer = "Game Play Canvas/Game Play Screen/Tutorial/Tutorial Container";
 
     [GeneratedRegex("<[^>]*>")]
     private static partial Regex Tags();
@@ -240,7 +240,7 @@ internal static partial class CampaignWalk
     /// Taps the page button through every page, each once it has come in and rests: the next indicator until the
     /// last page, which closes the overlay.
     /// </summary>
-    private static void PageThroughTutorial(GameDriver game, string levelId, int pages, Func<string, string> step)
+    internal static void PageThroughTutorial(GameDriver game, string levelId, int pages, Func<string, string> step)
     {
         const string button = TutorialContainer + "/Tutorial Page";
         for (var page = 1; page <= pages; page++)
@@ -285,5 +285,6 @@ internal static partial class CampaignWalk
         Assert.True(image0.g > image0.r + 60 && image0.g > image0.b + 60, step($"the win image at {won.window} is drawn {image0}, not green"));
         Assert.True(Distance(image0, backdrop) > 60, step($"the win image {image0} does not stand out from the panel's backdrop {backdrop}"));
         Assert.True(Distance(button, backdrop) > 60, step($"the home button {button} does not stand out from the panel's backdrop {backdrop}"));
+        Walk.CheckPanelNeighbours(game, layout, image, step("the panel's previous and next buttons"), GameOverPanel, Walk.DisabledNeighbours(pick));
     }
 }

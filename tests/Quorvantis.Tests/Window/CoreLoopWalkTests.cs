@@ -84,7 +84,7 @@ public sealed class CoreLoopWalkTests
         game.TapAt(tile.center);
         ArriveAtLevel(game, "the first level from its tile", "1-1");
         PlaySolution(game, window, first);
-        CheckPanel(game, "the first level won", won: true);
+        CheckPanel(game, "the first level won", won: true, "Previous");
 
         game.Tap(Panel + "/Next");
         ArriveAtLevel(game, "next from the panel", "1-2");
@@ -131,6 +131,31 @@ public sealed class MoveLimitWalkTests
         Assert.True(Plain(ShownText(game, "the last move", Moves)) == $"{limit}/{limit}", "the last move: the counter does not show the limit used up");
         game.UntilLog("Screen shown: GAME_OVER_SCREEN");
         CheckPanel(game, "the move limit used up", won: false);
+        Assert.Equal(0, game.Close().exitCode);
+    }
+}
+
+/// <summary>The game-over panel of the campaign's last level, the first panel of a run, through the real window.</summary>
+public sealed class LastLevelPanelWalkTests
+{
+    [WindowFact]
+    public void winning_the_campaigns_last_level_first_in_a_run_shows_next_faint_and_untappable_and_previous_still_works()
+    {
+        var chapters = CampaignPicks.Chapters;
+        var last = CampaignPicks.Find(chapters[^1].levelCreationInfo![^1].levelID![..^"_ID".Length]);
+        var (game, window) = Start("MAIN_GAME_PLAY_SCREEN", "--scene", "play", "--level", last.className);
+        using var _ = game;
+        game.UntilLog(GameController.BoardInputOpenMessage);
+        PlaySolution(game, window, last);
+        CheckPanel(game, "the last level won", won: true, DisabledNeighbours(last));
+
+        // A tap on the faint next button goes nowhere: the panel stays, and its previous button still opens the level before.
+        var replay = game.Button(Panel + "/Replay");
+        game.TapAt(game.Button(Panel + "/Next").window.center);
+        game.Frames(30);
+        Assert.True(game.Button(Panel + "/Replay") == replay, "a tap on the disabled next button moved the panel");
+        game.Tap(Panel + "/Previous");
+        ArriveAtLevel(game, "previous from the last level", $"{last.chapterIndex + 1}-{last.levelIndex}");
         Assert.Equal(0, game.Close().exitCode);
     }
 }
@@ -257,9 +282,11 @@ internal static partial class Walk
 
     /// <summary>
     /// The panel at rest: its buttons inside the window and drawn (their faces, not the panel or the backdrop
-    /// behind them), the won or the lost image reported and drawn in its colour, the other one not reported.
+    /// behind them), each named in <paramref name="disabled"/> drawn faint and reported not interactable and the
+    /// others drawn in full and interactable, the won or the lost image reported and drawn in its colour, the other
+    /// one not reported.
     /// </summary>
-    internal static void CheckPanel(GameDriver game, string step, bool won)
+    internal static void CheckPanel(GameDriver game, string step, bool won, params string[] disabled)
     {
         game.RestingButton(Panel + "/Replay");
         var layout = Settled(game);
@@ -269,11 +296,16 @@ internal static partial class Walk
         {
             var button = Single(game, layout, step, e => e.kind == UIElementKind.Button && e.path.EndsWith(Panel + "/" + name, StringComparison.Ordinal)).window;
             Assert.True(Within(button, window), $"{step}: the panel's {name} button at {button} leaves the window {window}");
+            if (disabled.Contains(name))
+            {
+                continue;
+            }
             var around = DesktopProcess.Pixel(image, (int)button.center.X, Math.Max(0, (int)button.y - 3));
             var inside = Pixels(image, button, inset: 3).ToList();
             var face = inside.Count(p => Distance(p, around) > 30 && !IsColour(p, MenuScreens.backdrop, 30));
             Assert.True(face * 2 > inside.Count, $"{step}: the panel's {name} button at {button} is not drawn: {face} of {inside.Count} pixels differ from the panel's {around}");
         }
+        CheckPanelNeighbours(game, layout, image, step, Panel, disabled);
         var (shown, hidden) = won ? ("Won", "Lost") : ("Lost", "Won");
         Assert.True(!layout.Any(e => e.path.EndsWith(Panel + "/" + hidden, StringComparison.Ordinal)), $"{step}: the panel reports the {hidden} image");
         var picture = Single(game, layout, step, e => e.kind == UIElementKind.Image && e.path.EndsWith(Panel + "/" + shown, StringComparison.Ordinal)).window;
@@ -281,6 +313,41 @@ internal static partial class Walk
         var pixels = Pixels(image, picture, inset: 2).ToList();
         var inColour = pixels.Count(p => won ? p.g > p.r + 40 && p.g > p.b + 40 : p.r > p.g + 60 && p.r > p.b + 60);
         Assert.True(inColour * 3 > pixels.Count, $"{step}: the {shown} image at {picture} is not drawn in its colour: {inColour} of {pixels.Count} pixels");
+    }
+
+    /// <summary>The panel's previous and next buttons of the level just played, as the campaign has them around it.</summary>
+    internal static string[] DisabledNeighbours(CampaignPicks.Pick level)
+    {
+        var chapters = CampaignPicks.Chapters;
+        var first = level.chapterIndex == 0 && level.levelIndex == 0;
+        var last = level.chapterIndex == chapters.Count - 1 && level.levelIndex == chapters[^1].levelCreationInfo!.Count - 1;
+        return (first ? new[] { "Previous" } : []).Concat(last ? new[] { "Next" } : []).ToArray();
+    }
+
+    /// <summary>
+    /// The panel's previous and next buttons against its replay button, which is always enabled and wears the same
+    /// face: one named in <paramref name="disabled"/> is reported not interactable and drawn faint (its face stands
+    /// out from the panel far less than the replay button's, yet is there); the other is interactable and drawn
+    /// as strongly as the replay button.
+    /// </summary>
+    internal static void CheckPanelNeighbours(GameDriver game, IReadOnlyList<UIElementOnScreen> layout, SKBitmap image, string step, string panel, string[] disabled)
+    {
+        double Contrast(Rect button)
+        {
+            var around = DesktopProcess.Pixel(image, (int)button.center.X, Math.Max(0, (int)button.y - 3));
+            return Pixels(image, button, inset: 3).Average(p => Distance(p, around));
+        }
+        UIElementOnScreen Button(string name) => Single(game, layout, step, e => e.kind == UIElementKind.Button && e.path.EndsWith(panel + "/" + name, StringComparison.Ordinal));
+        var full = Contrast(Button("Replay").window);
+        foreach (var name in new[] { "Previous", "Next" })
+        {
+            var button = Button(name);
+            var off = disabled.Contains(name);
+            var contrast = Contrast(button.window);
+            Assert.True(button.interactable != off, $"{step}: the panel's {name} button is reported {(button.interactable ? "interactable" : "not interactable")}");
+            Assert.True(off ? contrast < 0.5 * full && contrast > 0.05 * full : contrast > 0.8 * full,
+                $"{step}: the panel's {name} button should be drawn {(off ? "faint" : "in full")}: it stands out from the panel by {contrast:F1} a pixel, the replay button by {full:F1}");
+        }
     }
 
     // ---- input ----

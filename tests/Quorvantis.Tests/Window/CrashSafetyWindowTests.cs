@@ -15,6 +15,12 @@ public sealed class CrashSafetyWindowTests
     /// <summary>Rows: what, arguments, extra settings, whether the test display is given, the exit code, a word of the line.</summary>
     public static TheoryData<string, string[], Dictionary<string, string>, bool, int, string> StartFailures => new()
     {
+        { "a home of blanks", new[] { "--frames", "1" }, new() { ["QUORVANTIS_HOME"] = "  " }, false, 64, "QUORVANTIS_HOME" },
+        { "a level for a scene without one", new[] { "--frames", "1", "--scene", "authoring", "--level", "NOPE" }, new(), true, 64, "--level" },
+        { "a missing resource folder", new[] { "--frames", "1" }, new() { ["QUORVANTIS_RESOURCES"] = "/nonexistent" }, true, 3, "/nonexistent does not exist" },
+        { "a resource folder without the game's files", new[] { "--frames", "1" }, new() { ["QUORVANTIS_RESOURCES"] = "{home}" }, true, 3, "Icons/" },
+        { "a missing control file", new[] { "--frames", "1", "--control", "/nonexistent" }, new(), true, 3, "/nonexistent does not exist" },
+        { "an endless input script", new[] { "--frames", "1", "--input-script", "/dev/zero" }, new(), true, 3, "longer than" },
         { "an unreachable display", new[] { "--frames", "1" }, new() { ["DISPLAY"] = ":1987" }, false, 2, "display" },
         { "a display name that is none", new[] { "--frames", "1" }, new() { ["DISPLAY"] = "garbage" }, false, 2, "display" },
         { "an unknown store edition", new[] { "--frames", "1" }, new() { ["QUORVANTIS_STORE_VARIANT"] = "nonsense" }, false, 64, "QUORVANTIS_STORE_VARIANT" },
@@ -33,16 +39,24 @@ public sealed class CrashSafetyWindowTests
         using var run = new DesktopProcess();
         var script = run.WriteScript("1 key 3");
         var arguments = args.Select(a => a.Replace("{home}", run.Home).Replace("{script}", script)).ToArray();
+        var environment = settings.ToDictionary(s => s.Key, s => s.Value.Replace("{home}", run.Home));
 
-        var (code, _, stderr) = run.Run(arguments, testDisplay ? WindowEnvironment.Display() : null, environment: settings);
+        var (code, _, stderr) = run.Run(arguments, testDisplay ? WindowEnvironment.Display() : null, environment: environment);
 
         Assert.True(code == exitCode, $"{what}: exit {code}, not {exitCode}: {stderr}");
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(word, line);
+        var state = Path.Combine(run.Home, "state");
         if (exitCode == 3)
         {
-            // The whole story is in the log.
-            Assert.Contains("   at ", File.ReadAllText(Path.Combine(run.Home, "state", "log.txt")));
+            // The whole story is in the log: the exception's trace, or every file missing.
+            var log = File.ReadAllText(Path.Combine(state, "log.txt"));
+            Assert.Contains(what.Contains("resource") ? "SVG/Backgrounds/" : "   at ", log);
+        }
+        else if (exitCode == 64)
+        {
+            // A bad option or setting is told before anything is written.
+            Assert.False(Directory.Exists(state), $"{what}: {state} was made");
         }
     }
 

@@ -71,6 +71,9 @@ public sealed class GameDriver : IDisposable
     /// <summary>Starts the game with these extra options (the default scene when none), on the test display.</summary>
     public static GameDriver Start(params string[] args) => new(args, WindowEnvironment.Display());
 
+    /// <summary>Starts the game with these extra options on another display (a private X server a test made).</summary>
+    public static GameDriver StartOn(string display, params string[] args) => new(args, display);
+
     /// <summary>
     /// Starts the game on the given QUORVANTIS_HOME (seeded beforehand, or left by an earlier run, which is how
     /// a restart is played); the folder is the caller's and is kept at the end.
@@ -349,6 +352,18 @@ public sealed class GameDriver : IDisposable
         process.WaitForExit();
         CheckFrames($"key {name}");
         return (process.ExitCode, LogText());
+    }
+
+    /// <summary>What the game has written to standard error so far.</summary>
+    public string StandardError
+    {
+        get
+        {
+            lock (stderr)
+            {
+                return stderr.ToString();
+            }
+        }
     }
 
     /// <summary>Whether the game's process is still running.</summary>

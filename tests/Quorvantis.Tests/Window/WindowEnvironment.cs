@@ -18,7 +18,8 @@ public static class WindowEnvironment
     /// <summary>The xdotool program, which sends real pointer and key events to a window, or null.</summary>
     public static string? XdotoolPath() => ProgramPath("xdotool");
 
-    private static string? ProgramPath(string name)
+    /// <summary>Where a program is found on PATH (else in /usr/bin), or null.</summary>
+    public static string? ProgramPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
         {
@@ -30,6 +31,34 @@ public static class WindowEnvironment
         }
         var usual = Path.Combine("/usr/bin", name);
         return File.Exists(usual) ? usual : null;
+    }
+
+    /// <summary>
+    /// Starts Xvfb with these options on a display number it picks, and the display's name; the name is null (and the
+    /// server ended) when it reports none within 20 s.
+    /// </summary>
+    public static (Process process, string? display) StartXvfb(params string[] options)
+    {
+        var psi = new ProcessStartInfo(XvfbPath() ?? throw new InvalidOperationException("Xvfb not found"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-displayfd", "1" }.Concat(options))
+        {
+            psi.ArgumentList.Add(a);
+        }
+        var process = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var readTask = process.StandardOutput.ReadLineAsync();
+        if (!readTask.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(readTask.Result))
+        {
+            try { process.Kill(); } catch (InvalidOperationException) { }
+            return (process, null);
+        }
+        return (process, ":" + readTask.Result.Trim());
     }
 
     /// <summary>Why no window can be tested here, or null when a display is (or can be) had.</summary>
@@ -64,28 +93,14 @@ public static class WindowEnvironment
             {
                 return display = existing;
             }
-            var path = XvfbPath() ?? throw new InvalidOperationException("Xvfb not found");
-            var psi = new ProcessStartInfo(path)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1280x24", "-nolisten", "tcp", "-noreset" })
-            {
-                psi.ArgumentList.Add(a);
-            }
-            xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
-            xvfb.ErrorDataReceived += (_, _) => { };
-            xvfb.BeginErrorReadLine();
-            var readTask = xvfb.StandardOutput.ReadLineAsync();
-            if (!readTask.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(readTask.Result))
+            var started = StartXvfb("-screen", "0", "1280x1280x24", "-nolisten", "tcp", "-noreset");
+            if (started.display == null)
             {
                 startError = "Xvfb did not report a display number within 20 s";
-                try { xvfb.Kill(); } catch (InvalidOperationException) { }
                 throw new InvalidOperationException(startError);
             }
-            display = ":" + readTask.Result.Trim();
+            xvfb = started.process;
+            display = started.display;
             AppDomain.CurrentDomain.ProcessExit += (_, _) =>
             {
                 try { xvfb?.Kill(); } catch (InvalidOperationException) { }

@@ -233,6 +233,7 @@ public sealed class GameController : Component
         synchronizeSidekickCounts(_currentGrid);
         synchronizeUndoButtonEnableDisable();
         gamePlayScreen?.setupGamePlayScreenButtons(chapterInfo, level);
+        gamePlayScreen?.cancelMoveCountHighlight();
         int generation = pipelineGeneration;
         var appear = _currentGrid == null ? null : gridCreationHelper?.runGridUIAppearAnimation(_currentGrid, gridAppearAnimationDuration, true);
         void onAppeared()
@@ -616,6 +617,7 @@ public sealed class GameController : Component
         InstructionsTextController.currentInstructionsTextController?.runHideAnimation(0f);
         MessageTextController.currentMessageTextController?.runHideAnimation(0f);
         closeInput();
+        gamePlayScreen?.cancelMoveCountHighlight();
         currentgameState = GAME_STATE.GAME_OVER;
         var record = currentGameStatistics!;
         recordFinishedGame();

@@ -67,6 +67,8 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
     public ChapterInfo? nextChapterInfo;
     public LevelCreationInfo? nextlevelCreationInfo;
     private Sequence? moveCountHighlight;
+    private (float duration, bool playSound)? pendingMoveCountHighlight;
+    private (Vector2 min, Vector2 max) moveCountRestingAnchors;
 
     public Vector4 lowerHalfMinMaxAnchors => _lowerHalfMinMaxAnchors;
 
@@ -169,18 +171,74 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
 
     /// <summary>
     /// The move counter swings 0.4 of its parent's width to the left and back; with <paramref name="playSound"/> the
-    /// move-count alert sounds when it is back and it blinks five times.
+    /// move-count alert sounds when it is back and it blinks five times. While the upper half is still sliding in
+    /// (the board takes input before it has landed), the highlight waits and starts once the half rests at its
+    /// laid-out anchors, so that the player sees all of it.
     /// </summary>
     public void runMoveCountHighlightAnimation(float duration, bool playSound)
     {
-        moveCountHighlight?.Kill(true);
+        cancelMoveCountHighlight();
         if (moveCountContainer == null)
         {
             return;
         }
-        var rt = moveCountContainer;
+        if (!isUpperHalfAtRest)
+        {
+            pendingMoveCountHighlight = (duration, playSound);
+            return;
+        }
+        startMoveCountHighlight(duration, playSound);
+    }
+
+    /// <summary>
+    /// Stops a running highlight without its alert, the counter back at its place and shown, and drops one still
+    /// waiting for the upper half.
+    /// </summary>
+    public void cancelMoveCountHighlight()
+    {
+        pendingMoveCountHighlight = null;
+        if (moveCountHighlight == null)
+        {
+            return;
+        }
+        moveCountHighlight.Kill();
+        moveCountHighlight = null;
+        if (moveCountContainer is { } rt)
+        {
+            (rt.anchorMin, rt.anchorMax) = moveCountRestingAnchors;
+            rt.SceneObject.SetActive(true);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (pendingMoveCountHighlight is { } pending && isUpperHalfAtRest)
+        {
+            pendingMoveCountHighlight = null;
+            startMoveCountHighlight(pending.duration, pending.playSound);
+        }
+    }
+
+    /// <summary>The upper half at its laid-out anchors (to within a rounding step of the slide that brings it back).</summary>
+    private bool isUpperHalfAtRest
+    {
+        get
+        {
+            if (upperHalfTransform is not { } upper)
+            {
+                return true;
+            }
+            var at = new Vector4(upper.anchorMin, upper.anchorMax.X, upper.anchorMax.Y);
+            return Vector4.DistanceSquared(at, _upperHalfMinMaxAnchors) < 1e-8f;
+        }
+    }
+
+    private void startMoveCountHighlight(float duration, bool playSound)
+    {
+        var rt = moveCountContainer!;
         var min = rt.anchorMin;
         var max = rt.anchorMax;
+        moveCountRestingAnchors = (min, max);
         var shift = new Vector2(-0.4f, 0f);
         var sequence = Scene.Tweens.Sequence();
         sequence.Append(rt.TweenAnchorMin(min + shift, duration * 0.5f));

@@ -72,6 +72,9 @@ public sealed class InstructionsTextController : Component
     private Sequence? pageTurn;
     private Sequence? leaving;
 
+    /// <summary>The running offer of the tutorial-messages button: it hides the button again after 5 s.</summary>
+    private Sequence? showMessageButtonOffer;
+
     /// <summary>Looked up once; each graphic's resting opacity is recorded then, before any fade can change it.</summary>
     public List<Graphic> allGraphics => _allGraphics ??= OverlayFades.collectAndRecord(instructionsTextContainerSceneObject, alphaDictionary);
 
@@ -136,7 +139,8 @@ public sealed class InstructionsTextController : Component
         if (!forceShowIfShownBefore && !ApplicationConstants.isApplicationUsesRemoteControlUnit() && isTutorialCompletedBefore(levelID))
         {
             toggleShowMessageButton(true);
-            return Scene.Tweens.Sequence().AppendInterval(5f).AppendCallback(() => toggleShowMessageButton(false));
+            showMessageButtonOffer = Scene.Tweens.Sequence().AppendInterval(5f).AppendCallback(() => toggleShowMessageButton(false));
+            return showMessageButtonOffer;
         }
         currentIndexIntoTextToBeShownList = 0;
         return runShowAnimation(pages[0], animationDuration);
@@ -147,6 +151,8 @@ public sealed class InstructionsTextController : Component
         RemoteControlUnitInputController.current?.handleTutorialMessageShow();
         void prepare()
         {
+            // The page takes the overlay's place whole: the tutorial-messages button that may have opened it goes.
+            toggleShowMessageButton(false);
             instructionsTextContainerSceneObject?.SetActive(false);
             setupCorrectButtons();
             instructionsTextContainerSceneObject?.SetActive(true);
@@ -179,6 +185,9 @@ public sealed class InstructionsTextController : Component
 
     public Sequence? runHideAnimation(float animationDuration)
     {
+        // An offer's timer ends with the overlay it belongs to, so that it cannot take a later offer's button away.
+        showMessageButtonOffer?.Kill();
+        showMessageButtonOffer = null;
         toggleShowMessageButton(false);
         stopPageFades();
         if (animationDuration <= 0f)

@@ -62,6 +62,12 @@ public sealed class Icon : Component
                 g.Color = g.Color.WithAlpha(enableAlpha);
             }
         }
+        // The game may have enabled or disabled the button before the icon's first frame (a panel filled as it
+        // is switched on): the icon starts from that state rather than overriding it.
+        if (iconButton != null && !ApplicationConstants.isApplicationUsesRemoteControlUnit())
+        {
+            enabledState = iconButton.Interactable;
+        }
         setupUI();
     }
 
