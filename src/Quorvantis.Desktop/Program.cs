@@ -7,6 +7,7 @@ using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
 using Quorvantis.Host.Storage;
+using Quorvantis.levels;
 using Quorvantis.tools;
 using Quorvantis.ui.graphics;
 
@@ -60,9 +61,10 @@ public static class Program
             Console.Error.WriteLine($"quorvantis: {pathProblem}");
             return ExitUsage;
         }
-        if (NamesUnknownLevel(options))
+        if (LevelRefusal(options) is { } refusal)
         {
-            return UnknownLevel(options.level);
+            Console.Error.WriteLine($"quorvantis: {refusal}");
+            return ExitUsage;
         }
 
         var problem = DesktopWindow.DisplayProblem();
@@ -129,6 +131,11 @@ public static class Program
     /// <summary>The game's scene with its services, built as the options ask; null when the named level does not exist.</summary>
     private static SceneApplication? BuildGame(DesktopOptions options, DesktopWindow window, AppPaths paths, Log log, StartupTimeline startup)
     {
+        // A level file that does not read is a broken build: the game does not start without its levels.
+        if (LevelData.readProblem() is { } levelDataProblem)
+        {
+            throw new InvalidOperationException("a level data file does not read: " + levelDataProblem.Message, levelDataProblem);
+        }
         // fontconfig lists the installed fonts in its own process while the services are made.
         window.TextLayout.Fonts.Locator.ListInBackground();
         startup.MarkBeside("fonts");
@@ -147,16 +154,33 @@ public static class Program
         startup.MarkBeside("services");
         if (!BuildScene(scene, options, window))
         {
-            UnknownLevel(options.level);
+            Console.Error.WriteLine($"quorvantis: {LevelRefusal(options) ?? "the level " + options.level + " cannot be opened."}");
             return null;
         }
         startup.MarkBeside("scene");
         return new SceneApplication(scene);
     }
 
-    /// <summary>Whether the options name a level to open that the campaign does not have (told before any window opens).</summary>
-    private static bool NamesUnknownLevel(DesktopOptions options) =>
-        options.level != null && options.scene is "play" or "board-preview" && BoardScene.findLevel(options.level).level == null;
+    /// <summary>
+    /// Why the level the options name cannot be opened (told before any window opens); null when it can or none is
+    /// named. Play opens campaign levels; a board preview shows any level class whose data the game holds. When the
+    /// level data does not read, that stops the start instead.
+    /// </summary>
+    private static string? LevelRefusal(DesktopOptions options)
+    {
+        if (options.level is not { } level || options.scene is not ("play" or "board-preview") || LevelData.readProblem() != null)
+        {
+            return null;
+        }
+        return LevelsByName.standingOf(level) switch
+        {
+            LevelsByName.Standing.Unknown => $"no level is called {level}.",
+            LevelsByName.Standing.WithoutData => $"the level {level} has no level data in this game.",
+            LevelsByName.Standing.OutsideCampaign when options.scene == "play" =>
+                $"{level} is in no campaign chapter and cannot be played (--level {level} alone shows its board).",
+            _ => null,
+        };
+    }
 
     /// <summary>The scene the options ask for: the game (from home, the remembered level or a named level), a tool or a render check.</summary>
     private static bool BuildScene(Scene scene, DesktopOptions options, DesktopWindow window)
@@ -186,11 +210,5 @@ public static class Program
             _ => GameStart.home,
         };
         return GameComposition.build(scene, start, window.TextLayout) != null;
-    }
-
-    private static int UnknownLevel(string? level)
-    {
-        Console.Error.WriteLine($"quorvantis: no campaign level is called {level}.");
-        return ExitUsage;
     }
 }

@@ -6,6 +6,7 @@ using Quorvantis.Host;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Text;
+using Quorvantis.levels;
 using Quorvantis.services;
 using Quorvantis.ui;
 using Quorvantis.ui.dialogs;
@@ -51,10 +52,14 @@ public sealed class GameParts
 /// </summary>
 public static class GameComposition
 {
-    /// <summary>Builds the game into <paramref name="scene"/>; null (and nothing built) when the named level does not exist.</summary>
+    /// <summary>
+    /// Builds the game into <paramref name="scene"/>; null (and nothing built) when the named level is not a campaign
+    /// level the game holds: play opens levels from their chapter.
+    /// </summary>
     public static GameParts? build(Scene scene, GameStart start, TextLayoutEngine? text = null)
     {
-        if (start.kind == GameStart.Kind.NamedLevel && BoardScene.findLevel(start.levelClassName ?? string.Empty).level == null)
+        if (start.kind == GameStart.Kind.NamedLevel
+            && LevelsByName.standingOf(start.levelClassName ?? string.Empty) != LevelsByName.Standing.InCampaign)
         {
             return null;
         }

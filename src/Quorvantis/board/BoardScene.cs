@@ -203,11 +203,14 @@ public static class BoardScene
         return r;
     }
 
-    /// <summary>A campaign level's record and chapter by its class name ("C1_L1"), or nulls.</summary>
+    /// <summary>
+    /// A level's record and, for a campaign level, its chapter by its class name ("C1_L1"); nulls for a name no level
+    /// class has and for a class whose data block the game does not hold.
+    /// </summary>
     public static (LevelCreationInfo? level, ChapterInfo? chapter) findLevel(string className)
     {
         var entry = LevelsByName.find(className);
-        if (entry == null)
+        if (entry == null || !LevelData.hasBlock(entry.className))
         {
             return (null, null);
         }

@@ -115,6 +115,8 @@ public static class LocalizationKeys
     /// <summary>{0}: the name of the game service.</summary>
     public const string GAME_SERVICES_LOGIN_ERROR = "gameservices.loginError";
     public const string GAME_SERVICES_GOOGLE_PLAY_GAMES = "gameservices.googlePlayGames";
+    /// <summary>A leaderboard tap while the leaderboards kept on this computer are switched off.</summary>
+    public const string GAME_SERVICES_LOCAL_LEADERBOARDS_OFF = "gameservices.localLeaderboardsOff";
 
     // Advertising.
     public const string AD_VIDEO_AD_COMPLETE_VIEW = "ad.videoAdCompleteView";

@@ -531,6 +531,41 @@ public static class LevelsByName
         yield return unlisted;
     }
 
+    /// <summary>What opening a level by its class name can give: no such class, a class whose data block the game
+    /// does not hold, a level that no campaign chapter lists (older chapters, video preview), or a campaign level.</summary>
+    public enum Standing
+    {
+        Unknown,
+        WithoutData,
+        OutsideCampaign,
+        InCampaign,
+    }
+
+    /// <summary>How the level class called <paramref name="className"/> stands; only a level with data can be built.</summary>
+    public static Standing standingOf(string className)
+    {
+        var entry = find(className);
+        if (entry == null)
+        {
+            return Standing.Unknown;
+        }
+        if (!LevelData.hasBlock(entry.className))
+        {
+            return Standing.WithoutData;
+        }
+        foreach (var chapter in CampaignChapters.all)
+        {
+            foreach (var listed in chapter.levels)
+            {
+                if (string.Equals(listed.className, className, StringComparison.Ordinal))
+                {
+                    return Standing.InCampaign;
+                }
+            }
+        }
+        return Standing.OutsideCampaign;
+    }
+
     /// <summary>The entry of the level class called <paramref name="className"/>, or null.</summary>
     public static ChapterLevel? find(string className)
     {

@@ -36,7 +36,7 @@ public sealed class LevelBlock
     private readonly LevelCell[,] cells;
 
     internal LevelBlock(string sourceFile, int headerLine, string className, string levelId, string gameType,
-        int moveLimit, string startPiece, string? background, LevelCell[,] cells, IReadOnlyList<GhostLine> ghosts,
+        int moveLimit, string? background, LevelCell[,] cells, IReadOnlyList<GhostLine> ghosts,
         IReadOnlyList<OneWayLine> oneWays, IReadOnlyList<MovingLine> movingTiles, IReadOnlyList<string>? instructions,
         IReadOnlyList<SolutionStepLine>? solution)
     {
@@ -46,7 +46,6 @@ public sealed class LevelBlock
         this.levelId = levelId;
         this.gameType = gameType;
         this.moveLimit = moveLimit;
-        this.startPiece = startPiece;
         this.background = background;
         this.cells = cells;
         this.ghosts = ghosts;
@@ -72,9 +71,6 @@ public sealed class LevelBlock
 
     /// <summary>The move limit; -1 when the level has none.</summary>
     public int moveLimit { get; }
-
-    /// <summary>The main piece to move first, HERO unless the block says otherwise.</summary>
-    public string startPiece { get; }
 
     /// <summary>A background style the level fixes itself, or null when the campaign chooses it.</summary>
     public string? background { get; }

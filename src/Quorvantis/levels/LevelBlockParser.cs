@@ -41,7 +41,6 @@ public static partial class LevelBlockParser
     public static readonly IReadOnlySet<string> ENTRY_EXIT_NAMES = new HashSet<string> { "FROM_LEFT", "FROM_RIGHT", "FROM_BOTTOM", "FROM_TOP", "ANY" };
     public static readonly IReadOnlySet<string> ROTATION_NAMES = new HashSet<string> { "NONE", "CLOCKWISE", "ANTI_CLOCKWISE" };
     public static readonly IReadOnlySet<string> MOVEMENT_ORDER_NAMES = new HashSet<string> { "STRAIGHT_ORDER", "REVERSE_ORDER" };
-    public static readonly IReadOnlySet<string> START_PIECE_NAMES = new HashSet<string> { "HERO", "ENEMY" };
     public static readonly IReadOnlySet<string> BACKGROUND_NAMES = new HashSet<string> { "USE_PRIMARY", "USE_SECONDARY", "USE_RANDOM" };
 
     [GeneratedRegex(@"^level ([A-Za-z][A-Za-z0-9_]*) ""([A-Za-z0-9_]+)"": ([A-Z_]+), (\d+)x(\d+), move limit (none|\d+)$")]
@@ -175,12 +174,12 @@ public static partial class LevelBlockParser
             nextIndex++;
             skipComments();
 
-            string startPiece = "HERO";
-            string? background = null;
             if (currentStartsWith("start "))
             {
-                startPiece = readName("start ", START_PIECE_NAMES, "starting piece");
+                throw fault("a level names no piece to move first: every level starts with HERO to move, "
+                    + "and a turn-wise solution's first step is the hero's");
             }
+            string? background = null;
             if (currentStartsWith("background "))
             {
                 background = readName("background ", BACKGROUND_NAMES, "background style");
@@ -202,7 +201,7 @@ public static partial class LevelBlockParser
                 throw fault("expected 'end', found '" + lines[nextIndex] + "'");
             }
             nextIndex++;
-            return new LevelBlock(sourceFile, headerLine, level, levelId, gameType, moveLimit, startPiece, background,
+            return new LevelBlock(sourceFile, headerLine, level, levelId, gameType, moveLimit, background,
                 cells, ghosts, oneWays, movingTiles, instructions, solution);
         }
 
@@ -473,6 +472,10 @@ public static partial class LevelBlockParser
             if (count != steps.Count)
             {
                 throw fault($"the solution announces {count} steps and gives {steps.Count}");
+            }
+            if (steps.Count > 0 && steps[0].isEnemyMove)
+            {
+                throw fault("the solution's first step is the enemy's, but every level starts with HERO to move");
             }
             nextIndex++;
             return steps;

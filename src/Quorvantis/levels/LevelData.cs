@@ -33,6 +33,20 @@ public static class LevelData
     public static IReadOnlyList<string> resourceFileNames() =>
         [.. resourceNames().Select(n => n[RESOURCE_PREFIX.Length..])];
 
+    /// <summary>The fault that stops the data files from being read, or null when every file reads.</summary>
+    public static LevelFormatException? readProblem()
+    {
+        try
+        {
+            _ = blocksByClass.Value;
+            return null;
+        }
+        catch (LevelFormatException e)
+        {
+            return e;
+        }
+    }
+
     public static bool hasBlock(string className) => allBlocks.ContainsKey(className);
 
     /// <summary>The block of a level class; a class without block fails with a message naming it.</summary>

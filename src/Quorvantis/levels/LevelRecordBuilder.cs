@@ -40,7 +40,6 @@ public static class LevelRecordBuilder
                 null);
         }
         gci.tilesCreationInfo = cells;
-        gci.currentHighlightedOccupant = Enum.Parse<OCCUPANT_TYPE>(block.startPiece);
         lci.gridCreationInfo = gci;
         lci.currentLevelGameType = Enum.Parse<GAME_TYPES>(block.gameType);
         lci.levelID = block.levelId;

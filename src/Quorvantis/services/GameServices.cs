@@ -139,12 +139,19 @@ public abstract class BaseGameServices : IGameServices
     public abstract void notifyPlayerLeaderboardsUINotShown();
 }
 
-/// <summary>The store's game services: one leaderboard opens on its own, and a player not signed in is told so.</summary>
+/// <summary>
+/// The store's game services: one leaderboard opens on its own, and a player not signed in is told so. Over
+/// game services that keep the scores on this computer the message names no store's service: it says the
+/// leaderboards are switched off here.
+/// </summary>
 public sealed class AndroidGooglePlayGameServices : BaseGameServices
 {
     public AndroidGooglePlayGameServices(SocialPlatform social) : base(social)
     {
     }
+
+    /// <summary>Whether the scores stay on this computer (no store's service behind them).</summary>
+    public bool keepsScoresOnThisComputer => GameServicesNaming.keepsScoresOnThisComputer(social);
 
     public override void showLeaderboard(string? leaderboardIdentifier)
     {
@@ -163,18 +170,38 @@ public sealed class AndroidGooglePlayGameServices : BaseGameServices
     {
     }
 
-    public override void notifyPlayerAchievementsUINotShown() => showNotSignedInMessage();
+    public override void notifyPlayerAchievementsUINotShown() => showNotSignedInMessage(keepsScoresOnThisComputer);
 
-    public override void notifyPlayerLeaderboardsUINotShown() => showNotSignedInMessage();
+    public override void notifyPlayerLeaderboardsUINotShown() => showNotSignedInMessage(keepsScoresOnThisComputer);
 
-    /// <summary>"Sorry!" and the sign-in failure naming the store's game service.</summary>
-    public static void showNotSignedInMessage()
+    /// <summary>"Sorry!" and the sign-in failure naming the store's game service, or the local leaderboards being off.</summary>
+    public static void showNotSignedInMessage(bool keepsScoresOnThisComputer)
     {
-        var title = LocalizationManager.getLocalizedTextWrappedInCorrectFont("trade.sorry");
-        var serviceName = LocalizationManager.getLocalizedTextForCurrentLanguage("gameservices.googlePlayGames");
-        var message = LocalizationManager.getLocalizedTextWrappedInCorrectFont("gameservices.loginError", [serviceName]);
-        PlatformDialogs.showMessageBox(title, message, null, null);
+        var title = LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.TRADE_SORRY);
+        PlatformDialogs.showMessageBox(title, notSignedInMessage(keepsScoresOnThisComputer), null, null);
     }
+
+    /// <summary>The message of a leaderboard tap while signed out, in the current language and its font.</summary>
+    public static string notSignedInMessage(bool keepsScoresOnThisComputer)
+    {
+        if (keepsScoresOnThisComputer)
+        {
+            return LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.GAME_SERVICES_LOCAL_LEADERBOARDS_OFF);
+        }
+        var serviceName = LocalizationManager.getLocalizedTextForCurrentLanguage(LocalizationKeys.GAME_SERVICES_GOOGLE_PLAY_GAMES);
+        return LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.GAME_SERVICES_LOGIN_ERROR, [serviceName]);
+    }
+}
+
+/// <summary>How the game names its game services: the store's service by its name, leaderboards kept on this computer as leaderboards.</summary>
+public static class GameServicesNaming
+{
+    /// <summary>Whether the social platform keeps the scores on this computer (the desktop's offline services).</summary>
+    public static bool keepsScoresOnThisComputer(SocialPlatform social) => social is OfflineGameServices;
+
+    /// <summary>The text key of the services' name on a button: the store service's name, or "Leaderboards" for local ones.</summary>
+    public static string buttonNameKey(bool keepsScoresOnThisComputer) =>
+        keepsScoresOnThisComputer ? LocalizationKeys.LEADERBOARDS_TITLE : LocalizationKeys.GAME_SERVICES_GOOGLE_PLAY_GAMES;
 }
 
 /// <summary>This game's reports: the puzzles solved without the solution and ten times the star total.</summary>
@@ -283,7 +310,8 @@ public sealed class GameServicesManager : Component, IQuorvantisGameServices
 /// <summary>
 /// Dresses a game-services button with the service's icon and name: the icon asset, when one is given, shown on
 /// the button's icon image (moved a little right to make room); a fixed name when one is set, else the localized
-/// one. The Chinese stores' edition has no such service, so the button hides itself there.
+/// one: the store service's name, or "Leaderboards" where the scores stay on this computer. The localized name
+/// follows every language change. The Chinese stores' edition has no such service, so the button hides itself there.
 /// </summary>
 public sealed class GameServicesIconChanger : Component
 {
@@ -294,6 +322,9 @@ public sealed class GameServicesIconChanger : Component
     public string? googlePlayServicesOptionalText;
     public Quorvantis.Host.UI.Image? gameServicesIconImage;
     public Quorvantis.Host.UI.TextLabel? gameServicesNameTextGUI;
+
+    /// <summary>The text key of the localized name, chosen at start from the scene's game services.</summary>
+    public string nameKey { get; private set; } = LocalizationKeys.GAME_SERVICES_GOOGLE_PLAY_GAMES;
 
     protected override void OnStart()
     {
@@ -309,10 +340,20 @@ public sealed class GameServicesIconChanger : Component
             rt.anchorMin += new System.Numerics.Vector2(ICON_SHIFT, 0f);
             rt.anchorMax += new System.Numerics.Vector2(ICON_SHIFT, 0f);
         }
+        nameKey = GameServicesNaming.buttonNameKey(GameServicesNaming.keepsScoresOnThisComputer(PlatformServicesScene.servicesOf(Scene).GameServices));
+        setName(null);
+        SynchronousNotificationCenter.registerForNotification(this, LocalizationManager.LANGUAGE_CHANGED_NOTIFICATION, setName);
+    }
+
+    protected override void OnDestroyed() =>
+        SynchronousNotificationCenter.deregisterForNotification(this, LocalizationManager.LANGUAGE_CHANGED_NOTIFICATION);
+
+    public void setName(Notification? notification)
+    {
         if (gameServicesNameTextGUI != null)
         {
             gameServicesNameTextGUI.text = string.IsNullOrEmpty(googlePlayServicesOptionalText)
-                ? LocalizationManager.getLocalizedTextWrappedInCorrectFont("gameservices.googlePlayGames")
+                ? LocalizationManager.getLocalizedTextWrappedInCorrectFont(nameKey)
                 : googlePlayServicesOptionalText;
         }
     }

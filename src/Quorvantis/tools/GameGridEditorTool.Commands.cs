@@ -223,8 +223,8 @@ public partial class GameGridEditorTool
 
     /// <summary>
     /// Prints the generator's solution once it has been replayed forward to a win from the board shown (the start
-    /// position after a completed walk), its first move made by the piece that stepped back last; then the board and
-    /// the solution as a level block.
+    /// position after a completed walk) as the game plays a level, the hero first; a walk won before its last move is
+    /// cut at that first win, as a generated walk is. Then the board and the solution as a level block.
     /// </summary>
     public void logSolution()
     {
@@ -233,31 +233,40 @@ public partial class GameGridEditorTool
             var failure = replayWalkFromBoardShown();
             if (failure != null)
             {
-                log("The solution does not replay, so it is not printed: " + failure + ".");
+                log(failure);
                 return;
             }
         }
         SolutionPrintout.logSolution(currentSolutionMoves, 0, log);
         if (currentSolutionMoves is { Count: > 0 } moves)
         {
-            LevelBlockPrintout.logLevelBlock(currentGrid!, levelGameType, moves[0].movingCentricPiece, moves, levelClassName, log);
+            LevelBlockPrintout.logLevelBlock(currentGrid!, levelGameType, moves, levelClassName, log);
         }
-    }
-
-    /// <summary>Why the walk's solution does not win when played forward from the board shown; null when it does.</summary>
-    private string? replayWalkFromBoardShown()
-    {
-        var from = GridCreationInfo.getGridCreationInfoForGrid(currentGrid);
-        if (from != null && currentSolutionMoves is { Count: > 0 } moves)
-        {
-            from.currentHighlightedOccupant = moves[0].movingCentricPiece;
-        }
-        return SolutionReplay.replay(from, currentGameType!, currentSolutionMoves);
     }
 
     /// <summary>
+    /// Why the walk's solution cannot be printed from the board shown, said so that the author knows what to do; null
+    /// when it wins there, after cutting it at its first win.
+    /// </summary>
+    private string? replayWalkFromBoardShown()
+    {
+        var moves = currentSolutionMoves!;
+        if (moves[0].movingCentricPiece != OCCUPANT_TYPE.HERO)
+        {
+            return NOT_PRINTED_ENEMY_FIRST;
+        }
+        var failure = replayAndCutAtFirstWin(GridCreationInfo.getGridCreationInfoForGrid(currentGrid));
+        return failure == null ? null : "The solution does not replay, so it is not printed: " + failure + ".";
+    }
+
+    /// <summary>The walk's first forward move is the enemy's: no level starts that way.</summary>
+    public const string NOT_PRINTED_ENEMY_FIRST =
+        "Solution not printed: its first move is ENEMY's, but every level starts with HERO to move; make one more backward move.";
+
+    /// <summary>
     /// Prints the board shown as level source text, then as a level block; the block carries the walk's solution
-    /// when that wins from the board shown, else none.
+    /// when that wins from the board shown (cut at its first win), else none, and then a last line says why (the one
+    /// the status line shows).
     /// </summary>
     public void captureGridCreationInfo()
     {
@@ -266,9 +275,12 @@ public partial class GameGridEditorTool
             return;
         }
         GridCreationInfo.getGridCreationInfoForGrid(currentGrid)?.logGridCreationInfo(log);
-        var solution = currentSolutionMoves is { Count: > 0 } && replayWalkFromBoardShown() == null ? currentSolutionMoves : null;
-        var startPiece = solution?[0].movingCentricPiece ?? currentGrid!.currentHighlightedCentricTileOccupantType;
-        LevelBlockPrintout.logLevelBlock(currentGrid!, levelGameType, startPiece, solution, levelClassName, log);
+        var failure = currentSolutionMoves is { Count: > 0 } ? replayWalkFromBoardShown() : null;
+        LevelBlockPrintout.logLevelBlock(currentGrid!, levelGameType, failure == null ? currentSolutionMoves : null, levelClassName, log);
+        if (failure != null)
+        {
+            log(failure + " The block has no solution.");
+        }
     }
 
     private bool hasBoard()

@@ -282,21 +282,36 @@ public partial class GameGridEditorTool
 
     private bool isTurnWise() => moveControllerReverse is TurnWiseGameTypeMovesReverse;
 
-    /// <summary>
-    /// Replays the walk's solution forward from its start position and reports the outcome. A walk whose board is
-    /// won before its last move makes a shorter level: the solution keeps the moves up to that first win.
-    /// </summary>
+    /// <summary>Replays the walk's solution forward from its start position, cut at its first win, and reports the outcome.</summary>
     private void checkWalkReplays()
     {
-        walkReplayFailure = SolutionReplay.replay(startPositionGridCreationInfo, currentGameType!, currentSolutionMoves, true, out int wonAfter);
-        if (walkReplayFailure == null && wonAfter < currentSolutionMoves!.Count)
-        {
-            log($"The walk is won after {wonAfter} of its {currentSolutionMoves.Count} moves; the level keeps those {wonAfter}.");
-            currentSolutionMoves.RemoveRange(wonAfter, currentSolutionMoves.Count - wonAfter);
-        }
+        walkReplayFailure = replayAndCutAtFirstWin(startPositionGridCreationInfo);
         log(walkReplayFailure == null
             ? $"Generated level replays: {currentSolutionMoves!.Count} moves to a win."
             : "Generated walk does not replay: " + walkReplayFailure + ".");
+    }
+
+    /// <summary>
+    /// Replays the walk's solution forward from <paramref name="from"/> as the game plays a level; null when it wins.
+    /// A walk whose board is won before its last move makes a shorter level: the solution keeps the moves up to that
+    /// first win, and the tracker copies of the backward steps the cut moves undid go with them.
+    /// </summary>
+    private string? replayAndCutAtFirstWin(GridCreationInfo? from)
+    {
+        var moves = currentSolutionMoves!;
+        var failure = SolutionReplay.replay(from, currentGameType!, moves, true, out int wonAfter);
+        if (failure == null && wonAfter < moves.Count)
+        {
+            log($"The walk is won after {wonAfter} of its {moves.Count} moves; the level keeps those {wonAfter}.");
+            int cut = moves.Count - wonAfter;
+            if (resourceAllocationTracker is { } snapshots && snapshots.Count == moves.Count)
+            {
+                // Oldest first: the copies of the first backward steps, whose moves come last forward.
+                snapshots.RemoveRange(0, cut);
+            }
+            moves.RemoveRange(wonAfter, cut);
+        }
+        return failure;
     }
 
     /// <summary>Records the board as the start position: the hero to move, converted pieces back to their plain kinds, one undo snapshot.</summary>

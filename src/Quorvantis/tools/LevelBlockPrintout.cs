@@ -9,9 +9,9 @@ namespace Quorvantis.tools;
 
 /// <summary>
 /// A board and its solution as a block of the level data notation (header, rows, special lines, solution, end),
-/// ready to paste into a .lvl file. The block is read back with the game's own parser before it is printed, and its
-/// solution replayed under the game's own rules for the level's game type, so a block that would not load or not win
-/// is reported instead of printed.
+/// ready to paste into a .lvl file. The block is read back with the game's own parser and built into a level as the
+/// game builds one (the hero moves first) before it is printed, and its solution replayed under the game's own rules
+/// for the level's game type, so a block that would not load or not win is reported instead of printed.
 /// </summary>
 public static class LevelBlockPrintout
 {
@@ -20,18 +20,14 @@ public static class LevelBlockPrintout
 
     /// <summary>
     /// The block of <paramref name="grid"/> as shown, with <paramref name="solution"/> (every entry a move; none or
-    /// empty gives "solution none") and <paramref name="startPiece"/> as the main piece to move first.
+    /// empty gives "solution none"). A level always starts with the hero to move, so the block names no side.
     /// </summary>
-    public static string getLevelBlock(Grid grid, GAME_TYPES gameType, OCCUPANT_TYPE startPiece, IReadOnlyList<SolutionMove>? solution, string className)
+    public static string getLevelBlock(Grid grid, GAME_TYPES gameType, IReadOnlyList<SolutionMove>? solution, string className)
     {
         var text = new StringBuilder();
         int rows = grid.numRows, columns = grid.numColumns;
         text.Append("level ").Append(className).Append(" \"").Append(className).Append("_ID\": ").Append(gameType.ToString())
             .Append(", ").Append(rows).Append('x').Append(columns).Append(", move limit none\n");
-        if (startPiece == OCCUPANT_TYPE.ENEMY)
-        {
-            text.Append("start ENEMY\n");
-        }
         var ghosts = new List<string>();
         var oneWays = new List<string>();
         var movingTiles = new List<string>();
@@ -101,10 +97,9 @@ public static class LevelBlockPrintout
     /// Logs the block when the game's parser reads it back and its solution wins under the game's rules; otherwise
     /// logs why it is left out. Returns the block printed, or null.
     /// </summary>
-    public static string? logLevelBlock(Grid grid, GAME_TYPES gameType, OCCUPANT_TYPE startPiece, IReadOnlyList<SolutionMove>? solution, string className,
-        Action<string> log)
+    public static string? logLevelBlock(Grid grid, GAME_TYPES gameType, IReadOnlyList<SolutionMove>? solution, string className, Action<string> log)
     {
-        string block = getLevelBlock(grid, gameType, startPiece, solution, className);
+        string block = getLevelBlock(grid, gameType, solution, className);
         var problem = findProblem(block);
         if (problem != null)
         {
@@ -132,12 +127,12 @@ public static class LevelBlockPrintout
             return null;
         }
         var lci = LevelRecordBuilder.build(parsed);
-        var gameType = GameTypeFactory.getGameTypeObject(lci.currentLevelGameType);
-        if (gameType == null)
+        if (GameTypeFactory.getGameTypeObject(lci.currentLevelGameType) == null)
         {
             return NOT_PRINTED + "the game has no rules for " + parsed.gameType + ".";
         }
-        var failure = SolutionReplay.replay(lci.gridCreationInfo, gameType, lci.solutionSteps);
+        var level = LevelGridBuilder.buildLevel(lci, _ => { });
+        var failure = SolutionReplay.replay(level.grid, level.gameType, lci.solutionSteps, false, out _);
         return failure == null ? null : SOLUTION_DOES_NOT_WIN + failure + ".";
     }
 

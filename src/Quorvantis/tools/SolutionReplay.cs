@@ -5,9 +5,10 @@ using Quorvantis.engine.rules;
 namespace Quorvantis.tools;
 
 /// <summary>
-/// Plays a solution forward from a board description the way the solution viewer steers it: each step is a swipe
-/// from the moving main piece towards the cell the step names, which must land the piece there (for a portal, the
-/// portal entered and then its twin), the board must be neither won nor lost before the last step and won by it.
+/// Plays a solution forward the way the solution viewer steers it, on a board built from its description as the game
+/// builds a level (the hero moves first): each step is a swipe from the moving main piece towards the cell the step
+/// names, which must land the piece there (for a portal, the portal entered and then its twin), the board must be
+/// neither won nor lost before the last step and won by it.
 /// </summary>
 public static class SolutionReplay
 {
@@ -27,11 +28,17 @@ public static class SolutionReplay
         {
             return "there is no board to play it on";
         }
+        return replay(LevelGridBuilder.createNonUIGridFromGridCreationInfo(start, _ => { }), gameType, steps, stopAtFirstWin, out wonAfter);
+    }
+
+    /// <summary>As the replay from a description, on <paramref name="grid"/> as it stands; the replay plays on it.</summary>
+    public static string? replay(Grid grid, IGameType gameType, IReadOnlyList<SolutionMove>? steps, bool stopAtFirstWin, out int wonAfter)
+    {
+        wonAfter = 0;
         if (steps == null || steps.Count == 0)
         {
             return "the solution has no moves";
         }
-        var grid = GameGridEditorTool.createGridFromGridCreationInfo(start, _ => { });
         var mover = gameType.getNormalMoveController();
         var winCondition = gameType.GetWinCondition();
         for (int i = 0; i < steps.Count; i++)

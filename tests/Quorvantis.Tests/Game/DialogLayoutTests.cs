@@ -26,7 +26,7 @@ public sealed class DialogLayoutTests
                 break;
             case "a message":
                 // As the game services say a sign-in failed.
-                Quorvantis.services.AndroidGooglePlayGameServices.showNotSignedInMessage();
+                Quorvantis.services.AndroidGooglePlayGameServices.showNotSignedInMessage(keepsScoresOnThisComputer: false);
                 break;
             default:
                 DialogManager.currentDialogManager!.showRateUsMessage("Rate", "Enjoying the game?", null, null, null);

@@ -21,7 +21,8 @@ public sealed class OptionsRowsTests
         var texts = drawn.Items.Where(i => i.kind == UIDrawKind.Text && i.text!.glyphs.Count > 0).Select(i => GameRig.BoundsOf(drawn, i)).ToList();
         var body = game.Screens.options.vibrationRow!.Transform.Parent!;
         var rows = body.Children.Where(r => r.SceneObject.ActiveInHierarchy && r.Find("Label") != null).ToList();
-        Assert.True(rows.Count >= 5, $"only {rows.Count} rows shown");
+        // Music, sound effects, colour-blind mode and language (a computer has no vibrator, so no vibration row).
+        Assert.True(rows.Count >= 4, $"only {rows.Count} rows shown");
         foreach (var row in rows)
         {
             var at = game.ScreenRect((RectTransform)row);

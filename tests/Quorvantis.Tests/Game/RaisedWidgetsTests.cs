@@ -15,9 +15,10 @@ public sealed class RaisedWidgetsTests : IDisposable
 
     public static TheoryData<string> OptionsIcons => new() { "rate", "credits", "vibration" };
 
-    private static GameRig atOptions()
+    /// <param name="vibrator">On a device with a vibrator (a fake), which has the vibration switch.</param>
+    private static GameRig atOptions(bool vibrator = false)
     {
-        var game = new GameRig();
+        var game = vibrator ? new GameRig(platform: p => p with { Vibrator = new Quorvantis.Host.Services.Fakes.FakeVibrator(p.Queue) }) : new GameRig();
         game.ArriveAt(SCREEN_TYPE.MAIN_HOME_SCREEN);
         game.Tap(game.Screens.home.optionsButton!);
         game.ArriveAt(SCREEN_TYPE.OPTIONS_SCREEN);
@@ -43,7 +44,7 @@ public sealed class RaisedWidgetsTests : IDisposable
         // A store page to rate at, so the rate button shows.
         Quorvantis.services.AppRatingReviewController.getSetting =
             key => key == Quorvantis.services.AppRatingReviewController.STORE_PAGE_URL_SETTING ? "https://store.example/details?id=" : null;
-        using var game = atOptions();
+        using var game = atOptions(vibrator: which == "vibration");
         var options = game.Screens.options;
         var icon = which switch { "rate" => options.rateAppButton!, "credits" => options.showCreditsButton!, _ => options.vibrationButton! };
         // What a working tap does: rate opens the store page, credits goes to the credits, vibration switches it off.

@@ -8,7 +8,7 @@ public class LevelBlockParserTests
     /// <summary>A block with every kind of line: extra header lines, all flags, several specials on one cell, enemy steps.</summary>
     internal const string FULL_BLOCK = """
         level T_L1 "T_L1_ID": TURN_WISE_ALLIANCE, 3x4, move limit 4
-        start ENEMY
+        # the enemy's steps are marked Z
         background USE_SECONDARY
         row 0: NY H-*g1 P- .k
         row 1: Rs A-d1m1 h-*g2d2 ez
@@ -37,7 +37,7 @@ public class LevelBlockParserTests
     {
         var b = LevelBlockParser.parse("test.lvl", FULL_BLOCK).Single();
         Assert.Equal(("T_L1", "T_L1_ID", "TURN_WISE_ALLIANCE", 3, 4, 4), (b.className, b.levelId, b.gameType, b.rows, b.columns, b.moveLimit));
-        Assert.Equal(("ENEMY", "USE_SECONDARY"), (b.startPiece, b.background));
+        Assert.Equal("USE_SECONDARY", b.background);
         Assert.Equal(new LevelCell('A', '-', false, 0, 1, 1), b.cell(1, 1));
         Assert.Equal(new LevelCell('h', '-', true, 2, 2, 0), b.cell(1, 2));
         Assert.Equal(new LevelCell('B', '-', true, 0, 0, 0), b.cell(2, 1));
@@ -56,7 +56,7 @@ public class LevelBlockParserTests
     public void SmallBlockHasDefaultsAndNoLists()
     {
         var b = LevelBlockParser.parse("test.lvl", "# a comment\n\n" + SMALL_BLOCK + "\n\n" + SMALL_BLOCK.Replace("T_L2", "T_L3", StringComparison.Ordinal))[0];
-        Assert.Equal((-1, "HERO", (string?)null), (b.moveLimit, b.startPiece, b.background));
+        Assert.Equal((-1, (string?)null), (b.moveLimit, b.background));
         Assert.Null(b.instructions);
         Assert.Empty(b.ghosts);
         Assert.Equal(3, b.headerLine);
@@ -113,7 +113,7 @@ public class LevelBlockParserTests
     {
         { "level T_L1 \"T_L1_ID\": TURN_WISE_ALLIANCE, 3x4, move limit 4", "level T_L1 \"T_L1_ID\": TURN_WISE, 3x4, move limit 4", 1, "unknown game type" },
         { "level T_L1 \"T_L1_ID\": TURN_WISE_ALLIANCE, 3x4, move limit 4", "level T_L1 T_L1_ID: TURN_WISE_ALLIANCE, 3x4, move limit 4", 1, "expected a header" },
-        { "start ENEMY", "start BOTH", 2, "starting piece" },
+        { "# the enemy's steps are marked Z", "start ENEMY", 2, "every level starts with HERO to move" },
         { "row 0: NY H-*g1 P- .k", "row 0: NY H-*g1 P-", 4, "3 cells" },
         { "row 1: Rs A-d1m1 h-*g2d2 ez", "row 2: Rs A-d1m1 h-*g2d2 ez", 5, "expected row 1" },
         { "row 0: NY H-*g1 P- .k", "row 0: NY H-*g1 P- Qk", 4, "unknown floor letter" },
@@ -129,6 +129,7 @@ public class LevelBlockParserTests
         { "instructions: instructions.t.para1A, instructions.t.para1B", "instructions: \"instructions.t.para1A\"", 13, "without quotes" },
         { "solution (4): (0,1) (2,3)Z (0,2) (1,3)Z", "solution (5): (0,1) (2,3)Z (0,2) (1,3)Z", 14, "announces 5 steps and gives 4" },
         { "solution (4): (0,1) (2,3)Z (0,2) (1,3)Z", "solution: (0,1)", 14, "expected 'solution" },
+        { "solution (4): (0,1) (2,3)Z (0,2) (1,3)Z", "solution (4): (2,3)Z (0,1) (0,2) (1,3)Z", 14, "first step is the enemy's" },
         { "\nend", "\nstop", 15, "expected 'end'" },
         { "\nend", "", 15, "missing 'end'" },
         { "row 1: Rs A-d1m1 h-*g2d2 ez\n", "row 1: Rs A-d1m1 h-*g2d2 ez\n\n", 6, "blank line inside the block" },
@@ -170,10 +171,6 @@ internal static class LevelBlockText
         var s = new StringBuilder();
         string limit = b.moveLimit < 0 ? "none" : b.moveLimit.ToString(System.Globalization.CultureInfo.InvariantCulture);
         s.Append($"level {b.className} \"{b.levelId}\": {b.gameType}, {b.rows}x{b.columns}, move limit {limit}\n");
-        if (b.startPiece != "HERO")
-        {
-            s.Append($"start {b.startPiece}\n");
-        }
         if (b.background != null)
         {
             s.Append($"background {b.background}\n");

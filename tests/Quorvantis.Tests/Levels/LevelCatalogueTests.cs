@@ -122,7 +122,6 @@ public class LevelCatalogueTests(ITestOutputHelper output)
         Assert.All(LevelBlockParser.ENTRY_EXIT_NAMES, n => Assert.True(Enum.TryParse<ENTRY_EXIT_DIRECTION>(n, out _), n));
         Assert.All(LevelBlockParser.ROTATION_NAMES, n => Assert.True(Enum.TryParse<ROTATION_DIRECTION>(n, out _), n));
         Assert.All(LevelBlockParser.MOVEMENT_ORDER_NAMES, n => Assert.True(Enum.TryParse<MOVEMENT_ORDER>(n, out _), n));
-        Assert.All(LevelBlockParser.START_PIECE_NAMES, n => Assert.True(Enum.TryParse<OCCUPANT_TYPE>(n, out _), n));
         Assert.All(LevelBlockParser.BACKGROUND_NAMES, n => Assert.True(Enum.TryParse<BACKGROUND_STYLE_STATUS>(n, out _), n));
         Assert.Equal(LevelBlockParser.FLOOR_LETTERS.Length, LevelBlockParser.FLOOR_LETTERS.Select(LevelRecordBuilder.floorType).Distinct().Count());
         Assert.Equal(LevelBlockParser.OCCUPANT_LETTERS.Length, LevelBlockParser.OCCUPANT_LETTERS.Select(LevelRecordBuilder.occupantType).Distinct().Count());

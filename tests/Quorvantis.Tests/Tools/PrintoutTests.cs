@@ -70,7 +70,7 @@ public class PrintoutTests
     }
 
     [Fact]
-    public void ATurnWiseWalkUnderWayPrintsFromTheBoardShown()
+    public void ATurnWiseWalkWhoseFirstMoveIsTheEnemysIsPrintedOnlyOnceTheHeroMovesFirst()
     {
         var log = new List<string>();
         var tool = GeneratorTests.tool(6, GAME_TYPES.TURN_WISE_ALLIANCE, log, portalProbability: 0);
@@ -79,14 +79,46 @@ public class PrintoutTests
         tool.nextStepInReverse();
         Assert.Equal(2, tool.solutionMoves!.Count);
         Assert.Equal(OCCUPANT_TYPE.ENEMY, tool.solutionMoves[0].movingCentricPiece);
+        // Every level starts with the hero to move: the author is told what to do instead of given a block the game cannot play.
+        log.Clear();
+        tool.logSolution();
+        Assert.Equal([GameGridEditorTool.NOT_PRINTED_ENEMY_FIRST], log);
+        log.Clear();
+        tool.captureGridCreationInfo();
+        Assert.Equal(GameGridEditorTool.NOT_PRINTED_ENEMY_FIRST + " The block has no solution.", log[^1]);
+        Assert.Null(readBlock(log).solution);
+
+        tool.nextStepInReverse();
+        Assert.Equal((3, OCCUPANT_TYPE.HERO), (tool.solutionMoves.Count, tool.solutionMoves[0].movingCentricPiece));
         log.Clear();
         tool.logSolution();
         Assert.Equal(4, log.Count);
-        Assert.StartsWith("\nCount : 2\n\nENEMY  \tMove to : ", log[1]);
-        // The enemy moves first, and its steps are marked as the enemy's.
+        Assert.StartsWith("\nCount : 3\n\nHERO  \tMove to : ", log[1]);
         var block = readBlock(log);
-        Assert.Equal("ENEMY", block.startPiece);
-        Assert.True(block.solution![0].isEnemyMove);
+        Assert.Equal([false, true, false], block.solution!.Select(s => s.isEnemyMove));
+        Assert.Null(replayInTheGame(block));
+    }
+
+    [Fact]
+    public void AHandWalkThatPassesAWonPositionIsCutAtItsFirstWinAsAGeneratedWalkIs()
+    {
+        var log = new List<string>();
+        var tool = GeneratorTests.tool(0, GAME_TYPES.CONQUER, log);
+        tool.openBoard(Boards.describe("NY Hz N- N-"), new ConquerGameType());
+        tool.captureCurrentGridAsEndPositionGridInformation();
+        tool.moveRightReverse();
+        tool.moveLeftReverse();
+        tool.moveRightReverse();
+        var walk = tool.solutionMoves!.Select(m => m.movePosition).ToList();
+        Assert.Equal(3, walk.Count);
+        log.Clear();
+        tool.logSolution();
+        Assert.Equal("The walk is won after 2 of its 3 moves; the level keeps those 2.", log[0]);
+        Assert.Equal(walk.Take(2), tool.solutionMoves!.Select(m => m.movePosition));
+        Assert.StartsWith("\nCount : 2\n", log[2]);
+        var block = readBlock(log);
+        Assert.Equal(2, block.solution!.Count);
+        Assert.Null(replayInTheGame(block));
     }
 
     [Fact]
@@ -128,6 +160,14 @@ public class PrintoutTests
         Assert.Equal("level NEW_L1 \"NEW_L1_ID\": CONQUER, 2x2, move limit none\nrow 0: NY Hz*\nrow 1: .- R-\nsolution none\nend", log[1]);
     }
 
+    /// <summary>Why the block's solution does not win in the level the game builds from it; null when it wins.</summary>
+    private static string? replayInTheGame(Quorvantis.levels.LevelBlock block)
+    {
+        var lci = Quorvantis.levels.LevelRecordBuilder.build(block);
+        var level = LevelGridBuilder.buildLevel(lci, _ => { });
+        return SolutionReplay.replay(level.grid, level.gameType, lci.solutionSteps, false, out _);
+    }
+
     /// <summary>The level block among the messages, read with the game's own parser.</summary>
     private static Quorvantis.levels.LevelBlock readBlock(List<string> log)
     {
@@ -163,10 +203,11 @@ public class PrintoutTests
             {
                 log.Clear();
                 print();
-                var lci = Quorvantis.levels.LevelRecordBuilder.build(readBlock(log));
+                var block = readBlock(log);
+                var lci = Quorvantis.levels.LevelRecordBuilder.build(block);
                 Assert.Equal(type, lci.currentLevelGameType);
                 Assert.Equal(tool.solutionMoves.Select(m => (m.movePosition, m.movingCentricPiece)), lci.solutionSteps!.Select(m => (m.movePosition, m.movingCentricPiece)));
-                Assert.Null(SolutionReplay.replay(lci.gridCreationInfo, GameTypeFactory.getGameTypeObject(type)!, lci.solutionSteps));
+                Assert.Null(replayInTheGame(block));
             }
         }
     }

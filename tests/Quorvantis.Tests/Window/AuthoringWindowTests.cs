@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Quorvantis.engine.levelformat;
 using Quorvantis.Host.UI;
+using Quorvantis.levels;
 using Quorvantis.Tests.Engine;
 using Quorvantis.Tests.ToolScenes;
 using Quorvantis.tools;
@@ -125,5 +127,80 @@ public sealed class AuthoringWindowTests
         {
             Assert.Equal(0, inkIn(image, 0, 540, top, bottom));
         }
+    }
+
+    [WindowFact]
+    public void a_turn_wise_walk_is_printed_as_a_level_only_once_the_hero_moves_first_and_the_printed_level_wins_in_the_game()
+    {
+        // Two backward steps, the hero's and then the enemy's, whose move comes first forward; then one more.
+        var log = runAuthoring(1, AuthoringController.END_TYPE_PREFIX, AuthoringController.END_TYPE_PREFIX, "Random end position",
+            "Next back step", "Next back step", "Print solution", "Next back step", "Print solution");
+
+        int refused = log.IndexOf(GameGridEditorTool.NOT_PRINTED_ENEMY_FIRST, StringComparison.Ordinal);
+        Assert.True(refused >= 0, "the walk whose first move is the enemy's was not refused:\n" + log);
+        Assert.DoesNotContain("level NEW_L1 ", log[..refused]);
+        var block = printedBlock(log, refused);
+        Assert.Equal("TURN_WISE_ALLIANCE", block.gameType);
+        // The three moves of the walk, the hero's first, each side's marked as such.
+        Assert.Equal([false, true, false], block.solution!.Select(step => step.isEnemyMove));
+        assertWinsInTheGame(block);
+    }
+
+    [WindowFact]
+    public void a_hand_walk_that_passes_a_won_position_is_printed_cut_at_its_first_win()
+    {
+        // With this seed the random end position's hero, stepped back right, left and right, passes a won board.
+        var log = runAuthoring(1, "Random end position", "Back right", "Back left", "Back right", "Print solution");
+
+        int cut = log.IndexOf("The walk is won after 2 of its 3 moves; the level keeps those 2.", StringComparison.Ordinal);
+        Assert.True(cut >= 0, "the hand walk was not cut at its first win:\n" + log);
+        var block = printedBlock(log, cut);
+        Assert.Equal("CONQUER", block.gameType);
+        Assert.Equal(2, block.solution!.Count);
+        assertWinsInTheGame(block);
+    }
+
+    /// <summary>Taps the buttons with these labels in the authoring window, one every three frames, and returns its log.</summary>
+    private static string runAuthoring(int seed, params string[] buttons)
+    {
+        // The same scene headless says where the buttons lie.
+        using var model = ToolSceneDriver.open(s => AuthoringScene.build(s, AuthoringSceneTests.windowText()), 540, 960);
+        var controller = model.Find<AuthoringController>()!;
+        var taps = new List<string>();
+        int frame = 5;
+        foreach (var label in buttons)
+        {
+            var p = ToolSceneDriver.screenCentre(model, (RectTransform)controller.findButton(label)!.Transform);
+            string at = ((int)p.X).ToString(CultureInfo.InvariantCulture) + " " + ((int)(960 - p.Y)).ToString(CultureInfo.InvariantCulture);
+            taps.Add($"{frame} down {at}");
+            taps.Add($"{frame + 1} up {at}");
+            frame += 3;
+        }
+        using var run = new DesktopProcess();
+        var (code, _, stderr) = run.Run(
+            new[] { "--scene", "authoring", "--mute", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--frames", (frame + 2).ToString(CultureInfo.InvariantCulture),
+                "--fixed-step", "0.016667", "--input-script", run.WriteScript(taps.ToArray()) },
+            WindowEnvironment.Display());
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var log = File.ReadAllText(Path.Combine(run.Home, "state", "log.txt"));
+        Assert.DoesNotContain("Cannot build a random end position", log);
+        return log;
+    }
+
+    /// <summary>The first level block the log holds after <paramref name="from"/>, read with the game's parser.</summary>
+    private static LevelBlock printedBlock(string log, int from)
+    {
+        int header = log.IndexOf("level NEW_L1 ", from, StringComparison.Ordinal);
+        Assert.True(header >= 0, "no level block was printed:\n" + log[from..]);
+        var text = log[header..(log.IndexOf("\nend", header, StringComparison.Ordinal) + 4)];
+        return Assert.Single(LevelBlockParser.parse("pasted.lvl", text + "\n"));
+    }
+
+    /// <summary>The block's solution wins in the level the game builds from it.</summary>
+    private static void assertWinsInTheGame(LevelBlock block)
+    {
+        var lci = LevelRecordBuilder.build(block);
+        var level = LevelGridBuilder.buildLevel(lci, _ => { });
+        Assert.Null(SolutionReplay.replay(level.grid, level.gameType, lci.solutionSteps, false, out _));
     }
 }

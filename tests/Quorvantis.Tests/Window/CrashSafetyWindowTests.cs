@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Text;
 using Quorvantis.core;
 using Quorvantis.engine.model;
 using Quorvantis.Host;
 using Quorvantis.Host.Storage;
+using Quorvantis.levels;
 using Quorvantis.Tests.Game;
 
 namespace Quorvantis.Tests.Window;
@@ -27,6 +29,10 @@ public sealed class CrashSafetyWindowTests
         { "a relative home", new[] { "--frames", "1" }, new() { ["QUORVANTIS_HOME"] = "relative/home" }, false, 64, "QUORVANTIS_HOME" },
         { "a level the campaign does not have", new[] { "--frames", "1", "--scene", "play", "--level", "C9_L99" }, new(), true, 64, "C9_L99" },
         { "a board preview of a level the campaign does not have", new[] { "--frames", "1", "--level", "C9_L99" }, new(), true, 64, "C9_L99" },
+        { "a level class without level data", new[] { "--frames", "1", "--scene", "play", "--level", "C2_L20" }, new(), true, 64, "C2_L20" },
+        { "a board preview of a level class without level data", new[] { "--frames", "1", "--level", "C3_L7" }, new(), true, 64, "C3_L7" },
+        { "a level that no campaign chapter lists", new[] { "--frames", "1", "--scene", "play", "--level", "C4A_L2" }, new(), true, 64, "C4A_L2" },
+        { "a video-preview level", new[] { "--frames", "1", "--scene", "play", "--level", "VP_C_L1" }, new(), true, 64, "VP_C_L1" },
         { "a frame time that is no number", new[] { "--frames", "1", "--fixed-step", "NaN" }, new(), true, 64, "--fixed-step" },
         { "an input script that is a folder", new[] { "--frames", "1", "--input-script", "{home}" }, new(), true, 3, "could not start" },
         { "a script key given as a number", new[] { "--frames", "1", "--input-script", "{script}" }, new(), true, 3, "could not start" },
@@ -57,6 +63,31 @@ public sealed class CrashSafetyWindowTests
         {
             // A bad option or setting is told before anything is written.
             Assert.False(Directory.Exists(state), $"{what}: {state} was made");
+        }
+    }
+
+    [WindowFact]
+    public void a_level_file_that_does_not_read_stops_the_start_with_one_line_naming_the_file_the_level_and_the_line()
+    {
+        // A copy of the program in which one cell of a shipped level file has a floor letter the notation lacks.
+        const string file = "family2.lvl";
+        var lines = LevelData.readResourceText(file).Split('\n');
+        int header = Array.FindIndex(lines, l => l.StartsWith("level ", StringComparison.Ordinal));
+        int row = header + 2;
+        Assert.StartsWith("row 1: ", lines[row]);
+        string level = lines[header].Split(' ')[1];
+        var original = string.Join('\n', lines[header..(row + 1)]);
+        var damaged = original[..^lines[row].Length] + "row 1: Q" + lines[row]["row 1: Q".Length..];
+        using var run = new DesktopProcess();
+        var program = run.CopyProgramReplacing(Encoding.UTF8.GetBytes(original), Encoding.UTF8.GetBytes(damaged));
+
+        foreach (var args in new[] { new[] { "--frames", "30" }, new[] { "--frames", "30", "--scene", "play", "--level", "C1_L1" } })
+        {
+            var (code, _, stderr) = run.Run([.. args, "--mute"], WindowEnvironment.Display(), program: program);
+
+            Assert.True(code == 3, $"{string.Join(' ', args)}: exit {code}, not 3: {stderr}");
+            var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains($"{file}, level {level}, line {row + 1}: ", line);
         }
     }
 

@@ -38,10 +38,11 @@ public sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>A start of the game program with redirected output and no arguments yet: the build beside the
-    /// tests through `dotnet`, a published program (see <see cref="GameVariable"/>) on its own.</summary>
-    public static ProcessStartInfo StartInfo()
+    /// tests through `dotnet`, a published program (see <see cref="GameVariable"/>) on its own, or
+    /// <paramref name="program"/> (a copy of either).</summary>
+    public static ProcessStartInfo StartInfo(string? program = null)
     {
-        var path = ExecutablePath();
+        var path = program ?? ExecutablePath();
         var hosted = path.EndsWith(".dll", StringComparison.Ordinal);
         var psi = new ProcessStartInfo(hosted ? "dotnet" : path)
         {
@@ -56,9 +57,10 @@ public sealed class DesktopProcess : IDisposable
         return psi;
     }
 
-    public (int exitCode, string stdout, string stderr) Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
+    public (int exitCode, string stdout, string stderr) Run(IEnumerable<string> args, string? display, TimeSpan? timeout = null,
+        IReadOnlyDictionary<string, string>? environment = null, string? program = null)
     {
-        var psi = StartInfo();
+        var psi = StartInfo(program);
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
@@ -90,6 +92,48 @@ public sealed class DesktopProcess : IDisposable
             throw new TimeoutException("the desktop executable did not finish in time");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// A copy of the game program in the run's folder whose embedded bytes <paramref name="original"/> are replaced by
+    /// <paramref name="replacement"/> (as long): in the game's assembly beside a hosted build, in the program itself
+    /// when it is published. The other files of the build are linked, not copied. Returns the program to start.
+    /// </summary>
+    public string CopyProgramReplacing(byte[] original, byte[] replacement)
+    {
+        Assert.Equal(original.Length, replacement.Length);
+        var program = ExecutablePath();
+        var hosted = program.EndsWith(".dll", StringComparison.Ordinal);
+        var build = Path.GetDirectoryName(program)!;
+        var copy = Directory.CreateDirectory(PathInHome("program")).FullName;
+        // A hosted program's folder is where the runtime looks for its assemblies: those it reads from there are copies.
+        var copied = hosted
+            ? new[] { Path.GetFileName(program), "Quorvantis.dll", "Quorvantis.Desktop.deps.json", "Quorvantis.Desktop.runtimeconfig.json" }
+            : new[] { Path.GetFileName(program) };
+        foreach (var entry in Directory.EnumerateFileSystemEntries(build))
+        {
+            var name = Path.GetFileName(entry);
+            var target = Path.Combine(copy, name);
+            if (copied.Contains(name))
+            {
+                File.Copy(entry, target);
+            }
+            else
+            {
+                File.CreateSymbolicLink(target, entry);
+            }
+        }
+        var patched = Path.Combine(copy, hosted ? "Quorvantis.dll" : Path.GetFileName(program));
+        var bytes = File.ReadAllBytes(patched);
+        var at = bytes.AsSpan().IndexOf(original);
+        Assert.True(at >= 0, $"{patched} does not hold the bytes to replace");
+        replacement.CopyTo(bytes, at);
+        // Written over the copy in place, so that a published program keeps the mode File.Copy gave it.
+        using (var stream = new FileStream(patched, FileMode.Open, FileAccess.Write))
+        {
+            stream.Write(bytes);
+        }
+        return Path.Combine(copy, Path.GetFileName(program));
     }
 
     /// <summary>Writes an input script (see the desktop's InputScript) into the run's folder.</summary>

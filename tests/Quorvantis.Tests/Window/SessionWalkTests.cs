@@ -174,7 +174,7 @@ public sealed class SessionWalkTests
     }
 
     /// <summary>Opens the options screen's language dropdown and taps the item whose label holds <paramref name="language"/>.</summary>
-    private static void chooseLanguage(GameDriver game, string language)
+    internal static void chooseLanguage(GameDriver game, string language)
     {
         var caption = game.Layout().Single(e => e.path.EndsWith("/Language Selector/Caption", StringComparison.Ordinal));
         game.TapAt(caption.window.center);
@@ -234,6 +234,22 @@ public sealed class SessionWalkTests
             game.UntilLog("Screen shown: OPTIONS_SCREEN");
             // Without a store page to open there is nothing to rate: the rate buttons stay away (and so their box).
             Assert.DoesNotContain(game.Layout(), e => e.path.EndsWith("/Rate Button", StringComparison.Ordinal));
+            // The open language list takes Escape: it closes choosing nothing, and the options screen stays.
+            const string languageCaption = "/Language Selector/Caption";
+            var caption = game.Layout().Single(e => e.path.EndsWith(languageCaption, StringComparison.Ordinal));
+            game.TapAt(caption.window.center);
+            game.Frames(20);
+            Assert.Contains(game.Layout(), e => e.path.StartsWith("Dropdown List/", StringComparison.Ordinal));
+            var shownWithList = screensShown(game).Count;
+            game.Key("Escape");
+            game.Frames(60);
+            var afterEscape = game.Layout();
+            Assert.DoesNotContain(afterEscape, e => e.path.StartsWith("Dropdown List/", StringComparison.Ordinal));
+            var captions = afterEscape.Where(e => e.path.EndsWith(languageCaption, StringComparison.Ordinal)).ToList();
+            Assert.True(captions.Count == 1, "options, open language list: Escape left the options screen");
+            Assert.Equal(caption.text, captions[0].text);
+            var afterList = screensShown(game);
+            Assert.True(afterList.Count == shownWithList, $"options, open language list: Escape showed [{string.Join(", ", afterList.Skip(shownWithList))}]");
             screenBack("credits", "/Credits Button", "CREDITS_SCREEN", "OPTIONS_SCREEN");
             game.Key("Escape");
             game.UntilLog("Screen shown: MAIN_HOME_SCREEN");

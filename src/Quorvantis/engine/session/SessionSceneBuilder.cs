@@ -70,9 +70,10 @@ public static class SessionSceneBuilder
         var movesCaption = counter(label(scene, "Moves Caption", moves, new Vector2(0f, 0.62f), Vector2.One), 40f);
         texts.add(movesCaption, LocalizationKeys.MOVES);
         movesCaption.Color = ScreenColors.textDim;
-        screen.numMovesDisplayTextGUI = counter(label(scene, "Moves", moves, Vector2.Zero, new Vector2(0.45f, 0.62f)), 52f);
-        picture(scene, "All Stars Icon", moves, "star", new Vector2(0.45f, 0.08f), new Vector2(0.62f, 0.54f), Star.FilledStarColor);
-        screen.numMaxMovesFoMaxStarsTextGUI = counter(label(scene, "Moves For All Stars", moves, new Vector2(0.63f, 0f), new Vector2(1f, 0.62f)), 44f);
+        // A gap between the count and the star, so that a count filling its box (as "10/10" does) stays clear of it.
+        screen.numMovesDisplayTextGUI = counter(label(scene, "Moves", moves, Vector2.Zero, new Vector2(0.44f, 0.62f)), 52f);
+        picture(scene, "All Stars Icon", moves, "star", new Vector2(0.47f, 0.08f), new Vector2(0.64f, 0.54f), Star.FilledStarColor);
+        screen.numMaxMovesFoMaxStarsTextGUI = counter(label(scene, "Moves For All Stars", moves, new Vector2(0.65f, 0f), new Vector2(1f, 0.62f)), 44f);
         var starRow = rect(scene, "Stars", upper, new Vector2(0.55f, 0.5f), new Vector2(0.98f, 0.95f));
         screen.starController = StarController.createStarRow(scene, starRow, true);
         // The sidekick icons take the sides' colours of the board's scheme (the game controller sets them).

@@ -64,9 +64,9 @@ public sealed class CreditsScreen : ScreenControllerBase, ICreditsScreen
     {
         var english = LocalizationManager.isCurrentLanguageEnglish();
         var form = english ? ".long" : ".short";
-        var thanks = english
-            ? text(LocalizationKeys.CREDITS_THANKS_LEAD_IN) + " " + TextUtil.getPercentageSizeText(THANKS_NAME, 125) + " " + text(LocalizationKeys.CREDITS_THANKS_CLOSING)
-            : "* " + TextUtil.getPercentageSizeText(THANKS_NAME, 125);
+        // Every language file words the thanks, so every language shows the whole sentence.
+        var thanks = text(LocalizationKeys.CREDITS_THANKS_LEAD_IN) + " " + TextUtil.getPercentageSizeText(THANKS_NAME, 125) + " "
+            + text(LocalizationKeys.CREDITS_THANKS_CLOSING);
         var paragraphs = new[]
         {
             thanks,

@@ -313,14 +313,12 @@ public static class MenuScreens
         var (colorRow, colorLabel) = optionRow(s, body.Transform, "Colour Blind Mode", 2);
         var (vibrationRow, vibrationLabel) = optionRow(s, body.Transform, "Vibration", 3);
         var (batteryRow, batteryLabel) = optionRow(s, body.Transform, "Conserve Battery", 4);
-        var (languageRow, languageLabel) = optionRow(s, body.Transform, "Language", 4);
-        var vibration = ScreenBuilder.iconButton(s, vibrationRow.Transform, "Vibration Button", 0.72f, 0.08f, 0.91f, 0.92f, ScreenColors.buttonFill, ScreenGlyphs.vibration, () => { });
-        var ban = ScreenBuilder.rect(s, vibration.Transform, "Ban", 0f, 0f, 1f, 1f);
-        var banRing = ban.AddComponent<UICircle2>();
-        banRing.fill = false;
-        banRing.fixedBorderStrokeWidthCommon = 6f;
-        banRing.Color = Color.FromBytes(240, 80, 72);
-        banRing.RaycastTarget = false;
+        var (languageRow, languageLabel) = optionRow(s, body.Transform, "Language", 5);
+        // The vibration switch wears the switches' colours: green while on; while off its ban mark turns the face
+        // the off grey and strikes the glyph through.
+        var vibration = ScreenBuilder.iconButton(s, vibrationRow.Transform, "Vibration Button", 0.72f, 0.08f, 0.91f, 0.92f, ScreenColors.on, ScreenGlyphs.vibration, () => { });
+        var ban = ScreenBuilder.full(s, vibration.Transform, "Ban");
+        ScreenGlyphs.struckThrough(s, ban.Transform, ScreenColors.off, ScreenGlyphs.vibration);
         var dropdownObject = ScreenBuilder.rect(s, languageRow.Transform, "Language Selector", 0.5f, 0.1f, 0.97f, 0.9f);
         dropdownObject.AddComponent<TiltAnimation>();
         var dropdownBack = ScreenBuilder.roundedRect(dropdownObject, ScreenColors.buttonFill, 0.4f);
@@ -346,6 +344,7 @@ public static class MenuScreens
             languageSelectorTextGUI = languageLabel,
             vibrationButton = icon(vibration), vibrationBanIndicatorGO = ban, vibrationRow = vibrationRow,
             batteryRow = batteryRow, languageSelectorDropdown = dropdown,
+            rowsInOrder = { musicRow, effectsRow, colorRow, vibrationRow, batteryRow, languageRow },
             rateAppButton = icon(rate.button), rateAppTextGUI = rate.label, rateButtonObjects = { rate.button.SceneObject },
             showCreditsButton = icon(credits.button), creditsTextGUI = credits.label,
         });

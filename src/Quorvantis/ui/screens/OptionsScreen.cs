@@ -86,6 +86,12 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
     public TextLabel? creditsTextGUI;
     public SceneObject? batteryRow;
     public SceneObject? vibrationRow;
+
+    /// <summary>
+    /// The rows top to bottom as designed, the first in the top slot and each next one a slot lower: the rows
+    /// shown take the slots in this order, so a row left out leaves no gap.
+    /// </summary>
+    public List<SceneObject> rowsInOrder = new();
     public List<SceneObject> rateButtonObjects = new();
     public int count;
 
@@ -186,8 +192,35 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
         {
             o.SetActive(ApplicationConstants.canApplicationBeRated());
         }
-        vibrationRow?.SetActive(!ApplicationConstants.isApplicationForAndroidTV());
+        // Only where the device has a vibrator (never the television edition's): elsewhere the switch would change nothing.
+        vibrationRow?.SetActive(!ApplicationConstants.isApplicationForAndroidTV() && Quorvantis.services.VibrationManager.isVibrationSupported);
+        closeUpRows();
     }
+
+    /// <summary>Puts the shown rows in consecutive slots from the top, in <see cref="rowsInOrder"/>'s order.</summary>
+    public void closeUpRows()
+    {
+        if (rowsInOrder.Count < 2 || rowsInOrder[0].Transform is not RectTransform first || rowsInOrder[1].Transform is not RectTransform second)
+        {
+            return;
+        }
+        slots ??= (first.anchorMin, first.anchorMax, first.anchorMax.Y - second.anchorMax.Y);
+        var (min, max, step) = slots.Value;
+        var slot = 0;
+        foreach (var row in rowsInOrder)
+        {
+            if (!row.ActiveSelf || row.Transform is not RectTransform rt)
+            {
+                continue;
+            }
+            var down = new System.Numerics.Vector2(0f, step * slot++);
+            rt.anchorMin = min - down;
+            rt.anchorMax = max - down;
+        }
+    }
+
+    /// <summary>The top slot's anchors and the distance between slots, read from the first two rows as built.</summary>
+    private (System.Numerics.Vector2 min, System.Numerics.Vector2 max, float step)? slots;
 
     public void refreshButtonStatus()
     {

@@ -213,6 +213,27 @@ public static class ScreenGlyphs
         shape.RaycastTarget = false;
     }
 
+    /// <summary>
+    /// A glyph switched off: a disc of <paramref name="face"/> over the button's own, the glyph again, and a
+    /// diagonal stroke across it from top left to bottom right, edged in the face colour so that it cuts the glyph.
+    /// </summary>
+    public static void struckThrough(Scene s, Transform parent, Color face, Action<Scene, Transform> glyph)
+    {
+        var disc = ScreenBuilder.full(s, parent, "Off Face").AddComponent<UICircle2>();
+        disc.Color = face;
+        disc.segments = 48;
+        disc.RaycastTarget = false;
+        glyph(s, parent);
+        foreach (var (name, color, half) in new[] { ("Strike Edge", face, 0.075f), ("Strike", ScreenColors.buttonText, 0.04f) })
+        {
+            var stroke = ScreenBuilder.rect(s, parent, name, 0.14f, 0.5f - half, 0.86f, 0.5f + half);
+            stroke.Transform.LocalEulerAngles = new Vector3(0f, 0f, -45f);
+            var shape = ScreenBuilder.roundedRect(stroke, color, 0f);
+            shape.commonPercentageHeightRadius = 0.5f;
+            shape.RaycastTarget = false;
+        }
+    }
+
     /// <summary>A phone body between two short wave strokes.</summary>
     public static readonly Action<Scene, Transform> vibration = (s, parent) =>
     {

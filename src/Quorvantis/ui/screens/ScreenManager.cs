@@ -126,7 +126,7 @@ public sealed partial class ScreenManager : Component
     /// </summary>
     public void onBackBinding()
     {
-        if (DialogManager.currentDialogManager?.dismissTopDialogBox() == true)
+        if (DialogManager.currentDialogManager?.dismissTopDialogBox() == true || closeOpenList())
         {
             return;
         }
@@ -139,6 +139,21 @@ public sealed partial class ScreenManager : Component
         {
             Scene.Device.Quit();
         }
+    }
+
+    /// <summary>Closes the open list of a drop-down (the language chooser's), if one is open; true when it did.</summary>
+    private bool closeOpenList()
+    {
+        var closed = false;
+        foreach (var dropdown in Scene.FindAll<Dropdown>())
+        {
+            if (dropdown.IsExpanded)
+            {
+                dropdown.Hide();
+                closed = true;
+            }
+        }
+        return closed;
     }
 
     private void runBackActionThroughGate(Action handler)
@@ -154,13 +169,13 @@ public sealed partial class ScreenManager : Component
     // ---- the back key ----
 
     /// <summary>
-    /// An open dialog takes the back key first (it closes as its negative answer). Otherwise the recorded
-    /// screen's back action runs while the gate is open, clearing it as a tap does; on the home screen (also
-    /// while a transition away from it is under way) the game quits.
+    /// An open dialog takes the back key first (it closes as its negative answer), then an open drop-down list
+    /// (it closes, choosing nothing). Otherwise the recorded screen's back action runs while the gate is open,
+    /// clearing it as a tap does; on the home screen (also while a transition away from it is under way) the game quits.
     /// </summary>
     public void onBackKey()
     {
-        if (DialogManager.currentDialogManager?.dismissTopDialogBox() == true)
+        if (DialogManager.currentDialogManager?.dismissTopDialogBox() == true || closeOpenList())
         {
             return;
         }
