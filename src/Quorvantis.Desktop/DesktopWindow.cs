@@ -318,6 +318,7 @@ public sealed class DesktopWindow
         drawList.Reset();
         app.Draw(drawList);
         Present(drawList, width, height, capture);
+        pictures.ReleaseReplaced();
         if (frame <= StartupTimeline.LastFrame)
         {
             startup.Mark($"frame {frame} draw");

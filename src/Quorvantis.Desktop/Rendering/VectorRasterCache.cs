@@ -11,9 +11,11 @@ namespace Quorvantis.Desktop.Rendering;
 /// Vector art as textures, with straight alpha, rasterised the first time it is drawn at the size it is drawn:
 /// the power of two at or above its drawn longer side in window pixels (<see cref="SmallestSide"/> to
 /// <see cref="LargestSide"/>). Drawn larger later (a bigger window, a zoom) it is rasterised again at the
-/// larger size; drawn at less than half its raster it gets mipmaps. Art that cannot be read is drawn as
-/// nothing and reported once. The texture of art that has been let go of (and collected) is unloaded by
-/// <see cref="ReleaseCollected"/>.
+/// larger size; drawn at less than half its raster it gets mipmaps. Either way the art gets a new texture and
+/// the one it had stays as it was until <see cref="ReleaseReplaced"/> (after the frame is drawn): what a frame
+/// drew earlier with the old one is drawn with it to the end of that frame, as its record says. Art that cannot
+/// be read is drawn as nothing and reported once. The texture of art that has been let go of (and collected) is
+/// unloaded by <see cref="ReleaseCollected"/>.
 /// </summary>
 public sealed class VectorRasterCache : IDisposable
 {
@@ -30,6 +32,8 @@ public sealed class VectorRasterCache : IDisposable
     // Screen captures shown as pictures, with the capture each was made from.
     private readonly ConditionalWeakTable<Quorvantis.Host.Services.CapturedPicture, Holder> captureTextures = new();
     private readonly List<(WeakReference<Quorvantis.Host.Services.CapturedPicture> source, Texture2D texture)> captures = new();
+    // Textures replaced by a larger or a mipmapped one, unloaded once the frame that may still draw them is drawn.
+    private readonly List<Texture2D> replaced = new();
     private readonly Log log;
 
     private sealed class Holder
@@ -188,17 +192,17 @@ public sealed class VectorRasterCache : IDisposable
         {
             return null;
         }
+        var mipmapped = false;
         if (holder.texture is { } current && holder.side >= longerSide)
         {
-            if (holder.side > 2 * longerSide && current.Mipmaps <= 1)
+            if (holder.side <= 2 * longerSide || current.Mipmaps > 1)
             {
-                // Drawn well below its raster somewhere: mipmaps keep it from shimmering.
-                Raylib.GenTextureMipmaps(ref current);
-                Raylib.SetTextureFilter(current, TextureFilter.Trilinear);
-                holder.texture = current;
-                Replace(current, current);
+                return current;
             }
-            return holder.texture;
+            // Drawn well below its raster somewhere: mipmaps keep it from shimmering. They go into a new texture,
+            // as the one drawn so far may still be drawn with in this frame.
+            longerSide = holder.side;
+            mipmapped = true;
         }
         // The pixels go straight from the bitmap to the texture; no copy stays on the CPU side.
         using var bitmap = Draw(asset, longerSide);
@@ -209,10 +213,19 @@ public sealed class VectorRasterCache : IDisposable
             return null;
         }
         var texture = Upload(bitmap.GetPixels(), bitmap.Width, bitmap.Height);
-        if (holder.texture is { } smaller)
+        if (mipmapped)
         {
-            Raylib.UnloadTexture(smaller);
-            Replace(smaller, texture);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        if (holder.texture is { } old)
+        {
+            replaced.Add(old);
+            var i = rasterized.FindIndex(r => r.texture.Id == old.Id);
+            if (i >= 0)
+            {
+                rasterized[i] = (rasterized[i].source, texture);
+            }
         }
         else
         {
@@ -223,13 +236,14 @@ public sealed class VectorRasterCache : IDisposable
         return texture;
     }
 
-    private void Replace(Texture2D old, Texture2D texture)
+    /// <summary>Unloads the textures replaced while the frame was prepared; called once it has been drawn.</summary>
+    public void ReleaseReplaced()
     {
-        var i = rasterized.FindIndex(r => r.texture.Id == old.Id);
-        if (i >= 0)
+        foreach (var t in replaced)
         {
-            rasterized[i] = (rasterized[i].source, texture);
+            Raylib.UnloadTexture(t);
         }
+        replaced.Clear();
     }
 
     /// <summary>Unloads the textures of vector art that has been collected; the art is drawn afresh if it comes back.</summary>
@@ -288,5 +302,6 @@ public sealed class VectorRasterCache : IDisposable
             Raylib.UnloadTexture(t);
         }
         captures.Clear();
+        ReleaseReplaced();
     }
 }

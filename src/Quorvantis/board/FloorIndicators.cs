@@ -160,25 +160,43 @@ public sealed class ReversiUI : Component
         running?.Kill(doComplete);
     }
 
-    private Sequence turnTo(Vector3 rotation, float d)
+    // The turn the marker rests in, or breathes in once turned; null while a turn runs or before the first one.
+    private Vector3? restingRotation;
+
+    /// <summary>
+    /// Turns the marker and brings its arrows home over <paramref name="d"/>. Only what is not there yet moves: a
+    /// marker already resting so gets an empty sequence, which takes no time.
+    /// </summary>
+    private Sequence turnTo(Vector3 rotation, float d, Action? thenAtRest = null)
     {
         killCurrentSequence(false);
+        restingRotation = null;
         var seq = Scene.Tweens.Sequence();
-        if (rotationTransform != null)
+        if (rotationTransform != null && !isTurnedTo(rotationTransform, rotation))
         {
             seq.Join(rotationTransform.TweenLocalRotation(rotation, d, RotateMode.Shortest).Ease(Ease.Linear));
         }
-        if (upArrowCombinedTransform != null)
+        foreach (var arrows in new[] { upArrowCombinedTransform, downArrowCombinedTransform })
         {
-            seq.Join(upArrowCombinedTransform.TweenLocalPosition(normalPosition, d).Ease(Ease.Linear));
+            if (arrows != null && arrows.LocalPosition != normalPosition)
+            {
+                seq.Join(arrows.TweenLocalPosition(normalPosition, d).Ease(Ease.Linear));
+            }
         }
-        if (downArrowCombinedTransform != null)
+        seq.OnComplete(() =>
         {
-            seq.Join(downArrowCombinedTransform.TweenLocalPosition(normalPosition, d).Ease(Ease.Linear));
-        }
+            if (currentRunningSequence == seq)
+            {
+                restingRotation = rotation;
+                thenAtRest?.Invoke();
+            }
+        });
         currentRunningSequence = seq;
         return seq;
     }
+
+    private static bool isTurnedTo(Transform t, Vector3 rotation) =>
+        MathF.Abs(Quaternion.Dot(t.LocalRotation, Rotations.FromEuler(rotation))) > 0.99999f;
 
     public Sequence moveToInactivePosition(float duration) => turnTo(normalRotation, duration);
 
@@ -188,17 +206,14 @@ public sealed class ReversiUI : Component
     public Sequence moveToVerticalPositionAndStartColumnIndicationAnimation(float rotationDuration, float indicatorAnimationDuration) =>
         turnThenBreathe(verticalRotation, rotationDuration, indicatorAnimationDuration);
 
+    /// <summary>Turns the marker, then breathes its arrows along the line; a marker already breathing so goes on as it is.</summary>
     private Sequence turnThenBreathe(Vector3 rotation, float r, float t)
     {
-        var seq = turnTo(rotation, r);
-        seq.OnComplete(() =>
+        if (restingRotation == rotation && currentRunningSequence is { IsActive: true })
         {
-            if (currentRunningSequence == seq)
-            {
-                currentRunningSequence = breathe(t);
-            }
-        });
-        return seq;
+            return Scene.Tweens.Sequence();
+        }
+        return turnTo(rotation, r, () => currentRunningSequence = breathe(t));
     }
 
     private Sequence breathe(float t)

@@ -191,7 +191,9 @@ public sealed partial class GridUICreationHelper
                     dehighlight.Join(extra);
                 }
             }
-            if (m != null)
+            // A floor still highlighted from before (a refused move, the same piece to move next) is left as it
+            // rests: lighting it again would change nothing on the screen and only hold the board's input back.
+            if (m != null && !ReferenceEquals(lastHighlightedTileUI, m.tileUI))
             {
                 highlight = highlightCentricTileFloor(m, colorScheme, HighlightDuration);
             }

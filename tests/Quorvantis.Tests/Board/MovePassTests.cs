@@ -123,7 +123,8 @@ public sealed class MovePassTests
         var hero = HeroObject(rig, 0, 1);
         Assert.False(new ConquerGameTypeMoves().moveRight(rig.grid));
         var pass = Pass(rig);
-        Assert.Equal(GridUICreationHelper.NonMoveBounceDuration + GridUICreationHelper.HighlightDuration, pass.Duration, 4);
+        // The floor under the piece stays lit as it was: the pass ends with the bounce.
+        Assert.Equal(GridUICreationHelper.NonMoveBounceDuration, pass.Duration, 4);
         rig.scene.RunFrames(10);
         Assert.InRange(hero.Transform.LocalY, 0.4f, 0.5f);
         Assert.Equal(new[] { "error" }, sounds.played);

@@ -62,7 +62,7 @@ internal static partial class CampaignWalk
         Assert.NotEmpty(levels);
         var paged = pageOneTutorial ? levels.Where(p => Pages(p) >= 2).MinBy(Pages) : null;
         Assert.True(paged != null || !pageOneTutorial, "no pick of this quarter has a tutorial of two or more pages");
-        using var game = GameDriver.Start();
+        using var game = GameDriver.Start("--check-frames");
         game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
         var selection = new LevelSelectionPages();
         foreach (var pick in levels)
@@ -106,7 +106,7 @@ internal static partial class CampaignWalk
             Step($"the tutorial overlay with {pages} pages is {(pages > 0 ? "missing" : "shown")} when the board takes input"));
         if (closeTutorial)
         {
-            PageThroughTutorial(game, pages, Step);
+            PageThroughTutorial(game, id, pages, Step);
         }
 
         var swipes = CampaignPicks.SolutionSwipes(pick.level);
@@ -236,32 +236,26 @@ internal static partial class CampaignWalk
         return tile;
     }
 
-    /// <summary>Taps the page button through every page: the next indicator until the last page, which closes the overlay.</summary>
-    internal static void PageThroughTutorial(GameDriver game, int pages, Func<string, string> step)
+    /// <summary>
+    /// Taps the page button through every page, each once it has come in and rests: the next indicator until the
+    /// last page, which closes the overlay.
+    /// </summary>
+    internal static void PageThroughTutorial(GameDriver game, string levelId, int pages, Func<string, string> step)
     {
         const string button = TutorialContainer + "/Tutorial Page";
         for (var page = 1; page <= pages; page++)
         {
-            // Between two pages the overlay hides and shows again; its page button takes a tap once it is up.
-            var layout = game.Layout();
-            for (var waited = 0; !layout.Any(e => e.kind == UIElementKind.Button && e.path == button && e.interactable); waited += 10)
+            if (game.TryUntilLog($"{InstructionsTextController.PageAtRestMessage}: {page} of {pages}, {levelId}.", 300) == null)
             {
-                Assert.True(waited < 300, step($"tutorial page {page} of {pages} never came up with its page button"));
-                game.Frames(10);
-                layout = game.Layout();
+                Assert.Fail(step($"tutorial page {page} of {pages} never came to rest"));
             }
+            var layout = game.Layout();
             var indicator = page < pages ? "Next Indicator" : "Close Indicator";
             var other = page < pages ? "Close Indicator" : "Next Indicator";
             bool carries(string name) => layout.Any(e => e.path.StartsWith(button + "/", StringComparison.Ordinal) && e.path.EndsWith("/" + name, StringComparison.Ordinal));
             Assert.True(carries(indicator) && !carries(other),
                 step($"tutorial page {page} of {pages} should carry the {indicator}"));
             game.Tap(button);
-            // The tap starts the overlay's fade, which disables the page button until the next page is up.
-            for (var waited = 0; game.Layout().Any(e => e.kind == UIElementKind.Button && e.path == button && e.interactable); waited += 1)
-            {
-                Assert.True(waited < 30, step($"the page button of tutorial page {page} of {pages} took no tap"));
-                game.Frames(1);
-            }
         }
         for (var waited = 0; game.Layout().Any(e => e.path == TutorialContainer); waited += 10)
         {

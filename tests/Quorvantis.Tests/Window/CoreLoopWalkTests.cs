@@ -242,10 +242,13 @@ internal static partial class Walk
     internal const string Panel = "/Game Play Screen/Game Over Panel";
     internal const string SolutionArrow = "/Game Play Screen/Solution Hint/Arrow Container/Arrow";
 
-    /// <summary>Starts the game, waits for its first screen and reads the window's size from a capture.</summary>
+    /// <summary>
+    /// Starts the game with the window's check of frames drawn in parts (closing it fails on a frame that differs
+    /// from it drawn whole), waits for its first screen and reads the window's size from a capture.
+    /// </summary>
     internal static (GameDriver game, Vector2 window) Start(string screen, params string[] args)
     {
-        var game = GameDriver.Start(args);
+        var game = GameDriver.Start(args.Append("--check-frames").ToArray());
         game.UntilLog("Screen shown: " + screen);
         using var first = DesktopProcess.LoadCapture(game.Capture("first.png"));
         return (game, new Vector2(first.Width, first.Height));

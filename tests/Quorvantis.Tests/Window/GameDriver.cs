@@ -25,9 +25,15 @@ public sealed class GameDriver : IDisposable
     private readonly bool ownsHome;
     private bool closed;
 
+    /// <summary>What the game logs (with <c>--check-frames</c>) for a frame drawn in parts that differs from it drawn whole.</summary>
+    public const string FrameMismatch = "differs from it drawn whole";
+
+    private readonly bool checksFrames;
+
     private GameDriver(IEnumerable<string> args, string display, string? home = null, IReadOnlyDictionary<string, string>? environment = null, bool sound = false)
     {
         ownsHome = home == null;
+        checksFrames = args.Contains("--check-frames");
         Home = home ?? Path.Combine(Path.GetTempPath(), "quorvantis-driver-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Home);
         var psi = DesktopProcess.StartInfo();
@@ -301,7 +307,10 @@ public sealed class GameDriver : IDisposable
         return path;
     }
 
-    /// <summary>Closes the game as a closed window would and returns its exit code and log.</summary>
+    /// <summary>
+    /// Closes the game as a closed window would and returns its exit code and log. A run started with
+    /// <c>--check-frames</c> fails here when a frame drawn in parts differed from it drawn whole.
+    /// </summary>
     public (int exitCode, string log) Close()
     {
         if (!closed)
@@ -320,13 +329,23 @@ public sealed class GameDriver : IDisposable
                 throw Fail(step, "the game did not exit");
             }
             process.WaitForExit();
+            CheckFrames("close");
         }
         return (process.ExitCode, LogText());
     }
 
+    private void CheckFrames(string step)
+    {
+        if (checksFrames && LogText().Split('\n').FirstOrDefault(l => l.Contains(FrameMismatch, StringComparison.Ordinal)) is { } mismatch)
+        {
+            throw Fail(step, "a frame drawn in parts is not the frame drawn whole: " + mismatch.Trim());
+        }
+    }
+
     /// <summary>
     /// Presses a key that should end the run (as the back key at home does) and runs frames until the game has
-    /// ended, failing when it still runs after <paramref name="maxFrames"/>; returns its exit code and log.
+    /// ended, failing when it still runs after <paramref name="maxFrames"/> (or, as <see cref="Close"/> does, on a
+    /// frame drawn in parts that differed); returns its exit code and log.
     /// </summary>
     public (int exitCode, string log) KeyQuits(string name, int maxFrames = 120)
     {
@@ -344,6 +363,7 @@ public sealed class GameDriver : IDisposable
             throw Fail(step, "the game ended its run but did not exit");
         }
         process.WaitForExit();
+        CheckFrames($"key {name}");
         return (process.ExitCode, LogText());
     }
 

@@ -63,7 +63,7 @@ public sealed class PlayScreenArrivalWindowTests
         var pages = tutorial.instructionsLocalizationKeys!.Count;
         using var game = GameDriver.Start("--scene", "play", "--level", tutorial.levelID![..^"_ID".Length]);
         game.UntilLog(GameController.BoardInputOpenMessage);
-        CampaignWalk.PageThroughTutorial(game, pages, s => "reading the tutorial: " + s);
+        CampaignWalk.PageThroughTutorial(game, tutorial.levelID!, pages, s => "reading the tutorial: " + s);
         game.UntilLog("Screen shown: MAIN_GAME_PLAY_SCREEN");
         game.Tap(PlayScreenButtons + "Reset");
         game.UntilLog(GameController.BoardInputOpenMessage);
@@ -106,7 +106,7 @@ public sealed class PlayScreenArrivalWindowTests
             .MinBy(l => l.instructionsLocalizationKeys!.Count)!;
         using var game = GameDriver.Start("--scene", "play", "--level", tutorial.levelID![..^"_ID".Length]);
         game.UntilLog(GameController.BoardInputOpenMessage);
-        CampaignWalk.PageThroughTutorial(game, tutorial.instructionsLocalizationKeys!.Count, s => "reading the tutorial: " + s);
+        CampaignWalk.PageThroughTutorial(game, tutorial.levelID!, tutorial.instructionsLocalizationKeys!.Count, s => "reading the tutorial: " + s);
         game.UntilLog("Screen shown: MAIN_GAME_PLAY_SCREEN");
         game.Tap(PlayScreenButtons + "Reset");
         game.UntilLog(GameController.BoardInputOpenMessage);

@@ -131,8 +131,7 @@ public sealed class ScreenTour
                 for (var p = 2; language != null && p <= pages; p++)
                 {
                     game.Tap(page);
-                    game.Frames(10);
-                    game.RestingButton(page);
+                    game.UntilLog($"{InstructionsTextController.PageAtRestMessage}: {p} of {pages},");
                     shot(game, $"tutorial-{tutorial}-page-{p}");
                 }
                 game.Close();

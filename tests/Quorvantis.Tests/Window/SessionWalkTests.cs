@@ -33,7 +33,7 @@ public sealed class SessionWalkTests
             seedSixtyStars(folder.Path);
             string defaultBoard, titleChosen, homeLabelsChosen;
 
-            using (var game = GameDriver.StartIn(folder.Path, "--scene", "play", "--level", "C1_L3"))
+            using (var game = GameDriver.StartIn(folder.Path, "--scene", "play", "--level", "C1_L3", "--check-frames"))
             {
                 defaultBoard = boardCapture(game, "first run: the board in the default theme", "default-board.png");
                 game.Key("Escape");
@@ -70,7 +70,7 @@ public sealed class SessionWalkTests
                 Assert.Equal(0, code);
             }
 
-            using (var game = GameDriver.StartIn(folder.Path, "--scene", "play", "--level", "C1_L3"))
+            using (var game = GameDriver.StartIn(folder.Path, "--scene", "play", "--level", "C1_L3", "--check-frames"))
             {
                 var chosenBoard = boardCapture(game, "second run: the board in the chosen theme", "chosen-board.png");
                 var differing = differingShare(defaultBoard, chosenBoard, boardArea(game));
@@ -194,7 +194,7 @@ public sealed class SessionWalkTests
         [WindowFact]
         public void escape_goes_back_one_screen_closes_the_open_dialog_without_leaving_its_screen_and_quits_at_home()
         {
-            using var game = GameDriver.Start();
+            using var game = GameDriver.Start("--check-frames");
             game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
 
             // Each screen, and where Escape leads from it.
@@ -371,7 +371,7 @@ public sealed class SessionWalkTests
         [WindowFact]
         public void in_a_resized_window_every_button_stays_inside_the_tiles_of_a_sixteen_level_chapter_open_their_level_and_swipes_move_the_piece()
         {
-            using var game = GameDriver.Start();
+            using var game = GameDriver.Start("--check-frames");
             game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
             foreach (var size in Sizes)
             {
@@ -463,7 +463,7 @@ public sealed class SessionWalkTests
         [WindowFact]
         public void captures_of_the_screens_in_english_and_simplified_chinese_at_two_window_sizes()
         {
-            using var game = GameDriver.Start();
+            using var game = GameDriver.Start("--check-frames");
             var keep = Environment.GetEnvironmentVariable("QUORVANTIS_KEEP_SHOTS") is { Length: > 0 } ? "/tmp/shots/walk3" : null;
             if (keep != null)
             {

@@ -98,14 +98,13 @@ public sealed class TextFittingWindowTests
         var wrapped = 0;
         for (var page = 1; page <= pages; page++)
         {
-            game.RestingButton(Tutorial + "/Tutorial Page");
+            game.UntilLog($"{InstructionsTextController.PageAtRestMessage}: {page} of {pages},");
             var text = game.Texts().Single(t => t.path == Tutorial + "/Tutorial Text");
             wrapped += text.lines.Count > 1 ? 1 : 0;
             AssertReadsAsFinished(new[] { text }, game.Layout(), HeightOf(size), $"tutorial page {page}");
             if (page < pages)
             {
                 game.Tap(Tutorial + "/Tutorial Page");
-                game.Frames(10);
             }
         }
         Assert.True(wrapped > 0, "no tutorial page wraps, so no line break was tried");

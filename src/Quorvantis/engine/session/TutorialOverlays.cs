@@ -66,6 +66,12 @@ public sealed class InstructionsTextController : Component
     public string? levelId;
     public int currentIndexIntoTextToBeShownList;
 
+    // The fades a tap on the page button cuts short: a page coming in, a page turn (the shown page going, then the
+    // next one coming in) and the overlay leaving after its last page.
+    private Sequence? pageComing;
+    private Sequence? pageTurn;
+    private Sequence? leaving;
+
     /// <summary>The running offer of the tutorial-messages button: it hides the button again after 5 s.</summary>
     private Sequence? showMessageButtonOffer;
 
@@ -156,18 +162,26 @@ public sealed class InstructionsTextController : Component
         {
             prepare();
             OverlayFades.setAll(allGraphics, g => OverlayFades.restingAlpha(alphaDictionary, g));
+            logPageAtRest();
             return null;
         }
+        // The page button takes taps while the page fades in: a tap ends the fade and turns the page.
         var sequence = OverlayFades.fadeAll(Scene, allGraphics, g => OverlayFades.restingAlpha(alphaDictionary, g), animationDuration);
         sequence.OnStart(() =>
         {
             prepare();
             OverlayFades.setAll(allGraphics, _ => 0f);
-            setPageButtonInteractable(false);
         });
-        sequence.OnComplete(() => setPageButtonInteractable(true));
+        sequence.OnComplete(logPageAtRest);
+        pageComing = sequence;
         return sequence;
     }
+
+    /// <summary>Logged (at debug level) when a page has come in and rests, so a driver knows what the overlay shows.</summary>
+    public const string PageAtRestMessage = "Tutorial page at rest";
+
+    private void logPageAtRest() =>
+        Scene.Log.Debug($"{PageAtRestMessage}: {currentIndexIntoTextToBeShownList + 1} of {textToBeShownPageWise?.Count ?? 1}, {levelId}.");
 
     public Sequence? runHideAnimation(float animationDuration)
     {
@@ -175,6 +189,7 @@ public sealed class InstructionsTextController : Component
         showMessageButtonOffer?.Kill();
         showMessageButtonOffer = null;
         toggleShowMessageButton(false);
+        stopPageFades();
         if (animationDuration <= 0f)
         {
             OverlayFades.setAll(allGraphics, _ => 0f);
@@ -182,21 +197,20 @@ public sealed class InstructionsTextController : Component
             return null;
         }
         var sequence = OverlayFades.fadeAll(Scene, allGraphics, _ => 0f, animationDuration);
-        sequence.OnStart(() => setPageButtonInteractable(false));
-        sequence.OnComplete(() =>
-        {
-            setPageButtonInteractable(true);
-            instructionsTextContainerSceneObject?.SetActive(false);
-        });
+        sequence.OnComplete(() => instructionsTextContainerSceneObject?.SetActive(false));
         return sequence;
     }
 
-    private void setPageButtonInteractable(bool value)
+    /// <summary>
+    /// Stops the page fades where they stand, a page turn before it brings its next page: the overlay is being hidden
+    /// (a level set up, a screen change), and no page may come back on afterwards.
+    /// </summary>
+    private void stopPageFades()
     {
-        if (nextcloseButton != null)
-        {
-            nextcloseButton.Interactable = value;
-        }
+        pageTurn?.Kill();
+        pageComing?.Kill();
+        leaving?.Kill();
+        pageTurn = pageComing = leaving = null;
     }
 
     public void setupCorrectButtons()
@@ -227,22 +241,45 @@ public sealed class InstructionsTextController : Component
         }
     }
 
+    /// <summary>
+    /// The page button. A tap while a page turn runs ends it: the next page shows at rest at once. A tap while the
+    /// overlay leaves after its last page ends that. Otherwise a page still fading in comes to rest at once and the
+    /// tap turns it: the page hides over 1 s and the next one shows over 1 s, or, on the last page, the tutorial is
+    /// stored as completed and the overlay hides over 1 s.
+    /// </summary>
     public void onCloseButtonTap()
     {
         SessionSeams.playButtonTap();
+        if (pageTurn is { IsActive: true } turn)
+        {
+            pageTurn = null;
+            turn.Kill(complete: true);
+            pageComing?.Kill(complete: true);
+            return;
+        }
+        if (leaving is { IsActive: true } going)
+        {
+            leaving = null;
+            going.Kill(complete: true);
+            return;
+        }
+        pageComing?.Kill(complete: true);
+        pageComing = null;
         if (isNextPageAvailable())
         {
+            var hide = runHideAnimation(1f);
             var sequence = Scene.Tweens.Sequence();
-            sequence.Append(runHideAnimation(1f));
+            sequence.Append(hide);
             sequence.AppendCallback(() =>
             {
                 currentIndexIntoTextToBeShownList++;
                 runShowAnimation(textToBeShownPageWise![currentIndexIntoTextToBeShownList], 1f);
             });
+            pageTurn = sequence;
             return;
         }
         markTutorialCompleted(levelId);
-        runHideAnimation(1f);
+        leaving = runHideAnimation(1f);
         RemoteControlUnitInputController.current?.handleTutorialMessageEnd();
     }
 
