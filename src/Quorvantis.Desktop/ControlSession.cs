@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Quorvantis.Host;
 using Quorvantis.Host.Platform;
@@ -35,7 +36,8 @@ namespace Quorvantis.Desktop;
 /// (each message is matched once: one matched by an earlier until-log does not count again, the oldest
 /// unmatched one written before the command does),
 /// at most MAXFRAMES; "ok FRAME" with the frame it was written in, or "timeout FRAME".</item>
-/// <item><c>size W H</c>: the window takes this size at the start of the next frame; "ok".</item>
+/// <item><c>size W H</c>: the window takes this size at the start of the next frame; "ok" (an error beyond
+/// <see cref="DesktopOptions.MaxWindowSide"/>).</item>
 /// <item><c>devices</c>: from the next frame on, the real mouse and keyboard drive the game as in a normal
 /// run (frames still run only when asked), so presses sent to the window between two commands all arrive in
 /// one event poll; pointer and key commands are refused from then on; "ok".</item>
@@ -106,13 +108,25 @@ internal sealed class ControlSession
 
     /// <summary>
     /// Reads and answers commands until the run ends. <paramref name="runFrame"/> runs one frame (writing it to
-    /// the given PNG path when not null) and returns false when the run ended with it.
+    /// the given PNG path when not null) and returns false when the run ended with it. The commands are read on
+    /// a thread of their own, so that <paramref name="closing"/> (a signal) is heeded while the driver is
+    /// silent: one more frame then closes the game.
     /// </summary>
-    public void Run(Func<string?, bool> runFrame, Scene? scene)
+    public void Run(Func<string?, bool> runFrame, Scene? scene, CancellationToken closing = default)
     {
+        var lines = ReadInBackground();
         while (true)
         {
-            var line = commands.ReadLine();
+            string? line;
+            try
+            {
+                line = lines.Take(closing);
+            }
+            catch (OperationCanceledException)
+            {
+                runFrame(null);
+                return;
+            }
             if (line == null)
             {
                 // The driver went away: close the game as a closed window would.
@@ -130,6 +144,35 @@ internal sealed class ControlSession
                 return;
             }
         }
+    }
+
+    /// <summary>The command lines as they come, then null at their end; the reading thread does not keep the process alive.</summary>
+    private BlockingCollection<string?> ReadInBackground()
+    {
+        var lines = new BlockingCollection<string?>();
+        var reader = new Thread(() =>
+        {
+            try
+            {
+                string? line;
+                do
+                {
+                    line = commands.ReadLine();
+                    lines.Add(line);
+                }
+                while (line != null);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                lines.Add(null);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "driver commands",
+        };
+        reader.Start();
+        return lines;
     }
 
     /// <summary>Answers one command; false once the run has ended.</summary>
@@ -174,6 +217,10 @@ internal sealed class ControlSession
                 if (words.Length != 3 || !TryCount(words[1], out var width) || !TryCount(words[2], out var height))
                 {
                     return Reply("error size takes a width and a height in pixels");
+                }
+                if (!DesktopOptions.IsWindowSize(width, height))
+                {
+                    return Reply($"error a window is at most {DesktopOptions.MaxWindowSide}x{DesktopOptions.MaxWindowSide} pixels");
                 }
                 PendingSize = (width, height);
                 return Reply("ok");

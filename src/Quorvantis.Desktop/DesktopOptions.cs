@@ -5,6 +5,12 @@ namespace Quorvantis.Desktop;
 /// <summary>Command-line options of the desktop executable.</summary>
 public sealed class DesktopOptions
 {
+    /// <summary>
+    /// The widest and highest window the game opens: what GL drivers commonly draw into (their largest
+    /// viewport) and more than any screen shows. Larger sizes end in X errors or crashes inside the window system.
+    /// </summary>
+    public const int MaxWindowSide = 16384;
+
     public int width { get; private set; } = 540;
 
     public int height { get; private set; } = 960;
@@ -83,6 +89,7 @@ public sealed class DesktopOptions
                     {
                         throw new ArgumentException("--size takes WIDTHxHEIGHT, for example 540x960.");
                     }
+                    CheckWindowSize("--size", w, h);
                     o.width = w;
                     o.height = h;
                     o.sizeChosen = true;
@@ -177,6 +184,7 @@ public sealed class DesktopOptions
                     {
                         throw new ArgumentException("--resize takes FRAME:WIDTHxHEIGHT.");
                     }
+                    CheckWindowSize("--resize", rw, rh);
                     o.resizeAt = (f, rw, rh);
                     break;
                 }
@@ -210,6 +218,17 @@ public sealed class DesktopOptions
             }
         }
         return o;
+    }
+
+    /// <summary>Whether a window of this size can be opened (see <see cref="MaxWindowSide"/>).</summary>
+    public static bool IsWindowSize(int width, int height) => width is > 0 and <= MaxWindowSide && height is > 0 and <= MaxWindowSide;
+
+    private static void CheckWindowSize(string option, int width, int height)
+    {
+        if (!IsWindowSize(width, height))
+        {
+            throw new ArgumentException($"{option} {width}x{height} is larger than a window can be (at most {MaxWindowSide}x{MaxWindowSide}).");
+        }
     }
 
     private static int ParsePositive(string option, string value)

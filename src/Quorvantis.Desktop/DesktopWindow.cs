@@ -18,6 +18,8 @@ public sealed class DesktopWindow
     private const float MaxDeltaTime = 0.1f;
     // How often textures and meshes whose sources were collected are unloaded.
     private const int ReleaseEveryFrames = 120;
+    // How long a minimised window sleeps between two looks at its events.
+    private const double MinimisedPollSeconds = 0.1;
 
     private readonly DesktopOptions options;
     private readonly Log log;
@@ -46,6 +48,11 @@ public sealed class DesktopWindow
     private int checkedFrames;
     private long partialPixels;
     private bool sizeAsked;
+    private bool xErrorTold;
+    // The application once it runs, for a save when the display is lost.
+    private IHostApplication? running;
+    // A close request seen at the end of the frame before (see WaitWhileMinimised).
+    private bool closeAsked;
     // The window size when the back buffer was last swapped, which is the size it has.
     private (int width, int height) bufferSize;
 
@@ -99,9 +106,10 @@ public sealed class DesktopWindow
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
+            // raylib's window library is built for X11 alone: a Wayland desktop is reached through its X server.
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "Quorvantis needs a graphical display, and none is set (DISPLAY and WAYLAND_DISPLAY are empty)."
-                : null;
+                : "Quorvantis needs an X display, and DISPLAY is empty (it draws on Wayland only through Xwayland).";
         }
         return X11Display.CanOpen() == false ? $"Quorvantis cannot open the display DISPLAY={display}." : null;
     }
@@ -122,18 +130,31 @@ public sealed class DesktopWindow
     {
         IHostApplication? app = null;
         using var closeSignals = signals = CloseSignals.Catch();
+        if (OpenGlProbe.Problem(out var probeDisplay) is { } missing)
+        {
+            var message = $"Quorvantis could not open its window: {missing}.";
+            log.Console = false;
+            log.Error(message);
+            Console.Error.WriteLine(message);
+            return Program.ExitCannotStart;
+        }
+        startup.Mark("OpenGL check");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // raylib would wait inside its event poll while the window is minimised, deaf to a close request or a
+        // signal until the window is restored; the loop waits itself instead (see WaitWhileMinimised).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         var icon = WindowIcon.ReadInBackground(log);
         // Without --size the window opens at a size that suits the screen it opens on.
         var (width, height) = options.sizeChosen ? (options.width, options.height) : FirstWindowSize.ForThisScreen(log);
         Raylib.InitWindow(width, height, Title);
+        OpenGlProbe.Close(probeDisplay);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Quorvantis could not open its window: no OpenGL 3.3 context could be created on this display.");
-            return 3;
+            return Program.ExitCannotStart;
         }
         startup.Mark("window");
+        var lostConnection = X11Errors.Install(SaveOnLostConnection);
         try
         {
             // Escape is the game's back key, never raylib's quit key.
@@ -163,27 +184,57 @@ public sealed class DesktopWindow
             // The sound device opens once the game is built: until then its sources were set up silently.
             Audio.Open(!options.mute);
             startup.Mark("sound");
+            running = app;
             RunLoop(app);
         }
         finally
         {
             startup.Report(log);
             log.Debug($"Of {frame} frames {wholeFrames} were drawn whole, {partialFrames} in parts (on average {(partialFrames > 0 ? 100.0 * partialPixels / partialFrames / Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight()) : 0):0}% of the window; {checkedFrames} frames in parts or unchanged checked against the whole frame); the others drew nothing new.");
+            running = null;
             app?.Shutdown();
             Audio.Dispose();
             textDrawer?.Dispose();
             sceneRenderer.Dispose();
             pictures.Dispose();
             Raylib.CloseWindow();
+            lostConnection?.Free();
+        }
+        if (X11Errors.WindowLost)
+        {
+            Console.Error.WriteLine($"Quorvantis closed: its window was destroyed from outside ({X11Errors.FirstError}); the settings and progress are saved.");
+            return Program.ExitWindowLost;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The connection to the display is gone (the server ended, the game's client was killed): nothing more can
+    /// be drawn or read, so the game is shut down (its store saved) here, inside the X call that found the loss,
+    /// and the process then ends with <see cref="Program.ExitWindowLost"/>.
+    /// </summary>
+    private void SaveOnLostConnection()
+    {
+        log.Console = false;
+        var app = running;
+        running = null;
+        try
+        {
+            app?.Shutdown();
+            log.Error("The connection to the display was lost; the settings and progress are saved.");
+        }
+        catch (Exception e)
+        {
+            log.Error("The connection to the display was lost, and shutting down failed.", e);
+        }
+        Console.Error.WriteLine($"Quorvantis closed: the connection to the display {Environment.GetEnvironmentVariable("DISPLAY")} was lost; the settings and progress are saved.");
     }
 
     private void RunLoop(IHostApplication app)
     {
         if (control != null)
         {
-            control.Run(capture => RunFrame(app, capture), (app as Quorvantis.Host.Scenes.SceneApplication)?.Scene);
+            control.Run(capture => RunFrame(app, capture), (app as Quorvantis.Host.Scenes.SceneApplication)?.Scene, signals?.Arrived ?? default);
             return;
         }
         while (RunFrame(app, null))
@@ -232,8 +283,20 @@ public sealed class DesktopWindow
             ReadDevices(height);
             control?.Fill(input, height);
         }
-        if (Raylib.WindowShouldClose())
+        if (closeAsked || Raylib.WindowShouldClose())
         {
+            input.CloseRequested = true;
+        }
+        if (X11Errors.FirstError is { } xError && !xErrorTold && !X11Errors.WindowLost)
+        {
+            xErrorTold = true;
+            log.Warning($"The window system reported an error ({xError}); the game goes on.");
+        }
+        if (X11Errors.WindowLost && !input.CloseRequested)
+        {
+            // The story goes to the log; the console gets one line once the game is shut down.
+            log.Console = false;
+            log.Warning($"Closing: the window was destroyed from outside ({X11Errors.FirstError}).");
             input.CloseRequested = true;
         }
         if (signals?.Received is { } signal && !input.CloseRequested)
@@ -271,8 +334,29 @@ public sealed class DesktopWindow
         }
         clock.EndFrame();
         Raylib.PollInputEvents();
+        var goesOn = !(input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames));
+        if (goesOn)
+        {
+            WaitWhileMinimised();
+        }
+        return goesOn;
+    }
 
-        return !(input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames));
+    /// <summary>
+    /// While the window is minimised nothing of it shows, so no frame is run: the loop sleeps a tenth of a second
+    /// between event polls until the window is restored, asked to close or a signal comes. raylib keeps a close
+    /// request only until its next poll, so one that came with the frame's own poll or with one of these is kept
+    /// for the next frame. A driven run is left to its driver.
+    /// </summary>
+    private void WaitWhileMinimised()
+    {
+        closeAsked = Raylib.WindowShouldClose();
+        while (control == null && !closeAsked && Raylib.IsWindowMinimized() && signals?.Received == null && !X11Errors.WindowLost)
+        {
+            FrameClock.Sleep(MinimisedPollSeconds);
+            Raylib.PollInputEvents();
+            closeAsked = Raylib.WindowShouldClose();
+        }
     }
 
     /// <summary>The window's monitor in dots per inch: its content scale × 96, as desktops count them.</summary>

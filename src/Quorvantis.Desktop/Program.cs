@@ -16,7 +16,8 @@ namespace Quorvantis.Desktop;
 /// <summary>
 /// The desktop executable. Exit codes: 0 the game ended (its window closed, it quit, its frames ran out or a
 /// SIGTERM, SIGINT or SIGHUP closed it, or --help printed the options), 2 no display can be opened, 3 the game
-/// could not start, 64 a bad option or setting, 70 the game stopped on an error, 75 another game runs on the same
+/// could not start, 4 its window or the display went away while it ran (what it had
+/// was saved), 64 a bad option or setting, 70 the game stopped on an error, 75 another game runs on the same
 /// data folder. Every failure is one line on standard error; the log file has its details. Options and settings
 /// are all checked before anything is written.
 /// </summary>
@@ -24,6 +25,7 @@ public static class Program
 {
     public const int ExitNoDisplay = 2;
     public const int ExitCannotStart = 3;
+    public const int ExitWindowLost = 4;
     public const int ExitUsage = 64;
     public const int ExitStoppedOnError = 70;
     public const int ExitAlreadyRunning = 75;

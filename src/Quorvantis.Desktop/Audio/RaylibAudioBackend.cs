@@ -70,7 +70,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             log.Info("Sound is switched off for this run; the game plays silently.");
             return false;
         }
+        // Without a sound server the device's libraries print their failures (libasound its configuration
+        // errors, raylib its warning); the log's one line says it.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No audio device could be opened; the game runs without sound.");
@@ -321,9 +326,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.UnloadSound(pool.baseSound);
         }
         effects.Clear();
-        Raylib.CloseAudioDevice();
+        // Closing waits for the device's worker, which waits on its sound server: one that went away while the
+        // game ran leaves it waiting for ever. The game closes without it after a while.
+        var closing = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "sound device close" };
+        closing.Start();
+        if (!closing.Join(CloseTimeout))
+        {
+            log.Warning($"The sound device did not close within {CloseTimeout.TotalSeconds:0} s (its sound server may have gone away); the game closes without it.");
+        }
         HasDevice = false;
     }
+
+    /// <summary>How long closing waits for the sound device.</summary>
+    public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(2);
 
     /// <summary>The clip's sound and its voices, loaded on first use; null (warned once) when raylib refuses it.</summary>
     private EffectVoices? EffectsFor(AudioClip clip)
@@ -466,5 +481,31 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             Raylib.UnloadSoundAlias(main.alias);
         }
+    }
+}
+
+/// <summary>Keeps libasound's error printing (to standard error) quiet, where the library is installed.</summary>
+internal static unsafe class AlsaErrors
+{
+    private static bool silenced;
+
+    public static void Silence()
+    {
+        if (silenced || !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        silenced = true;
+        if (System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out var alsa)
+            && System.Runtime.InteropServices.NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var set))
+        {
+            ((delegate* unmanaged<IntPtr, int>)set)((IntPtr)(delegate* unmanaged<IntPtr, int, IntPtr, int, IntPtr, void>)&Ignore);
+        }
+    }
+
+    // The handler is variadic in C; the arguments after the format are not read, which the calling convention allows.
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    private static void Ignore(IntPtr file, int line, IntPtr function, int error, IntPtr format)
+    {
     }
 }

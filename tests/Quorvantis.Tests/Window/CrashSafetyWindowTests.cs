@@ -36,6 +36,12 @@ public sealed class CrashSafetyWindowTests
         { "a frame time that is no number", new[] { "--frames", "1", "--fixed-step", "NaN" }, new(), true, 64, "--fixed-step" },
         { "an input script that is a folder", new[] { "--frames", "1", "--input-script", "{home}" }, new(), true, 3, "could not start" },
         { "a script key given as a number", new[] { "--frames", "1", "--input-script", "{script}" }, new(), true, 3, "could not start" },
+        { "a window wider and higher than X can make", new[] { "--frames", "1", "--size", "100000x100000" }, new(), true, 64, "--size" },
+        { "a window size at the top of the integers", new[] { "--frames", "1", "--size", "2147483647x2147483647" }, new(), true, 64, "--size" },
+        { "a resize larger than X can make", new[] { "--frames", "8", "--resize", "5:99999x99999" }, new(), true, 64, "--resize" },
+        { "a GL driver that offers OpenGL 2.1 only", new[] { "--frames", "1" }, new() { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" }, true, 3, "OpenGL 3.3" },
+        { "no GL driver to load", new[] { "--frames", "1" }, new() { ["LIBGL_DRIVERS_PATH"] = "/nonexistent" }, true, 3, "OpenGL 3.3" },
+        { "a Wayland socket and no X display", new[] { "--frames", "1" }, new() { ["WAYLAND_DISPLAY"] = "quorvantis-no-such-socket" }, false, 2, "DISPLAY" },
     };
 
     [WindowTheory]
@@ -55,9 +61,9 @@ public sealed class CrashSafetyWindowTests
         var state = Path.Combine(run.Home, "state");
         if (exitCode == 3)
         {
-            // The whole story is in the log: the exception's trace, or every file missing.
+            // The whole story is in the log: the exception's trace, every file missing, or what the display lacks.
             var log = File.ReadAllText(Path.Combine(state, "log.txt"));
-            Assert.Contains(what.Contains("resource") ? "SVG/Backgrounds/" : "   at ", log);
+            Assert.Contains(what.Contains("resource") ? "SVG/Backgrounds/" : word == "OpenGL 3.3" ? line : "   at ", log);
         }
         else if (exitCode == 64)
         {
@@ -97,47 +103,36 @@ public sealed class CrashSafetyWindowTests
     [InlineData("HUP")]
     public void a_signal_closes_the_game_as_its_window_does_and_keeps_the_last_write(string signal)
     {
-        using var run = new DesktopProcess();
-        var psi = DesktopProcess.StartInfo();
-        psi.ArgumentList.Add("--mute");
-        psi.Environment[AppPaths.HomeVariable] = run.Home;
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        psi.Environment["DISPLAY"] = WindowEnvironment.Display();
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        using var game = Process.Start(psi)!;
-        var home = new TaskCompletionSource();
-        game.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data?.Contains("Screen shown: MAIN_HOME_SCREEN") == true)
-            {
-                home.TrySetResult();
-            }
-        };
-        var stderr = game.StandardError.ReadToEndAsync();
-        game.BeginOutputReadLine();
-        try
-        {
-            // The game counts the session as it starts; the store's own flush would write it two seconds later.
-            Assert.True(home.Task.Wait(TimeSpan.FromSeconds(60)), "the home screen was never shown");
-            using (var kill = Process.Start("kill", new[] { "-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
-            {
-                kill.WaitForExit();
-            }
-            Assert.True(game.WaitForExit(30_000), $"SIG{signal} did not end the game");
-            game.WaitForExit();
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill();
-            }
-        }
+        // The game counts the session as it starts; the store's own flush would write it two seconds later.
+        using var game = GameProcess.StartAtHome(WindowEnvironment.Display(), args: "--mute");
 
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stderr.Result}");
-        var store = PreferenceStore.OpenFile(Path.Combine(run.Home, "data", PreferenceStore.FileName), new Log(console: false));
+        game.Signal(signal);
+
+        var code = game.ExitCode(TimeSpan.FromSeconds(30));
+        Assert.True(code == 0, $"SIG{signal}: exit {code?.ToString() ?? "none in 30 s"}: {game.Stderr}");
+        Assert.Equal(1, SavedSessions(game.Home));
+    }
+
+    /// <summary>The number of sessions the store under <paramref name="home"/> has counted.</summary>
+    internal static int SavedSessions(string home)
+    {
+        var store = PreferenceStore.OpenFile(Path.Combine(home, "data", PreferenceStore.FileName), new Log(console: false));
         using var prefs = EncryptedPreferences.FromConfiguration(store, new Log(console: false), getEnv: _ => null);
-        Assert.Equal(1, prefs.GetInt(StatisticsSaveKeys.TOTAL_NUM_SESSIONS));
+        return prefs.GetInt(StatisticsSaveKeys.TOTAL_NUM_SESSIONS);
+    }
+
+    [WindowFact]
+    public void a_signal_while_the_driver_is_silent_saves_and_ends_the_game_cleanly()
+    {
+        using var game = GameDriver.Start();
+        game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+        game.Frames(10);
+
+        var (code, log) = game.EndsOnSignal("TERM");
+
+        Assert.True(code == 0, $"exit {code}: {log}");
+        Assert.Contains("Closing on SIGTERM.", log);
+        Assert.Equal(1, SavedSessions(game.Home));
     }
 
     [WindowFact]

@@ -30,7 +30,7 @@ public sealed class GameDriver : IDisposable
 
     private readonly bool checksFrames;
 
-    private GameDriver(IEnumerable<string> args, string display, string? home = null, IReadOnlyDictionary<string, string>? environment = null)
+    private GameDriver(IEnumerable<string> args, string display, string? home = null, IReadOnlyDictionary<string, string>? environment = null, bool sound = false)
     {
         ownsHome = home == null;
         checksFrames = args.Contains("--check-frames");
@@ -38,34 +38,43 @@ public sealed class GameDriver : IDisposable
         Directory.CreateDirectory(Home);
         var psi = DesktopProcess.StartInfo();
         psi.RedirectStandardInput = true;
-        foreach (var a in new[] { "--control", "-", "--mute" }.Concat(args))
+        foreach (var a in new[] { "--control", "-" }.Concat(sound ? Array.Empty<string>() : new[] { "--mute" }).Concat(args))
         {
             psi.ArgumentList.Add(a);
         }
-        psi.Environment[AppPaths.HomeVariable] = Home;
+        SetEnvironment(psi, Home, display, environment);
+        process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop executable");
+        process.OutputDataReceived += (_, e) => replies.Add(e.Data);
+        process.ErrorDataReceived += (_, e) => AppendLine(stderr, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>The settings a test's game runs with: its home, the display, software GL, then the test's own.</summary>
+    internal static void SetEnvironment(ProcessStartInfo psi, string home, string display, IReadOnlyDictionary<string, string>? environment)
+    {
+        psi.Environment[AppPaths.HomeVariable] = home;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
-        // No runtime folder, no user scheduler: a driven game sets no reminder timers for the person running the tests.
+        // No runtime folder, no user scheduler: a test's game sets no reminder timers for the person running the tests.
         psi.Environment.Remove("XDG_RUNTIME_DIR");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             psi.Environment[name] = value;
         }
-        process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop executable");
-        process.OutputDataReceived += (_, e) => replies.Add(e.Data);
-        process.ErrorDataReceived += (_, e) =>
+    }
+
+    /// <summary>Adds a line a process wrote (nothing at its end) to a buffer other threads read under its lock.</summary>
+    internal static void AppendLine(StringBuilder into, string? line)
+    {
+        if (line != null)
         {
-            if (e.Data != null)
+            lock (into)
             {
-                lock (stderr)
-                {
-                    stderr.AppendLine(e.Data);
-                }
+                into.AppendLine(line);
             }
-        };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        }
     }
 
     /// <summary>Starts the game with these extra options (the default scene when none), on the test display.</summary>
@@ -86,6 +95,10 @@ public sealed class GameDriver : IDisposable
 
     /// <summary>Starts the game as <see cref="Start"/> does with these environment variables set (or replaced).</summary>
     public static GameDriver StartWith(IReadOnlyDictionary<string, string> environment, params string[] args) => new(args, WindowEnvironment.Display(), environment: environment);
+
+    /// <summary>Starts the game as <see cref="StartWith"/> does with its sound device opened (every other start is muted).</summary>
+    public static GameDriver StartWithSound(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(args, WindowEnvironment.Display(), environment: environment, sound: true);
 
     /// <summary>Starts the game in a system language (a locale such as "zh_CN.UTF-8", as LANG gives it) with these options.</summary>
     public static GameDriver StartInLanguage(string locale, params string[] args) =>
@@ -351,6 +364,22 @@ public sealed class GameDriver : IDisposable
         }
         process.WaitForExit();
         CheckFrames($"key {name}");
+        return (process.ExitCode, LogText());
+    }
+
+    /// <summary>Sends the game a signal (TERM, INT, HUP) while no command is pending; returns its exit code and log once it has ended.</summary>
+    public (int exitCode, string log) EndsOnSignal(string signal)
+    {
+        closed = true;
+        using (var kill = Process.Start("kill", new[] { "-s", signal, process.Id.ToString(CultureInfo.InvariantCulture) }))
+        {
+            kill.WaitForExit();
+        }
+        if (!process.WaitForExit(ReplyTimeout))
+        {
+            throw Fail($"SIG{signal}", "the game did not exit");
+        }
+        process.WaitForExit();
         return (process.ExitCode, LogText());
     }
 

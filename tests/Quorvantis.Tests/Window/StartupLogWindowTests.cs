@@ -14,6 +14,6 @@ public sealed class StartupLogWindowTests
         Assert.Equal(0, code);
         var lines = log.Split('\n').Where(l => l.Contains("Start-up: ")).ToList();
         var line = Assert.Single(lines);
-        Assert.Matches(new Regex(@"DEBUG Start-up: runtime \d+ ms, .*window \d+ ms \[beside it: fonts \d+ ms, services \d+ ms, scene \d+ ms\], .*waiting for the game \d+ ms, .*frame 1 draw \d+ ms, .*frame 2 draw \d+ ms \(\d+ ms in all\)"), line);
+        Assert.Matches(new Regex(@"DEBUG Start-up: runtime \d+ ms, .*OpenGL check \d+ ms \[beside it: fonts \d+ ms, services \d+ ms, scene \d+ ms\], window \d+ ms, .*waiting for the game \d+ ms, .*frame 1 draw \d+ ms, .*frame 2 draw \d+ ms \(\d+ ms in all\)"), line);
     }
 }
