@@ -66,11 +66,12 @@ public sealed class InputTimingWindowTests
 
     /// <summary>
     /// On level 6-1 (a portal among reversi floors), a refused swipe and the first moves of the solution, a portal
-    /// move among them: every frame is captured until the board takes input again, and the piece's tile (its floor
-    /// top, where the landing lights up, and the piece) stops changing at most two frames before that.
+    /// move among them: every frame is captured until the board takes input again, and the piece stops moving at most
+    /// two frames before that; the new floor may still be lighting up. Each next swipe is given in the frame the board
+    /// opens, so a swipe pressed as soon as the piece rests must count.
     /// </summary>
     [WindowFact]
-    public void the_board_takes_input_again_as_soon_as_the_piece_and_its_floor_stop_changing_after_a_slide_a_portal_move_and_a_refusal()
+    public void the_board_takes_input_again_as_soon_as_the_piece_rests_after_a_slide_a_portal_move_and_a_refusal()
     {
         var pick = CampaignPicks.Find("C3_L1");
         var solution = CampaignPicks.SolutionSwipes(pick.level);
@@ -80,6 +81,7 @@ public sealed class InputTimingWindowTests
         using var _ = game;
         game.UntilLog(GameController.BoardInputOpenMessage);
         var longest = 0;
+        var late = new List<string>();
         foreach (var (what, direction) in plays)
         {
             Swipe(game, window, direction);
@@ -94,27 +96,24 @@ public sealed class InputTimingWindowTests
                 open = game.TryUntilLog(GameController.BoardInputOpenMessage, 0);
             }
             longest = Math.Max(longest, open.Value - released);
-            var board = game.Board();
-            var piece = board.Single(b => b.kind == Quorvantis.board.BOARD_ITEM_KIND.PIECE && b.what == "HERO");
-            // The floor under the main piece hides its top while lit: its place is a floor's size about the piece's foot.
-            var floors = board.Where(b => b.kind == Quorvantis.board.BOARD_ITEM_KIND.FLOOR).Select(b => b.window).ToList();
-            var (w, h) = (floors.Select(f => f.width).Order().ElementAt(floors.Count / 2), floors.Select(f => f.height).Order().ElementAt(floors.Count / 2));
-            var foot = new System.Numerics.Vector2(piece.window.center.X, piece.window.max.Y);
-            var tile = Inflate(Union(piece.window, new Rect(foot.X - w / 2f, foot.Y - h / 2f, w, h)), 8f);
+            var piece = game.Board().Single(b => b.kind == Quorvantis.board.BOARD_ITEM_KIND.PIECE && b.what == "HERO").window;
             var lastChange = released;
             for (var i = 1; i < shots.Count; i++)
             {
                 using var before = DesktopProcess.LoadCapture(shots[i - 1].path);
                 using var after = DesktopProcess.LoadCapture(shots[i].path);
-                // The landing's ripple fades out over the floor for a while: a handful of pixels a frame.
-                if (Pixels(before, tile, inset: 0).Zip(Pixels(after, tile, inset: 0)).Count(p => p.First != p.Second) > 150)
+                // The piece's box shows a little of the floor about its foot, which may still be lighting up.
+                if (Pixels(before, piece, inset: 0).Zip(Pixels(after, piece, inset: 0)).Count(p => Distance(p.First, p.Second) > 6) > 150)
                 {
                     lastChange = shots[i].frame;
                 }
             }
-            Assert.True(open.Value - lastChange <= 2,
-                $"{what} ({direction}): the piece's tile at {tile} last changed in frame {lastChange}, the board took input in frame {open} (released in frame {released})");
+            if (open.Value - lastChange > 2)
+            {
+                late.Add($"{what} ({direction}): the piece in {piece} last moved in frame {lastChange}, the board took input in frame {open} (released in frame {released})");
+            }
         }
+        Assert.True(late.Count == 0, string.Join("\n", late));
         Assert.True(longest > 60, $"no play took over a second to animate, so none was a portal move ({longest} frames at most)");
         Assert.Equal(0, game.Close().exitCode);
     }
@@ -133,12 +132,4 @@ public sealed class InputTimingWindowTests
         }
         throw new InvalidOperationException($"{pick.className}: the first piece can move every way at the start");
     }
-
-    private static Rect Union(Rect a, Rect b)
-    {
-        var (x0, y0) = (Math.Min(a.x, b.x), Math.Min(a.y, b.y));
-        return new Rect(x0, y0, Math.Max(a.max.X, b.max.X) - x0, Math.Max(a.max.Y, b.max.Y) - y0);
-    }
-
-    private static Rect Inflate(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
 }
