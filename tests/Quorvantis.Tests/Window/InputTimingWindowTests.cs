@@ -9,8 +9,8 @@ using static Quorvantis.Tests.Window.Walk;
 namespace Quorvantis.Tests.Window;
 
 /// <summary>
-/// Input given while something on the screen is still settling counts: taps on the tutorial's page button during
-/// its fades, swipes as soon as a move's animation has visibly ended.
+/// Input given while something on the screen is still settling counts: each tap on the tutorial's page button
+/// during its fades turns a page, a swipe as soon as a move's pieces rest moves.
 /// </summary>
 public sealed class InputTimingWindowTests
 {
@@ -19,7 +19,7 @@ public sealed class InputTimingWindowTests
     private const string PageText = Tutorial + "/Tutorial Text";
 
     [WindowFact]
-    public void every_tap_on_the_tutorial_page_button_during_its_fades_ends_the_fade_and_turns_the_page()
+    public void every_tap_on_the_tutorial_page_button_ends_the_fade_running_and_turns_exactly_one_page()
     {
         var pages = CampaignPicks.Find("C1_L1").level.instructionsLocalizationKeys!.Count;
         Assert.True(pages >= 3, "level 1-1 has fewer than three tutorial pages");
@@ -30,30 +30,28 @@ public sealed class InputTimingWindowTests
         var button = Single(game, first, "the first page coming in", e => e.kind == UIElementKind.Button && e.path.EndsWith(PageButton, StringComparison.Ordinal)).window;
         var box = Single(game, first, "the first page coming in", e => e.kind == UIElementKind.Image && e.path.EndsWith(Tutorial, StringComparison.Ordinal)).window;
 
-        // The first tap lands while the first page fades in, every second one a fifth of a second into the turn the
-        // tap before began.
+        // The first tap lands while the first page fades in, each later one a fifth of a second into the turn the tap
+        // before began: each ends what runs and turns one page on, so the page going out is the tap's own.
         var texts = new List<string>();
-        for (var tap = 1; tap <= 2 * (pages - 1); tap++)
+        for (var tap = 1; tap < pages; tap++)
         {
             game.Frames(12);
             game.TapAt(button.center);
-            if (tap % 2 == 0)
-            {
-                // The turn the tap before began has been ended: the next page is shown whole, as it rests.
-                var page = tap / 2 + 1;
-                var step = $"tap {tap}, page {page} of {pages}";
-                texts.Add(Plain(Text(game, Layout(game), step, PageText)));
-                using var now = DesktopProcess.LoadCapture(game.Capture($"tap-{tap}.png"));
-                game.Frames(90);
-                using var rested = DesktopProcess.LoadCapture(game.Capture($"tap-{tap}-rested.png"));
-                var differing = Pixels(now, box, inset: 0).Zip(Pixels(rested, box, inset: 0)).Count(p => Distance(p.First, p.Second) > 6);
-                Assert.True(differing < 20, $"{step}: the overlay still changes after the tap ({differing} pixels differ from it 1.5 s later)");
-                Assert.True(Plain(Text(game, Layout(game), step, PageText)) == texts[^1], $"{step}: the page turned again by itself");
-            }
+            texts.Add(Plain(Text(game, Layout(game), $"tap {tap}", PageText)));
         }
-        Assert.True(texts.Distinct().Count() == pages - 1 && !texts.Contains(Plain(Text(game, first, "the first page", PageText))),
-            $"the taps showed the pages {string.Join(" | ", texts)}");
+        game.UntilLog($"{InstructionsTextController.PageAtRestMessage}: {pages} of {pages},", 240);
+        texts.Add(Plain(Text(game, Layout(game), "the last page", PageText)));
+        Assert.True(texts.Distinct().Count() == pages && texts[0] == Plain(Text(game, first, "the first page", PageText)),
+            $"{pages - 1} taps showed the pages {string.Join(" | ", texts)}");
         Assert.Contains(Layout(game), e => e.path.EndsWith(PageButton + "/Face/Close Indicator", StringComparison.Ordinal));
+        using (var now = DesktopProcess.LoadCapture(game.Capture("last-page.png")))
+        {
+            game.Frames(90);
+            using var rested = DesktopProcess.LoadCapture(game.Capture("last-page-rested.png"));
+            var differing = Pixels(now, box, inset: 0).Zip(Pixels(rested, box, inset: 0)).Count(p => Distance(p.First, p.Second) > 6);
+            Assert.True(differing < 20, $"the last page still changes once at rest ({differing} pixels differ from it 1.5 s later)");
+            Assert.True(Plain(Text(game, Layout(game), "the last page", PageText)) == texts[^1], "the last page turned again by itself");
+        }
 
         // On the last page a tap closes the overlay, and a tap while it fades away ends that at once.
         game.TapAt(button.center);
