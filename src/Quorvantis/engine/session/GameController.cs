@@ -468,7 +468,7 @@ public sealed class GameController : Component
     {
         inputOpenedAtRest = false;
         var last = _currentGrid?.currentGridTiles is not { } tiles || !Grid.rowMajor(tiles).Any(isBlocker);
-        afterSequence(synchronizePass(UI_SYNC_PASS.FIRST_PASS_CENTRIC, animationDuration, last ? openInputAtRest(generation) : null), generation,
+        afterSequence(synchronizePass(UI_SYNC_PASS.FIRST_PASS_CENTRIC, animationDuration, last ? openInputAtRest(generation, trackMove, isMoveSuccess) : null), generation,
             () => moveNormalSecondPass(trackMove, animationDuration, isMoveSuccess, isUndo, generation));
     }
 
@@ -477,17 +477,18 @@ public sealed class GameController : Component
 
     /// <summary>
     /// Called by a move's last pass once its pieces rest while its decorative tail (the new floor lighting up, the
-    /// reversi markers turning) still runs: a move that does not end the game opens board input and the buttons
-    /// here already. Input given now first brings the tail to its end (<see cref="finishSettlingMove"/>).
+    /// reversi markers turning) still runs: a move that does not end the game is recorded, the head-up display and
+    /// the buttons follow it and board input opens here already. Input given now first brings the tail to its end
+    /// (<see cref="finishSettlingMove"/>).
     /// </summary>
-    private Action openInputAtRest(int generation) => () =>
+    private Action openInputAtRest(int generation, bool trackMove, bool isMoveSuccess) => () =>
     {
         if (generation != pipelineGeneration || !isMovePipelineRunning || acceptUserInput || gameOutcome() != GameOutcome.CONTINUES)
         {
             return;
         }
         inputOpenedAtRest = true;
-        SessionSeams.isIconButtonAllowedToOperate = true;
+        settleMove(trackMove, isMoveSuccess);
         startAcceptingUserInput();
     };
 
@@ -502,9 +503,9 @@ public sealed class GameController : Component
         {
             return;
         }
-        inputOpenedAtRest = false;
         var gate = SessionSeams.isIconButtonAllowedToOperate;
         pass.Kill(complete: true);
+        inputOpenedAtRest = false;
         SessionSeams.isIconButtonAllowedToOperate = gate;
     }
 
@@ -558,6 +559,16 @@ public sealed class GameController : Component
 
     private void onUISynchronizationComplete(bool trackMove, bool isMoveSuccess)
     {
+        if (!inputOpenedAtRest)
+        {
+            settleMove(trackMove, isMoveSuccess);
+        }
+        checkIfGameOver();
+    }
+
+    /// <summary>Records the move for undo, shows the next solution step and brings the head-up display up to date.</summary>
+    private void settleMove(bool trackMove, bool isMoveSuccess)
+    {
         var grid = _currentGrid;
         if (trackMove)
         {
@@ -576,7 +587,6 @@ public sealed class GameController : Component
         synchronizeStars();
         synchronizeUndoButtonEnableDisable();
         synchronizeSidekickCounts(grid);
-        checkIfGameOver();
     }
 
     // ---- game end ----
