@@ -62,6 +62,30 @@ public sealed class TextFittingWindowTests
     }
 
     [WindowTheory]
+    [InlineData("ja_JP.UTF-8", "540x960")]
+    [InlineData("ja_JP.UTF-8", "900x700")]
+    [InlineData("de_DE.UTF-8", "540x960")]
+    public void a_leaderboard_name_runs_on_to_its_value_and_breaks_only_between_words(string locale, string size)
+    {
+        var height = HeightOf(size);
+        using var game = GameDriver.StartInLanguage(locale, "--size", size);
+        game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+        game.Tap("/Leaderboard Button");
+        game.RestingButton("/Offline Leaderboards/Card/OK");
+        var texts = game.Texts();
+        for (var i = 0; i < 2; i++)
+        {
+            var name = texts.Single(t => t.path.EndsWith($"/Row {i}/Name {i}", StringComparison.Ordinal));
+            var value = texts.Single(t => t.path.EndsWith($"/Row {i}/Score {i}", StringComparison.Ordinal));
+            // The room the value's digits leave is the name's, but for a gap.
+            var room = value.ink.x - name.window.max.X;
+            Assert.True(room >= 0f && room <= TextFindings.LegiblePixels(height),
+                $"row {i}: the name [{string.Join(" | ", name.lines)}] ends at {name.window.max.X:0.#} px, {room:0.#} px before its value's digits");
+            Assert.Empty(TextFindings.Of(new[] { name }, height));
+        }
+    }
+
+    [WindowTheory]
     [InlineData("pl_PL.UTF-8", "540x960")]
     [InlineData("ja_JP.UTF-8", "900x700")]
     public void the_tutorial_badges_show_their_word_whole_at_a_legible_size_inside_the_badge(string locale, string size)
