@@ -37,7 +37,7 @@ public sealed class TextLayoutResult
 /// <summary>
 /// Lays text out with the metrics of its fonts, so that sizes and line breaks are the same headless and in
 /// the window: rich-text runs, small capitals (lower-case letters as capitals at 80 %), case tags, size,
-/// line-height and indent percentages, word wrapping at spaces, hyphens and between Chinese and Japanese characters (never putting closing punctuation at a line's start or an opening bracket at its end), and auto-sizing by binary search to a tenth of a point. A word longer than the
+/// line-height and indent percentages, word wrapping at spaces, hyphens and between Chinese and Japanese characters (never putting closing punctuation at a line's start or an opening bracket at its end, and keeping a katakana word whole), and auto-sizing by binary search to a tenth of a point. A word longer than the
 /// line is broken where the line ends, but such a layout does not fit, so auto-sizing first looks for a size at
 /// which every word stays whole.
 /// </summary>
@@ -55,7 +55,7 @@ public sealed class TextLayoutEngine
 
     public FontLibrary Fonts => fonts;
 
-    private readonly record struct Atom(int codepoint, string? font, float size, float advance, float lineAdvance, float ascent, bool bold, bool missing, Color? color, bool breakAfter, bool isSpace, bool newline, float indent, bool noBreak = false);
+    private readonly record struct Atom(int codepoint, string? font, float size, float advance, float lineAdvance, float ascent, bool bold, bool missing, Color? color, bool breakAfter, bool isSpace, bool newline, float indent, bool noBreak = false, bool breakInsideWord = false);
 
     /// <summary>Lays out <paramref name="markup"/> at <paramref name="fontSize"/> in a box of the given size.</summary>
     public TextLayoutResult Layout(string? markup, string componentFont, float fontSize, float boxWidth, float boxHeight, bool wrap)
@@ -144,7 +144,8 @@ public sealed class TextLayoutEngine
     /// <summary>
     /// Settles where lines may break between two atoms: before a Chinese or Japanese character as after it,
     /// but never so that closing punctuation ("。", "、", "）", "?", ":" ...) starts a line or an opening
-    /// bracket ends one; the bracket or the punctuation then travels with its neighbour.
+    /// bracket ends one; the bracket or the punctuation then travels with its neighbour. A run of katakana
+    /// (with its prolonged-sound mark and small kana) is one word, broken only where it alone outgrows a line.
     /// </summary>
     private static void ApplyLineBreakRules(List<Atom> atoms)
     {
@@ -161,9 +162,15 @@ public sealed class TextLayoutEngine
             {
                 breakAfter = false;
             }
-            if (breakAfter != a.breakAfter)
+            // Inside a katakana word the break is kept only for a word too long for the line.
+            var breakInsideWord = breakAfter && IsKatakana(a.codepoint) && IsKatakana(next.codepoint);
+            if (breakInsideWord)
             {
-                atoms[i] = a with { breakAfter = breakAfter };
+                breakAfter = false;
+            }
+            if (breakAfter != a.breakAfter || breakInsideWord)
+            {
+                atoms[i] = a with { breakAfter = breakAfter, breakInsideWord = breakInsideWord };
             }
         }
     }
@@ -180,6 +187,13 @@ public sealed class TextLayoutEngine
         0xFF01 or 0xFF09 or 0xFF0C or 0xFF0E or 0xFF1A or 0xFF1B or 0xFF1F or 0xFF3D or 0xFF5D or 0xFF60 or 0xFF61 or 0xFF63 or 0xFF64 => true,
         _ => false,
     };
+
+    /// <summary>
+    /// Katakana letters, their small forms, the prolonged-sound and iteration marks and the half-width forms: the
+    /// letters of a katakana word. The middle dot between two such words is not one of them.
+    /// </summary>
+    internal static bool IsKatakana(int cp) =>
+        (cp >= 0x30A1 && cp <= 0x30FA) || (cp >= 0x30FC && cp <= 0x30FF) || (cp >= 0x31F0 && cp <= 0x31FF) || (cp >= 0xFF66 && cp <= 0xFF9F);
 
     /// <summary>Characters that may not end a line: opening brackets and quotes.</summary>
     internal static bool OpensLine(int cp) => cp switch
@@ -223,6 +237,7 @@ public sealed class TextLayoutEngine
             var x = indent;
             var end = lineStart;
             var lastBreak = -1;
+            var lastBreakInsideWord = -1;
             var forcedBreak = false;
             while (end < atoms.Count)
             {
@@ -242,6 +257,10 @@ public sealed class TextLayoutEngine
                 {
                     lastBreak = end;
                 }
+                else if (a.breakInsideWord)
+                {
+                    lastBreakInsideWord = end;
+                }
                 end++;
             }
             var lineEnd = end;
@@ -251,8 +270,13 @@ public sealed class TextLayoutEngine
             }
             else if (!forcedBreak && end < atoms.Count)
             {
-                // No place to break on this line: the word (or the character with its punctuation) goes on on the next one.
+                // No place to break on this line: the word (or the character with its punctuation) goes on on the next one,
+                // from the last place inside it where the language allows a break, if there is one.
                 wordBroken = true;
+                if (lastBreakInsideWord >= lineStart)
+                {
+                    lineEnd = lastBreakInsideWord + 1;
+                }
             }
             // Measure the line without trailing spaces.
             var lineWidth = indent;

@@ -184,6 +184,7 @@ public sealed class OfflineLeaderboardPanel : Component, IModalDialog
             swatch.RaycastTarget = false;
             var name = ScreenBuilder.label(Scene, row, "Name " + i, 0.2f, 0.05f, 0.74f, 0.95f, ScreenColors.text, 40f, alignment: Quorvantis.Host.Text.TextAlignment.Left);
             var value = ScreenBuilder.label(Scene, row, "Score " + i, 0.76f, 0.05f, 1f, 0.95f, ScreenColors.accent, 64f, alignment: Quorvantis.Host.Text.TextAlignment.Right);
+            row.SceneObject.AddComponent(new NameReachesValue { name = name, value = value });
             rowViews.Add((swatch, name, value));
         }
         for (var i = 0; i < rowViews.Count; i++)
@@ -216,5 +217,46 @@ public sealed class OfflineLeaderboardPanel : Component, IModalDialog
         var rt = (RectTransform)scene.CreateObject<RectTransform>(name, parent).Transform;
         rt.Set(anchorMin, anchorMax, Vector2.Zero, Vector2.Zero);
         return rt;
+    }
+}
+
+/// <summary>
+/// Lets a row's name run on to where its right-aligned value's text begins, less a gap, instead of stopping at the
+/// value's whole column: a short value leaves the rest of the row to the name. The name never gets less room than
+/// it was built with.
+/// </summary>
+public sealed class NameReachesValue : Component
+{
+    public TextLabel? name;
+    public TextLabel? value;
+
+    private float designedAnchorMaxX = -1f;
+    private string? fittedValue;
+    private float fittedWidth = -1f;
+
+    protected override void OnUpdate() => Fit();
+
+    /// <summary>Sets the name's right anchor for the value's current text and the row's width now.</summary>
+    public void Fit()
+    {
+        if (name?.Transform is not RectTransform nameRect || value?.Transform is not RectTransform valueRect)
+        {
+            return;
+        }
+        var rowWidth = nameRect.parentRect.width;
+        if (rowWidth <= 0f || (fittedValue == value.text && MathF.Abs(fittedWidth - rowWidth) < 0.01f))
+        {
+            return;
+        }
+        if (designedAnchorMaxX < 0f)
+        {
+            designedAnchorMaxX = nameRect.anchorMax.X;
+        }
+        fittedValue = value.text;
+        fittedWidth = rowWidth;
+        var text = Math.Min(value.PreferredWidth(value.fontSizeMax), valueRect.rect.width);
+        var gap = value.fontSizeMax * 0.25f;
+        var right = Math.Max(designedAnchorMaxX, valueRect.anchorMax.X - (text + gap) / rowWidth);
+        nameRect.anchorMax = nameRect.anchorMax with { X = right };
     }
 }

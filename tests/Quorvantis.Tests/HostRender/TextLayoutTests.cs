@@ -22,7 +22,7 @@ public sealed class TextLayoutTests
         fonts.Register(Body, FontMetrics.Synthetic(latin));
         // Chinese, Japanese and Korean letters and their punctuation are one em wide.
         var cjk = new Dictionary<int, float>();
-        foreach (var c in "选项音乐游戏本日語アイコンッー。、，！？）（」「：튜토리얼번역모든퍼즐")
+        foreach (var c in "选项音乐游戏本日語アイコンッーパズル・。、，！？）（」「：튜토리얼번역모든퍼즐")
         {
             cjk[c] = 1f;
         }
@@ -147,6 +147,13 @@ public sealed class TextLayoutTests
     [InlineData("日本語」", 35f, "日本|語」")]
     [InlineData("アイコンッ", 45f, "アイコ|ンッ")]
     [InlineData("アイコー", 35f, "アイ|コー")]
+    // A katakana word (with its small kana and prolonged-sound mark) goes down whole; the middle dot ends a word.
+    [InlineData("日本語パズル", 45f, "日本語|パズル")]
+    [InlineData("日アイコー", 45f, "日|アイコー")]
+    [InlineData("音アイコンッ", 55f, "音|アイコンッ")]
+    [InlineData("アイ・コン", 35f, "アイ・|コン")]
+    // Only a katakana word longer than a line breaks inside, on a line of its own.
+    [InlineData("日本アイコン", 35f, "日本|アイコ|ン")]
     // An opening bracket never ends a line: it goes down with what it opens.
     [InlineData("游戏（音）", 35f, "游戏|（音）")]
     [InlineData("日本「語」", 35f, "日本|「語」")]
@@ -158,14 +165,16 @@ public sealed class TextLayoutTests
         Assert.Equal(expected.Split('|').Where(l => l.Length > 0), Lines(layout));
     }
 
-    [Fact]
-    public void a_korean_word_too_long_for_the_line_does_not_fit_so_auto_sizing_shrinks_it_whole()
+    [Theory]
+    [InlineData("번역 튜토리얼", "번역|튜토리얼")]
+    [InlineData("日本アイコン", "日本|アイコン")]
+    public void a_korean_or_katakana_word_too_long_for_the_line_does_not_fit_so_auto_sizing_shrinks_it_whole(string text, string expected)
     {
         var engine = Engine();
-        var broken = engine.Layout("번역 튜토리얼", Body, 10f, 35f, 100f, wrap: true);
+        var broken = engine.Layout(text, Body, 10f, 35f, 100f, wrap: true);
         Assert.False(broken.fits);
-        var size = engine.AutoSize("번역 튜토리얼", Body, 1f, 10f, 35f, 100f, wrap: true);
+        var size = engine.AutoSize(text, Body, 1f, 10f, 35f, 100f, wrap: true);
         Assert.Equal(8.7f, size, 3);
-        Assert.Equal(new[] { "번역", "튜토리얼" }, Lines(engine.Layout("번역 튜토리얼", Body, size, 35f, 100f, wrap: true)));
+        Assert.Equal(expected.Split('|'), Lines(engine.Layout(text, Body, size, 35f, 100f, wrap: true)));
     }
 }

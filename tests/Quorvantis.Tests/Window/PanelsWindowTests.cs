@@ -3,6 +3,7 @@ using Quorvantis.engine.session;
 using Quorvantis.Host;
 using Quorvantis.Host.UI;
 using Quorvantis.levels;
+using Quorvantis.ui.screens;
 using Quorvantis.Tests.Game;
 using Quorvantis.Tests.HostStorage;
 using SkiaSharp;
@@ -46,6 +47,81 @@ public sealed class PanelsWindowTests
             });
             Assert.Equal(expected[t], string.Join(" ", stars));
         }
+    }
+
+    public static readonly TheoryData<string> AllLanguages = new()
+    {
+        "en_US.UTF-8", "de_DE.UTF-8", "fr_FR.UTF-8", "es_MX.UTF-8", "it_IT.UTF-8", "pl_PL.UTF-8", "ru_RU.UTF-8",
+        "ja_JP.UTF-8", "ko_KR.UTF-8", "zh_CN.UTF-8", "zh_TW.UTF-8",
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(AllLanguages))]
+    public void a_tutorial_badge_lies_inside_its_tile_and_leaves_the_flag_number_and_stars_in_sight(string locale)
+    {
+        using var folder = new TempFolder();
+        // The tutorial levels solved, so that their tiles show stars as well.
+        seedMarks(folder.Path, 6, 5, 3);
+        using var game = GameDriver.StartInLanguageIn(folder.Path, locale, "--size", "540x960");
+        game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+        game.GoTo("/Play Button", "LEVEL_SELECTION_SCREEN", "/Next Button");
+        foreach (var (w, h) in new[] { (540, 960), (900, 700), (1200, 1000) })
+        {
+            var size = $"{w}x{h}";
+            game.Size(w, h);
+            game.Frames(20);
+            game.RestingButton("/Next Button");
+            var layout = game.Layout();
+            var texts = game.Texts();
+            using var shot = DesktopProcess.LoadCapture(keep(game.Capture("badges.png"), locale, size));
+            var badges = layout.Where(e => e.kind == UIElementKind.Shape && e.path.EndsWith("/Tutorial Badge", StringComparison.Ordinal)).ToList();
+            Assert.Equal(3, badges.Count);
+            foreach (var badge in badges)
+            {
+                var tile = badge.path[..^"/Tutorial Badge".Length];
+                var where = $"{size}, {tile[(tile.IndexOf("/[", StringComparison.Ordinal) + 1)..]}: the badge at {badge.window}";
+                var back = layout.Single(e => e.kind == UIElementKind.Shape && e.path == tile).window;
+                Assert.True(badge.window.x >= back.x - 0.5f && badge.window.max.X <= back.max.X + 0.5f && badge.window.y >= back.y - 0.5f && badge.window.max.Y <= back.max.Y + 0.5f,
+                    $"{where} is not inside its tile at {back}");
+                var flag = layout.Single(e => e.path == tile + "/Flag").window;
+                var number = texts.Single(t => t.path == tile + "/Level Info/Level Name/Text").ink;
+                var stars = layout.Single(e => e.kind == UIElementKind.Shape && e.path == tile + "/Level Info/Stars").window;
+                foreach (var (part, r) in new[] { ("flag", flag), ("number", number), ("stars", stars) })
+                {
+                    var overlap = MathF.Min(badge.window.max.X, r.max.X) > MathF.Max(badge.window.x, r.x) && MathF.Min(badge.window.max.Y, r.max.Y) > MathF.Max(badge.window.y, r.y);
+                    Assert.False(overlap, $"{where} covers the {part} at {r}");
+                }
+                var shown = flagShare(shot, flag);
+                Assert.True(shown > 0.9f, $"{where}: only {shown:P0} of the flag's middle is drawn in its colour");
+                Assert.Empty(TextFindings.Of(texts.Where(t => t.path == badge.path + "/Text"), h));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The share of the flag's middle line (its rounded ends left out) drawn in one colour, the colour of its middle,
+    /// when that is not the tutorial badge's.
+    /// </summary>
+    private static float flagShare(SKBitmap shot, Rect flag)
+    {
+        var y = (int)flag.center.Y;
+        var middle = DesktopProcess.Pixel(shot, (int)flag.center.X, y);
+        var badge = Color32.FromColor(ScreenColors.buttonFill);
+        int distance((int r, int g, int b) a, (int r, int g, int b) c) => Math.Abs(a.r - c.r) + Math.Abs(a.g - c.g) + Math.Abs(a.b - c.b);
+        if (distance(middle, (badge.r, badge.g, badge.b)) < 60)
+        {
+            return 0f;
+        }
+        int same = 0, all = 0;
+        for (var x = (int)(flag.x + flag.height); x < (int)(flag.max.X - flag.height); x++)
+        {
+            all++;
+            if (distance(DesktopProcess.Pixel(shot, x, y), middle) < 40)
+            {
+                same++;
+            }
+        }
+        return all == 0 ? 0f : (float)same / all;
     }
 
     [WindowTheory]

@@ -54,7 +54,7 @@ internal static class TextFindings
             {
                 yield return $"line {i + 1} ends with the opening '{char.ConvertFromUtf32(end.Value)}'";
             }
-            if (IsWordLetter(end.Value) && IsWordLetter(start.Value))
+            if ((IsWordLetter(end.Value) && IsWordLetter(start.Value)) || (TextLayoutEngine.IsKatakana(end.Value) && TextLayoutEngine.IsKatakana(start.Value)))
             {
                 yield return $"a word is broken between lines {i + 1} and {i + 2}";
             }

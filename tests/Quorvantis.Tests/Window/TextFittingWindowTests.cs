@@ -62,6 +62,45 @@ public sealed class TextFittingWindowTests
     }
 
     [WindowTheory]
+    [InlineData("ja_JP.UTF-8", "540x960", -1L, -1L)]
+    [InlineData("ja_JP.UTF-8", "900x700", -1L, -1L)]
+    [InlineData("de_DE.UTF-8", "540x960", -1L, -1L)]
+    // A best of 150 puzzles and 437.5 stars: the value's digits take more of the row, the name never runs under them.
+    [InlineData("ja_JP.UTF-8", "540x960", 150L, 4375L)]
+    [InlineData("pl_PL.UTF-8", "900x700", 150L, 4375L)]
+    public void a_leaderboard_name_runs_on_to_its_value_and_breaks_only_between_words(string locale, string size, long puzzles, long stars)
+    {
+        var height = HeightOf(size);
+        using var folder = new Quorvantis.Tests.HostStorage.TempFolder();
+        if (puzzles >= 0)
+        {
+            using var store = Quorvantis.Tests.Game.GameRig.OpenStore(folder.Path);
+            store.encryptedPreferences.SetLong(Quorvantis.services.OfflineGameServices.SCORE_KEY_PREFIX + "NUMBER_OF_PUZZLES_LEADERBOARD", puzzles);
+            store.encryptedPreferences.SetLong(Quorvantis.services.OfflineGameServices.SCORE_KEY_PREFIX + "STARS_COLLECTED_LEADERBOARD", stars);
+            Assert.True(store.flush(), "seeding the scores: the store was not written");
+        }
+        using var game = GameDriver.StartInLanguageIn(folder.Path, locale, "--size", size);
+        game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+        game.Tap("/Leaderboard Button");
+        game.RestingButton("/Offline Leaderboards/Card/OK");
+        var texts = game.Texts();
+        for (var i = 0; i < 2; i++)
+        {
+            var name = texts.Single(t => t.path.EndsWith($"/Row {i}/Name {i}", StringComparison.Ordinal));
+            var value = texts.Single(t => t.path.EndsWith($"/Row {i}/Score {i}", StringComparison.Ordinal));
+            // The room the value's digits leave is the name's, but for a gap.
+            var room = value.ink.x - name.window.max.X;
+            Assert.True(room >= 0f && room <= TextFindings.LegiblePixels(height),
+                $"row {i}: the name [{string.Join(" | ", name.lines)}] ends at {name.window.max.X:0.#} px, {room:0.#} px before its value's digits");
+            Assert.Empty(TextFindings.Of(new[] { name }, height));
+            if (puzzles >= 0)
+            {
+                Assert.NotEqual("0", value.lines[0].Trim());
+            }
+        }
+    }
+
+    [WindowTheory]
     [InlineData("pl_PL.UTF-8", "540x960")]
     [InlineData("ja_JP.UTF-8", "900x700")]
     public void the_tutorial_badges_show_their_word_whole_at_a_legible_size_inside_the_badge(string locale, string size)

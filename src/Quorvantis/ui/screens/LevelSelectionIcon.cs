@@ -218,11 +218,20 @@ public sealed class LevelSelectionIcon : Component
     public void onLevelCreationInfoChanged()
     {
         tutorialBadge?.SetActive(false);
-        if (_levelCreationInfo?.instructionsLocalizationKeys is { Count: > 0 })
+        var tutorial = _levelCreationInfo?.instructionsLocalizationKeys is { Count: > 0 };
+        if (tutorial)
         {
             tutorialBadge?.SetActive(true);
         }
+        // The badge lies on its own band under the flag; the number gives that band up.
+        if (levelNameContainer?.Transform is RectTransform nameRect)
+        {
+            nameRect.anchorMax = nameRect.anchorMax with { Y = tutorial ? NameTopUnderBadge : NameTop };
+        }
     }
+
+    /// <summary>The top of the number's rectangle (a share of the tile's height): under the flag, or under the tutorial badge.</summary>
+    private const float NameTop = 0.8f, NameTopUnderBadge = 0.6f;
 
     public void onLevelSelection(Notification? notification)
     {
@@ -289,7 +298,7 @@ public sealed class LevelSelectionIcon : Component
         var flag = ScreenBuilder.roundedRect(flagObject, ScreenColors.accent, 0.5f);
         flag.RaycastTarget = false;
         var info = ScreenBuilder.full(s, back.Transform, "Level Info");
-        var nameContainer = ScreenBuilder.rect(s, info.Transform, "Level Name", 0.1f, 0.36f, 0.9f, 0.8f);
+        var nameContainer = ScreenBuilder.rect(s, info.Transform, "Level Name", 0.1f, 0.36f, 0.9f, NameTop);
         var name = ScreenBuilder.label(s, nameContainer.Transform, "Text", 0f, 0f, 1f, 1f, ScreenColors.text, 90f, "Rajdhani-Regular SDF");
         var gap = ScreenBuilder.rect(s, info.Transform, "Gap", 0.1f, 0.32f, 0.9f, 0.36f);
         var starsObject = ScreenBuilder.rect(s, info.Transform, "Stars", 0.1f, 0.07f, 0.9f, 0.32f);
@@ -308,14 +317,10 @@ public sealed class LevelSelectionIcon : Component
                 art.RaycastTarget = false;
             }
         }
-        var badge = ScreenBuilder.rect(s, back.Transform, "Tutorial Badge", 0.5f, 0.74f, 1.02f, 0.96f);
+        // The badge spans the tile between the flag and the number, wide enough for the longest word at the legible size.
+        var badge = ScreenBuilder.rect(s, back.Transform, "Tutorial Badge", 0.05f, 0.62f, 0.95f, 0.82f);
         ScreenBuilder.roundedRect(badge, ScreenColors.buttonFill, 0.5f).RaycastTarget = false;
-        var badgeText = ScreenBuilder.label(s, badge.Transform, "Text", 0.06f, 0.1f, 0.94f, 0.9f, ScreenColors.buttonText, 28f);
-        // A longer word than "Tutorial" widens the badge over the tile's top rather than shrinking out of sight.
-        var widens = badge.AddComponent<WidthFollowsText>();
-        widens.label = badgeText;
-        widens.designedAnchorMinX = 0.5f;
-        widens.widestAnchorMinX = -0.02f;
+        var badgeText = ScreenBuilder.label(s, badge.Transform, "Text", 0.04f, 0.04f, 0.96f, 0.96f, ScreenColors.buttonText, 28f);
         var button = o.AddComponent<Button>();
         button.targetGraphic = background;
         button.navigation = Navigation.none;
