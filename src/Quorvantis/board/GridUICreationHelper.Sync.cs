@@ -26,8 +26,12 @@ public sealed partial class GridUICreationHelper
     /// <summary>
     /// One pass: a sequence that carries the view from what it shows to what the model holds, and ends by
     /// refreshing the view from the model. Throws "Where did my hero go to?" when the hero is missing.
+    /// <paramref name="onPiecesAtRest"/> is called inside the pass once nothing but the decorative tail (the piece's
+    /// new floor lighting up, the reversi markers turning) still runs, the views then already knowing which cell and
+    /// piece they show; a pass without such a tail never calls it.
     /// </summary>
-    public Sequence synchronizeUIWithNonUIGrid(Grid currentGrid, ColorScheme colorScheme, Style? style, float animationDuration, bool playSound, UI_SYNC_PASS syncPass)
+    public Sequence synchronizeUIWithNonUIGrid(Grid currentGrid, ColorScheme colorScheme, Style? style, float animationDuration, bool playSound, UI_SYNC_PASS syncPass,
+        Action? onPiecesAtRest = null)
     {
         var first = syncPass == UI_SYNC_PASS.FIRST_PASS_CENTRIC;
         var d = animationDuration;
@@ -216,10 +220,12 @@ public sealed partial class GridUICreationHelper
         e1.Join(groups.captures);
 
         var e2 = tweens.Sequence();
-        foreach (var item in new[] { groups.sidekickFlips, groups.resourceFlips, groups.shrinks, groups.resourceRestores, groups.movingTiles, groups.oneWay, groups.ghost, reversi, highlight })
+        var moving = new[] { groups.sidekickFlips, groups.resourceFlips, groups.shrinks, groups.resourceRestores, groups.movingTiles, groups.oneWay, groups.ghost };
+        foreach (var item in moving.Append(reversi).Append(highlight))
         {
             e2.Join(item);
         }
+        var restsAt = (e1.ItemCount > 0 ? e1.Duration : 0d) + moving.Max(item => item?.Duration ?? 0d);
 
         var sequence = tweens.Sequence();
         if (e1.ItemCount > 0)
@@ -239,6 +245,14 @@ public sealed partial class GridUICreationHelper
             e2.Kill();
         }
         sequence.Append(removalMarker);
+        if (onPiecesAtRest != null && restsAt < sequence.Duration)
+        {
+            sequence.InsertCallback((float)restsAt, () =>
+            {
+                recordTilesOnViews(currentGrid);
+                onPiecesAtRest();
+            });
+        }
         sequence.OnComplete(() =>
         {
             createGridUI(currentGrid, colorScheme, null, style);

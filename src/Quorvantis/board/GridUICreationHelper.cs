@@ -173,14 +173,8 @@ public sealed partial class GridUICreationHelper : Component
                     made!.Transform.Position = parentGridGO.Transform.TransformPoint(position);
                     made.Name = tileName(position);
                 }
+                recordTileOnView(tile, view);
                 var occupant = tile.currentOccupant;
-                if (occupant != null)
-                {
-                    view.occupantTypeBroadCategoryUI = occupant.getOccupantTypeBroadCategory();
-                }
-                view.occupantID = occupant is BlockerOccupant blocker ? blocker.occupantID : null;
-                view.rowNum = tile.rowNum;
-                view.columnNum = tile.columnNum;
                 VectorAsset? flag = null;
                 var category = occupant?.getOccupantTypeBroadCategory();
                 if (fresh && category is OCCUPANT_TYPE_BROAD_CATEGORY.HERO_SIDEKICK or OCCUPANT_TYPE_BROAD_CATEGORY.ENEMY_SIDEKICK)
@@ -200,6 +194,31 @@ public sealed partial class GridUICreationHelper : Component
         if (completeGridContainerGO != null)
         {
             completeGridContainerGO.Transform.LocalEulerAngles = new Vector3(0f, -CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES, 0f);
+        }
+    }
+
+    /// <summary>Writes down on the view which cell and which piece of the model it shows; changes nothing drawn.</summary>
+    private static void recordTileOnView(Tile tile, TileUI view)
+    {
+        var occupant = tile.currentOccupant;
+        if (occupant != null)
+        {
+            view.occupantTypeBroadCategoryUI = occupant.getOccupantTypeBroadCategory();
+        }
+        view.occupantID = occupant is BlockerOccupant blocker ? blocker.occupantID : null;
+        view.rowNum = tile.rowNum;
+        view.columnNum = tile.columnNum;
+    }
+
+    /// <summary><see cref="recordTileOnView"/> for every tile that has a view.</summary>
+    internal static void recordTilesOnViews(Grid grid)
+    {
+        foreach (var tile in Grid.rowMajor(grid.currentGridTiles!))
+        {
+            if (tile?.tileUI is TileUI view)
+            {
+                recordTileOnView(tile, view);
+            }
         }
     }
 

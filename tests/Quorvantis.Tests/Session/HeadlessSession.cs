@@ -139,7 +139,7 @@ public sealed class HeadlessGridPresentation : IGridPresentation
     public Rect getGridBoundsinUnits(Grid currentGrid) =>
         new(-(currentGrid.numColumns - 1) / 2f - 0.5f, -(currentGrid.numRows - 1) / 2f - 0.5f, currentGrid.numColumns, currentGrid.numRows);
 
-    public Sequence? synchronizeUIWithNonUIGrid(Grid currentGrid, float animationDuration, bool playSound, UI_SYNC_PASS syncPass)
+    public Sequence? synchronizeUIWithNonUIGrid(Grid currentGrid, float animationDuration, bool playSound, UI_SYNC_PASS syncPass, Action? onPiecesAtRest = null)
     {
         calls.Add(nameof(synchronizeUIWithNonUIGrid) + ":" + syncPass);
         var hero = Grid.getCurrentMainHeroContainingTile(currentGrid);

@@ -9,8 +9,8 @@ using static Quorvantis.Tests.Window.Walk;
 namespace Quorvantis.Tests.Window;
 
 /// <summary>
-/// Input given while something on the screen is still settling counts: taps on the tutorial's page button during
-/// its fades, swipes as soon as a move's animation has visibly ended.
+/// Input given while something on the screen is still settling counts: each tap on the tutorial's page button
+/// during its fades turns a page, a swipe as soon as a move's pieces rest moves.
 /// </summary>
 public sealed class InputTimingWindowTests
 {
@@ -19,7 +19,7 @@ public sealed class InputTimingWindowTests
     private const string PageText = Tutorial + "/Tutorial Text";
 
     [WindowFact]
-    public void every_tap_on_the_tutorial_page_button_during_its_fades_ends_the_fade_and_turns_the_page()
+    public void every_tap_on_the_tutorial_page_button_ends_the_fade_running_and_turns_exactly_one_page()
     {
         var pages = CampaignPicks.Find("C1_L1").level.instructionsLocalizationKeys!.Count;
         Assert.True(pages >= 3, "level 1-1 has fewer than three tutorial pages");
@@ -30,30 +30,28 @@ public sealed class InputTimingWindowTests
         var button = Single(game, first, "the first page coming in", e => e.kind == UIElementKind.Button && e.path.EndsWith(PageButton, StringComparison.Ordinal)).window;
         var box = Single(game, first, "the first page coming in", e => e.kind == UIElementKind.Image && e.path.EndsWith(Tutorial, StringComparison.Ordinal)).window;
 
-        // The first tap lands while the first page fades in, every second one a fifth of a second into the turn the
-        // tap before began.
+        // The first tap lands while the first page fades in, each later one a fifth of a second into the turn the tap
+        // before began: each ends what runs and turns one page on, so the page going out is the tap's own.
         var texts = new List<string>();
-        for (var tap = 1; tap <= 2 * (pages - 1); tap++)
+        for (var tap = 1; tap < pages; tap++)
         {
             game.Frames(12);
             game.TapAt(button.center);
-            if (tap % 2 == 0)
-            {
-                // The turn the tap before began has been ended: the next page is shown whole, as it rests.
-                var page = tap / 2 + 1;
-                var step = $"tap {tap}, page {page} of {pages}";
-                texts.Add(Plain(Text(game, Layout(game), step, PageText)));
-                using var now = DesktopProcess.LoadCapture(game.Capture($"tap-{tap}.png"));
-                game.Frames(90);
-                using var rested = DesktopProcess.LoadCapture(game.Capture($"tap-{tap}-rested.png"));
-                var differing = Pixels(now, box, inset: 0).Zip(Pixels(rested, box, inset: 0)).Count(p => Distance(p.First, p.Second) > 6);
-                Assert.True(differing < 20, $"{step}: the overlay still changes after the tap ({differing} pixels differ from it 1.5 s later)");
-                Assert.True(Plain(Text(game, Layout(game), step, PageText)) == texts[^1], $"{step}: the page turned again by itself");
-            }
+            texts.Add(Plain(Text(game, Layout(game), $"tap {tap}", PageText)));
         }
-        Assert.True(texts.Distinct().Count() == pages - 1 && !texts.Contains(Plain(Text(game, first, "the first page", PageText))),
-            $"the taps showed the pages {string.Join(" | ", texts)}");
+        game.UntilLog($"{InstructionsTextController.PageAtRestMessage}: {pages} of {pages},", 240);
+        texts.Add(Plain(Text(game, Layout(game), "the last page", PageText)));
+        Assert.True(texts.Distinct().Count() == pages && texts[0] == Plain(Text(game, first, "the first page", PageText)),
+            $"{pages - 1} taps showed the pages {string.Join(" | ", texts)}");
         Assert.Contains(Layout(game), e => e.path.EndsWith(PageButton + "/Face/Close Indicator", StringComparison.Ordinal));
+        using (var now = DesktopProcess.LoadCapture(game.Capture("last-page.png")))
+        {
+            game.Frames(90);
+            using var rested = DesktopProcess.LoadCapture(game.Capture("last-page-rested.png"));
+            var differing = Pixels(now, box, inset: 0).Zip(Pixels(rested, box, inset: 0)).Count(p => Distance(p.First, p.Second) > 6);
+            Assert.True(differing < 20, $"the last page still changes once at rest ({differing} pixels differ from it 1.5 s later)");
+            Assert.True(Plain(Text(game, Layout(game), "the last page", PageText)) == texts[^1], "the last page turned again by itself");
+        }
 
         // On the last page a tap closes the overlay, and a tap while it fades away ends that at once.
         game.TapAt(button.center);
@@ -66,11 +64,12 @@ public sealed class InputTimingWindowTests
 
     /// <summary>
     /// On level 6-1 (a portal among reversi floors), a refused swipe and the first moves of the solution, a portal
-    /// move among them: every frame is captured until the board takes input again, and the piece's tile (its floor
-    /// top, where the landing lights up, and the piece) stops changing at most two frames before that.
+    /// move among them: every frame is captured until the board takes input again, and the piece stops moving at most
+    /// two frames before that; the new floor may still be lighting up. Each next swipe is given in the frame the board
+    /// opens, so a swipe pressed as soon as the piece rests must count.
     /// </summary>
     [WindowFact]
-    public void the_board_takes_input_again_as_soon_as_the_piece_and_its_floor_stop_changing_after_a_slide_a_portal_move_and_a_refusal()
+    public void the_board_takes_input_again_as_soon_as_the_piece_rests_after_a_slide_a_portal_move_and_a_refusal()
     {
         var pick = CampaignPicks.Find("C3_L1");
         var solution = CampaignPicks.SolutionSwipes(pick.level);
@@ -80,6 +79,7 @@ public sealed class InputTimingWindowTests
         using var _ = game;
         game.UntilLog(GameController.BoardInputOpenMessage);
         var longest = 0;
+        var late = new List<string>();
         foreach (var (what, direction) in plays)
         {
             Swipe(game, window, direction);
@@ -94,27 +94,24 @@ public sealed class InputTimingWindowTests
                 open = game.TryUntilLog(GameController.BoardInputOpenMessage, 0);
             }
             longest = Math.Max(longest, open.Value - released);
-            var board = game.Board();
-            var piece = board.Single(b => b.kind == Quorvantis.board.BOARD_ITEM_KIND.PIECE && b.what == "HERO");
-            // The floor under the main piece hides its top while lit: its place is a floor's size about the piece's foot.
-            var floors = board.Where(b => b.kind == Quorvantis.board.BOARD_ITEM_KIND.FLOOR).Select(b => b.window).ToList();
-            var (w, h) = (floors.Select(f => f.width).Order().ElementAt(floors.Count / 2), floors.Select(f => f.height).Order().ElementAt(floors.Count / 2));
-            var foot = new System.Numerics.Vector2(piece.window.center.X, piece.window.max.Y);
-            var tile = Inflate(Union(piece.window, new Rect(foot.X - w / 2f, foot.Y - h / 2f, w, h)), 8f);
+            var piece = game.Board().Single(b => b.kind == Quorvantis.board.BOARD_ITEM_KIND.PIECE && b.what == "HERO").window;
             var lastChange = released;
             for (var i = 1; i < shots.Count; i++)
             {
                 using var before = DesktopProcess.LoadCapture(shots[i - 1].path);
                 using var after = DesktopProcess.LoadCapture(shots[i].path);
-                // The landing's ripple fades out over the floor for a while: a handful of pixels a frame.
-                if (Pixels(before, tile, inset: 0).Zip(Pixels(after, tile, inset: 0)).Count(p => p.First != p.Second) > 150)
+                // The piece's box shows a little of the floor about its foot, which may still be lighting up.
+                if (Pixels(before, piece, inset: 0).Zip(Pixels(after, piece, inset: 0)).Count(p => Distance(p.First, p.Second) > 6) > 150)
                 {
                     lastChange = shots[i].frame;
                 }
             }
-            Assert.True(open.Value - lastChange <= 2,
-                $"{what} ({direction}): the piece's tile at {tile} last changed in frame {lastChange}, the board took input in frame {open} (released in frame {released})");
+            if (open.Value - lastChange > 2)
+            {
+                late.Add($"{what} ({direction}): the piece in {piece} last moved in frame {lastChange}, the board took input in frame {open} (released in frame {released})");
+            }
         }
+        Assert.True(late.Count == 0, string.Join("\n", late));
         Assert.True(longest > 60, $"no play took over a second to animate, so none was a portal move ({longest} frames at most)");
         Assert.Equal(0, game.Close().exitCode);
     }
@@ -133,12 +130,4 @@ public sealed class InputTimingWindowTests
         }
         throw new InvalidOperationException($"{pick.className}: the first piece can move every way at the start");
     }
-
-    private static Rect Union(Rect a, Rect b)
-    {
-        var (x0, y0) = (Math.Min(a.x, b.x), Math.Min(a.y, b.y));
-        return new Rect(x0, y0, Math.Max(a.max.X, b.max.X) - x0, Math.Max(a.max.Y, b.max.Y) - y0);
-    }
-
-    private static Rect Inflate(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
 }

@@ -34,7 +34,7 @@ public interface IGridPresentation
     /// Animates the difference between model and view; null when nothing is to animate. Raises "Where did my hero
     /// go to?" when the hero is missing from the model or the view.
     /// </summary>
-    Sequence? synchronizeUIWithNonUIGrid(Grid currentGrid, float animationDuration, bool playSound, UI_SYNC_PASS syncPass);
+    Sequence? synchronizeUIWithNonUIGrid(Grid currentGrid, float animationDuration, bool playSound, UI_SYNC_PASS syncPass, Action? onPiecesAtRest = null);
 
     /// <summary>The board drops in; the returned sequence completes when it has landed.</summary>
     Sequence runGridUIAppearAnimation(Grid currentGrid, float duration, bool runBackgroundAnimation);

@@ -97,9 +97,9 @@ public sealed class BoardViewAdapter : IGridPresentation
         return new Rect(r.x, r.y, r.width, r.height);
     }
 
-    public Sequence? synchronizeUIWithNonUIGrid(Grid currentGrid, float animationDuration, bool playSound, UI_SYNC_PASS syncPass) =>
+    public Sequence? synchronizeUIWithNonUIGrid(Grid currentGrid, float animationDuration, bool playSound, UI_SYNC_PASS syncPass, Action? onPiecesAtRest = null) =>
         parts.gridCreationHelper.synchronizeUIWithNonUIGrid(currentGrid, scheme, currentStyle, animationDuration, playSound,
-            syncPass == UI_SYNC_PASS.FIRST_PASS_CENTRIC ? BoardPass.FIRST_PASS_CENTRIC : BoardPass.SECOND_PASS_BLOCKER);
+            syncPass == UI_SYNC_PASS.FIRST_PASS_CENTRIC ? BoardPass.FIRST_PASS_CENTRIC : BoardPass.SECOND_PASS_BLOCKER, onPiecesAtRest);
 
     public Sequence runGridUIAppearAnimation(Grid currentGrid, float duration, bool runBackgroundAnimation) =>
         parts.gridCreationHelper.runGridUIAppearAnimation(currentGrid, duration, scheme, currentBackgroundStyle, runBackgroundAnimation);

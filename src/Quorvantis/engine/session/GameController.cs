@@ -43,6 +43,10 @@ public sealed class GameController : Component
     private int pipelineGeneration;
     private bool isMovePipelineRunning;
 
+    /// <summary>The pass the running move waits for; input may already be open while its decorative tail runs.</summary>
+    private Sequence? awaitedPass;
+    private bool inputOpenedAtRest;
+
     public Grid? currentGrid => _currentGrid;
 
     public LevelCreationInfo? currentLevelCreationInfo => _currentLevelCreationInfo;
@@ -124,6 +128,7 @@ public sealed class GameController : Component
     /// </summary>
     public void stopAcceptingUserInput()
     {
+        finishSettlingMove();
         closeInput();
         if (isMovePipelineRunning)
         {
@@ -190,6 +195,7 @@ public sealed class GameController : Component
         {
             return;
         }
+        finishSettlingMove();
         closeInput();
         moveNormal(gesture.swipeDirection switch
         {
@@ -205,6 +211,7 @@ public sealed class GameController : Component
     /// <summary>Closes board input and returns an empty sequence whose start sets the level up and drops the board in.</summary>
     public Sequence setupNewGameGridAndRunAppearAnimation(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo, float gridAppearAnimationDuration)
     {
+        finishSettlingMove();
         closeInput();
         return Scene.Tweens.Sequence().OnStart(() => setupLevel(chapterInfo, levelCreationInfo, gridAppearAnimationDuration));
     }
@@ -261,6 +268,7 @@ public sealed class GameController : Component
     /// <summary>The running game's record, game state and theme for a new level; false (input closed) without both.</summary>
     public bool setupNewGame(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo)
     {
+        finishSettlingMove();
         closeInput();
         pipelineGeneration++;
         isMovePipelineRunning = false;
@@ -367,6 +375,7 @@ public sealed class GameController : Component
     /// <summary>Plays one move in the direction; refused when the solution viewer hints another direction.</summary>
     public void moveNormal(MOVEMENT_DIRECTION direction)
     {
+        finishSettlingMove();
         closeInput();
         SessionSeams.isIconButtonAllowedToOperate = false;
         var grid = _currentGrid;
@@ -401,6 +410,7 @@ public sealed class GameController : Component
         {
             return false;
         }
+        finishSettlingMove();
         closeInput();
         bool restored = Grid.undo(_currentGrid);
         if (restored)
@@ -421,7 +431,7 @@ public sealed class GameController : Component
     /// to?") is logged and the pass counts as ended, so the pipeline still reaches its end and input and the button
     /// gate reopen.
     /// </summary>
-    private Sequence? synchronizePass(UI_SYNC_PASS pass, float animationDuration)
+    private Sequence? synchronizePass(UI_SYNC_PASS pass, float animationDuration, Action? onPiecesAtRest = null)
     {
         if (_currentGrid == null || gridCreationHelper == null)
         {
@@ -429,7 +439,7 @@ public sealed class GameController : Component
         }
         try
         {
-            return gridCreationHelper.synchronizeUIWithNonUIGrid(_currentGrid, animationDuration, true, pass);
+            return gridCreationHelper.synchronizeUIWithNonUIGrid(_currentGrid, animationDuration, true, pass, onPiecesAtRest);
         }
         catch (Exception e)
         {
@@ -445,7 +455,7 @@ public sealed class GameController : Component
             next();
             return;
         }
-        Scene.Tweens.Sequence().Join(sequence).OnComplete(() =>
+        awaitedPass = Scene.Tweens.Sequence().Join(sequence).OnComplete(() =>
         {
             if (generation == pipelineGeneration)
             {
@@ -454,9 +464,50 @@ public sealed class GameController : Component
         });
     }
 
-    private void synchronizeUIFirstPass(bool trackMove, float animationDuration, bool isMoveSuccess, bool isUndo, int generation) =>
-        afterSequence(synchronizePass(UI_SYNC_PASS.FIRST_PASS_CENTRIC, animationDuration), generation,
+    private void synchronizeUIFirstPass(bool trackMove, float animationDuration, bool isMoveSuccess, bool isUndo, int generation)
+    {
+        inputOpenedAtRest = false;
+        var last = _currentGrid?.currentGridTiles is not { } tiles || !Grid.rowMajor(tiles).Any(isBlocker);
+        afterSequence(synchronizePass(UI_SYNC_PASS.FIRST_PASS_CENTRIC, animationDuration, last ? openInputAtRest(generation, trackMove, isMoveSuccess) : null), generation,
             () => moveNormalSecondPass(trackMove, animationDuration, isMoveSuccess, isUndo, generation));
+    }
+
+    private static bool isBlocker(Tile? tile) =>
+        tile?.currentOccupant is BlockerOccupant b && b.getOccupantTypeBroadCategory() == OCCUPANT_TYPE_BROAD_CATEGORY.BLOCKER;
+
+    /// <summary>
+    /// Called by a move's last pass once its pieces rest while its decorative tail (the new floor lighting up, the
+    /// reversi markers turning) still runs: a move that does not end the game is recorded, the head-up display and
+    /// the buttons follow it and board input opens here already. Input given now first brings the tail to its end
+    /// (<see cref="finishSettlingMove"/>).
+    /// </summary>
+    private Action openInputAtRest(int generation, bool trackMove, bool isMoveSuccess) => () =>
+    {
+        if (generation != pipelineGeneration || !isMovePipelineRunning || acceptUserInput || gameOutcome() != GameOutcome.CONTINUES)
+        {
+            return;
+        }
+        inputOpenedAtRest = true;
+        settleMove(trackMove, isMoveSuccess);
+        startAcceptingUserInput();
+    };
+
+    /// <summary>
+    /// A move whose pieces rest but whose decorative tail still runs is brought to its end at once: the tail shows
+    /// its end state, the view refreshes from the model and the move's closing steps run, before the board changes
+    /// again. The buttons' gate is left as the caller set it.
+    /// </summary>
+    private void finishSettlingMove()
+    {
+        if (!inputOpenedAtRest || !isMovePipelineRunning || awaitedPass is not { IsActive: true } pass)
+        {
+            return;
+        }
+        var gate = SessionSeams.isIconButtonAllowedToOperate;
+        pass.Kill(complete: true);
+        inputOpenedAtRest = false;
+        SessionSeams.isIconButtonAllowedToOperate = gate;
+    }
 
     private void moveNormalSecondPass(bool trackMove, float animationDuration, bool isMoveSuccess, bool isUndo, int generation)
     {
@@ -508,6 +559,16 @@ public sealed class GameController : Component
 
     private void onUISynchronizationComplete(bool trackMove, bool isMoveSuccess)
     {
+        if (!inputOpenedAtRest)
+        {
+            settleMove(trackMove, isMoveSuccess);
+        }
+        checkIfGameOver();
+    }
+
+    /// <summary>Records the move for undo, shows the next solution step and brings the head-up display up to date.</summary>
+    private void settleMove(bool trackMove, bool isMoveSuccess)
+    {
         var grid = _currentGrid;
         if (trackMove)
         {
@@ -526,33 +587,48 @@ public sealed class GameController : Component
         synchronizeStars();
         synchronizeUndoButtonEnableDisable();
         synchronizeSidekickCounts(grid);
-        checkIfGameOver();
     }
 
     // ---- game end ----
 
     public void checkIfGameOver()
     {
+        inputOpenedAtRest = false;
+        switch (gameOutcome())
+        {
+            case GameOutcome.LOST:
+                gameOverUnsuccess();
+                return;
+            case GameOutcome.WON:
+                gameOverSuccess();
+                return;
+        }
+        isMovePipelineRunning = false;
+        startAcceptingUserInput();
+    }
+
+    private enum GameOutcome
+    {
+        CONTINUES,
+        WON,
+        LOST,
+    }
+
+    /// <summary>What the board as it stands means for the game: out of moves or a main piece off the floor loses.</summary>
+    private GameOutcome gameOutcome()
+    {
         var grid = _currentGrid;
         var level = _currentLevelCreationInfo;
         bool won = winCondition?.isWinConditionMet(grid) ?? false;
         if (!won && level != null && currentGameStatistics != null && level.isGameOverBasedOnMaxMovesAllowed(currentGameStatistics.numMovesForDisplay))
         {
-            gameOverUnsuccess();
-            return;
+            return GameOutcome.LOST;
         }
         if (isOnNoFloor(Grid.getCurrentMainHeroContainingTile(grid)) || isOnNoFloor(Grid.getCurrentMainEnemyContainingTile(grid)))
         {
-            gameOverUnsuccess();
-            return;
+            return GameOutcome.LOST;
         }
-        if (won)
-        {
-            gameOverSuccess();
-            return;
-        }
-        isMovePipelineRunning = false;
-        startAcceptingUserInput();
+        return won ? GameOutcome.WON : GameOutcome.CONTINUES;
     }
 
     private static bool isOnNoFloor(Tile? tile) => tile != null && (tile.floor == null || tile.floor.getFloorType() == FLOOR_TYPE.NONE);

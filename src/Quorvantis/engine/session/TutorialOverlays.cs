@@ -242,26 +242,24 @@ public sealed class InstructionsTextController : Component
     }
 
     /// <summary>
-    /// The page button. A tap while a page turn runs ends it: the next page shows at rest at once. A tap while the
-    /// overlay leaves after its last page ends that. Otherwise a page still fading in comes to rest at once and the
-    /// tap turns it: the page hides over 1 s and the next one shows over 1 s, or, on the last page, the tutorial is
-    /// stored as completed and the overlay hides over 1 s.
+    /// The page button; every tap turns exactly one page. A fade still running ends first, its end shown at once: a
+    /// page turn brings its next page to rest, a page fading in comes to rest. Then the tap turns the page shown: it
+    /// hides over 1 s and the next one shows over 1 s, or, on the last page, the tutorial is stored as completed and
+    /// the overlay hides over 1 s. A tap while the overlay leaves after its last page ends that at once.
     /// </summary>
     public void onCloseButtonTap()
     {
         SessionSeams.playButtonTap();
-        if (pageTurn is { IsActive: true } turn)
-        {
-            pageTurn = null;
-            turn.Kill(complete: true);
-            pageComing?.Kill(complete: true);
-            return;
-        }
         if (leaving is { IsActive: true } going)
         {
             leaving = null;
             going.Kill(complete: true);
             return;
+        }
+        if (pageTurn is { IsActive: true } turn)
+        {
+            pageTurn = null;
+            turn.Kill(complete: true);
         }
         pageComing?.Kill(complete: true);
         pageComing = null;
