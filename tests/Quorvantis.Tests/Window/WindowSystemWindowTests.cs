@@ -46,8 +46,7 @@ public sealed class WindowSystemWindowTests
     {
         var display = WindowEnvironment.Display();
         using var game = GameProcess.StartAtHome(display, args: "--mute");
-        var (found, ids) = ManagedDesktop.RunTool(display, "xdotool", "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var window = Assert.Single(ids.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var window = WindowOf(display, game);
 
         Assert.Equal(0, ManagedDesktop.RunTool(display, "xdotool", xdotoolCommand, window).exitCode);
 
@@ -55,5 +54,28 @@ public sealed class WindowSystemWindowTests
         Assert.True(code == 4, $"{xdotoolCommand}: exit {code?.ToString() ?? "none in 20 s"}: {game.Stderr}");
         Assert.Contains(told, Assert.Single(game.StderrLines));
         Assert.Equal(1, CrashSafetyWindowTests.SavedSessions(game.Home));
+    }
+
+    /// <summary>
+    /// The game's one window. A search walks every window of the shared display, and one that another test closes
+    /// meanwhile makes xdotool give up with an X error and no result: it is asked again until it answers.
+    /// </summary>
+    private static string WindowOf(string display, GameProcess game)
+    {
+        var pid = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var answer = (exitCode: 0, output: "");
+        while (DateTime.UtcNow < deadline)
+        {
+            answer = ManagedDesktop.RunTool(display, "xdotool", "search", "--sync", "--pid", pid);
+            var ids = answer.output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (ids.Length == 1)
+            {
+                return ids[0];
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"xdotool found no single window of the game (exit {answer.exitCode}, \"{answer.output.Trim()}\"): {game.Stderr}");
+        return "";
     }
 }
