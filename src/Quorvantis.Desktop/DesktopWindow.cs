@@ -145,7 +145,7 @@ public sealed class DesktopWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         var icon = WindowIcon.ReadInBackground(log);
         // Without --size the window opens at a size that suits the screen it opens on.
-        var (width, height) = options.sizeChosen ? (options.width, options.height) : FirstWindowSize.ForThisScreen(log);
+        var (width, height) = options.sizeChosen ? (options.width, options.height) : FirstWindowSize.ForThisScreen(log, probeDisplay);
         Raylib.InitWindow(width, height, Title);
         OpenGlProbe.Close(probeDisplay);
         if (!Raylib.IsWindowReady())

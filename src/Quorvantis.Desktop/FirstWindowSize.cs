@@ -39,10 +39,13 @@ public static partial class FirstWindowSize
         return ((int)Math.Round(h * (double)BaseWidth / BaseHeight), h);
     }
 
-    /// <summary>The size for the screen the X display in DISPLAY shows; 540 x 960 where there is none to ask.</summary>
-    public static (int width, int height) ForThisScreen(Quorvantis.Host.Log log)
+    /// <summary>
+    /// The size for the screen the X display in DISPLAY shows, asked over <paramref name="display"/> when a
+    /// connection is already open (zero: one is opened for the question); 540 x 960 where there is none to ask.
+    /// </summary>
+    public static (int width, int height) ForThisScreen(Quorvantis.Host.Log log, IntPtr display = default)
     {
-        if (FromX11() is not { } screen)
+        if (FromX11(display) is not { } screen)
         {
             return (BaseWidth, BaseHeight);
         }
@@ -55,14 +58,18 @@ public static partial class FirstWindowSize
     /// <summary>
     /// What the X display in DISPLAY tells of the screen the window opens on (the primary monitor): its scale from
     /// the Xft.dpi resource, as desktops set it and the window library reads it, and its work area, the monitor
-    /// less the panels a window manager keeps free (_NET_WORKAREA). Null when there is no X display to ask.
+    /// less the panels a window manager keeps free (_NET_WORKAREA). Null when there is no X display to ask. An
+    /// open connection given in <paramref name="open"/> is used and left open.
     /// </summary>
-    public static Screen? FromX11()
+    public static Screen? FromX11(IntPtr open = default)
     {
-        IntPtr display;
+        var display = open;
         try
         {
-            display = X11Display.XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                display = X11Display.XOpenDisplay(IntPtr.Zero);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -77,13 +84,16 @@ public static partial class FirstWindowSize
             var scale = XftDpi(Marshal.PtrToStringUTF8(XResourceManagerString(display))) is { } dpi ? dpi / 96f : 1f;
             var root = XDefaultRootWindow(display);
             var monitor = PrimaryMonitor(display, root)
-                ?? (0, 0, XDisplayWidth(display, XDefaultScreen(display)), XDisplayHeight(display, XDefaultScreen(display)));
+                ?? (0, 0, XDisplayWidth(display, X11Display.XDefaultScreen(display)), XDisplayHeight(display, X11Display.XDefaultScreen(display)));
             var work = WorkArea(display, root) is { } area ? Intersect(monitor, area) : monitor;
             return new Screen(scale, work.width, work.height);
         }
         finally
         {
-            X11Display.XCloseDisplay(display);
+            if (display != open)
+            {
+                X11Display.XCloseDisplay(display);
+            }
         }
     }
 
@@ -199,7 +209,7 @@ public static partial class FirstWindowSize
         }
         finally
         {
-            XFree(data);
+            X11Display.XFree(data);
         }
     }
 
@@ -225,8 +235,6 @@ public static partial class FirstWindowSize
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XDefaultRootWindow(IntPtr display);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDefaultScreen(IntPtr display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDisplayWidth(IntPtr display, int screen);
@@ -241,8 +249,6 @@ public static partial class FirstWindowSize
     private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, nint offset, nint length, int delete, IntPtr requestedType,
         out IntPtr actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(IntPtr data);
 
     [LibraryImport("libXrandr.so.2")]
     private static partial IntPtr XRRGetMonitors(IntPtr display, IntPtr window, int active, out int count);

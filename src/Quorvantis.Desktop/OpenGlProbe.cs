@@ -80,13 +80,13 @@ internal static unsafe partial class OpenGlProbe
                 GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0,
             };
             int count;
-            var configs = glXChooseFBConfig(display, XDefaultScreen(display), wanted, &count);
+            var configs = glXChooseFBConfig(display, X11Display.XDefaultScreen(display), wanted, &count);
             if (configs == IntPtr.Zero || count == 0)
             {
                 return "the display offers no double-buffered RGBA OpenGL frame buffer";
             }
             var config = *(IntPtr*)configs;
-            XFree(configs);
+            X11Display.XFree(configs);
             IntPtr create;
             fixed (byte* name = "glXCreateContextAttribsARB\0"u8)
             {
@@ -103,10 +103,10 @@ internal static unsafe partial class OpenGlProbe
             // The driver answers a version it lacks with an X error; it is counted here, not left to Xlib's
             // default handler, which ends the process.
             errors = 0;
-            var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&CountError);
+            var previous = X11Display.XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&CountError);
             var context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create)(display, config, IntPtr.Zero, 1, attributes);
             XSync(display, 0);
-            XSetErrorHandler(previous);
+            X11Display.XSetErrorHandler(previous);
             if (context == IntPtr.Zero || errors > 0)
             {
                 if (context != IntPtr.Zero)
@@ -129,7 +129,7 @@ internal static unsafe partial class OpenGlProbe
     }
 
     private static string[] Extensions(IntPtr display) =>
-        (Marshal.PtrToStringAnsi(glXQueryExtensionsString(display, XDefaultScreen(display))) ?? "").Split(' ');
+        (Marshal.PtrToStringAnsi(glXQueryExtensionsString(display, X11Display.XDefaultScreen(display))) ?? "").Split(' ');
 
     [UnmanagedCallersOnly]
     private static int CountError(IntPtr display, IntPtr error)
@@ -138,17 +138,11 @@ internal static unsafe partial class OpenGlProbe
         return 0;
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDefaultScreen(IntPtr display);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFree(IntPtr data);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(IntPtr display, int discard);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XSetErrorHandler(IntPtr handler);
 
     [LibraryImport("libGL.so.1")]
     private static partial int glXQueryExtension(IntPtr display, int* errorBase, int* eventBase);

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Quorvantis.Desktop;
 
-/// <summary>Asks the X library whether the display in DISPLAY can be opened.</summary>
+/// <summary>Asks the X library whether the display in DISPLAY can be opened; the Xlib calls the desktop front end shares.</summary>
 internal static partial class X11Display
 {
     /// <summary>True or false as the X library answers; null when there is no X library to ask.</summary>
@@ -29,4 +29,13 @@ internal static partial class X11Display
 
     [LibraryImport("libX11.so.6")]
     internal static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    internal static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    internal static partial int XFree(IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
+    internal static partial IntPtr XSetErrorHandler(IntPtr handler);
 }

@@ -50,7 +50,7 @@ internal static unsafe partial class X11Errors
             {
                 return null;
             }
-            XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, XErrorEvent*, int>)&OnError);
+            X11Display.XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, XErrorEvent*, int>)&OnError);
             var handle = GCHandle.Alloc(connectionLost);
             XSetIOErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, int>)&OnConnectionLost);
             XSetIOErrorExitHandler(display, (IntPtr)(delegate* unmanaged<IntPtr, IntPtr, void>)&OnConnectionExit, GCHandle.ToIntPtr(handle));
@@ -111,8 +111,6 @@ internal static unsafe partial class X11Errors
     [LibraryImport("libGL.so.1")]
     private static partial IntPtr glXGetCurrentDisplay();
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XSetErrorHandler(IntPtr handler);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetIOErrorHandler(IntPtr handler);
