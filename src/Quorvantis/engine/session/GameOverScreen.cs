@@ -17,6 +17,9 @@ namespace Quorvantis.engine.session;
 /// </summary>
 public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverScreen
 {
+    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
+    private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
+
     public SceneObject? gameOverScreen;
     public SceneObject? correctImageGO;
     public SceneObject? incorrectImageGO;
@@ -189,13 +192,13 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
         rateAppJumpingJackAnimation = null;
     }
 
-    private static bool tapAllowed()
+    private bool tapAllowed()
     {
-        if (!SessionSeams.isIconButtonAllowedToOperate)
+        if (!screenFlow.isIconButtonAllowedToOperate)
         {
             return false;
         }
-        SessionSeams.playButtonTap();
+        screenFlow.playButtonTap();
         return true;
     }
 
@@ -203,8 +206,8 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     {
         if (tapAllowed() && prevChapterInfo != null && prevlevelCreationInfo != null)
         {
-            SessionSeams.isIconButtonAllowedToOperate = false;
-            SessionSeams.showPreviousMainGamePlayScreenFromGameOverScreen(prevChapterInfo, prevlevelCreationInfo);
+            screenFlow.isIconButtonAllowedToOperate = false;
+            screenFlow.showPreviousMainGamePlayScreenFromGameOverScreen(prevChapterInfo, prevlevelCreationInfo);
         }
     }
 
@@ -212,8 +215,8 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     {
         if (tapAllowed() && nextChapterInfo != null && nextlevelCreationInfo != null)
         {
-            SessionSeams.isIconButtonAllowedToOperate = false;
-            SessionSeams.showNextMainGamePlayScreenFromGameOverScreen(nextChapterInfo, nextlevelCreationInfo);
+            screenFlow.isIconButtonAllowedToOperate = false;
+            screenFlow.showNextMainGamePlayScreenFromGameOverScreen(nextChapterInfo, nextlevelCreationInfo);
         }
     }
 
@@ -223,8 +226,8 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
         var controller = GameController.currentGameController;
         if (tapAllowed() && controller?.currentChapterInfo != null && controller.currentLevelCreationInfo != null)
         {
-            SessionSeams.isIconButtonAllowedToOperate = false;
-            SessionSeams.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, false);
+            screenFlow.isIconButtonAllowedToOperate = false;
+            screenFlow.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, false);
         }
     }
 
@@ -232,8 +235,8 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     {
         if (tapAllowed())
         {
-            SessionSeams.isIconButtonAllowedToOperate = false;
-            SessionSeams.showMainHomeScreenFromMainGamePlayScreen();
+            screenFlow.isIconButtonAllowedToOperate = false;
+            screenFlow.showMainHomeScreenFromMainGamePlayScreen();
         }
     }
 

@@ -14,6 +14,9 @@ namespace Quorvantis.engine.session;
 /// </summary>
 public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayScreen
 {
+    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
+    private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
+
     public SceneObject? gamePlayScreen;
     public SceneObject? upperhalf;
 
@@ -258,16 +261,16 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
         moveCountHighlight = sequence;
     }
 
-    private static bool gateOpen => SessionSeams.isIconButtonAllowedToOperate;
+    private bool gateOpen => screenFlow.isIconButtonAllowedToOperate;
 
-    private static bool startNavigating()
+    private bool startNavigating()
     {
         if (!gateOpen)
         {
             return false;
         }
-        SessionSeams.playButtonTap();
-        SessionSeams.isIconButtonAllowedToOperate = false;
+        screenFlow.playButtonTap();
+        screenFlow.isIconButtonAllowedToOperate = false;
         return true;
     }
 
@@ -275,7 +278,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
     {
         if (startNavigating())
         {
-            SessionSeams.showLevelSelectionScreenFromMainGamePlayScreen();
+            screenFlow.showLevelSelectionScreenFromMainGamePlayScreen();
         }
     }
 
@@ -283,7 +286,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
     {
         if (startNavigating())
         {
-            SessionSeams.showMainHomeScreenFromMainGamePlayScreen();
+            screenFlow.showMainHomeScreenFromMainGamePlayScreen();
         }
     }
 
@@ -301,7 +304,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
             record.isCompletedSuccessfully = false;
             StatisticsManager.currentStatisticsManager?.mergeAndSaveCurrentGameStatistics(record);
         }
-        SessionSeams.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, false);
+        screenFlow.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, false);
     }
 
     public void onUndoButtonTap()
@@ -318,8 +321,8 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
         {
             return;
         }
-        SessionSeams.playButtonTap();
-        SessionSeams.showDialogBox(LocalizationManager.getLocalizedTextWrappedInCorrectFont("solution.view"),
+        screenFlow.playButtonTap();
+        screenFlow.showDialogBox(LocalizationManager.getLocalizedTextWrappedInCorrectFont("solution.view"),
             LocalizationManager.getLocalizedTextWrappedInCorrectFont("solution.message"), showRewardedAdOrSolution, null);
     }
 
@@ -333,9 +336,9 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
         {
             return;
         }
-        SessionSeams.isIconButtonAllowedToOperate = false;
+        screenFlow.isIconButtonAllowedToOperate = false;
         var sequence = Scene.Tweens.Sequence();
-        sequence.Append(SessionSeams.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, true));
+        sequence.Append(screenFlow.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, true));
         sequence.OnComplete(controller.startShowSolutionSystem);
     }
 
@@ -343,7 +346,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
     {
         if (gateOpen && isPreviousPuzzleGridAvailable() && startNavigating())
         {
-            SessionSeams.showPreviousMainGamePlayScreenFromGameOverScreen(prevChapterInfo!, prevlevelCreationInfo!);
+            screenFlow.showPreviousMainGamePlayScreenFromGameOverScreen(prevChapterInfo!, prevlevelCreationInfo!);
         }
     }
 
@@ -351,7 +354,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
     {
         if (gateOpen && isNextPuzzleGridAvailable() && startNavigating())
         {
-            SessionSeams.showNextMainGamePlayScreenFromGameOverScreen(nextChapterInfo!, nextlevelCreationInfo!);
+            screenFlow.showNextMainGamePlayScreenFromGameOverScreen(nextChapterInfo!, nextlevelCreationInfo!);
         }
     }
 

@@ -24,6 +24,9 @@ public enum CONTROL_TYPE
 /// <remarks>The desktop has no joystick: OK is read from Enter, which the focus system also submits with.</remarks>
 public sealed class RemoteControlUnitInputController : Component
 {
+    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
+    private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
+
     public const string PLAY_BUTTON_NAME = "Play Button";
     public const string BACK_BUTTON_NAME = "Back Button";
     public const string SELECT_THEME_BUTTON_NAME = "Select Theme Button";
@@ -46,17 +49,6 @@ public sealed class RemoteControlUnitInputController : Component
     }
 
     protected override void OnWake() => current = this;
-
-    /// <summary>Has the screen transitions tell the remote which screen came up.</summary>
-    public static void wireScreenTransitions()
-    {
-        ServiceSeams.handleMoveToHomeScreen = () => current?.handleMoveToHomeScreen();
-        ServiceSeams.handleMoveToLevelSelectionScreen = () => current?.handleMoveToLevelSelectionScreen();
-        ServiceSeams.handleMoveToOptionsScreen = o => current?.handleMoveToOptionsScreen(o);
-        ServiceSeams.handleMoveToUIScreen = o => current?.handleMoveToUIScreen(o);
-        ServiceSeams.handleMoveToGamePlayScreen = () => current?.handleMoveToGamePlayScreen();
-        ServiceSeams.handleMoveToGameOverScreen = won => current?.handleMoveToGameOverScreen(won);
-    }
 
     protected override void OnDestroyed()
     {
@@ -190,10 +182,10 @@ public sealed class RemoteControlUnitInputController : Component
         // The back key runs the screen's back action, but an open dialog box takes it first (the screen
         // manager closes the box).
         if (isInputForUINavigationBackButton() && screen != SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN && screen != SCREEN_TYPE.MAIN_HOME_SCREEN
-            && manager.backButtonHandler is { } back && SessionSeams.isIconButtonAllowedToOperate
+            && manager.backButtonHandler is { } back && screenFlow.isIconButtonAllowedToOperate
             && Quorvantis.ui.dialogs.DialogManager.currentDialogManager?.isDialogBoxShown != true)
         {
-            SessionSeams.isIconButtonAllowedToOperate = false;
+            screenFlow.isIconButtonAllowedToOperate = false;
             back();
         }
     }

@@ -40,8 +40,13 @@ public static class SessionSceneBuilder
     private static readonly Color PlainFace = ScreenColors.panelLight;
     private static readonly Color IconInk = ScreenColors.buttonText;
 
-    public static SessionParts build(Scene scene, IGridPresentation board)
+    /// <summary>
+    /// Builds the session into <paramref name="scene"/> with its board view and its way to the screens (which the
+    /// session's parts find in the scene's services).
+    /// </summary>
+    public static SessionParts build(Scene scene, IGridPresentation board, IScreenFlow screenFlow)
     {
+        scene.Services.Set<IScreenFlow>(screenFlow);
         var managers = scene.CreateObject("Session Managers");
         var controller = managers.AddComponent<GameController>();
         var touch = managers.AddComponent<TouchInput>();

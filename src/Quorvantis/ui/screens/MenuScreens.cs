@@ -75,6 +75,7 @@ public static class MenuScreens
         home.root?.AddComponent<HomeScreenBackButtonHandler>();
         var levels = buildLevelSelection(s, canvas.Transform, controllers);
         var styles = buildStyleSelection(s, canvas.Transform, controllers);
+        styles.styleSelectionPaging!.gridCreationHelper = board?.gridCreationHelper;
         var options = buildOptions(s, canvas.Transform, controllers);
         var credits = buildCredits(s, canvas.Transform, controllers);
         manager.mainHomeScreenController = home;
@@ -216,6 +217,7 @@ public static class MenuScreens
             root = root, upperhalf = upper, lowerHalf = lower, levelSelectionPaging = paging, backButton = back,
             playButton = play, playButtonObject = play.SceneObject,
         });
+        paging.openSelectedLevel = screen.onPlayButtonTap;
         controllers.AddComponent(new PoolFiller { pool = poolComponent, count = 30 });
         return screen;
     }

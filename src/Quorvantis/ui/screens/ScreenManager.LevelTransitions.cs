@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
+using Quorvantis.engine.session;
 using Quorvantis.Host.Tweening;
 using Quorvantis.ui.graphics;
 
@@ -21,7 +22,7 @@ public sealed partial class ScreenManager
     {
         var sequence = beginTransition();
         var hud = gamePlayScreenController;
-        var session = SessionSeams.gameController;
+        var session = gameSession;
         hideAbove(hud?.upperHalfTransform, 0f);
         hideBelow(hud?.lowerHalfTransform, 0f);
         undoTilt(hud?.tiltAnimationsWithinScreen, 0f);
@@ -32,7 +33,7 @@ public sealed partial class ScreenManager
         session?.resetSolutionController();
         sequence.Append(slideOutLeft(levelSelectionScreenController?.screenRoot));
         sequence.Join(slideInFromRight(hud?.screenRoot));
-        ServiceSeams.handleMoveToGamePlayScreen();
+        RemoteControlUnitInputController.current?.handleMoveToGamePlayScreen();
         sequence.Append(session?.setupNewGameGridAndRunAppearAnimation(chapterInfo, levelCreationInfo, G));
         appendHudHalvesBackAfterAppear(sequence, hud);
         appendArrivalAtGamePlay(sequence, hud);
@@ -41,23 +42,23 @@ public sealed partial class ScreenManager
     /// <summary>The next level from the head-up display or the game-over panel; arrives at 2H + S + G (4.0 s).</summary>
     public void showNextMainGamePlayScreenFromGameOverScreen(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo) =>
         showLevelFromLevel(chapterInfo, levelCreationInfo, AdManagerProperties.AD_PLACEMENT_POSITION_ON_NEXT_PUZZLE,
-            () => SessionSeams.gameController?.moveGridOutOfViewTowardsLeft(S), null);
+            () => gameSession?.moveGridOutOfViewTowardsLeft(S), null);
 
     /// <summary>The previous level; the board leaves to the right.</summary>
     public void showPreviousMainGamePlayScreenFromGameOverScreen(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo) =>
         showLevelFromLevel(chapterInfo, levelCreationInfo, AdManagerProperties.AD_PLACEMENT_POSITION_ON_PREVIOUS_PUZZLE,
-            () => SessionSeams.gameController?.moveGridOutOfViewTowardsRight(S), null);
+            () => gameSession?.moveGridOutOfViewTowardsRight(S), null);
 
     /// <summary>The level in play again; the board shrinks away. Returns the transition so a caller can nest it.</summary>
     public Sequence resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo, bool isShowingSolution) =>
         showLevelFromLevel(chapterInfo, levelCreationInfo, AdManagerProperties.AD_PLACEMENT_POSITION_ON_RESET_PUZZLE,
-            () => SessionSeams.gameController?.scaleGridOutOfView(S), isShowingSolution);
+            () => gameSession?.scaleGridOutOfView(S), isShowingSolution);
 
     private Sequence showLevelFromLevel(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo, string placement, Func<Sequence?> boardOut, bool? isShowingSolution)
     {
         var sequence = beginTransition();
         var hud = gamePlayScreenController;
-        var session = SessionSeams.gameController;
+        var session = gameSession;
         ServiceSeams.attemptToShowAdFormat(AD_FORMAT_TYPE.INTERSTITIAL, placement, null);
         session?.hideOverlaysAtOnce();
         session?.resetSolutionController();
@@ -72,7 +73,7 @@ public sealed partial class ScreenManager
             deactivate(hud?.gameOverScreenController?.screenRoot);
         });
         sequence.Append(boardOut());
-        ServiceSeams.handleMoveToGamePlayScreen();
+        RemoteControlUnitInputController.current?.handleMoveToGamePlayScreen();
         sequence.Append(session?.setupNewGameGridAndRunAppearAnimation(chapterInfo, levelCreationInfo, G));
         appendHudHalvesBackAfterAppear(sequence, hud);
         appendArrivalAtGamePlay(sequence, hud);
@@ -98,7 +99,7 @@ public sealed partial class ScreenManager
         sequence.Join(toAnchors(levels?.lowerHalfTransform, levels?.lowerHalfMinMaxAnchors, H));
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToLevelSelectionScreen();
+            RemoteControlUnitInputController.current?.handleMoveToLevelSelectionScreen();
             onScreenChangeAnimationComplete(SCREEN_TYPE.LEVEL_SELECTION_SCREEN, levels?.tiltAnimationsWithinScreen, showMainHomeScreenFromLevelSelectionScreen, T);
         });
     }
@@ -180,14 +181,14 @@ public sealed partial class ScreenManager
         sequence.Join(hideBelow(panel?.gameOverScreenTransform, H));
         sequence.Append(toAnchors(panel?.gameOverScreenTransform, panel?.gameOverScreenMinMaxAnchors, H));
         sequence.Join(toAnchors(hud?.upperHalfTransform, hud?.upperHalfMinMaxAnchors, H));
-        sequence.Join(SessionSeams.gameController?.scaleGrid(new Vector3(0.8f, 0.8f, 0.8f), H));
+        sequence.Join(gameSession?.scaleGrid(new Vector3(0.8f, 0.8f, 0.8f), H));
         sequence.Join(toAnchors(panel?.shareImageContainerParentRT, shareImageInView, H));
         var tilts = new List<TiltAnimation>();
         tilts.AddRange(hud?.tiltAnimationsWithinScreen ?? new List<TiltAnimation>());
         tilts.AddRange(panel?.tiltAnimationsWithinScreen ?? new List<TiltAnimation>());
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToGameOverScreen(won);
+            RemoteControlUnitInputController.current?.handleMoveToGameOverScreen(won);
             onScreenChangeAnimationComplete(SCREEN_TYPE.GAME_OVER_SCREEN, tilts, showLevelSelectionScreenFromMainGamePlayScreen, T);
         });
     }
@@ -225,7 +226,7 @@ public sealed partial class ScreenManager
     /// </summary>
     private void appendBoardAndGamePlayOutToTheRight(Sequence sequence, IGamePlayScreen? hud)
     {
-        var session = SessionSeams.gameController;
+        var session = gameSession;
         var boardOut = session?.moveGridOutOfViewTowardsRight(S);
         if (boardOut == null)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quorvantis.core;
+using Quorvantis.engine.session;
 using Quorvantis.Host.Platform;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Timing;
@@ -35,6 +36,9 @@ public sealed partial class ScreenManager : Component
     public IGamePlayScreen? gamePlayScreenController;
     public IOptionsScreen? optionsScreenController;
     public ICreditsScreen? creditsScreenController;
+
+    /// <summary>The running game the level transitions move, or none (no level is shown then).</summary>
+    public IGameSession? gameSession;
 
     /// <summary>The back action of the recorded screen; none on the home screen.</summary>
     public Action? backButtonHandler;
@@ -194,7 +198,7 @@ public sealed partial class ScreenManager : Component
     // ---- common steps ----
 
     /// <summary>The common start step: board input off while screens move.</summary>
-    public void onScreenChangeAnimationStart() => SessionSeams.gameController?.stopAcceptingUserInput();
+    public void onScreenChangeAnimationStart() => gameSession?.stopAcceptingUserInput();
 
     private Sequence beginTransition()
     {
@@ -311,7 +315,7 @@ public sealed partial class ScreenManager : Component
         sequence.Join(toAnchors(home.upperHalfTransform, home.upperHalfMinMaxAnchors, H));
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToHomeScreen();
+            RemoteControlUnitInputController.current?.handleMoveToHomeScreen();
             doTilt(home.tiltAnimationsWithinScreen, true, T);
         });
         home.runGameNameYoYoAnimation(3.0f);
@@ -332,7 +336,7 @@ public sealed partial class ScreenManager : Component
     // ---- menu transitions ----
 
     public void showLevelSelectionScreenFromMainHomeScreen() =>
-        showPagingScreenFromMainHomeScreen(levelSelectionScreenController, SCREEN_TYPE.LEVEL_SELECTION_SCREEN, showMainHomeScreenFromLevelSelectionScreen, ServiceSeams.handleMoveToLevelSelectionScreen);
+        showPagingScreenFromMainHomeScreen(levelSelectionScreenController, SCREEN_TYPE.LEVEL_SELECTION_SCREEN, showMainHomeScreenFromLevelSelectionScreen, () => RemoteControlUnitInputController.current?.handleMoveToLevelSelectionScreen());
 
     public void showStyleSelectionScreenFromMainHomeScreen() =>
         showPagingScreenFromMainHomeScreen(styleSelectionScreenController, SCREEN_TYPE.STYLE_SELECTION_SCREEN, showMainHomeScreenFromStyleSelectionScreen, null);
@@ -368,7 +372,7 @@ public sealed partial class ScreenManager : Component
         sequence.Join(slideOutLeft(home?.screenRoot));
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToOptionsScreen(options?.languageSelectorDropdownObject);
+            RemoteControlUnitInputController.current?.handleMoveToOptionsScreen(options?.languageSelectorDropdownObject);
             onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, options?.tiltAnimationsWithinScreen, showMainHomeScreenFromOptionsScreen, T);
         });
     }
@@ -383,7 +387,7 @@ public sealed partial class ScreenManager : Component
         sequence.Join(slideInFromRight(credits?.screenRoot));
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToUIScreen(credits?.backButtonObject);
+            RemoteControlUnitInputController.current?.handleMoveToUIScreen(credits?.backButtonObject);
             onScreenChangeAnimationComplete(SCREEN_TYPE.CREDITS_SCREEN, credits?.tiltAnimationsWithinScreen, showOptionsScreenFromCreditsScreen, T);
         });
     }
@@ -398,7 +402,7 @@ public sealed partial class ScreenManager : Component
         sequence.Join(slideInFromLeft(options?.screenRoot));
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToOptionsScreen(options?.showCreditsButtonObject);
+            RemoteControlUnitInputController.current?.handleMoveToOptionsScreen(options?.showCreditsButtonObject);
             onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, options?.tiltAnimationsWithinScreen, showMainHomeScreenFromOptionsScreen, T);
         });
     }
@@ -454,7 +458,7 @@ public sealed partial class ScreenManager : Component
     private void appendArrivalAtHome(Sequence sequence, IMainHomeScreen? home) =>
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToHomeScreen();
+            RemoteControlUnitInputController.current?.handleMoveToHomeScreen();
             onScreenChangeAnimationComplete(SCREEN_TYPE.MAIN_HOME_SCREEN, home?.tiltAnimationsWithinScreen, null, T);
         });
 
