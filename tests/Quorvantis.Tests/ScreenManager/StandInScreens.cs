@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
+using Quorvantis.engine.session;
 using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Text;

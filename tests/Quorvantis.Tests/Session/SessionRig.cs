@@ -17,7 +17,7 @@ internal sealed class SessionRig : IDisposable
     public readonly CoreFixture core = new();
     public GridsData grids = null!;
     public StatisticsManager statistics = null!;
-    public SessionParts parts = null!;
+    public Quorvantis.ui.screens.SessionParts parts = null!;
 
     /// <summary>With <paramref name="realBoard"/>, the board's own views and animations instead of the stand-in.</summary>
     public SessionRig(bool realBoard = false)
@@ -33,7 +33,7 @@ internal sealed class SessionRig : IDisposable
             grids = root.AddComponent<GridsData>();
             root.AddComponent<SessionStatistics>();
             statistics = root.AddComponent<StatisticsManager>();
-            parts = SessionSceneBuilder.build(s, new HeadlessGridPresentation(s.Tweens), flow);
+            parts = Quorvantis.ui.screens.SessionSceneBuilder.build(s, new HeadlessGridPresentation(s.Tweens), flow);
         });
         if (realBoard)
         {

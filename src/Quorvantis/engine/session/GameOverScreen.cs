@@ -15,7 +15,7 @@ namespace Quorvantis.engine.session;
 /// the panel's root, which is switched on and off: it starts before the first frame, when the panel still stands
 /// at its laid-out anchors, and records them as the place the panel rises to.
 /// </summary>
-public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverScreen
+public sealed class GameOverScreen : Component, IGameOverScreen
 {
     /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
     private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
@@ -67,7 +67,7 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     public RectTransform? shareButtonRectTransform;
     public Sequence? imageShareJumpingJackAnimation;
 
-    void Quorvantis.ui.screens.IGameOverScreen.setupGameOverScreen(CurrentGameStatistics? currentGameStatistics)
+    void IGameOverScreen.setupGameOverScreen(CurrentGameStatistics? currentGameStatistics)
     {
         if (currentGameStatistics != null)
         {

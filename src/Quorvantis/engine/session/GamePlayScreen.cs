@@ -12,7 +12,7 @@ namespace Quorvantis.engine.session;
 /// counters) and the lower half (back, reset, undo, view solution, previous, next), plus the game-over panel.
 /// Every button first asks the navigation-button gate; those that navigate close it.
 /// </summary>
-public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayScreen
+public sealed class GamePlayScreen : Component, IGamePlayScreen
 {
     /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
     private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
@@ -94,7 +94,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
 
     public SceneObject? starControllerObject => starController?.SceneObject;
 
-    Quorvantis.ui.screens.IGameOverScreen? Quorvantis.ui.screens.IGamePlayScreen.gameOverScreenController => gameOverScreenController;
+    IGameOverScreen? IGamePlayScreen.gameOverScreenController => gameOverScreenController;
 
     protected override void OnStart()
     {

@@ -100,7 +100,7 @@ public static class MenuScreens
 
     /// <summary>The remote's key hint for a screen: a thin band along its bottom edge, hidden until the remote shows it.</summary>
     private static void controlsHint(Scene s, SceneObject root, string screenName) =>
-        ControlsMessageController.build(s, root.Transform, screenName + " Controls Message", 0.004f, 0.036f);
+        ControlsMessageBuilder.build(s, root.Transform, screenName + " Controls Message", 0.004f, 0.036f);
 
     private static SceneObject half(Scene s, Transform root, string name, float minY, float maxY, Color? fill)
     {
