@@ -90,7 +90,7 @@ public static class GameComposition
         {
             background = MenuScreens.buildBackground(s, MenuScreens.backdrop);
             screens = MenuScreens.build(s, board);
-            session = SessionSceneBuilder.build(s, boardView, new ScreenFlow(screens.screenManager));
+            session = SessionSceneBuilder.build(s, boardView, new ScreenFlow(screens.screenManager), new MenuNavigation(screens.screenManager));
             // The screen recorder's buttons sit in the game-play screen's corner (hidden unless a recorder brings them up).
             s.Find<GameScreenRecording>()?.buildButtons(s, session.gamePlayScreen.screenRoot!.Transform);
             dialogs = MenuScreens.buildDialogs(s);

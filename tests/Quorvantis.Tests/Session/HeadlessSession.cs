@@ -93,6 +93,38 @@ public sealed class HeadlessScreenFlow : IScreenFlow
     }
 }
 
+/// <summary>A session without the menu screens: the remote's keys play the level; no page turns, back action or buttons.</summary>
+public sealed class NoMenuScreens : IMenuNavigation
+{
+    public bool isGamePlayScreenShowing => true;
+
+    public void turnPages(bool previous, bool next)
+    {
+    }
+
+    public Action? backAction => null;
+
+    public bool isDialogBoxShown => false;
+
+    public IScreenController? homeScreen => null;
+
+    public IScreenController? optionsScreen => null;
+
+    public IScreenController? styleSelectionScreen => null;
+
+    public IScreenController? levelSelectionScreen => null;
+
+    public Button? homePlayButton => null;
+
+    public Button? levelSelectionBackButton => null;
+
+    public Quorvantis.Host.Scenes.SceneObject? levelSelectionPlayButtonObject => null;
+
+    public Button? themeSelectButton => null;
+
+    public Button? themeBackButton => null;
+}
+
 /// <summary>
 /// A board view without pictures: it keeps, per cell, the piece category it last showed, so it sees what moved as
 /// the real view does, and it takes the real view's durations (a move's duration, the 0.3 s refusal bounce, the

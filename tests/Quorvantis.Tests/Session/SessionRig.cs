@@ -33,7 +33,7 @@ internal sealed class SessionRig : IDisposable
             grids = root.AddComponent<GridsData>();
             root.AddComponent<SessionStatistics>();
             statistics = root.AddComponent<StatisticsManager>();
-            parts = Quorvantis.ui.screens.SessionSceneBuilder.build(s, new HeadlessGridPresentation(s.Tweens), flow);
+            parts = Quorvantis.ui.screens.SessionSceneBuilder.build(s, new HeadlessGridPresentation(s.Tweens), flow, new NoMenuScreens());
         });
         if (realBoard)
         {

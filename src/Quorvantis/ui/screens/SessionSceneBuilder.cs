@@ -41,12 +41,13 @@ public static class SessionSceneBuilder
     private static readonly Color IconInk = ScreenColors.buttonText;
 
     /// <summary>
-    /// Builds the session into <paramref name="scene"/> with its board view and its way to the screens (which the
-    /// session's parts find in the scene's services).
+    /// Builds the session into <paramref name="scene"/> with its board view, its way to the screens and the menu
+    /// screens the remote moves through (the session's parts find those two in the scene's services).
     /// </summary>
-    public static SessionParts build(Scene scene, IGridPresentation board, IScreenFlow screenFlow)
+    public static SessionParts build(Scene scene, IGridPresentation board, IScreenFlow screenFlow, IMenuNavigation menus)
     {
         scene.Services.Set<IScreenFlow>(screenFlow);
+        scene.Services.Set<IMenuNavigation>(menus);
         var managers = scene.CreateObject("Session Managers");
         var controller = managers.AddComponent<GameController>();
         var touch = managers.AddComponent<TouchInput>();
