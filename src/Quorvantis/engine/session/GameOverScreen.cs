@@ -48,12 +48,7 @@ public sealed class GameOverScreen : Component, IGameOverScreen
 
     public bool isShowing => gameOverScreen?.ActiveInHierarchy == true;
 
-    private List<Quorvantis.ui.graphics.TiltAnimation>? _tiltAnimationsWithinScreen;
-
     public SceneObject? screenRoot => gameOverScreen;
-
-    public List<Quorvantis.ui.graphics.TiltAnimation> tiltAnimationsWithinScreen =>
-        _tiltAnimationsWithinScreen ??= gameOverScreen?.FindAll<Quorvantis.ui.graphics.TiltAnimation>(true) ?? new();
 
     /// <summary>The screenshot a won game shows where sharing exists: its parent (which slides and jumps), the image and the button over it.</summary>
     public RectTransform? shareImageContainerParentRT { get; set; }

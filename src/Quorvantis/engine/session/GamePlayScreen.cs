@@ -85,12 +85,7 @@ public sealed class GamePlayScreen : Component, IGamePlayScreen
 
     public float upperHalfPercentageHeight => _upperHalfPercentageHeight;
 
-    private List<Quorvantis.ui.graphics.TiltAnimation>? _tiltAnimationsWithinScreen;
-
     public SceneObject? screenRoot => gamePlayScreen;
-
-    public List<Quorvantis.ui.graphics.TiltAnimation> tiltAnimationsWithinScreen =>
-        _tiltAnimationsWithinScreen ??= gamePlayScreen?.FindAll<Quorvantis.ui.graphics.TiltAnimation>(true) ?? new();
 
     public SceneObject? starControllerObject => starController?.SceneObject;
 

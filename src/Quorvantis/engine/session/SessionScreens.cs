@@ -2,19 +2,16 @@ using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.UI;
-using Quorvantis.ui.graphics;
 
 namespace Quorvantis.engine.session;
 
 /// <summary>
-/// What the screen manager needs of every screen: its root object (shown and hidden as a whole) and the tilt
-/// widgets under it, which are set upright before the screen moves and tilted in when it arrives.
+/// What the screen manager needs of every screen: its root object, shown and hidden as a whole (the tilt widgets
+/// under it are set upright before the screen moves and tilted in when it arrives).
 /// </summary>
 public interface IScreenController
 {
     SceneObject? screenRoot { get; }
-
-    List<TiltAnimation> tiltAnimationsWithinScreen { get; }
 }
 
 /// <summary>

@@ -56,14 +56,12 @@ public interface ICreditsScreen : IScreenController
 }
 
 /// <summary>
-/// The common part of a screen controller: root, halves, laid-out anchors and tilt widgets. The controller
+/// The common part of a screen controller: root, halves and laid-out anchors. The controller
 /// lives outside its root (the root is switched on and off); screens other than home hide their root when
 /// they start.
 /// </summary>
 public abstract class ScreenControllerBase : Component, IHalvesScreenController
 {
-    private List<TiltAnimation>? tilts;
-
     public SceneObject? root;
     public SceneObject? upperhalf;
     public SceneObject? lowerHalf;
@@ -80,9 +78,6 @@ public abstract class ScreenControllerBase : Component, IHalvesScreenController
 
     /// <summary>Whether the halves' laid-out anchors have been captured.</summary>
     public bool anchorsCaptured { get; private set; }
-
-    /// <summary>Every tilt widget under the root, looked up on first use and held.</summary>
-    public List<TiltAnimation> tiltAnimationsWithinScreen => tilts ??= root?.FindAll<TiltAnimation>(includeInactive: true) ?? new List<TiltAnimation>();
 
     protected virtual bool hidesRootAtStart => true;
 

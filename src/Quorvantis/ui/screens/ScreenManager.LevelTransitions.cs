@@ -25,7 +25,7 @@ public sealed partial class ScreenManager
         var session = gameSession;
         hideAbove(hud?.upperHalfTransform, 0f);
         hideBelow(hud?.lowerHalfTransform, 0f);
-        undoTilt(hud?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(hud), 0f);
         session?.clearGridUI();
         deactivate(hud?.gameOverScreenController?.screenRoot);
         hud?.starControllerObject?.SetActive(true);
@@ -69,7 +69,7 @@ public sealed partial class ScreenManager
         BackgroundAnimationsController.currentBackgroundAnimationsController?.fadeOutOfView(S);
         appendGamePlayOut(sequence, hud, () =>
         {
-            undoTilt(hud?.tiltAnimationsWithinScreen, 0f);
+            undoTilt(tiltAnimationsWithinScreen(hud), 0f);
             deactivate(hud?.gameOverScreenController?.screenRoot);
         });
         sequence.Append(boardOut());
@@ -90,7 +90,7 @@ public sealed partial class ScreenManager
         BackgroundAnimationsController.currentBackgroundAnimationsController?.fadeOutOfView(S);
         hideAbove(levels?.upperHalfTransform, 0f);
         hideBelow(levels?.lowerHalfTransform, 0f);
-        undoTilt(levels?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(levels), 0f);
         levels?.setupAppropriatePageOnTheLevelSelectionScreen(S);
         appendGamePlayOut(sequence, hud, null);
         sequence.Append(slideInFromLeft(levels?.screenRoot));
@@ -100,7 +100,7 @@ public sealed partial class ScreenManager
         sequence.AppendCallback(() =>
         {
             RemoteControlUnitInputController.current?.handleMoveToLevelSelectionScreen();
-            onScreenChangeAnimationComplete(SCREEN_TYPE.LEVEL_SELECTION_SCREEN, levels?.tiltAnimationsWithinScreen, showMainHomeScreenFromLevelSelectionScreen, T);
+            onScreenChangeAnimationComplete(SCREEN_TYPE.LEVEL_SELECTION_SCREEN, tiltAnimationsWithinScreen(levels), showMainHomeScreenFromLevelSelectionScreen, T);
         });
     }
 
@@ -111,7 +111,7 @@ public sealed partial class ScreenManager
         var hud = gamePlayScreenController;
         var home = mainHomeScreenController;
         BackgroundAnimationsController.currentBackgroundAnimationsController?.fadeOutOfView(S);
-        undoTilt(home?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(home), 0f);
         appendGamePlayOut(sequence, hud, null);
         sequence.Append(slideInFromLeft(home?.screenRoot));
         appendBoardAndGamePlayOutToTheRight(sequence, hud);
@@ -174,7 +174,7 @@ public sealed partial class ScreenManager
         }
         sequence.Append(withCompletion(hideAbove(hud?.upperHalfTransform, H), () =>
         {
-            undoTilt(hud?.tiltAnimationsWithinScreen, 0f);
+            undoTilt(tiltAnimationsWithinScreen(hud), 0f);
             hud?.starControllerObject?.SetActive(false);
         }));
         sequence.Join(hideBelow(hud?.lowerHalfTransform, H));
@@ -184,8 +184,8 @@ public sealed partial class ScreenManager
         sequence.Join(gameSession?.scaleGrid(new Vector3(0.8f, 0.8f, 0.8f), H));
         sequence.Join(toAnchors(panel?.shareImageContainerParentRT, shareImageInView, H));
         var tilts = new List<TiltAnimation>();
-        tilts.AddRange(hud?.tiltAnimationsWithinScreen ?? new List<TiltAnimation>());
-        tilts.AddRange(panel?.tiltAnimationsWithinScreen ?? new List<TiltAnimation>());
+        tilts.AddRange(tiltAnimationsWithinScreen(hud) ?? new List<TiltAnimation>());
+        tilts.AddRange(tiltAnimationsWithinScreen(panel) ?? new List<TiltAnimation>());
         sequence.AppendCallback(() =>
         {
             RemoteControlUnitInputController.current?.handleMoveToGameOverScreen(won);
@@ -252,7 +252,7 @@ public sealed partial class ScreenManager
 
     private void appendArrivalAtGamePlay(Sequence sequence, IGamePlayScreen? hud) =>
         sequence.AppendCallback(() =>
-            onScreenChangeAnimationComplete(SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN, hud?.tiltAnimationsWithinScreen, showLevelSelectionScreenFromMainGamePlayScreen, T));
+            onScreenChangeAnimationComplete(SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN, tiltAnimationsWithinScreen(hud), showLevelSelectionScreenFromMainGamePlayScreen, T));
 
     /// <summary>Wraps a part so that an action runs when it completes, leaving the part's own completion untouched.</summary>
     private Sequence? withCompletion(Tween? part, Action action)

@@ -249,6 +249,23 @@ public sealed partial class ScreenManager : Component
         }
     }
 
+    /// <summary>Every tilt widget under a screen's root, looked up on first use and held; null without a screen.</summary>
+    public List<TiltAnimation>? tiltAnimationsWithinScreen(IScreenController? screen)
+    {
+        if (screen == null)
+        {
+            return null;
+        }
+        if (!screenTilts.TryGetValue(screen, out var tilts))
+        {
+            tilts = screen.screenRoot?.FindAll<TiltAnimation>(includeInactive: true) ?? new List<TiltAnimation>();
+            screenTilts[screen] = tilts;
+        }
+        return tilts;
+    }
+
+    private readonly Dictionary<IScreenController, List<TiltAnimation>> screenTilts = new();
+
     public static void doTilt(List<TiltAnimation>? tiltAnimations, bool undoTilt, float tiltAnimationDuration)
     {
         if (tiltAnimations == null)
@@ -306,7 +323,7 @@ public sealed partial class ScreenManager : Component
         Scene.Log.Info("Screen shown: " + homeName);
         ServiceSeams.setScreenNameForAnalytics(homeName);
         home.screenRoot?.SetActive(true);
-        undoTilt(home.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(home), 0f);
         var sequence = Scene.Tweens.Sequence();
         currentTransition = sequence;
         hideBelow(home.lowerHalfTransform, 0f);
@@ -316,7 +333,7 @@ public sealed partial class ScreenManager : Component
         sequence.AppendCallback(() =>
         {
             RemoteControlUnitInputController.current?.handleMoveToHomeScreen();
-            doTilt(home.tiltAnimationsWithinScreen, true, T);
+            doTilt(tiltAnimationsWithinScreen(home), true, T);
         });
         home.runGameNameYoYoAnimation(3.0f);
         mainScreenNeedsToShowOnStartup = false;
@@ -347,7 +364,7 @@ public sealed partial class ScreenManager : Component
         var home = mainHomeScreenController;
         hideAbove(screen?.upperHalfTransform, 0f);
         hideBelow(screen?.lowerHalfTransform, 0f);
-        undoTilt(screen?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(screen), 0f);
         screen?.setupAppropriatePageOnTheLevelSelectionScreen(S);
         appendHomeHalvesOut(sequence, home);
         sequence.Append(slideInFromRight(screen?.screenRoot));
@@ -357,7 +374,7 @@ public sealed partial class ScreenManager : Component
         sequence.AppendCallback(() =>
         {
             remote?.Invoke();
-            onScreenChangeAnimationComplete(type, screen?.tiltAnimationsWithinScreen, back, T);
+            onScreenChangeAnimationComplete(type, tiltAnimationsWithinScreen(screen), back, T);
         });
     }
 
@@ -366,14 +383,14 @@ public sealed partial class ScreenManager : Component
         var sequence = beginTransition();
         var home = mainHomeScreenController;
         var options = optionsScreenController;
-        undoTilt(options?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(options), 0f);
         appendHomeHalvesOut(sequence, home);
         sequence.Append(slideInFromRight(options?.screenRoot));
         sequence.Join(slideOutLeft(home?.screenRoot));
         sequence.AppendCallback(() =>
         {
             RemoteControlUnitInputController.current?.handleMoveToOptionsScreen(options?.languageSelectorDropdownObject);
-            onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, options?.tiltAnimationsWithinScreen, showMainHomeScreenFromOptionsScreen, T);
+            onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, tiltAnimationsWithinScreen(options), showMainHomeScreenFromOptionsScreen, T);
         });
     }
 
@@ -382,13 +399,13 @@ public sealed partial class ScreenManager : Component
         var sequence = beginTransition();
         var options = optionsScreenController;
         var credits = creditsScreenController;
-        undoTilt(credits?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(credits), 0f);
         sequence.Append(slideOutLeft(options?.screenRoot));
         sequence.Join(slideInFromRight(credits?.screenRoot));
         sequence.AppendCallback(() =>
         {
             RemoteControlUnitInputController.current?.handleMoveToUIScreen(credits?.backButtonObject);
-            onScreenChangeAnimationComplete(SCREEN_TYPE.CREDITS_SCREEN, credits?.tiltAnimationsWithinScreen, showOptionsScreenFromCreditsScreen, T);
+            onScreenChangeAnimationComplete(SCREEN_TYPE.CREDITS_SCREEN, tiltAnimationsWithinScreen(credits), showOptionsScreenFromCreditsScreen, T);
         });
     }
 
@@ -397,13 +414,13 @@ public sealed partial class ScreenManager : Component
         var sequence = beginTransition();
         var options = optionsScreenController;
         var credits = creditsScreenController;
-        undoTilt(options?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(options), 0f);
         sequence.Append(slideOutRight(credits?.screenRoot));
         sequence.Join(slideInFromLeft(options?.screenRoot));
         sequence.AppendCallback(() =>
         {
             RemoteControlUnitInputController.current?.handleMoveToOptionsScreen(options?.showCreditsButtonObject);
-            onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, options?.tiltAnimationsWithinScreen, showMainHomeScreenFromOptionsScreen, T);
+            onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, tiltAnimationsWithinScreen(options), showMainHomeScreenFromOptionsScreen, T);
         });
     }
 
@@ -417,7 +434,7 @@ public sealed partial class ScreenManager : Component
     {
         var sequence = beginTransition();
         var home = mainHomeScreenController;
-        undoTilt(home?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(home), 0f);
         sequence.Append(screen?.runPageHideAnimation());
         sequence.Append(slideOutRight(screen?.screenRoot));
         sequence.Join(slideInFromLeft(home?.screenRoot));
@@ -430,7 +447,7 @@ public sealed partial class ScreenManager : Component
     {
         var sequence = beginTransition();
         var home = mainHomeScreenController;
-        undoTilt(home?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(home), 0f);
         sequence.Append(slideOutRight(optionsScreenController?.screenRoot));
         sequence.Join(slideInFromLeft(home?.screenRoot));
         appendHomeHalvesBack(sequence, home);
@@ -459,7 +476,7 @@ public sealed partial class ScreenManager : Component
         sequence.AppendCallback(() =>
         {
             RemoteControlUnitInputController.current?.handleMoveToHomeScreen();
-            onScreenChangeAnimationComplete(SCREEN_TYPE.MAIN_HOME_SCREEN, home?.tiltAnimationsWithinScreen, null, T);
+            onScreenChangeAnimationComplete(SCREEN_TYPE.MAIN_HOME_SCREEN, tiltAnimationsWithinScreen(home), null, T);
         });
 
     private Sequence? slideInFromRight(SceneObject? screen) =>
