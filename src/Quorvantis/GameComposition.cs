@@ -104,7 +104,11 @@ public static class GameComposition
         return new GameParts { board = board, screens = screens!, session = session!, dialogs = dialogs!, background = background! };
     }
 
-    /// <summary>The hooks through which the screens, the session and the platform services reach each other.</summary>
+    /// <summary>
+    /// What the screens, the session and the platform services are handed of each other once all are built: the
+    /// screen manager's game session, the undo budget's rewarded video, the theme screen's showcase, and the static
+    /// hooks that remain.
+    /// </summary>
     private static void wireHooks(Scene scene, BoardViewAdapter boardView, MenuScreenSet screens, SessionParts session)
     {
         var controller = session.gameController;
