@@ -100,24 +100,31 @@ public static class GameComposition
                 s.CreateObject("Start Level").AddComponent(new StartLevelOpener { levelClassName = start.levelClassName });
             }
         });
-        wireHooks(scene, boardView, screens!, session!);
+        handOver(boardView, screens!, session!);
+        wireHooks(scene, board, screens!, session!);
         return new GameParts { board = board, screens = screens!, session = session!, dialogs = dialogs!, background = background! };
     }
 
     /// <summary>
-    /// What the screens, the session and the platform services are handed of each other once all are built: the
-    /// screen manager's game session, the undo budget's rewarded video, the theme screen's showcase, and the static
-    /// hooks that remain.
+    /// What the screens and the session are handed of each other once both are built: the screen manager's game
+    /// session and head-up display, the theme screen's showcase on the board, and the undo budget's rewarded video.
     /// </summary>
-    private static void wireHooks(Scene scene, BoardViewAdapter boardView, MenuScreenSet screens, SessionParts session)
+    private static void handOver(BoardViewAdapter boardView, MenuScreenSet screens, SessionParts session)
     {
         var controller = session.gameController;
         screens.screenManager.gameSession = new GameSession(controller);
         screens.screenManager.gamePlayScreenController = controller.gamePlayScreen;
-        ScreenServiceLinks.install();
+        screens.styleSelection.styleSelectionPaging!.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
+            boardView.createGridForStyleSelection(controller, StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);
         // An empty undo budget (advertising build only) offers a rewarded video that refills it.
         session.undoManager.requestRewardedVideo = refill => AdManager.attemptToShowAdFormat(
             Quorvantis.services.AD_FORMAT_TYPE.REWARDED_VIDEOS, Quorvantis.services.AdManagerProperties.AD_PLACEMENT_POSITION_FOR_UNDO_REWARD, refill);
+    }
+
+    /// <summary>The hooks through which the screens, the session and the platform services reach each other.</summary>
+    private static void wireHooks(Scene scene, BoardSceneParts board, MenuScreenSet screens, SessionParts session)
+    {
+        ScreenServiceLinks.install();
         // Every button tap asks for the light pulse (nothing happens where there is no vibrator).
         AudioManager.lightVibration = VibrationManager.lightVibrate;
         // Rating needs a store page to open: on a computer, one configured.
@@ -128,8 +135,6 @@ public static class GameComposition
         MainHomeScreen.isGameServicesAvailable = () => GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true;
         MainHomeScreen.showMoreAppsScreen = container => MoreAppsScreen.showMoreAppsScreen(container);
         MainHomeScreen.showGeneralLeaderboardUI = () => GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
-        screens.styleSelection.styleSelectionPaging!.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
-            boardView.createGridForStyleSelection(controller, StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);
         scene.TornDown += _ =>
         {
             ServiceSeams.reset();
