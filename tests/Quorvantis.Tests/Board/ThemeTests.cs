@@ -17,9 +17,9 @@ public sealed class ThemeTests
     public void themes_unlock_by_the_star_total_and_store_the_flag_when_they_do(float stars, STYLE_ID theme, bool unlocked)
     {
         using var rig = new BoardRig();
-        BoardServices.totalStars = () => stars;
+        rig.environment.stars = () => stars;
         Assert.Equal(unlocked, rig.parts.styleManager.isStyleUnlocked(theme));
-        var prefs = (MemoryStylePreferences)BoardServices.preferences;
+        var prefs = rig.environment.memory;
         var key = theme + "_STYLE_UNLOCKED_KEY";
         Assert.Equal(unlocked && theme != STYLE_ID.DIPLOMATIC_STYLE, prefs.bools.ContainsKey(key));
     }
@@ -44,7 +44,7 @@ public sealed class ThemeTests
         using var rig = stored == null ? new BoardRig(stars) : new BoardRig(stars, ("LAST_USED_STYLE_KEY", stored));
         var manager = rig.parts.styleManager;
         Assert.Equal(expected, manager.currentStyleInVogue!.styleId);
-        Assert.Equal(expected.ToString(), BoardServices.preferences.getString("LAST_USED_STYLE_KEY"));
+        Assert.Equal(expected.ToString(), rig.environment.preferences.getString("LAST_USED_STYLE_KEY"));
         Assert.Same(manager.currentStyleInVogue.preferedColorScheme, rig.parts.colorSchemeManager.colorSchemeInforce);
     }
 

@@ -19,10 +19,7 @@ internal sealed class MenuRig : IDisposable
 
     public MenuRig(float totalStars = 0f)
     {
-        CoreSeams.reset();
         ServiceSeams.reset();
-        BoardServices.reset();
-        BoardServices.totalStars = () => totalStars;
         IconButtonController.isIconButtonAllowedToOperate = true;
         Log = new Quorvantis.Host.Log(console: false, keepInMemory: true);
         Scene = new Scene(Log) { FixedDeltaTime = Dt };
@@ -35,7 +32,7 @@ internal sealed class MenuRig : IDisposable
         Session = new HeadlessGameSession(Scene);
         SessionSeams.gameController = Session;
         ServiceSeams.setScreenNameForAnalytics = name => Shown.Add(name);
-        Board = BoardScene.build(Scene);
+        Board = BoardScene.build(Scene, new Quorvantis.Tests.Board.FakeBoardEnvironment { stars = () => totalStars });
         MenuScreenSet? set = null;
         Scene.Build(s =>
         {
@@ -113,8 +110,6 @@ internal sealed class MenuRig : IDisposable
         LevelSelectionIcon.openSelectedLevel = null;
         SessionSeams.gameController = null;
         ServiceSeams.reset();
-        BoardServices.reset();
-        CoreSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
     }
 }

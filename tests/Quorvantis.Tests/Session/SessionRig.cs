@@ -40,9 +40,8 @@ internal sealed class SessionRig : IDisposable
         });
         if (realBoard)
         {
-            Quorvantis.board.BoardServices.reset();
             Quorvantis.engine.rules.FlipGameManager.setBackMoveAllowed(true);
-            parts.gameController.gridCreationHelper = BoardViewAdapter.install(Quorvantis.board.BoardScene.build(core.Scene));
+            parts.gameController.gridCreationHelper = BoardViewAdapter.install(Quorvantis.board.BoardScene.build(core.Scene, new Quorvantis.Tests.Board.FakeBoardEnvironment()));
         }
         core.Scene.Step();
     }
@@ -122,7 +121,6 @@ internal sealed class SessionRig : IDisposable
     public void Dispose()
     {
         core.Dispose();
-        Quorvantis.board.BoardServices.reset();
         SessionSeams.reset();
         BoardSeamHooks.reset();
     }

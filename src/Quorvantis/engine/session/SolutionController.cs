@@ -15,7 +15,7 @@ namespace Quorvantis.engine.session;
 /// </summary>
 public sealed class SolutionController : Component
 {
-    public const string MAX_SOLUTION_STEPS_VIEWED_KEY_SUFFIX = "_MAX_SOLUTION_STEPS_VIEWED";
+    public const string MAX_SOLUTION_STEPS_VIEWED_KEY_SUFFIX = StatisticsSaveKeys.MAX_SOLUTION_STEPS_VIEWED_KEY_SUFFIX;
 
     public static SolutionController? currentSolutionController;
 
