@@ -81,7 +81,7 @@ public static class GameComposition
             GameManagers.addPlatformAndSound(s);
         });
         // Every button tap asks for the light pulse (nothing happens where there is no vibrator).
-        AudioManager.audioManager!.vibration = vibration;
+        scene.Find<AudioManager>()!.vibration = vibration;
         var board = BoardScene.build(scene, new GameBoardEnvironment(vibration), resources);
 
         MenuScreenSet? screens = null;

@@ -7,8 +7,8 @@ using Quorvantis.Host.Transforms;
 namespace Quorvantis.board;
 
 /// <summary>
-/// The board's object templates, made in code from the art in force: tile view, walls, floor, the reversi marker,
-/// the one-way indicator and arrow, the neutral-flag placements, and each theme's three pieces.
+/// The board's object templates, made in code from the scene's board art: tile view, walls, floor, the reversi
+/// marker, the one-way indicator and arrow, the neutral-flag placements, and each theme's three pieces.
 /// </summary>
 public static class BoardTemplates
 {
