@@ -148,7 +148,10 @@ public sealed class ColorScheme
                 return secondarybackgroundStyles[count % secondarybackgroundStyles.Count];
             }
             case BACKGROUND_STYLE_STATUS.USE_RANDOM:
-                return secondarybackgroundStyles[(ColorSchemeManager.currentColorSchemeManager?.backgroundDraws ?? BackgroundDraws.unseeded).next(secondarybackgroundStyles.Count)];
+            {
+                var draws = ColorSchemeManager.currentColorSchemeManager?.backgroundDraws ?? BackgroundDraws.unseeded;
+                return secondarybackgroundStyles[draws.next(secondarybackgroundStyles.Count)];
+            }
             default:
                 return secondarybackgroundStyles[0];
         }

@@ -1,5 +1,6 @@
 using Quorvantis.board;
 using Quorvantis.engine.levelformat;
+using Quorvantis.Host.Scenes;
 using Quorvantis.Tests.Engine;
 
 namespace Quorvantis.Tests.Board;
@@ -79,6 +80,27 @@ public sealed class ThemeTests
         Assert.Same(scheme.primaryBackgroundStyle, picked[2]);
         Assert.Same(scheme.secondarybackgroundStyles[1], picked[3]);
         Assert.Same(scheme.secondarybackgroundStyles[2], picked[4]);
+    }
+
+    [Fact]
+    public void random_backgrounds_are_drawn_from_the_draws_the_scene_was_given()
+    {
+        var scene = new Scene { Strict = true };
+        scene.Services.Set(new BackgroundDraws(new Random(7)));
+        BoardScene.build(scene, new FakeBoardEnvironment());
+        scene.Step();
+        try
+        {
+            var scheme = new ColorScheme { secondarybackgroundStyles = Enumerable.Range(0, 8).Select(_ => new BackgroundStyle()).ToList() };
+            var chapter = Chapter(Enumerable.Repeat(BACKGROUND_STYLE_STATUS.USE_RANDOM, 6).ToArray());
+            var picked = chapter.levelCreationInfo!.Select(l => scheme.secondarybackgroundStyles.IndexOf(scheme.getBackgroundStyleForStatus(chapter, l)));
+            var seeded = new Random(7);
+            Assert.Equal(Enumerable.Range(0, 6).Select(_ => seeded.Next(8)), picked);
+        }
+        finally
+        {
+            scene.Teardown();
+        }
     }
 
     [Fact]
