@@ -26,8 +26,8 @@ public sealed class GameBoardArt : IBoardArt
         storeSource = store ?? (() => GameScene.resources);
     }
 
-    /// <summary>Where the vector art is read from: the running scene's resources unless set.</summary>
-    public Func<ResourceStore?> storeSource { get; set; }
+    /// <summary>Where the vector art is read from: the store it was made with, else the running scene's resources.</summary>
+    public Func<ResourceStore?> storeSource { get; }
 
     public Mesh floorBox() => box;
 
