@@ -48,7 +48,8 @@ public sealed class GameParts
 /// store is in the scene's services before any of them wakes), the platform services and the sound, then the
 /// board with its colour schemes, themes and theme registry (after the statistics: a saved theme is restored
 /// only when the stars unlock it), then the background, the menu screens, the session with its head-up display
-/// and game-over panel, and the dialogs. The static hooks between the parts are assigned here and nowhere else.
+/// and game-over panel, and the dialogs. The sound and the board are handed the vibration pulses, the board its
+/// environment in the running game. The static hooks between the parts are assigned here and nowhere else.
 /// </summary>
 public static class GameComposition
 {
@@ -73,13 +74,15 @@ public static class GameComposition
             DialogueBoxTemplate.register(resources);
         }
 
+        var vibration = new VibrationPulses();
         scene.Build(s =>
         {
             GameManagers.addCore(s);
             GameManagers.addPlatformAndSound(s);
         });
-        GameBoardServices.wire();
-        var board = BoardScene.build(scene, resources);
+        // Every button tap asks for the light pulse (nothing happens where there is no vibrator).
+        scene.Find<AudioManager>()!.vibration = vibration;
+        var board = BoardScene.build(scene, new GameBoardEnvironment(vibration), resources);
         var boardView = new BoardViewAdapter(board);
 
         MenuScreenSet? screens = null;
@@ -125,8 +128,6 @@ public static class GameComposition
     private static void wireHooks(Scene scene, BoardSceneParts board, MenuScreenSet screens, SessionParts session)
     {
         ScreenServiceLinks.install();
-        // Every button tap asks for the light pulse (nothing happens where there is no vibrator).
-        AudioManager.lightVibration = VibrationManager.lightVibrate;
         // Rating needs a store page to open: on a computer, one configured.
         ApplicationConstants.hasStorePage = AppRatingReviewController.hasStorePage;
         OptionsScreen.openStoreRatingPage = () => AppRatingReviewController.openStoreRatingPage();
@@ -141,8 +142,6 @@ public static class GameComposition
             ApplicationConstants.hasStorePage = () => true;
             // A run closed in the middle of a transition must not leave the next run's buttons shut.
             IconButtonController.isIconButtonAllowedToOperate = true;
-            // The board's seams point at this run's stores and managers; the next run wires its own.
-            BoardServices.reset();
         };
     }
 

@@ -19,10 +19,7 @@ internal sealed class MenuRig : IDisposable
 
     public MenuRig(float totalStars = 0f)
     {
-        CoreSeams.reset();
         ServiceSeams.reset();
-        BoardServices.reset();
-        BoardServices.totalStars = () => totalStars;
         IconButtonController.isIconButtonAllowedToOperate = true;
         Log = new Quorvantis.Host.Log(console: false, keepInMemory: true);
         Scene = new Scene(Log) { FixedDeltaTime = Dt };
@@ -34,7 +31,7 @@ internal sealed class MenuRig : IDisposable
         GameScene.attach(Scene);
         Session = new HeadlessGameSession(Scene);
         ServiceSeams.setScreenNameForAnalytics = name => Shown.Add(name);
-        Board = BoardScene.build(Scene);
+        Board = BoardScene.build(Scene, new Quorvantis.Tests.Board.FakeBoardEnvironment { stars = () => totalStars });
         MenuScreenSet? set = null;
         Scene.Build(s =>
         {
@@ -109,8 +106,6 @@ internal sealed class MenuRig : IDisposable
     {
         Scene.Teardown();
         ServiceSeams.reset();
-        BoardServices.reset();
-        CoreSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
     }
 }

@@ -37,9 +37,8 @@ internal sealed class SessionRig : IDisposable
         });
         if (realBoard)
         {
-            Quorvantis.board.BoardServices.reset();
             Quorvantis.engine.rules.FlipGameManager.setBackMoveAllowed(true);
-            parts.gameController.gridCreationHelper = new Quorvantis.board.BoardViewAdapter(Quorvantis.board.BoardScene.build(core.Scene));
+            parts.gameController.gridCreationHelper = new Quorvantis.board.BoardViewAdapter(Quorvantis.board.BoardScene.build(core.Scene, new Quorvantis.Tests.Board.FakeBoardEnvironment()));
         }
         core.Scene.Step();
     }
@@ -122,6 +121,5 @@ internal sealed class SessionRig : IDisposable
     public void Dispose()
     {
         core.Dispose();
-        Quorvantis.board.BoardServices.reset();
     }
 }
