@@ -147,7 +147,6 @@ public static class Program
             var schemes = new Random(schemeSeed);
             ColorScheme.randomIndex = schemes.Next;
         }
-        Quorvantis.engine.model.EngineLog.sink = log.Info;
         scene.Services.Set(GamePreferences.openForPlayer(paths, log));
         SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
         SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
