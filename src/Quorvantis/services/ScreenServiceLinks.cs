@@ -16,8 +16,5 @@ public static class ScreenServiceLinks
         ServiceSeams.showGridScreenshotOnGameOverForSocialMediaTease = image => SocialManager.currentSocialManager?.showGridScreenshotOnGameOverForSocialMediaTease(image);
         ServiceSeams.promptForATTRequestAuthorization = ATTManager.promptForATTRequestAuthorization;
         ServiceSeams.openStoreRatingPage = AppRatingReviewController.openStoreRatingPage;
-        // An empty undo budget (advertising build only) offers a rewarded video that refills it.
-        Quorvantis.engine.session.UndoManager.requestRewardedVideo = refill =>
-            AdManager.attemptToShowAdFormat(AD_FORMAT_TYPE.REWARDED_VIDEOS, AdManagerProperties.AD_PLACEMENT_POSITION_FOR_UNDO_REWARD, refill);
     }
 }

@@ -21,7 +21,7 @@ public static class AdManagerProperties
 }
 
 // ============================================================================================================
-// SEAM — the platform services the screens call (analytics, remote-control focus, advertising, rating
+// SEAM — the platform services the screens call (analytics, advertising, rating
 // events, vibration, sharing, tracking consent, store page). Each hook answers as the shipped Google Play
 // build does (nothing shown, nothing focused, nothing shared) until the platform services are wired in:
 // assign the managers' operations to these fields when the scene starts.
@@ -30,22 +30,6 @@ public static class ServiceSeams
 {
     /// <summary>Analytics.setScreenNameForAnalytics (does nothing in the shipped build).</summary>
     public static Action<string> setScreenNameForAnalytics = _ => { };
-
-    /// <summary>RemoteControlUnitInputController.current.handleMoveToHomeScreen.</summary>
-    public static Action handleMoveToHomeScreen = () => { };
-
-    public static Action handleMoveToLevelSelectionScreen = () => { };
-
-    /// <summary>handleMoveToOptionsScreen (selected object).</summary>
-    public static Action<SceneObject?> handleMoveToOptionsScreen = _ => { };
-
-    /// <summary>handleMoveToUIScreen (selected object).</summary>
-    public static Action<SceneObject?> handleMoveToUIScreen = _ => { };
-
-    public static Action handleMoveToGamePlayScreen = () => { };
-
-    /// <summary>handleMoveToGameOverScreen (won flag).</summary>
-    public static Action<bool> handleMoveToGameOverScreen = _ => { };
 
     /// <summary>AdManager.attemptToShowAdFormat (format, placement, reward action): true only when an ad was handed over.</summary>
     public static Func<AD_FORMAT_TYPE, string, Action?, bool> attemptToShowAdFormat = (_, _, _) => false;
@@ -81,12 +65,6 @@ public static class ServiceSeams
     public static void reset()
     {
         setScreenNameForAnalytics = _ => { };
-        handleMoveToHomeScreen = () => { };
-        handleMoveToLevelSelectionScreen = () => { };
-        handleMoveToOptionsScreen = _ => { };
-        handleMoveToUIScreen = _ => { };
-        handleMoveToGamePlayScreen = () => { };
-        handleMoveToGameOverScreen = _ => { };
         attemptToShowAdFormat = (_, _, _) => false;
         logRatingEvent = _ => { };
         successVibrate = () => { };

@@ -39,13 +39,13 @@ internal sealed class ScreensRig : IDisposable
         DialogueBoxTemplate.register(resources);
         SceneServices.InstallResources(Scene, resources);
         Session = new HeadlessGameSession(Scene);
-        SessionSeams.gameController = Session;
         ServiceSeams.setScreenNameForAnalytics = name => Arrivals.Add((name, Scene.Clock.Time));
         PlaceholderScreenSet? screens = null;
         Scene.Build(s =>
         {
             s.CreateObject("Resources").AddComponent<PrefabResourcesUtil>();
             screens = PlaceholderScreens.build(s, () => (chapter, level));
+            screens.screenManager.gameSession = Session;
             screens.screenManager.showHomeScreenAtStartup = showHomeAtStartup;
             var dialogCanvas = CanvasBuild.rect(s, null, "Dialog Canvas", new System.Numerics.Vector4(0f, 0f, 1f, 1f));
             dialogCanvas.AddComponent<Canvas>().sortingOrder = 10;
@@ -93,7 +93,6 @@ internal sealed class ScreensRig : IDisposable
 
     public void Dispose()
     {
-        SessionSeams.gameController = null;
         ServiceSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
         Scene.Teardown();
