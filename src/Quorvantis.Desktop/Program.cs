@@ -146,7 +146,6 @@ public static class Program
         {
             scene.Services.Set(new BackgroundDraws(new Random(schemeSeed)));
         }
-        Quorvantis.engine.model.EngineLog.sink = log.Info;
         scene.Services.Set(GamePreferences.openForPlayer(paths, log));
         SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
         SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));

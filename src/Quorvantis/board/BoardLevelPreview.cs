@@ -32,7 +32,7 @@ public sealed class BoardLevelPreview : Component
         {
             return;
         }
-        var built = LevelGridBuilder.buildLevel(level);
+        var built = LevelGridBuilder.buildLevel(level, Scene.Log.Info);
         grid = built.grid;
         var style = level.instructionsLocalizationKeys is { Count: > 0 }
             ? parts.styleManager.getStyleForStyleId(STYLE_ID.DIPLOMATIC_STYLE)

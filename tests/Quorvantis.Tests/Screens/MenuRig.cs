@@ -46,7 +46,7 @@ internal sealed class MenuRig : IDisposable
         paging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
         {
             var level = StyleSelectionLevelCreationInfo.getLevelCreationInfo();
-            var grid = LevelGridBuilder.buildLevel(level).grid;
+            var grid = LevelGridBuilder.buildLevel(level, _ => { }).grid;
             scheme ??= ColorSchemeManager.currentColorSchemeInforce;
             if (scheme == null)
             {

@@ -3,6 +3,7 @@ using Quorvantis.engine.levelformat;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
 using Quorvantis.Host.Services.Fakes;
+using Quorvantis.levels;
 using Quorvantis.services;
 using Quorvantis.Tests.CoreServices;
 
@@ -42,7 +43,7 @@ internal sealed class PlatformRig : IDisposable
         {
             var root = s.CreateObject("Managers");
             root.AddComponent<SynchronousNotificationCenter>();
-            grids = root.AddComponent<GridsData>();
+            grids = root.AddComponent(new GridsData(() => CampaignChapters.buildChapterInfos(false)));
             root.AddComponent<SessionStatistics>();
             statistics = root.AddComponent<StatisticsManager>();
             PlatformServicesScene.build(s);

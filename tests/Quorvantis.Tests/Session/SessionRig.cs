@@ -4,6 +4,7 @@ using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
 using Quorvantis.engine.session;
 using Quorvantis.Host.Input;
+using Quorvantis.levels;
 using Quorvantis.Tests.CoreServices;
 
 namespace Quorvantis.Tests.Session;
@@ -30,7 +31,7 @@ internal sealed class SessionRig : IDisposable
         {
             var root = s.CreateObject("Managers");
             root.AddComponent<SynchronousNotificationCenter>();
-            grids = root.AddComponent<GridsData>();
+            grids = root.AddComponent(new GridsData(() => CampaignChapters.buildChapterInfos(false)));
             root.AddComponent<SessionStatistics>();
             statistics = root.AddComponent<StatisticsManager>();
             parts = Quorvantis.ui.screens.SessionSceneBuilder.build(s, new HeadlessGridPresentation(s.Tweens), flow, new NoMenuScreens());
