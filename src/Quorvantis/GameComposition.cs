@@ -75,6 +75,8 @@ public static class GameComposition
         }
 
         var vibration = new VibrationPulses();
+        // The scene's rule switches: every game type made for a level writes its back-move switch into it.
+        new engine.rules.FlipGameManager();
         scene.Build(s =>
         {
             GameManagers.addCore(s);

@@ -168,7 +168,7 @@ public sealed class SidekickFlipTests
         rig.show("NY Nz N-");
         var sidekick = (GenericSidekickOccupantUI)rig.view(0, 1).sidekickOccupantUI!;
         var part = sidekick.sharedMaterialRenderers[0]!;
-        Assert.True(new Quorvantis.engine.rules.ConquerGameTypeMoves().moveRight(rig.grid));
+        Assert.True(new Quorvantis.engine.rules.ConquerGameTypeMoves(true).moveRight(rig.grid));
         var pass = rig.helper.synchronizeUIWithNonUIGrid(rig.grid, rig.scheme, null, 0.35f, true, UI_SYNC_PASS.FIRST_PASS_CENTRIC);
         var (lowest, tilt) = (1f, 0f);
         for (var i = 0; i < 45; i++)

@@ -115,8 +115,12 @@ public class LevelFormatTests
         Assert.IsType(type, gameType);
         Assert.Equal(value, gameType.getGameType());
         Assert.Equal(backMove, FlipGameManager.currentGameManager!.allowedToMoveBackToPreviousHeldPosition);
-        Assert.IsType(normal, gameType.getNormalMoveController());
-        Assert.IsType(reverse, gameType.getReverseMoveController());
+        Assert.Equal(backMove, gameType.allowedToMoveBackToPreviousHeldPosition);
+        foreach (var (controller, kind) in new[] { (gameType.getNormalMoveController(), normal), (gameType.getReverseMoveController(), reverse) })
+        {
+            Assert.IsType(kind, controller);
+            Assert.Equal(backMove, ((DirectionalMoveController)controller).allowedToMoveBackToPreviousHeldPosition);
+        }
         Assert.NotSame(gameType.GetWinCondition(), gameType.GetWinCondition());
         Assert.True(gameType.getReverseMoveController().moveLeft(Boards.build("N- NY")));
     }
@@ -163,9 +167,8 @@ public class LevelFormatTests
     [Fact]
     public void a_live_board_is_captured_as_a_board_description()
     {
-        new ConquerGameType();
         var grid = Boards.build("NY Nz N-* / .- N- N-");
-        Assert.True(new ConquerGameTypeMoves().moveRight(grid));
+        Assert.True(new ConquerGameTypeMoves(true).moveRight(grid));
         var captured = GridCreationInfo.getGridCreationInfoForGrid(grid)!;
         Assert.True(Grid.areGridsStateEqual(grid, Boards.build(captured)));
         var start = captured.getTileCreationInfoForRowColumn(0, 0)!;

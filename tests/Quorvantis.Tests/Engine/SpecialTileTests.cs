@@ -9,7 +9,7 @@ public class SpecialTileTests
 {
     public SpecialTileTests() => new ConquerGameType();
 
-    private static readonly ConquerGameTypeMoves Moves = new();
+    private static readonly ConquerGameTypeMoves Moves = new(true);
 
     private static TileCreationInfo cell(GridCreationInfo gci, int row, int column) => gci.getTileCreationInfoForRowColumn(row, column)!;
 
