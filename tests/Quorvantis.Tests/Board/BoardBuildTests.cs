@@ -7,7 +7,7 @@ using Quorvantis.Tests.Engine;
 
 namespace Quorvantis.Tests.Board;
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class BoardBuildTests
 {
     [Theory]
@@ -113,7 +113,7 @@ public sealed class BoardBuildTests
     }
 }
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class BoardEndAnimationTests
 {
     [Fact]
@@ -153,7 +153,7 @@ public sealed class BoardEndAnimationTests
     }
 }
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class SidekickFlipTests
 {
     [Theory]

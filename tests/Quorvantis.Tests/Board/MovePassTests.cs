@@ -27,7 +27,7 @@ internal sealed class SoundLog : IBoardSounds
     public void playBoardLandingOnSource(SceneObject? source, float volume) => played.Add("appear landing");
 }
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class MovePassTests
 {
     private const float D = 0.35f;

@@ -3,7 +3,6 @@ using Quorvantis.engine.rules;
 
 namespace Quorvantis.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
 public class MoveRuleTests
 {
     private static bool swipe(Grid grid, MOVEMENT_DIRECTION direction, IMove? controller = null) =>

@@ -4,7 +4,6 @@ using Quorvantis.engine.rules;
 
 namespace Quorvantis.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
 public class SpecialTileTests
 {
     public SpecialTileTests() => new ConquerGameType();

@@ -6,7 +6,7 @@ using Quorvantis.tools;
 
 namespace Quorvantis.Tests.Tools;
 
-[Collection(EngineCollection.Name)]
+[Collection(LevelToolsCollection.Name)]
 public class EndPositionTests
 {
     private static IEnumerable<Tile> tiles(Grid grid) => Grid.rowMajor(grid.currentGridTiles!).Select(t => t!);

@@ -7,7 +7,7 @@ using Quorvantis.tools;
 namespace Quorvantis.Tests.Tools;
 
 /// <summary>A backward step followed by the forward move back to where the mover stood gives the board it started from.</summary>
-[Collection(EngineCollection.Name)]
+[Collection(LevelToolsCollection.Name)]
 public class ReverseMoveTests
 {
     private static IGameType gameType(GAME_TYPES type)

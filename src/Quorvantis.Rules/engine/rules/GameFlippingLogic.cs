@@ -157,9 +157,9 @@ public static class GameFlippingLogic
 
     /// <summary>
     /// The landing: the piece goes onto the target (or, entering one end of the portal pair, onto the other end),
-    /// taking the place of a resource there; the start tile is emptied, and in the no-back-move game types it
-    /// becomes a road block (when <paramref name="allowedToMoveBackToPreviousHeldPosition"/> is false) unless its floor
-    /// is a portal or a home.
+    /// taking the place of a resource there; the start tile is emptied, and without back moves (the no-back-move
+    /// game types, <paramref name="allowedToMoveBackToPreviousHeldPosition"/> false) it becomes a road block unless
+    /// its floor is a portal or a home.
     /// </summary>
     public static void moveHero(Tile? centricTile, Tile? moveToTile, Grid? currentGrid, bool allowedToMoveBackToPreviousHeldPosition)
     {
