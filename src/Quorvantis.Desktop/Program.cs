@@ -211,6 +211,6 @@ public static class Program
             "play" => GameStart.rememberedLevel,
             _ => GameStart.home,
         };
-        return GameComposition.build(scene, start, window.TextLayout) != null;
+        return GameComposition.build(scene, start, DesktopPlatform.create(scene), window.TextLayout) != null;
     }
 }

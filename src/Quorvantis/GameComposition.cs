@@ -3,6 +3,7 @@ using Quorvantis.core;
 using Quorvantis.engine.levelformat;
 using Quorvantis.engine.session;
 using Quorvantis.Host;
+using Quorvantis.Host.Services;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Text;
@@ -45,7 +46,9 @@ public sealed class GameParts
 /// <summary>
 /// The one place that puts the game together. Managers are added in the order they must wake: the core
 /// services with the campaign and the statistics (the campaign first, the statistics read its level ids; the
-/// store is in the scene's services before any of them wakes), the platform services and the sound, then the
+/// store is in the scene's services before any of them wakes, and so are the platform's outside services, the
+/// platform dialogs and the platform actions the screens, the dialogs and the session ask for), the platform
+/// services and the sound, then the
 /// board with its colour schemes, themes and theme registry (after the statistics: a saved theme is restored
 /// only when the stars unlock it), then the background, the menu screens, the session with its head-up display
 /// and game-over panel, and the dialogs. The static hooks between the parts are assigned here and nowhere else.
@@ -56,7 +59,8 @@ public static class GameComposition
     /// Builds the game into <paramref name="scene"/>; null (and nothing built) when the named level is not a campaign
     /// level the game holds: play opens levels from their chapter.
     /// </summary>
-    public static GameParts? build(Scene scene, GameStart start, TextLayoutEngine? text = null)
+    /// <param name="platform">The outside services of the platform the game runs on (the front end's, or a test's fakes).</param>
+    public static GameParts? build(Scene scene, GameStart start, PlatformServices platform, TextLayoutEngine? text = null)
     {
         if (start.kind == GameStart.Kind.NamedLevel
             && LevelsByName.standingOf(start.levelClassName ?? string.Empty) != LevelsByName.Standing.InCampaign)
@@ -67,6 +71,9 @@ public static class GameComposition
         {
             scene.Services.Set(text);
         }
+        scene.Services.Set(platform);
+        scene.Services.Set<IPlatformDialogs>(new PlatformDialogs());
+        PlatformActions.register(scene);
         var resources = scene.Services.Get<ResourceStore>();
         if (resources != null)
         {
@@ -88,7 +95,8 @@ public static class GameComposition
         scene.Build(s =>
         {
             background = MenuScreens.buildBackground(s, MenuScreens.backdrop);
-            screens = MenuScreens.build(s, board);
+            // The game-services button wears the service's name under it (and its icon, when the service has one).
+            screens = MenuScreens.build(s, board, (button, label) => button.AddComponent(new GameServicesIconChanger { gameServicesNameTextGUI = label }));
             session = SessionSceneBuilder.build(s, BoardViewAdapter.install(board));
             // The screen recorder's buttons sit in the game-play screen's corner (hidden unless a recorder brings them up).
             s.Find<GameScreenRecording>()?.buildButtons(s, session.gamePlayScreen.screenRoot!.Transform);
@@ -109,18 +117,12 @@ public static class GameComposition
         var controller = session.gameController;
         ScreenManagerLink.install(controller, screens.screenManager);
         RemoteControlUnitInputController.wireScreenTransitions();
-        ScreenServiceLinks.install();
+        // An empty undo budget (advertising build only) offers a rewarded video that refills it.
+        UndoManager.requestRewardedVideo = refill =>
+            AdManager.attemptToShowAdFormat(Quorvantis.ui.AD_FORMAT_TYPE.REWARDED_VIDEOS, AdManagerProperties.AD_PLACEMENT_POSITION_FOR_UNDO_REWARD, refill);
         // Every button tap asks for the light pulse (nothing happens where there is no vibrator).
         AudioManager.lightVibration = VibrationManager.lightVibrate;
         StyleSelectionPaging.gridCreationHelper = board.gridCreationHelper;
-        // Rating needs a store page to open: on a computer, one configured.
-        ApplicationConstants.hasStorePage = AppRatingReviewController.hasStorePage;
-        OptionsScreen.openStoreRatingPage = () => AppRatingReviewController.openStoreRatingPage();
-        OptionsScreen.vibrate = VibrationManager.vibrate;
-        MainHomeScreen.openStoreRatingPage = () => AppRatingReviewController.openStoreRatingPage();
-        MainHomeScreen.isGameServicesAvailable = () => GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true;
-        MainHomeScreen.showMoreAppsScreen = container => MoreAppsScreen.showMoreAppsScreen(container);
-        MainHomeScreen.showGeneralLeaderboardUI = () => GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
         StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
             controller.createGridForStyleSelection(StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);
         scene.TornDown += _ =>
@@ -128,7 +130,6 @@ public static class GameComposition
             Quorvantis.ui.SessionSeams.gameController = null;
             ServiceSeams.reset();
             UndoManager.requestRewardedVideo = _ => false;
-            ApplicationConstants.hasStorePage = () => true;
             // A run closed in the middle of a transition must not leave the next run's buttons shut.
             IconButtonController.isIconButtonAllowedToOperate = true;
             // The board's seams point at this run's stores and managers; the next run wires its own.

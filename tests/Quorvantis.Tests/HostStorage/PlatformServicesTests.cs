@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Quorvantis.Host;
 using Quorvantis.Host.Services;
-using Quorvantis.Host.Services.Fakes;
+using Quorvantis.Tests.Fakes;
 
 namespace Quorvantis.Tests.HostStorage;
 

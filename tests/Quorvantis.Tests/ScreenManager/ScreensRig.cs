@@ -40,7 +40,8 @@ internal sealed class ScreensRig : IDisposable
         SceneServices.InstallResources(Scene, resources);
         Session = new HeadlessGameSession(Scene);
         SessionSeams.gameController = Session;
-        ServiceSeams.setScreenNameForAnalytics = name => Arrivals.Add((name, Scene.Clock.Time));
+        Platform = Quorvantis.Tests.Fakes.FakePlatformActions.register(Scene);
+        Platform.screenNamed = name => Arrivals.Add((name, Scene.Clock.Time));
         PlaceholderScreenSet? screens = null;
         Scene.Build(s =>
         {
@@ -73,6 +74,9 @@ internal sealed class ScreensRig : IDisposable
 
     /// <summary>Every screen name handed to analytics, with the scene time: first show and arrivals.</summary>
     public List<(string screen, double time)> Arrivals { get; } = new();
+
+    /// <summary>What the screens and dialogs asked of the platform.</summary>
+    public Quorvantis.Tests.Fakes.FakePlatformActions Platform { get; }
 
     /// <summary>Runs the transition and steps until its arrival; returns the seconds it took.</summary>
     public double RunToArrival(Action transition, int maxFrames = 2000)

@@ -34,7 +34,8 @@ internal sealed class MenuRig : IDisposable
         GameScene.attach(Scene);
         Session = new HeadlessGameSession(Scene);
         SessionSeams.gameController = Session;
-        ServiceSeams.setScreenNameForAnalytics = name => Shown.Add(name);
+        Platform = Quorvantis.Tests.Fakes.FakePlatformActions.register(Scene);
+        Platform.screenNamed = name => Shown.Add(name);
         Board = BoardScene.build(Scene);
         MenuScreenSet? set = null;
         Scene.Build(s =>
@@ -90,6 +91,9 @@ internal sealed class MenuRig : IDisposable
     public Quorvantis.ui.screens.ScreenManager Manager => Screens.screenManager;
 
     public List<string> Shown { get; } = new();
+
+    /// <summary>What the screens asked of the platform.</summary>
+    public Quorvantis.Tests.Fakes.FakePlatformActions Platform { get; }
 
     public int ShowcasesBuilt { get; private set; }
 

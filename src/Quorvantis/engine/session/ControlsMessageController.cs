@@ -3,6 +3,7 @@ using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
+using Quorvantis.ui.graphics;
 using Quorvantis.ui.screens;
 
 namespace Quorvantis.engine.session;

@@ -5,7 +5,6 @@ using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
-using Quorvantis.services;
 
 namespace Quorvantis.engine.session;
 
@@ -148,11 +147,13 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
 
     public void hide() => gameOverScreen?.SetActive(false);
 
+    private ISocialSharing sharing => Scene.Services.Require<ISocialSharing>();
+
     public void setupButtonsVisibility()
     {
-        shareButtonSceneObject?.SetActive(SocialManager.isSocialSharingAvailable());
-        leaderboardButtonSceneObject?.SetActive(GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true);
-        rateAppButtonSceneObject?.SetActive(ApplicationConstants.canApplicationBeRated());
+        shareButtonSceneObject?.SetActive(sharing.isSocialSharingAvailable);
+        leaderboardButtonSceneObject?.SetActive(Scene.Services.Require<ILeaderboardAccess>().isGameServicesAvailable);
+        rateAppButtonSceneObject?.SetActive(ApplicationConstants.canApplicationBeRated(Scene.Services.Require<IStoreRating>()));
     }
 
     public void setupGameOverScreen(CurrentGameStatistics record)
@@ -241,7 +242,7 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     {
         if (tapAllowed())
         {
-            GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
+            Scene.Services.Require<ILeaderboardAccess>().showGeneralLeaderboardUI();
         }
     }
 
@@ -249,7 +250,7 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     {
         if (tapAllowed())
         {
-            AppRatingReviewController.openStoreRatingPage();
+            Scene.Services.Require<IStoreRating>().openStoreRatingPage();
         }
     }
 
@@ -259,7 +260,7 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
         if (tapAllowed())
         {
             shareImageContainerParentGO?.SetActive(false);
-            SocialManager.currentSocialManager?.shareOnSocialMediaFromGameOverScreen(shareButtonRectTransform, GameController.currentGameController?.currentGameStatistics);
+            sharing.shareOnSocialMediaFromGameOverScreen(shareButtonRectTransform, GameController.currentGameController?.currentGameStatistics);
         }
     }
 
@@ -270,8 +271,7 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
         {
             return;
         }
-        var text = SocialManager.getGameOverSocialShareText(GameController.currentGameController?.currentGameStatistics);
-        SocialManager.currentSocialManager?.showScreenshotImageForSocialShare(picture.Png, shareImageButton?.Transform as RectTransform, text);
+        sharing.shareScreenshot(picture.Png, shareImageButton?.Transform as RectTransform, GameController.currentGameController?.currentGameStatistics);
     }
 
     public void sanitizeGameOverScreen()

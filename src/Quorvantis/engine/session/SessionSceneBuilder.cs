@@ -5,7 +5,6 @@ using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
 using Quorvantis.core;
 using Quorvantis.Host.Resources;
-using Quorvantis.services;
 using Quorvantis.ui.graphics;
 using Quorvantis.ui.screens;
 
@@ -49,8 +48,6 @@ public static class SessionSceneBuilder
         var solution = managers.AddComponent<SolutionController>();
         managers.AddComponent<RemoteControlUnitInputController>();
         var texts = managers.AddComponent<ScreenLabels>();
-        _ = new GameServicesManager();
-        _ = new LocalNotificationsManager();
 
         var canvas = scene.CreateObject<RectTransform>("Game Play Canvas").AddComponent<Canvas>();
         var root = rect(scene, "Game Play Screen", canvas.rectTransform, Vector2.Zero, Vector2.One);

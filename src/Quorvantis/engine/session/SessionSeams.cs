@@ -46,7 +46,7 @@ public static class SessionSeams
     public static Action<string, string, Action?, Action?> showDialogBox = (_, _, ok, _) => ok?.Invoke();
 
     /// <summary>The tap sound of every button (AudioManager.playButtonTap), which also asks for a light vibration.</summary>
-    public static Action playButtonTap = Quorvantis.services.VibrationManager.lightVibrate;
+    public static Action playButtonTap = () => { };
 
     /// <summary>Puts every seam back to the headless stand-ins (tests).</summary>
     public static void reset()
@@ -61,6 +61,6 @@ public static class SessionSeams
         showLevelSelectionScreenFromMainGamePlayScreen = () => { };
         showMainHomeScreenFromMainGamePlayScreen = () => { };
         showDialogBox = (_, _, ok, _) => ok?.Invoke();
-        playButtonTap = Quorvantis.services.VibrationManager.lightVibrate;
+        playButtonTap = () => { };
     }
 }

@@ -216,7 +216,7 @@ public sealed partial class ScreenManager : Component
         this.backButtonHandler = backButtonHandler;
         var shownName = EnumHelper.getEnumNameAsString(newScreen) ?? string.Empty;
         Scene.Log.Info("Screen shown: " + shownName);
-        ServiceSeams.setScreenNameForAnalytics(shownName);
+        Scene.Services.Require<IScreenAnalytics>().setScreenNameForAnalytics(shownName);
         PrefabResourcesUtil.unloadAllUnusedAssets();
     }
 
@@ -300,7 +300,7 @@ public sealed partial class ScreenManager : Component
         hideOtherScreens(SCREEN_TYPE.MAIN_HOME_SCREEN);
         var homeName = EnumHelper.getEnumNameAsString(SCREEN_TYPE.MAIN_HOME_SCREEN) ?? string.Empty;
         Scene.Log.Info("Screen shown: " + homeName);
-        ServiceSeams.setScreenNameForAnalytics(homeName);
+        Scene.Services.Require<IScreenAnalytics>().setScreenNameForAnalytics(homeName);
         home.screenRoot?.SetActive(true);
         undoTilt(home.tiltAnimationsWithinScreen, 0f);
         var sequence = Scene.Tweens.Sequence();
@@ -326,7 +326,7 @@ public sealed partial class ScreenManager : Component
     private IEnumerator promptForTrackingConsentAfterFirstShow()
     {
         yield return Wait.Seconds(1.0f);
-        ServiceSeams.promptForATTRequestAuthorization(false);
+        Scene.Services.Require<ITrackingConsentPrompt>().promptForATTRequestAuthorization(false);
     }
 
     // ---- menu transitions ----

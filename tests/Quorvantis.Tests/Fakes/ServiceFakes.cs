@@ -1,4 +1,7 @@
-namespace Quorvantis.Host.Services.Fakes;
+using Quorvantis.Host;
+using Quorvantis.Host.Services;
+
+namespace Quorvantis.Tests.Fakes;
 
 /// <summary>Game services that sign in and accept reports as scripted.</summary>
 public sealed class FakeGameServices : RecordingFake, IGameServices

@@ -2,7 +2,7 @@ using Quorvantis.core;
 using Quorvantis.engine.levelformat;
 using Quorvantis.Host.Scenes;
 
-namespace Quorvantis.ui;
+namespace Quorvantis;
 
 /// <summary>The managers every game scene holds, added in the order they must wake.</summary>
 public static class GameManagers

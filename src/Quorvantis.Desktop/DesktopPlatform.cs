@@ -4,8 +4,9 @@ using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
 using Quorvantis.Host.Storage;
+using Quorvantis.services;
 
-namespace Quorvantis.services;
+namespace Quorvantis.Desktop;
 
 /// <summary>
 /// This computer's outside services: reminders handed to the desktop's user scheduler when the game closes, an
@@ -14,6 +15,7 @@ namespace Quorvantis.services;
 /// computer cannot do (vibration, store review, ads, sharing, recording, consent) stays with the host's stand-ins,
 /// which answer "not here" at a later frame. Helper programs run through the scene's <see cref="IProcessRunner"/>
 /// and the scheduler found by <see cref="UserScheduler.find"/> unless the scene's services hold others (tests).
+/// The front end builds them and hands them to the game's composition.
 /// </summary>
 public static class DesktopPlatform
 {
