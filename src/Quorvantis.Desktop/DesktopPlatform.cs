@@ -41,7 +41,7 @@ public static class DesktopPlatform
             {
                 signInAnswer = !string.Equals(Environment.GetEnvironmentVariable(SIGN_IN_SETTING)?.Trim(), "no", StringComparison.OrdinalIgnoreCase),
             },
-            Analytics = new AnalyticsLogFile(Path.Combine(scene.Device.Paths.StateRoot, ANALYTICS_FILE_NAME), scene.Log),
+            Analytics = new AnalyticsLogFile(Path.Combine(scene.Device.Paths.StateRoot, ANALYTICS_FILE_NAME), scene.Log, UnixFiles.ForThisSystem),
             UrlOpener = new DesktopUrlOpener(scene.Log, info => runner.Start(info.FileName, info.ArgumentList.ToList())),
         };
     }
@@ -258,12 +258,14 @@ public sealed class AnalyticsLogFile : IAnalyticsSdk
 {
     private readonly string path;
     private readonly Log log;
+    private readonly IFileSystemCalls? fileCalls;
     private bool failed;
 
-    public AnalyticsLogFile(string path, Log log)
+    public AnalyticsLogFile(string path, Log log, IFileSystemCalls? fileCalls)
     {
         this.path = path;
         this.log = log;
+        this.fileCalls = fileCalls;
     }
 
     public string filePath => path;
@@ -280,7 +282,7 @@ public sealed class AnalyticsLogFile : IAnalyticsSdk
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var replacedLink = AppendOnlyFile.AppendText(path, DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture) + "\t" + string.Join("\t", fields) + "\n");
+            var replacedLink = AppendOnlyFile.AppendText(path, DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture) + "\t" + string.Join("\t", fields) + "\n", fileCalls);
             if (replacedLink != null)
             {
                 log.Warning($"Analytics file {path} was a symbolic link to {replacedLink}; a file of its own took its place.");
