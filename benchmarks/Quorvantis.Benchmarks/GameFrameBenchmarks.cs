@@ -39,7 +39,7 @@ public class GameFrameBenchmarks
         var queue = SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
         GameScene.attach(scene);
         // The host's stand-ins: no helper program runs and nothing leaves the process.
-        GameComposition.build(scene, Screen == "home" ? GameStart.home : GameStart.level(Screen), PlatformServices.Desktop(log, queue));
+        GameComposition.build(scene, Screen == "home" ? GameStart.home : GameStart.level(Screen), PlatformServices.Desktop(log, queue, new NoWebAddresses()));
         for (var i = 0; i < 600; i++)
         {
             Frame();
@@ -66,4 +66,10 @@ public class GameFrameBenchmarks
 
     [Benchmark(Description = "one frame of the settled game")]
     public void SettledFrame() => Frame();
+}
+
+/// <summary>Opens no web address: the frames measured never open one.</summary>
+internal sealed class NoWebAddresses : IUrlOpener
+{
+    public bool OpenUrl(string url) => false;
 }

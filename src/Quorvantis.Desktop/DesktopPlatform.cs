@@ -28,8 +28,8 @@ public static class DesktopPlatform
     public static PlatformServices create(Scene scene)
     {
         var queue = scene.Services.Get<MainThreadQueue>() ?? SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(scene.Log));
-        var stand = PlatformServices.Desktop(scene.Log, queue);
         var runner = scene.Services.Get<IProcessRunner>() ?? new SystemProcessRunner(scene.Log);
+        var stand = PlatformServices.Desktop(scene.Log, queue, new DesktopUrlOpener(scene.Log, info => runner.Start(info.FileName, info.ArgumentList.ToList())));
         var reminders = new DesktopReminderScheduler(scene.Log, queue, runner, scene.Services.Get<UserScheduler>() ?? UserScheduler.find(),
             () => GameScene.preferences?.plainStore, askPermission, () => DateTime.Now);
         // Reminders are for a player who is away: they leave with the game, never show while it runs.
@@ -42,7 +42,6 @@ public static class DesktopPlatform
                 signInAnswer = !string.Equals(Environment.GetEnvironmentVariable(SIGN_IN_SETTING)?.Trim(), "no", StringComparison.OrdinalIgnoreCase),
             },
             Analytics = new AnalyticsLogFile(Path.Combine(scene.Device.Paths.StateRoot, ANALYTICS_FILE_NAME), scene.Log, UnixFiles.ForThisSystem),
-            UrlOpener = new DesktopUrlOpener(scene.Log, info => runner.Start(info.FileName, info.ArgumentList.ToList())),
         };
     }
 

@@ -267,7 +267,7 @@ public sealed class AppRatingReviewController : Component
     public static string? storePageAddress(string packageId)
     {
         var prefix = currentController?.getSetting(STORE_PAGE_URL_SETTING)?.Trim();
-        return string.IsNullOrEmpty(prefix) ? null : DesktopUrlOpener.CheckWebAddress(prefix + packageId)?.AbsoluteUri;
+        return string.IsNullOrEmpty(prefix) ? null : WebAddress.Check(prefix + packageId)?.AbsoluteUri;
     }
 
     /// <summary>Whether the running game has a store page to open (on a computer: one configured).</summary>

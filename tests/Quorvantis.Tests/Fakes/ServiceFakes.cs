@@ -147,7 +147,7 @@ public sealed class FakeUrlOpener : RecordingFake, IUrlOpener
     public bool OpenUrl(string url)
     {
         Record(nameof(OpenUrl), url);
-        if (!Succeeds || DesktopUrlOpener.CheckWebAddress(url) == null)
+        if (!Succeeds || WebAddress.Check(url) == null)
         {
             return false;
         }
