@@ -1,8 +1,8 @@
 namespace Quorvantis.Host.Services;
 
 /// <summary>
-/// The outside services a scene talks to, one of each. <see cref="Desktop"/> gives the stand-ins of
-/// this computer; tests build one from the recording fakes.
+/// The outside services a scene talks to, one of each, handed to the game by the front end.
+/// <see cref="Desktop"/> gives the stand-ins of a computer; tests build one from their fakes.
 /// </summary>
 public sealed record PlatformServices(
     MainThreadQueue Queue,
