@@ -87,6 +87,7 @@ public static class GameComposition
         });
         GameBoardServices.wire();
         var board = BoardScene.build(scene, resources);
+        var boardView = new BoardViewAdapter(board);
 
         MenuScreenSet? screens = null;
         SessionParts? session = null;
@@ -97,7 +98,7 @@ public static class GameComposition
             background = MenuScreens.buildBackground(s, MenuScreens.backdrop);
             // The game-services button wears the service's name under it (and its icon, when the service has one).
             screens = MenuScreens.build(s, board, (button, label) => button.AddComponent(new GameServicesIconChanger { gameServicesNameTextGUI = label }));
-            session = SessionSceneBuilder.build(s, BoardViewAdapter.install(board));
+            session = SessionSceneBuilder.build(s, boardView, new ScreenFlow(screens.screenManager), new MenuNavigation(screens.screenManager));
             // The screen recorder's buttons sit in the game-play screen's corner (hidden unless a recorder brings them up).
             s.Find<GameScreenRecording>()?.buildButtons(s, session.gamePlayScreen.screenRoot!.Transform);
             dialogs = MenuScreens.buildDialogs(s);
@@ -107,29 +108,34 @@ public static class GameComposition
                 s.CreateObject("Start Level").AddComponent(new StartLevelOpener { levelClassName = start.levelClassName });
             }
         });
+        handOver(boardView, screens!, session!);
         wireHooks(scene, board, screens!, session!);
         return new GameParts { board = board, screens = screens!, session = session!, dialogs = dialogs!, background = background! };
+    }
+
+    /// <summary>
+    /// What the screens and the session are handed of each other once both are built: the screen manager's game
+    /// session and head-up display, the theme screen's showcase on the board, and the undo budget's rewarded video.
+    /// </summary>
+    private static void handOver(BoardViewAdapter boardView, MenuScreenSet screens, SessionParts session)
+    {
+        var controller = session.gameController;
+        screens.screenManager.gameSession = new GameSession(controller);
+        screens.screenManager.gamePlayScreenController = controller.gamePlayScreen;
+        screens.styleSelection.styleSelectionPaging!.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
+            boardView.createGridForStyleSelection(controller, StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);
+        // An empty undo budget (advertising build only) offers a rewarded video that refills it.
+        session.undoManager.requestRewardedVideo = refill => AdManager.attemptToShowAdFormat(
+            Quorvantis.ui.AD_FORMAT_TYPE.REWARDED_VIDEOS, Quorvantis.services.AdManagerProperties.AD_PLACEMENT_POSITION_FOR_UNDO_REWARD, refill);
     }
 
     /// <summary>The hooks through which the screens, the session and the platform services reach each other.</summary>
     private static void wireHooks(Scene scene, BoardSceneParts board, MenuScreenSet screens, SessionParts session)
     {
-        var controller = session.gameController;
-        ScreenManagerLink.install(controller, screens.screenManager);
-        RemoteControlUnitInputController.wireScreenTransitions();
-        // An empty undo budget (advertising build only) offers a rewarded video that refills it.
-        UndoManager.requestRewardedVideo = refill =>
-            AdManager.attemptToShowAdFormat(Quorvantis.ui.AD_FORMAT_TYPE.REWARDED_VIDEOS, AdManagerProperties.AD_PLACEMENT_POSITION_FOR_UNDO_REWARD, refill);
         // Every button tap asks for the light pulse (nothing happens where there is no vibrator).
         AudioManager.lightVibration = VibrationManager.lightVibrate;
-        StyleSelectionPaging.gridCreationHelper = board.gridCreationHelper;
-        StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
-            controller.createGridForStyleSelection(StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);
         scene.TornDown += _ =>
         {
-            Quorvantis.ui.SessionSeams.gameController = null;
-            ServiceSeams.reset();
-            UndoManager.requestRewardedVideo = _ => false;
             // A run closed in the middle of a transition must not leave the next run's buttons shut.
             IconButtonController.isIconButtonAllowedToOperate = true;
             // The board's seams point at this run's stores and managers; the next run wires its own.

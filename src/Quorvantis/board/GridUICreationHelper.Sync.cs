@@ -1,17 +1,11 @@
 using System.Numerics;
 using Quorvantis.engine.model;
 using Quorvantis.engine.rules;
+using Quorvantis.engine.session;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Tweening;
 
 namespace Quorvantis.board;
-
-/// <summary>The two passes of a move: the main piece and everything it caused, then the blockers' steps.</summary>
-public enum UI_SYNC_PASS
-{
-    FIRST_PASS_CENTRIC = 0,
-    SECOND_PASS_BLOCKER = 1,
-}
 
 public sealed partial class GridUICreationHelper
 {

@@ -1,6 +1,7 @@
 using Quorvantis.board;
 using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
+using Quorvantis.engine.session;
 using Quorvantis.engine.rules;
 using Quorvantis.levels;
 using Quorvantis.Tests.Engine;

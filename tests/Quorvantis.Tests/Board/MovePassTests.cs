@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvantis.board;
 using Quorvantis.engine.model;
+using Quorvantis.engine.session;
 using Quorvantis.engine.rules;
 using Quorvantis.Host.Rendering;
 using Quorvantis.Host.Scenes;

@@ -2,8 +2,7 @@ using System.Numerics;
 using Quorvantis.engine.levelformat;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Tweening;
-
-using Quorvantis.ui;
+using Quorvantis.engine.session;
 
 namespace Quorvantis.Tests.ScreenManager;
 
@@ -11,7 +10,7 @@ namespace Quorvantis.Tests.ScreenManager;
 /// A game controller without a board: it records what the transitions ask for, builds nothing, and opens
 /// input when the appear time has passed (tests, and scenes run without the board).
 /// </summary>
-public sealed class HeadlessGameSession : IGameSessionLink
+public sealed class HeadlessGameSession : IGameSession
 {
     private readonly Scene scene;
 

@@ -55,7 +55,7 @@ public sealed class NavigationTests
             Assert.True(IconButtonController.isIconButtonAllowedToOperate);
             Assert.Equal(nameof(sm.showMainHomeScreenFromLevelSelectionScreen), sm.backButtonHandler?.Method.Name);
         };
-        var tilt = rig.Screens.levelSelection.tiltAnimationsWithinScreen[0];
+        var tilt = sm.tiltAnimationsWithinScreen(rig.Screens.levelSelection)![0];
         tilt.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, 30f);
         IconButtonController.isIconButtonAllowedToOperate = false;
         sm.showLevelSelectionScreenFromMainHomeScreen();

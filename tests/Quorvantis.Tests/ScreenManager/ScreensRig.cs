@@ -32,14 +32,12 @@ internal sealed class ScreensRig : IDisposable
 
     public ScreensRig(bool showHomeAtStartup = true)
     {
-        ServiceSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
         Scene = new Scene { Strict = true, FixedDeltaTime = Dt };
         var resources = new ResourceStore(Path.Combine(Path.GetTempPath(), "quorvantis-no-resources"), Scene.Log);
         DialogueBoxTemplate.register(resources);
         SceneServices.InstallResources(Scene, resources);
         Session = new HeadlessGameSession(Scene);
-        SessionSeams.gameController = Session;
         Platform = Quorvantis.Tests.Fakes.FakePlatformActions.register(Scene);
         Platform.screenNamed = name => Arrivals.Add((name, Scene.Clock.Time));
         PlaceholderScreenSet? screens = null;
@@ -47,6 +45,7 @@ internal sealed class ScreensRig : IDisposable
         {
             s.CreateObject("Resources").AddComponent<PrefabResourcesUtil>();
             screens = PlaceholderScreens.build(s, () => (chapter, level));
+            screens.screenManager.gameSession = Session;
             screens.screenManager.showHomeScreenAtStartup = showHomeAtStartup;
             var dialogCanvas = CanvasBuild.rect(s, null, "Dialog Canvas", new System.Numerics.Vector4(0f, 0f, 1f, 1f));
             dialogCanvas.AddComponent<Canvas>().sortingOrder = 10;
@@ -97,8 +96,6 @@ internal sealed class ScreensRig : IDisposable
 
     public void Dispose()
     {
-        SessionSeams.gameController = null;
-        ServiceSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
         Scene.Teardown();
     }

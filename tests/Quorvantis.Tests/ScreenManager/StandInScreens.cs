@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
+using Quorvantis.engine.session;
 using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Text;
@@ -67,8 +68,6 @@ public sealed class PlaceholderGamePlayScreen : ScreenControllerBase, IGamePlayS
 /// <summary>A minimal game-over panel for the screen manager's tests; it records what the transition asked of it.</summary>
 public sealed class PlaceholderGameOverScreen : Component, IGameOverScreen
 {
-    private List<TiltAnimation>? tilts;
-
     public SceneObject? gameOverScreen;
 
     public SceneObject? screenRoot => gameOverScreen;
@@ -82,8 +81,6 @@ public sealed class PlaceholderGameOverScreen : Component, IGameOverScreen
     public SceneObject? shareImageContainerParentGO { get; set; }
 
     public Image? shareImageContainer { get; set; }
-
-    public List<TiltAnimation> tiltAnimationsWithinScreen => tilts ??= gameOverScreen?.FindAll<TiltAnimation>(includeInactive: true) ?? new List<TiltAnimation>();
 
     public CurrentGameStatistics? shownRecord { get; private set; }
 

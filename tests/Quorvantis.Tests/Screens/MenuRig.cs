@@ -20,7 +20,6 @@ internal sealed class MenuRig : IDisposable
     public MenuRig(float totalStars = 0f)
     {
         CoreSeams.reset();
-        ServiceSeams.reset();
         BoardServices.reset();
         BoardServices.totalStars = () => totalStars;
         IconButtonController.isIconButtonAllowedToOperate = true;
@@ -33,7 +32,6 @@ internal sealed class MenuRig : IDisposable
         Scene.Services.Set(GamePreferences.inMemory(Log));
         GameScene.attach(Scene);
         Session = new HeadlessGameSession(Scene);
-        SessionSeams.gameController = Session;
         Platform = Quorvantis.Tests.Fakes.FakePlatformActions.register(Scene);
         Platform.screenNamed = name => Shown.Add(name);
         Board = BoardScene.build(Scene);
@@ -42,12 +40,13 @@ internal sealed class MenuRig : IDisposable
         {
             GameManagers.addCore(s, "Core Services");
             set = MenuScreens.build(s, Board);
+            set.screenManager.gameSession = Session;
         });
         Screens = set!;
         ShowcasesBuilt = 0;
-        StyleSelectionPaging.gridCreationHelper = Board.gridCreationHelper;
+        var paging = Screens.styleSelection.styleSelectionPaging!;
         // Without the game session the theme screen's showcase is built on the board directly.
-        StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
+        paging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
         {
             var level = StyleSelectionLevelCreationInfo.getLevelCreationInfo();
             var grid = LevelGridBuilder.buildLevel(level).grid;
@@ -69,8 +68,8 @@ internal sealed class MenuRig : IDisposable
             Board.cameraSetup.setupCameraAngleAndBackground(area, helper.getGridBoundsinUnits(grid), CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
             helper.runGridUIAppearAnimation(grid, duration, scheme, bg, false);
         };
-        var build = StyleSelectionPaging.createGridForStyleSelection;
-        StyleSelectionPaging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
+        var build = paging.createGridForStyleSelection;
+        paging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
         {
             ShowcasesBuilt++;
             build?.Invoke(style, scheme, lower, upper, duration);
@@ -112,11 +111,6 @@ internal sealed class MenuRig : IDisposable
     public void Dispose()
     {
         Scene.Teardown();
-        StyleSelectionPaging.createGridForStyleSelection = null;
-        StyleSelectionPaging.gridCreationHelper = null;
-        LevelSelectionIcon.openSelectedLevel = null;
-        SessionSeams.gameController = null;
-        ServiceSeams.reset();
         BoardServices.reset();
         CoreSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;

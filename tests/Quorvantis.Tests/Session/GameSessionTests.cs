@@ -33,7 +33,7 @@ public sealed class GameSessionTests : IDisposable
         rig.controller.moveNormal(MOVEMENT_DIRECTION.LEFT);
         // While the move animates: input and the gate are shut, the counter is not refreshed yet.
         Assert.False(rig.controller.acceptUserInput);
-        Assert.False(SessionSeams.isIconButtonAllowedToOperate);
+        Assert.False(rig.flow.isIconButtonAllowedToOperate);
         Assert.Equal(1, rig.record.numMovesTotal);
         Assert.StartsWith("0", Strip(rig.parts.gamePlayScreen.numMovesDisplayTextGUI!.text));
         Assert.Single(grid.undoDataTracker!);
@@ -42,7 +42,7 @@ public sealed class GameSessionTests : IDisposable
         rig.settle();
 
         Assert.Equal(2, grid.undoDataTracker!.Count);
-        Assert.True(SessionSeams.isIconButtonAllowedToOperate);
+        Assert.True(rig.flow.isIconButtonAllowedToOperate);
         Assert.True(rig.controller.acceptUserInput);
         Assert.Equal("1/7", Strip(rig.parts.gamePlayScreen.numMovesDisplayTextGUI!.text));
         Assert.True(rig.parts.gamePlayScreen.undoButton!.Interactable);
@@ -78,7 +78,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.NotEqual(start, Boards.show(grid));
         double before = rig.core.Scene.Clock.Time;
         rig.parts.gamePlayScreen.onUndoButtonTap();
-        Assert.False(SessionSeams.isIconButtonAllowedToOperate);
+        Assert.False(rig.flow.isIconButtonAllowedToOperate);
         rig.settle();
         Assert.InRange(rig.core.Scene.Clock.Time - before, 0.35 / 3 - 0.02, 0.35 / 3 + 0.04);
         Assert.Equal(start, Boards.show(rig.controller.currentGrid!));
@@ -155,7 +155,7 @@ public sealed class GameSessionTests : IDisposable
         rig.settle();
         Assert.Contains(errors, e => e.message.Contains("Where did my hero go to?"));
         Assert.True(rig.controller.acceptUserInput);
-        Assert.True(SessionSeams.isIconButtonAllowedToOperate);
+        Assert.True(rig.flow.isIconButtonAllowedToOperate);
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public sealed class GameSessionTests : IDisposable
         }
         // The seventh move would lose; the player leaves for level selection while it animates.
         rig.controller.moveNormal(MOVEMENT_DIRECTION.LEFT);
-        SessionSeams.showLevelSelectionScreenFromMainGamePlayScreen();
+        rig.flow.showLevelSelectionScreenFromMainGamePlayScreen();
         rig.core.Scene.RunFrames(60);
         Assert.Equal(GAME_STATE.GAME_IN_PROGRESS, rig.controller.currentgameState);
         Assert.False(rig.controller.acceptUserInput);
@@ -333,7 +333,7 @@ public sealed class GameSessionTests : IDisposable
         var chess = styles.getStyleForStyleId(Quorvantis.board.STYLE_ID.CHESS_STYLE)!;
         styles.currentStyleInVogue = chess;
         own.open("C1_L1_ID");
-        var board = (BoardViewAdapter)own.controller.gridCreationHelper!;
+        var board = (Quorvantis.board.BoardViewAdapter)own.controller.gridCreationHelper!;
         Assert.Equal(Quorvantis.board.STYLE_ID.DIPLOMATIC_STYLE, board.currentStyle!.styleId);
         Assert.Same(chess, styles.currentStyleInVogue);
         Assert.True(own.parts.messages.SceneObject.ActiveSelf);
@@ -392,7 +392,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.Contains(errors, e => e.message.Contains("Neither row nor column is same"));
         Assert.False(rig.parts.solutionController.isPlayerViewingSolution);
         Assert.True(rig.controller.acceptUserInput);
-        Assert.True(SessionSeams.isIconButtonAllowedToOperate);
+        Assert.True(rig.flow.isIconButtonAllowedToOperate);
     }
 
     private static string Strip(string? rich) => System.Text.RegularExpressions.Regex.Replace(rich ?? "", "<[^>]*>", "");
@@ -410,7 +410,8 @@ public sealed class StyleShowcaseTests
         Assert.False(Quorvantis.engine.rules.FlipGameManager.isBackMoveAllowed);
         var styles = Quorvantis.board.StyleManager.currentStyleManager!;
         var chess = styles.getStyleForStyleId(Quorvantis.board.STYLE_ID.CHESS_STYLE)!;
-        var shown = rig.controller.createGridForStyleSelection(rig.grids.getLevelCreationInfoForLevelId("C1_L1_ID"), chess, chess.preferedColorScheme,
+        var board = (Quorvantis.board.BoardViewAdapter)rig.controller.gridCreationHelper!;
+        var shown = board.createGridForStyleSelection(rig.controller, rig.grids.getLevelCreationInfoForLevelId("C1_L1_ID"), chess, chess.preferedColorScheme,
             1f, 0.3f, 0.2f, rig.parts.canvas.rectTransform);
         Assert.NotNull(shown);
         Assert.NotSame(running, shown);

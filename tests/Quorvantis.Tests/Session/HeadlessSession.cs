@@ -10,28 +10,35 @@ namespace Quorvantis.Tests.Session;
 
 /// <summary>
 /// The screen transitions reduced to what the session relies on: start (board input closed, overlays hidden,
-/// solution viewer reset), the level set-up sequence appended, and the end (gate reopened).
+/// solution viewer reset), the level set-up sequence appended, and the end (gate reopened). The gate is a plain
+/// flag, the confirm dialog answers ok at once, and a button tap asks for the light vibration only.
 /// </summary>
-public static class HeadlessScreenFlow
+public sealed class HeadlessScreenFlow : IScreenFlow
 {
-    /// <summary>Points the session's screen hooks at this flow (the game's screen manager is not in the session's rig).</summary>
-    public static void install()
-    {
-        SessionSeams.showGameOverScreenFromGamePlayScreen = showGameOverScreen;
-        SessionSeams.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen = openLevel;
-        SessionSeams.showNextMainGamePlayScreenFromGameOverScreen = (c, l) => openLevel(c, l, false);
-        SessionSeams.showPreviousMainGamePlayScreenFromGameOverScreen = (c, l) => openLevel(c, l, false);
-        SessionSeams.showLevelSelectionScreenFromMainGamePlayScreen = leaveGamePlay;
-        SessionSeams.showMainHomeScreenFromMainGamePlayScreen = leaveGamePlay;
-    }
-
     /// <summary>Length of the slide before the level set-up sequence starts.</summary>
     public static float screenChangeAnimationDuration = 0.5f;
 
     public static float gridAppearAnimationDuration = 2f;
 
+    public bool isIconButtonAllowedToOperate { get; set; } = true;
+
+    public Sequence? resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(ChapterInfo chapterInfo, LevelCreationInfo levelCreationInfo, bool isShowingSolution) =>
+        openLevel(chapterInfo, levelCreationInfo, isShowingSolution);
+
+    public void showNextMainGamePlayScreenFromGameOverScreen(ChapterInfo chapterInfo, LevelCreationInfo levelCreationInfo) => openLevel(chapterInfo, levelCreationInfo, false);
+
+    public void showPreviousMainGamePlayScreenFromGameOverScreen(ChapterInfo chapterInfo, LevelCreationInfo levelCreationInfo) => openLevel(chapterInfo, levelCreationInfo, false);
+
+    public void showLevelSelectionScreenFromMainGamePlayScreen() => leaveGamePlay();
+
+    public void showMainHomeScreenFromMainGamePlayScreen() => leaveGamePlay();
+
+    public void showDialogBox(string title, string message, Action? ok, Action? cancel) => ok?.Invoke();
+
+    public void playButtonTap() => Quorvantis.services.VibrationManager.lightVibrate();
+
     /// <summary>Opens a level as the level-selection, next, previous and reset transitions do.</summary>
-    public static Sequence? openLevel(ChapterInfo chapter, LevelCreationInfo level, bool isShowingSolution)
+    public Sequence? openLevel(ChapterInfo chapter, LevelCreationInfo level, bool isShowingSolution)
     {
         var controller = GameController.currentGameController;
         if (controller == null)
@@ -53,11 +60,11 @@ public static class HeadlessScreenFlow
         sequence.AppendInterval(screenChangeAnimationDuration);
         sequence.Append(controller.setupNewGameGridAndRunAppearAnimation(chapter, level, gridAppearAnimationDuration));
         sequence.AppendInterval(gridAppearAnimationDuration);
-        sequence.AppendCallback(() => SessionSeams.isIconButtonAllowedToOperate = true);
+        sequence.AppendCallback(() => isIconButtonAllowedToOperate = true);
         return sequence;
     }
 
-    public static void showGameOverScreen(CurrentGameStatistics record, bool playSound)
+    public void showGameOverScreenFromGamePlayScreen(CurrentGameStatistics record, bool playSound)
     {
         var controller = GameController.currentGameController;
         controller?.stopAcceptingUserInput();
@@ -73,17 +80,49 @@ public static class HeadlessScreenFlow
             Quorvantis.services.iRate.logEvent(false);
         }
         panel.runRateAppJumpingJackAnimation(0.75f);
-        SessionSeams.isIconButtonAllowedToOperate = true;
+        isIconButtonAllowedToOperate = true;
     }
 
-    public static void leaveGamePlay()
+    public void leaveGamePlay()
     {
         var controller = GameController.currentGameController;
         controller?.stopAcceptingUserInput();
         controller?.gridCreationHelper?.clearGridUI();
         controller?.gamePlayScreen?.gameOverScreenController?.hide();
-        SessionSeams.isIconButtonAllowedToOperate = true;
+        isIconButtonAllowedToOperate = true;
     }
+}
+
+/// <summary>A session without the menu screens: the remote's keys play the level; no page turns, back action or buttons.</summary>
+public sealed class NoMenuScreens : IMenuNavigation
+{
+    public bool isGamePlayScreenShowing => true;
+
+    public void turnPages(bool previous, bool next)
+    {
+    }
+
+    public Action? backAction => null;
+
+    public bool isDialogBoxShown => false;
+
+    public IScreenController? homeScreen => null;
+
+    public IScreenController? optionsScreen => null;
+
+    public IScreenController? styleSelectionScreen => null;
+
+    public IScreenController? levelSelectionScreen => null;
+
+    public Button? homePlayButton => null;
+
+    public Button? levelSelectionBackButton => null;
+
+    public Quorvantis.Host.Scenes.SceneObject? levelSelectionPlayButtonObject => null;
+
+    public Button? themeSelectButton => null;
+
+    public Button? themeBackButton => null;
 }
 
 /// <summary>
@@ -186,6 +225,33 @@ public sealed class HeadlessGridPresentation : IGridPresentation
     }
 
     public void runErrorShakeSequence(float duration) => calls.Add(nameof(runErrorShakeSequence));
+
+    public Sequence moveGridOutOfViewTowardsLeft(float duration) => tweens.Sequence().AppendInterval(duration);
+
+    public Sequence moveGridOutOfViewTowardsRight(float duration) => tweens.Sequence().AppendInterval(duration);
+
+    public Sequence scaleGridOutOfView(float duration) => tweens.Sequence().AppendInterval(duration);
+
+    public Tween? scaleGrid(Vector3 scale, float duration) => null;
+
+    /// <summary>The default theme is always in force, with nothing to recolour or frame, on a 1080 × 1920 screen.</summary>
+    public bool isDefaultThemeInForce() => true;
+
+    public void useDefaultThemeForLevel()
+    {
+    }
+
+    public void setupLevelColors(ChapterInfo chapterInfo, LevelCreationInfo levelCreationInfo)
+    {
+    }
+
+    public void setupCameraAngleAndBackground(Rect allowedArea, Rect gridBounds)
+    {
+    }
+
+    public Vector2 screenSize() => new(1080f, 1920f);
+
+    public (Quorvantis.Host.Color hero, Quorvantis.Host.Color enemy)? sidekickCounterColors() => null;
 
     public void onGameOver(Grid currentGrid) => calls.Add(nameof(onGameOver));
 

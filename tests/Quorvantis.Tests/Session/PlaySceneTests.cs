@@ -13,8 +13,6 @@ public sealed class PlaySceneTests : IDisposable
     {
         core.Dispose();
         Quorvantis.board.BoardServices.reset();
-        SessionSeams.reset();
-        BoardSeamHooks.reset();
     }
 
     [Fact]

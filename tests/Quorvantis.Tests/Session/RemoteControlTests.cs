@@ -293,7 +293,6 @@ public sealed class RemoteControlSceneTests : IDisposable
 
     public RemoteControlSceneTests()
     {
-        Quorvantis.ui.ServiceSeams.reset();
         Quorvantis.ui.graphics.IconButtonController.isIconButtonAllowedToOperate = true;
         core.Scene.FixedDeltaTime = 1f / 64f;
         SceneServices.InstallResources(core.Scene, Quorvantis.Host.Resources.ResourceStore.OpenDefault(core.Log));
@@ -302,7 +301,6 @@ public sealed class RemoteControlSceneTests : IDisposable
     public void Dispose()
     {
         core.Dispose();
-        Quorvantis.ui.ServiceSeams.reset();
         Quorvantis.ui.graphics.IconButtonController.isIconButtonAllowedToOperate = true;
     }
 

@@ -17,14 +17,11 @@ internal sealed class SessionRig : IDisposable
     public readonly CoreFixture core = new();
     public GridsData grids = null!;
     public StatisticsManager statistics = null!;
-    public SessionParts parts = null!;
+    public Quorvantis.ui.screens.SessionParts parts = null!;
 
     /// <summary>With <paramref name="realBoard"/>, the board's own views and animations instead of the stand-in.</summary>
     public SessionRig(bool realBoard = false)
     {
-        SessionSeams.reset();
-        HeadlessScreenFlow.install();
-        BoardSeamHooks.reset();
         core.Scene.Device.ScreenWidth = 1080;
         core.Scene.Device.ScreenHeight = 1920;
         core.Scene.NextInput.ScreenWidth = 1080;
@@ -38,16 +35,19 @@ internal sealed class SessionRig : IDisposable
             grids = root.AddComponent<GridsData>();
             root.AddComponent<SessionStatistics>();
             statistics = root.AddComponent<StatisticsManager>();
-            parts = SessionSceneBuilder.build(s, new HeadlessGridPresentation(s.Tweens));
+            parts = Quorvantis.ui.screens.SessionSceneBuilder.build(s, new HeadlessGridPresentation(s.Tweens), flow, new NoMenuScreens());
         });
         if (realBoard)
         {
             Quorvantis.board.BoardServices.reset();
             Quorvantis.engine.rules.FlipGameManager.setBackMoveAllowed(true);
-            parts.gameController.gridCreationHelper = BoardViewAdapter.install(Quorvantis.board.BoardScene.build(core.Scene));
+            parts.gameController.gridCreationHelper = new Quorvantis.board.BoardViewAdapter(Quorvantis.board.BoardScene.build(core.Scene));
         }
         core.Scene.Step();
     }
+
+    /// <summary>The session's way to the screens: the headless transitions and the gate.</summary>
+    public readonly HeadlessScreenFlow flow = new();
 
     public GameController controller => parts.gameController;
 
@@ -62,7 +62,7 @@ internal sealed class SessionRig : IDisposable
 
     public void open(ChapterInfo chapter, LevelCreationInfo level)
     {
-        HeadlessScreenFlow.openLevel(chapter, level, false);
+        flow.openLevel(chapter, level, false);
         settle();
     }
 
@@ -82,7 +82,7 @@ internal sealed class SessionRig : IDisposable
     /// <summary>Steps until board input is open or the game is over and every animation has run out.</summary>
     public void settle() =>
         core.Scene.RunUntil(() => (controller.acceptUserInput || controller.currentgameState == GAME_STATE.GAME_OVER)
-            && !controller.isMoveInProgress && SessionSeams.isIconButtonAllowedToOperate, 600);
+            && !controller.isMoveInProgress && flow.isIconButtonAllowedToOperate, 600);
 
     public void move(MOVEMENT_DIRECTION direction)
     {
@@ -125,7 +125,5 @@ internal sealed class SessionRig : IDisposable
     {
         core.Dispose();
         Quorvantis.board.BoardServices.reset();
-        SessionSeams.reset();
-        BoardSeamHooks.reset();
     }
 }

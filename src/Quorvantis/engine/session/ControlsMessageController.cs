@@ -3,8 +3,6 @@ using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
-using Quorvantis.ui.graphics;
-using Quorvantis.ui.screens;
 
 namespace Quorvantis.engine.session;
 
@@ -28,23 +26,6 @@ public sealed class ControlsMessageController : Component
     public string? localizationKey;
     public string[]? localizationParameters;
     public readonly List<Sequence> sequences = new();
-
-    /// <summary>
-    /// A hint band across <paramref name="parent"/> between two heights: a translucent rounded strip with one line
-    /// of text. The strip starts hidden and never takes taps.
-    /// </summary>
-    public static ControlsMessageController build(Scene s, Transform parent, string name, float minY, float maxY)
-    {
-        var host = ScreenBuilder.rect(s, parent, name, 0.04f, minY, 0.96f, maxY);
-        var container = ScreenBuilder.full(s, host.Transform, "Container");
-        ScreenBuilder.roundedRect(container, ScreenColors.panel with { a = 0.85f }, 0.5f).RaycastTarget = false;
-        var text = ScreenBuilder.label(s, container.Transform, "Text", 0.04f, 0.1f, 0.96f, 0.9f, ScreenColors.text, 36f);
-        container.SetActive(false);
-        var hint = host.AddComponent<ControlsMessageController>();
-        hint.containerSceneObject = container;
-        hint.textGUI = text;
-        return hint;
-    }
 
     /// <summary>Looked up once; each graphic's resting opacity is recorded then. Empty while no container is set.</summary>
     public List<Graphic> allGraphics

@@ -16,6 +16,9 @@ namespace Quorvantis.engine.session;
 /// </summary>
 public sealed class GameController : Component
 {
+    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
+    private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
+
     public static GameController? currentGameController;
 
     public IGridPresentation? gridCreationHelper;
@@ -277,13 +280,13 @@ public sealed class GameController : Component
         }
         _currentLevelCreationInfo = levelCreationInfo;
         _currentChapterInfo = chapterInfo;
-        if (levelCreationInfo.instructionsLocalizationKeys is { Count: > 0 } && !BoardSeamHooks.isDefaultThemeInForce())
+        if (levelCreationInfo.instructionsLocalizationKeys is { Count: > 0 } && !(gridCreationHelper?.isDefaultThemeInForce() ?? true))
         {
-            BoardSeamHooks.useDefaultThemeForLevel();
+            gridCreationHelper?.useDefaultThemeForLevel();
             MessageTextController.currentMessageTextController?.showMessageForDuration(
                 TextUtil.getBoldText(TextUtil.getTextWithCorrectFontTag(LocalizationManager.getLocalizedTextWrappedInCorrectFont("themes.themeChangedTutorial"))), 5f, 1f);
         }
-        BoardSeamHooks.setupLevelColors(chapterInfo, levelCreationInfo);
+        gridCreationHelper?.setupLevelColors(chapterInfo, levelCreationInfo);
         currentGameStatistics = new CurrentGameStatistics(chapterInfo.chapterID ?? "", levelCreationInfo.levelID ?? "");
         currentgameState = GAME_STATE.GAME_IN_PROGRESS;
         _moveController = null;
@@ -294,27 +297,25 @@ public sealed class GameController : Component
         return true;
     }
 
-    /// <summary>
-    /// Shows a display-only board on the theme screen (not the running board): back moves allowed, board input
-    /// closed, framed between the lower and upper fractions of the screen area (the rectangle's size times its
-    /// canvas's scale, or the whole screen). Needs the board's view; returns the board shown, or null.
-    /// </summary>
-    public Grid? createGridForStyleSelection(LevelCreationInfo? levelCreationInfo, Quorvantis.board.Style? style, Quorvantis.board.ColorScheme? colorScheme,
-        float gridAppearAnimationDuration, float lowerHalfPercentageHeight, float upperHalfPercentageHeight, RectTransform? styleScreenRT)
+    /// <summary>Readies the session for the theme screen's display-only board: back moves allowed, board input closed.</summary>
+    public void readyForStyleSelectionBoard()
     {
         FlipGameManager.setBackMoveAllowed(true);
         closeInput();
-        if (levelCreationInfo == null || colorScheme == null || gridCreationHelper is not BoardViewAdapter board)
-        {
-            return null;
-        }
-        var size = BoardSeamHooks.screenSize();
+    }
+
+    /// <summary>
+    /// The area the theme screen's board is framed into: between the lower and upper fractions of the screen area
+    /// (the rectangle's size times its canvas's scale, or the whole screen).
+    /// </summary>
+    public static Rect allowedAreaForStyleSelection(float lowerHalfPercentageHeight, float upperHalfPercentageHeight, System.Numerics.Vector2 screenSize, RectTransform? styleScreenRT)
+    {
+        var size = screenSize;
         if (styleScreenRT != null)
         {
             size = styleScreenRT.rect.size * findCanvasScale(styleScreenRT);
         }
-        var area = getAllowedRectAreaForGrid(lowerHalfPercentageHeight, upperHalfPercentageHeight, size.X, size.Y);
-        return board.createGridForStyleSelection(levelCreationInfo, style, colorScheme, gridAppearAnimationDuration, area);
+        return getAllowedRectAreaForGrid(lowerHalfPercentageHeight, upperHalfPercentageHeight, size.X, size.Y);
     }
 
     private static float findCanvasScale(RectTransform rt)
@@ -342,10 +343,10 @@ public sealed class GameController : Component
         {
             upper += gamePlayScreen?.tutorialBandPercentageHeight ?? 0f;
         }
-        var size = BoardSeamHooks.screenSize();
+        var size = gridCreationHelper?.screenSize() ?? System.Numerics.Vector2.Zero;
         var area = getAllowedRectAreaForGrid(lower, upper, size.X, size.Y);
         var bounds = gridCreationHelper?.getGridBoundsinUnits(grid) ?? default;
-        BoardSeamHooks.setupCameraAngleAndBackground(area, bounds);
+        gridCreationHelper?.setupCameraAngleAndBackground(area, bounds);
     }
 
     private void setupGridUI(Grid grid)
@@ -375,7 +376,7 @@ public sealed class GameController : Component
     {
         finishSettlingMove();
         closeInput();
-        SessionSeams.isIconButtonAllowedToOperate = false;
+        screenFlow.isIconButtonAllowedToOperate = false;
         var grid = _currentGrid;
         var solution = SolutionController.currentSolutionController;
         bool success = false;
@@ -501,10 +502,10 @@ public sealed class GameController : Component
         {
             return;
         }
-        var gate = SessionSeams.isIconButtonAllowedToOperate;
+        var gate = screenFlow.isIconButtonAllowedToOperate;
         pass.Kill(complete: true);
         inputOpenedAtRest = false;
-        SessionSeams.isIconButtonAllowedToOperate = gate;
+        screenFlow.isIconButtonAllowedToOperate = gate;
     }
 
     private void moveNormalSecondPass(bool trackMove, float animationDuration, bool isMoveSuccess, bool isUndo, int generation)
@@ -580,7 +581,7 @@ public sealed class GameController : Component
         {
             Grid.clearPortalMoveInfo(grid);
         }
-        SessionSeams.isIconButtonAllowedToOperate = true;
+        screenFlow.isIconButtonAllowedToOperate = true;
         synchronizeMoveCount();
         synchronizeStars();
         synchronizeUndoButtonEnableDisable();
@@ -634,7 +635,7 @@ public sealed class GameController : Component
     private void gameOverUnsuccess()
     {
         // The panel's transition reopens the gate; until then no button may start another screen change.
-        SessionSeams.isIconButtonAllowedToOperate = false;
+        screenFlow.isIconButtonAllowedToOperate = false;
         if (currentGameStatistics != null)
         {
             currentGameStatistics.isCompletedSuccessfully = false;
@@ -648,7 +649,7 @@ public sealed class GameController : Component
 
     private void gameOverSuccess()
     {
-        SessionSeams.isIconButtonAllowedToOperate = false;
+        screenFlow.isIconButtonAllowedToOperate = false;
         if (currentGameStatistics != null)
         {
             currentGameStatistics.isCompletedSuccessfully = true;
@@ -696,7 +697,7 @@ public sealed class GameController : Component
         var record = currentGameStatistics!;
         recordFinishedGame();
         Scene.Services.Require<IPlayReports>().gameEnded(record);
-        SessionSeams.showGameOverScreenFromGamePlayScreen(record, true);
+        screenFlow.showGameOverScreenFromGamePlayScreen(record, true);
     }
 
     // ---- head-up display ----
@@ -791,7 +792,7 @@ public sealed class GameController : Component
         {
             return;
         }
-        if (BoardSeamHooks.sidekickCounterColors() is { } colors)
+        if (gridCreationHelper?.sidekickCounterColors() is { } colors)
         {
             if (screen.heroSidekickCountGraphic != null)
             {

@@ -14,8 +14,11 @@ namespace Quorvantis.engine.session;
 /// the panel's root, which is switched on and off: it starts before the first frame, when the panel still stands
 /// at its laid-out anchors, and records them as the place the panel rises to.
 /// </summary>
-public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverScreen
+public sealed class GameOverScreen : Component, IGameOverScreen
 {
+    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
+    private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
+
     public SceneObject? gameOverScreen;
     public SceneObject? correctImageGO;
     public SceneObject? incorrectImageGO;
@@ -44,12 +47,7 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
 
     public bool isShowing => gameOverScreen?.ActiveInHierarchy == true;
 
-    private List<Quorvantis.ui.graphics.TiltAnimation>? _tiltAnimationsWithinScreen;
-
     public SceneObject? screenRoot => gameOverScreen;
-
-    public List<Quorvantis.ui.graphics.TiltAnimation> tiltAnimationsWithinScreen =>
-        _tiltAnimationsWithinScreen ??= gameOverScreen?.FindAll<Quorvantis.ui.graphics.TiltAnimation>(true) ?? new();
 
     /// <summary>The screenshot a won game shows where sharing exists: its parent (which slides and jumps), the image and the button over it.</summary>
     public RectTransform? shareImageContainerParentRT { get; set; }
@@ -63,7 +61,7 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     public RectTransform? shareButtonRectTransform;
     public Sequence? imageShareJumpingJackAnimation;
 
-    void Quorvantis.ui.screens.IGameOverScreen.setupGameOverScreen(CurrentGameStatistics? currentGameStatistics)
+    void IGameOverScreen.setupGameOverScreen(CurrentGameStatistics? currentGameStatistics)
     {
         if (currentGameStatistics != null)
         {
@@ -190,13 +188,13 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
         rateAppJumpingJackAnimation = null;
     }
 
-    private static bool tapAllowed()
+    private bool tapAllowed()
     {
-        if (!SessionSeams.isIconButtonAllowedToOperate)
+        if (!screenFlow.isIconButtonAllowedToOperate)
         {
             return false;
         }
-        SessionSeams.playButtonTap();
+        screenFlow.playButtonTap();
         return true;
     }
 
@@ -204,8 +202,8 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     {
         if (tapAllowed() && prevChapterInfo != null && prevlevelCreationInfo != null)
         {
-            SessionSeams.isIconButtonAllowedToOperate = false;
-            SessionSeams.showPreviousMainGamePlayScreenFromGameOverScreen(prevChapterInfo, prevlevelCreationInfo);
+            screenFlow.isIconButtonAllowedToOperate = false;
+            screenFlow.showPreviousMainGamePlayScreenFromGameOverScreen(prevChapterInfo, prevlevelCreationInfo);
         }
     }
 
@@ -213,8 +211,8 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     {
         if (tapAllowed() && nextChapterInfo != null && nextlevelCreationInfo != null)
         {
-            SessionSeams.isIconButtonAllowedToOperate = false;
-            SessionSeams.showNextMainGamePlayScreenFromGameOverScreen(nextChapterInfo, nextlevelCreationInfo);
+            screenFlow.isIconButtonAllowedToOperate = false;
+            screenFlow.showNextMainGamePlayScreenFromGameOverScreen(nextChapterInfo, nextlevelCreationInfo);
         }
     }
 
@@ -224,8 +222,8 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
         var controller = GameController.currentGameController;
         if (tapAllowed() && controller?.currentChapterInfo != null && controller.currentLevelCreationInfo != null)
         {
-            SessionSeams.isIconButtonAllowedToOperate = false;
-            SessionSeams.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, false);
+            screenFlow.isIconButtonAllowedToOperate = false;
+            screenFlow.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, false);
         }
     }
 
@@ -233,8 +231,8 @@ public sealed class GameOverScreen : Component, Quorvantis.ui.screens.IGameOverS
     {
         if (tapAllowed())
         {
-            SessionSeams.isIconButtonAllowedToOperate = false;
-            SessionSeams.showMainHomeScreenFromMainGamePlayScreen();
+            screenFlow.isIconButtonAllowedToOperate = false;
+            screenFlow.showMainHomeScreenFromMainGamePlayScreen();
         }
     }
 

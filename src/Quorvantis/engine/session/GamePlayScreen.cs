@@ -12,8 +12,11 @@ namespace Quorvantis.engine.session;
 /// counters) and the lower half (back, reset, undo, view solution, previous, next), plus the game-over panel.
 /// Every button first asks the navigation-button gate; those that navigate close it.
 /// </summary>
-public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayScreen
+public sealed class GamePlayScreen : Component, IGamePlayScreen
 {
+    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
+    private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
+
     public SceneObject? gamePlayScreen;
     public SceneObject? upperhalf;
 
@@ -82,16 +85,11 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
 
     public float upperHalfPercentageHeight => _upperHalfPercentageHeight;
 
-    private List<Quorvantis.ui.graphics.TiltAnimation>? _tiltAnimationsWithinScreen;
-
     public SceneObject? screenRoot => gamePlayScreen;
-
-    public List<Quorvantis.ui.graphics.TiltAnimation> tiltAnimationsWithinScreen =>
-        _tiltAnimationsWithinScreen ??= gamePlayScreen?.FindAll<Quorvantis.ui.graphics.TiltAnimation>(true) ?? new();
 
     public SceneObject? starControllerObject => starController?.SceneObject;
 
-    Quorvantis.ui.screens.IGameOverScreen? Quorvantis.ui.screens.IGamePlayScreen.gameOverScreenController => gameOverScreenController;
+    IGameOverScreen? IGamePlayScreen.gameOverScreenController => gameOverScreenController;
 
     protected override void OnStart()
     {
@@ -258,16 +256,16 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
         moveCountHighlight = sequence;
     }
 
-    private static bool gateOpen => SessionSeams.isIconButtonAllowedToOperate;
+    private bool gateOpen => screenFlow.isIconButtonAllowedToOperate;
 
-    private static bool startNavigating()
+    private bool startNavigating()
     {
         if (!gateOpen)
         {
             return false;
         }
-        SessionSeams.playButtonTap();
-        SessionSeams.isIconButtonAllowedToOperate = false;
+        screenFlow.playButtonTap();
+        screenFlow.isIconButtonAllowedToOperate = false;
         return true;
     }
 
@@ -275,7 +273,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
     {
         if (startNavigating())
         {
-            SessionSeams.showLevelSelectionScreenFromMainGamePlayScreen();
+            screenFlow.showLevelSelectionScreenFromMainGamePlayScreen();
         }
     }
 
@@ -283,7 +281,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
     {
         if (startNavigating())
         {
-            SessionSeams.showMainHomeScreenFromMainGamePlayScreen();
+            screenFlow.showMainHomeScreenFromMainGamePlayScreen();
         }
     }
 
@@ -301,7 +299,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
             record.isCompletedSuccessfully = false;
             StatisticsManager.currentStatisticsManager?.mergeAndSaveCurrentGameStatistics(record);
         }
-        SessionSeams.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, false);
+        screenFlow.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, false);
     }
 
     public void onUndoButtonTap()
@@ -318,8 +316,8 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
         {
             return;
         }
-        SessionSeams.playButtonTap();
-        SessionSeams.showDialogBox(LocalizationManager.getLocalizedTextWrappedInCorrectFont("solution.view"),
+        screenFlow.playButtonTap();
+        screenFlow.showDialogBox(LocalizationManager.getLocalizedTextWrappedInCorrectFont("solution.view"),
             LocalizationManager.getLocalizedTextWrappedInCorrectFont("solution.message"), showRewardedAdOrSolution, null);
     }
 
@@ -333,9 +331,9 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
         {
             return;
         }
-        SessionSeams.isIconButtonAllowedToOperate = false;
+        screenFlow.isIconButtonAllowedToOperate = false;
         var sequence = Scene.Tweens.Sequence();
-        sequence.Append(SessionSeams.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, true));
+        sequence.Append(screenFlow.resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(controller.currentChapterInfo, controller.currentLevelCreationInfo, true));
         sequence.OnComplete(controller.startShowSolutionSystem);
     }
 
@@ -343,7 +341,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
     {
         if (gateOpen && isPreviousPuzzleGridAvailable() && startNavigating())
         {
-            SessionSeams.showPreviousMainGamePlayScreenFromGameOverScreen(prevChapterInfo!, prevlevelCreationInfo!);
+            screenFlow.showPreviousMainGamePlayScreenFromGameOverScreen(prevChapterInfo!, prevlevelCreationInfo!);
         }
     }
 
@@ -351,7 +349,7 @@ public sealed class GamePlayScreen : Component, Quorvantis.ui.screens.IGamePlayS
     {
         if (gateOpen && isNextPuzzleGridAvailable() && startNavigating())
         {
-            SessionSeams.showNextMainGamePlayScreenFromGameOverScreen(nextChapterInfo!, nextlevelCreationInfo!);
+            screenFlow.showNextMainGamePlayScreenFromGameOverScreen(nextChapterInfo!, nextlevelCreationInfo!);
         }
     }
 

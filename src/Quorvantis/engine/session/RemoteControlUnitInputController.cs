@@ -2,10 +2,46 @@ using Quorvantis.core;
 using Quorvantis.Host.Platform;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.UI;
-using Quorvantis.ui;
-using Quorvantis.ui.screens;
 
 namespace Quorvantis.engine.session;
+
+/// <summary>
+/// The menu screens as the remote moves through them: whether the game-play screen shows, the page turns and back
+/// action of the screen showing, the screens whose key hints and buttons it looks up, and the buttons the focus
+/// lands on.
+/// </summary>
+public interface IMenuNavigation
+{
+    /// <summary>Whether the game-play screen shows, or no menu screen at all: the keys then play the level.</summary>
+    bool isGamePlayScreenShowing { get; }
+
+    /// <summary>Turns the page of the paging screen showing (level or theme selection) back, forward, or both.</summary>
+    void turnPages(bool previous, bool next);
+
+    /// <summary>The back action of the menu screen showing; none on the home and game-play screens.</summary>
+    Action? backAction { get; }
+
+    bool isDialogBoxShown { get; }
+
+    IScreenController? homeScreen { get; }
+
+    IScreenController? optionsScreen { get; }
+
+    IScreenController? styleSelectionScreen { get; }
+
+    IScreenController? levelSelectionScreen { get; }
+
+    Button? homePlayButton { get; }
+
+    Button? levelSelectionBackButton { get; }
+
+    /// <summary>The level-selection screen's own play button, which the remote keeps out of the way.</summary>
+    SceneObject? levelSelectionPlayButtonObject { get; }
+
+    Button? themeSelectButton { get; }
+
+    Button? themeBackButton { get; }
+}
 
 public enum CONTROL_TYPE
 {
@@ -24,6 +60,11 @@ public enum CONTROL_TYPE
 /// <remarks>The desktop has no joystick: OK is read from Enter, which the focus system also submits with.</remarks>
 public sealed class RemoteControlUnitInputController : Component
 {
+    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
+    private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
+
+    private IMenuNavigation menus => Scene.Services.Require<IMenuNavigation>();
+
     public const string PLAY_BUTTON_NAME = "Play Button";
     public const string BACK_BUTTON_NAME = "Back Button";
     public const string SELECT_THEME_BUTTON_NAME = "Select Theme Button";
@@ -46,17 +87,6 @@ public sealed class RemoteControlUnitInputController : Component
     }
 
     protected override void OnWake() => current = this;
-
-    /// <summary>Has the screen transitions tell the remote which screen came up.</summary>
-    public static void wireScreenTransitions()
-    {
-        ServiceSeams.handleMoveToHomeScreen = () => current?.handleMoveToHomeScreen();
-        ServiceSeams.handleMoveToLevelSelectionScreen = () => current?.handleMoveToLevelSelectionScreen();
-        ServiceSeams.handleMoveToOptionsScreen = o => current?.handleMoveToOptionsScreen(o);
-        ServiceSeams.handleMoveToUIScreen = o => current?.handleMoveToUIScreen(o);
-        ServiceSeams.handleMoveToGamePlayScreen = () => current?.handleMoveToGamePlayScreen();
-        ServiceSeams.handleMoveToGameOverScreen = won => current?.handleMoveToGameOverScreen(won);
-    }
 
     protected override void OnDestroyed()
     {
@@ -134,9 +164,8 @@ public sealed class RemoteControlUnitInputController : Component
         {
             return;
         }
-        var manager = ScreenManager.currentScreenManager;
-        var screen = manager?.currentShowingScreen ?? SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN;
-        if (screen == SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN)
+        var menus = this.menus;
+        if (menus.isGamePlayScreenShowing)
         {
             var playScreen = gamePlayScreen;
             if (isControlTypeTutorialUI() && isInputForTutorialUINavigationNextCloseButton())
@@ -158,42 +187,14 @@ public sealed class RemoteControlUnitInputController : Component
             }
             movedToGamePlayScreenInCurrentFrame = false;
         }
-        if (manager == null)
-        {
-            return;
-        }
         // Left and right turn the pages of the two paging screens (both may act in one frame).
-        var left = isInputForUINavigationLeftDirection();
-        var right = isInputForUINavigationRightDirection();
-        if (screen == SCREEN_TYPE.STYLE_SELECTION_SCREEN && themeScreen?.styleSelectionPaging is { } themePages)
-        {
-            if (left)
-            {
-                themePages.onPreviousButtonTap();
-            }
-            if (right)
-            {
-                themePages.onNextButtonTap();
-            }
-        }
-        else if (screen == SCREEN_TYPE.LEVEL_SELECTION_SCREEN && levelScreen?.levelSelectionPaging is { } levelPages)
-        {
-            if (left)
-            {
-                levelPages.onPreviousButtonTap();
-            }
-            if (right)
-            {
-                levelPages.onNextButtonTap();
-            }
-        }
+        menus.turnPages(isInputForUINavigationLeftDirection(), isInputForUINavigationRightDirection());
         // The back key runs the screen's back action, but an open dialog box takes it first (the screen
         // manager closes the box).
-        if (isInputForUINavigationBackButton() && screen != SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN && screen != SCREEN_TYPE.MAIN_HOME_SCREEN
-            && manager.backButtonHandler is { } back && SessionSeams.isIconButtonAllowedToOperate
-            && Quorvantis.ui.dialogs.DialogManager.currentDialogManager?.isDialogBoxShown != true)
+        if (isInputForUINavigationBackButton() && menus.backAction is { } back && screenFlow.isIconButtonAllowedToOperate
+            && !menus.isDialogBoxShown)
         {
-            SessionSeams.isIconButtonAllowedToOperate = false;
+            screenFlow.isIconButtonAllowedToOperate = false;
             back();
         }
     }
@@ -260,18 +261,7 @@ public sealed class RemoteControlUnitInputController : Component
     public void showControlsMessage(ControlsMessageController? controller, string messageId, string localizationKey, string[]? localizationParameters = null) =>
         controller?.runShowAnimation(messageId, localizationKey, localizationParameters);
 
-    private static ScreenManager? screens => ScreenManager.currentScreenManager;
-
     private static GamePlayScreen? gamePlayScreen => GameController.currentGameController?.gamePlayScreen;
-
-    private static LevelSelectionScreen? levelScreen => screens?.levelSelectionScreenController as LevelSelectionScreen;
-
-    private static StyleSelectionScreen? themeScreen => screens?.styleSelectionScreenController as StyleSelectionScreen;
-
-    private static Button? homePlayButton =>
-        (screens?.mainHomeScreenController as MainHomeScreen)?.playButton ?? findButton(screens?.mainHomeScreenController, PLAY_BUTTON_NAME);
-
-    private static Button? levelBackButton => levelScreen?.backButton ?? findButton(screens?.levelSelectionScreenController, BACK_BUTTON_NAME);
 
     // ---- screens ----
 
@@ -281,8 +271,8 @@ public sealed class RemoteControlUnitInputController : Component
         {
             return;
         }
-        handleMoveToUIScreen(homePlayButton?.SceneObject);
-        showControlsMessage(findHintDisplay(screens?.mainHomeScreenController), "homeScreen", "controlmessage.homeScreen");
+        handleMoveToUIScreen(menus.homePlayButton?.SceneObject);
+        showControlsMessage(findHintDisplay(menus.homeScreen), "homeScreen", "controlmessage.homeScreen");
     }
 
     public void handleMoveToOptionsScreen(SceneObject? selectedUIObject)
@@ -292,7 +282,7 @@ public sealed class RemoteControlUnitInputController : Component
             return;
         }
         handleMoveToUIScreen(selectedUIObject);
-        showControlsMessage(findHintDisplay(screens?.optionsScreenController), "optionsScreen", "controlmessage.optionsScreen");
+        showControlsMessage(findHintDisplay(menus.optionsScreen), "optionsScreen", "controlmessage.optionsScreen");
     }
 
     public void handleMoveToUIScreen(SceneObject? selectedUIObject)
@@ -313,11 +303,10 @@ public sealed class RemoteControlUnitInputController : Component
         }
         currentControlType = CONTROL_TYPE.UI;
         setFocusSystemSelectedSceneObject(null);
-        var themes = screens?.styleSelectionScreenController;
-        var select = themeScreen?.styleSelectionPaging?.selectThemeButton ?? findButton(themes, SELECT_THEME_BUTTON_NAME);
-        var target = select != null && select.Interactable ? select : themeScreen?.backButton ?? findButton(themes, BACK_BUTTON_NAME);
+        var select = menus.themeSelectButton;
+        var target = select != null && select.Interactable ? select : menus.themeBackButton;
         setFocusSystemSelectedSceneObject(target?.SceneObject);
-        showControlsMessage(findHintDisplay(themes), "styleSelectionScreen", "controlmessage.styleSelectionScreen");
+        showControlsMessage(findHintDisplay(menus.styleSelectionScreen), "styleSelectionScreen", "controlmessage.styleSelectionScreen");
     }
 
     public void handleMoveToLevelSelectionScreen()
@@ -327,10 +316,9 @@ public sealed class RemoteControlUnitInputController : Component
             return;
         }
         currentControlType = CONTROL_TYPE.UI;
-        var levels = screens?.levelSelectionScreenController;
         // A tile is started with OK; the screen's own play button stays out of the way.
-        (levelScreen?.playButtonObject ?? levelScreen?.playButton?.SceneObject ?? findButton(levels, PLAY_BUTTON_NAME)?.SceneObject)?.SetActive(false);
-        showControlsMessage(findHintDisplay(levels), "levelSelectionScreen", "controlmessage.levelSelectionScreen");
+        menus.levelSelectionPlayButtonObject?.SetActive(false);
+        showControlsMessage(findHintDisplay(menus.levelSelectionScreen), "levelSelectionScreen", "controlmessage.levelSelectionScreen");
     }
 
     /// <summary>The select button of the tile at a position, or null outside the grid or on an empty cell.</summary>
@@ -364,7 +352,7 @@ public sealed class RemoteControlUnitInputController : Component
                 }
             }
         }
-        var back = levelBackButton;
+        var back = menus.levelSelectionBackButton;
         for (var i = 0; i < tiles.Count; i++)
         {
             Selectable? previous = i > 0 ? tiles[i - 1] : back;
@@ -384,32 +372,6 @@ public sealed class RemoteControlUnitInputController : Component
         {
             setFocusSystemSelectedSceneObject(selectedTile.SceneObject);
         }
-    }
-
-    /// <summary>
-    /// The level-selection grid's tiles by row and column: each tile's select button joins the focus chain and
-    /// a tap on it only selects that tile and starts its level.
-    /// </summary>
-    public void maintainLevelSelectionUINavigation(SceneObject?[,]? grid)
-    {
-        if (!inUse || grid == null)
-        {
-            return;
-        }
-        var buttons = new Button?[grid.GetLength(0), grid.GetLength(1)];
-        for (var row = 0; row < grid.GetLength(0); row++)
-        {
-            for (var column = 0; column < grid.GetLength(1); column++)
-            {
-                if (grid[row, column]?.Get<LevelSelectionIcon>() is { selectButton: { } select } icon)
-                {
-                    buttons[row, column] = select;
-                    select.onClick.RemoveAllListeners();
-                    select.onClick.AddListener(icon.onSelectButtonTap);
-                }
-            }
-        }
-        maintainLevelSelectionUINavigation(buttons, null, LevelSelectionIcon.currentSelectedIcon?.selectButton);
     }
 
     // ---- the game ----

@@ -15,6 +15,9 @@ namespace Quorvantis.engine.session;
 /// </summary>
 public sealed class SolutionController : Component
 {
+    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
+    private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
+
     public const string MAX_SOLUTION_STEPS_VIEWED_KEY_SUFFIX = "_MAX_SOLUTION_STEPS_VIEWED";
 
     public static SolutionController? currentSolutionController;
@@ -214,7 +217,7 @@ public sealed class SolutionController : Component
 
     public void onStopViewSolutionSystemButtonTap()
     {
-        SessionSeams.playButtonTap();
+        screenFlow.playButtonTap();
         stopSolutionViewSystem();
     }
 

@@ -47,6 +47,9 @@ internal static class OverlayFades
 /// </summary>
 public sealed class InstructionsTextController : Component
 {
+    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
+    private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
+
     public const string TUTORIAL_COMPLETED_KEY_SUFFIX = "_TUTORIAL_COMPLETED_KEY";
 
     public static InstructionsTextController? currentInstructionsTextController;
@@ -249,7 +252,7 @@ public sealed class InstructionsTextController : Component
     /// </summary>
     public void onCloseButtonTap()
     {
-        SessionSeams.playButtonTap();
+        screenFlow.playButtonTap();
         if (leaving is { IsActive: true } going)
         {
             leaving = null;
@@ -283,7 +286,7 @@ public sealed class InstructionsTextController : Component
 
     public void onShowMessagesButtonTap()
     {
-        SessionSeams.playButtonTap();
+        screenFlow.playButtonTap();
         runShowAnimation(textToBeShownPageWise, levelId, 1f, true);
     }
 }

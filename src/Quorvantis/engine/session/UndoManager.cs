@@ -10,6 +10,9 @@ namespace Quorvantis.engine.session;
 /// </summary>
 public sealed class UndoManager : Component
 {
+    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
+    private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
+
     public static UndoManager? currentUndoManager;
 
     public static readonly string UNDO_COUNT_CHANGED_NOTIFICATION = "UNDO_COUNT_CHANGED_NOTIFICATION";
@@ -19,8 +22,11 @@ public sealed class UndoManager : Component
     private int _numUndos;
     public static readonly string UNDOS_GIVEN_FIRST_TIME_KEY = "UNDOS_GIVEN_FIRST_TIME";
 
-    /// <summary>Asks for a rewarded video (AdManager.attemptToShowAdFormat with REWARDED_VIDEOS); nothing shows without advertising.</summary>
-    public static Func<Action, bool> requestRewardedVideo = _ => false;
+    /// <summary>
+    /// Asks the advertising for a rewarded video that runs the given reward once watched; true when one was handed
+    /// over. None where the game has no advertising: nothing shows then.
+    /// </summary>
+    public Func<Action, bool>? requestRewardedVideo;
 
     private static Quorvantis.Host.Storage.EncryptedPreferences? prefs => GameScene.preferences?.encryptedPreferences;
 
@@ -80,8 +86,8 @@ public sealed class UndoManager : Component
     {
         if (!isUndoAvailable())
         {
-            requestRewardedVideo(rewardUserWithUndos);
-            SessionSeams.isIconButtonAllowedToOperate = true;
+            requestRewardedVideo?.Invoke(rewardUserWithUndos);
+            screenFlow.isIconButtonAllowedToOperate = true;
             return;
         }
         if (GameController.currentGameController?.onUndo() == true)
@@ -90,7 +96,7 @@ public sealed class UndoManager : Component
         }
         else
         {
-            SessionSeams.isIconButtonAllowedToOperate = true;
+            screenFlow.isIconButtonAllowedToOperate = true;
         }
     }
 

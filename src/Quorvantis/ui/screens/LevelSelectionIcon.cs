@@ -74,8 +74,8 @@ public sealed class LevelSelectionIcon : Component
         }
     }
 
-    /// <summary>What a tap opens (the level screen's play action); set by the screen.</summary>
-    public static Action? openSelectedLevel;
+    /// <summary>What a tap opens (the level screen's play action); set by the paging that places the tile.</summary>
+    public Action? openSelectedLevel;
 
     public SceneObject? highlighter;
     public Graphic? backgroundGraphic;

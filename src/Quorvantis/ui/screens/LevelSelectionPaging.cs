@@ -72,6 +72,9 @@ public sealed class LevelSelectionObjectPool : Component
 public sealed class LevelSelectionPaging : Component
 {
     public LevelSelectionObjectPool? levelSelectionObjectPool;
+
+    /// <summary>What a tile's tap opens (the level screen's play action), handed to every tile placed.</summary>
+    public Action? openSelectedLevel;
     public SceneObject? previousButtonObject;
     public SceneObject? nextButtonObject;
     public Button? previousButton;
@@ -301,6 +304,7 @@ public sealed class LevelSelectionPaging : Component
             tile.Transform.LocalScale = Vector3.One;
             tile.Transform.LocalRotation = Quaternion.Identity;
             var icon = tile.Get<LevelSelectionIcon>()!;
+            icon.openSelectedLevel = openSelectedLevel;
             icon.chapterInfo = chapter;
             icon.levelCreationInfo = level;
             var marks = LevelSelectionIcon.getCurrentStarMarks(level);

@@ -152,7 +152,33 @@ public sealed class LevelSelectorGridLayout : Component
             tile.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         }
         tileTable = table;
-        Quorvantis.engine.session.RemoteControlUnitInputController.current?.maintainLevelSelectionUINavigation(table);
+        linkTilesForRemote(table);
+    }
+
+    /// <summary>
+    /// For the television remote: each tile's select button joins the focus chain, in reading order, and a tap on
+    /// it only selects that tile and starts its level.
+    /// </summary>
+    private static void linkTilesForRemote(SceneObject?[,] table)
+    {
+        if (Quorvantis.engine.session.RemoteControlUnitInputController.current is not { } remote || !ApplicationConstants.isApplicationUsesRemoteControlUnit())
+        {
+            return;
+        }
+        var buttons = new Button?[table.GetLength(0), table.GetLength(1)];
+        for (var row = 0; row < table.GetLength(0); row++)
+        {
+            for (var column = 0; column < table.GetLength(1); column++)
+            {
+                if (table[row, column]?.Get<LevelSelectionIcon>() is { selectButton: { } select } icon)
+                {
+                    buttons[row, column] = select;
+                    select.onClick.RemoveAllListeners();
+                    select.onClick.AddListener(icon.onSelectButtonTap);
+                }
+            }
+        }
+        remote.maintainLevelSelectionUINavigation(buttons, null, LevelSelectionIcon.currentSelectedIcon?.selectButton);
     }
 
     /// <summary>Forgets the tile list (its tiles went back to the pool), so nothing here places them again.</summary>

@@ -137,7 +137,6 @@ public sealed class LevelSelectionScreen : ScreenControllerBase, IPagingScreen
         captureAnchors();
         playButton?.onClick.AddListener(onPlayButtonTap);
         backButton?.onClick.AddListener(onBackButtonTap);
-        LevelSelectionIcon.openSelectedLevel = onPlayButtonTap;
         playButtonObject?.SetActive(false);
         root?.SetActive(false);
     }

@@ -76,6 +76,7 @@ public static class MenuScreens
         home.root?.AddComponent<HomeScreenBackButtonHandler>();
         var levels = buildLevelSelection(s, canvas.Transform, controllers);
         var styles = buildStyleSelection(s, canvas.Transform, controllers);
+        styles.styleSelectionPaging!.gridCreationHelper = board?.gridCreationHelper;
         var options = buildOptions(s, canvas.Transform, controllers);
         var credits = buildCredits(s, canvas.Transform, controllers);
         manager.mainHomeScreenController = home;
@@ -100,7 +101,7 @@ public static class MenuScreens
 
     /// <summary>The remote's key hint for a screen: a thin band along its bottom edge, hidden until the remote shows it.</summary>
     private static void controlsHint(Scene s, SceneObject root, string screenName) =>
-        ControlsMessageController.build(s, root.Transform, screenName + " Controls Message", 0.004f, 0.036f);
+        ControlsMessageBuilder.build(s, root.Transform, screenName + " Controls Message", 0.004f, 0.036f);
 
     private static SceneObject half(Scene s, Transform root, string name, float minY, float maxY, Color? fill)
     {
@@ -216,6 +217,7 @@ public static class MenuScreens
             root = root, upperhalf = upper, lowerHalf = lower, levelSelectionPaging = paging, backButton = back,
             playButton = play, playButtonObject = play.SceneObject,
         });
+        paging.openSelectedLevel = screen.onPlayButtonTap;
         controllers.AddComponent(new PoolFiller { pool = poolComponent, count = 30 });
         return screen;
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvantis.core;
+using Quorvantis.engine.session;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
@@ -16,32 +16,6 @@ public enum SCREEN_TYPE
     CREDITS_SCREEN = 5,
     MAIN_GAME_PLAY_SCREEN = 6,
     GAME_OVER_SCREEN = 7,
-}
-
-/// <summary>
-/// What the screen manager needs of every screen: its root object (shown and hidden as a whole) and the tilt
-/// widgets under it, which are set upright before the screen moves and tilted in when it arrives.
-/// </summary>
-public interface IScreenController
-{
-    SceneObject? screenRoot { get; }
-
-    List<TiltAnimation> tiltAnimationsWithinScreen { get; }
-}
-
-/// <summary>
-/// A screen whose upper and lower halves slide out above and below the visible area and back to exactly the
-/// anchors they were laid out with (min x, min y, max x, max y), captured once when the screen starts.
-/// </summary>
-public interface IHalvesScreenController : IScreenController
-{
-    RectTransform? upperHalfTransform { get; }
-
-    RectTransform? lowerHalfTransform { get; }
-
-    Vector4 upperHalfMinMaxAnchors { get; }
-
-    Vector4 lowerHalfMinMaxAnchors { get; }
 }
 
 /// <summary>The home screen: ready once its halves' anchors are captured; its title flips its letters.</summary>
@@ -81,44 +55,13 @@ public interface ICreditsScreen : IScreenController
     SceneObject? backButtonObject { get; }
 }
 
-/// <summary>The head-up display of a level.</summary>
-public interface IGamePlayScreen : IHalvesScreenController
-{
-    /// <summary>The star display's object.</summary>
-    SceneObject? starControllerObject { get; }
-
-    IGameOverScreen? gameOverScreenController { get; }
-}
-
-/// <summary>The game-over panel inside the head-up display; it moves as one.</summary>
-public interface IGameOverScreen : IScreenController
-{
-    RectTransform? gameOverScreenTransform { get; }
-
-    Vector4 gameOverScreenMinMaxAnchors { get; }
-
-    RectTransform? shareImageContainerParentRT { get; }
-
-    SceneObject? shareImageContainerParentGO { get; }
-
-    Image? shareImageContainer { get; }
-
-    void setupGameOverScreen(CurrentGameStatistics? currentGameStatistics);
-
-    void runShareImageJumpingJackAnimation(float duration);
-
-    void runRateAppJumpingJackAnimation(float duration);
-}
-
 /// <summary>
-/// The common part of a screen controller: root, halves, laid-out anchors and tilt widgets. The controller
+/// The common part of a screen controller: root, halves and laid-out anchors. The controller
 /// lives outside its root (the root is switched on and off); screens other than home hide their root when
 /// they start.
 /// </summary>
 public abstract class ScreenControllerBase : Component, IHalvesScreenController
 {
-    private List<TiltAnimation>? tilts;
-
     public SceneObject? root;
     public SceneObject? upperhalf;
     public SceneObject? lowerHalf;
@@ -135,9 +78,6 @@ public abstract class ScreenControllerBase : Component, IHalvesScreenController
 
     /// <summary>Whether the halves' laid-out anchors have been captured.</summary>
     public bool anchorsCaptured { get; private set; }
-
-    /// <summary>Every tilt widget under the root, looked up on first use and held.</summary>
-    public List<TiltAnimation> tiltAnimationsWithinScreen => tilts ??= root?.FindAll<TiltAnimation>(includeInactive: true) ?? new List<TiltAnimation>();
 
     protected virtual bool hidesRootAtStart => true;
 

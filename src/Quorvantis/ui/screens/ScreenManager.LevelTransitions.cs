@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
+using Quorvantis.engine.session;
 using Quorvantis.Host.Tweening;
 using Quorvantis.ui.graphics;
 
@@ -23,10 +24,10 @@ public sealed partial class ScreenManager
     {
         var sequence = beginTransition();
         var hud = gamePlayScreenController;
-        var session = SessionSeams.gameController;
+        var session = gameSession;
         hideAbove(hud?.upperHalfTransform, 0f);
         hideBelow(hud?.lowerHalfTransform, 0f);
-        undoTilt(hud?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(hud), 0f);
         session?.clearGridUI();
         deactivate(hud?.gameOverScreenController?.screenRoot);
         hud?.starControllerObject?.SetActive(true);
@@ -34,7 +35,7 @@ public sealed partial class ScreenManager
         session?.resetSolutionController();
         sequence.Append(slideOutLeft(levelSelectionScreenController?.screenRoot));
         sequence.Join(slideInFromRight(hud?.screenRoot));
-        ServiceSeams.handleMoveToGamePlayScreen();
+        RemoteControlUnitInputController.current?.handleMoveToGamePlayScreen();
         sequence.Append(session?.setupNewGameGridAndRunAppearAnimation(chapterInfo, levelCreationInfo, G));
         appendHudHalvesBackAfterAppear(sequence, hud);
         appendArrivalAtGamePlay(sequence, hud);
@@ -43,23 +44,23 @@ public sealed partial class ScreenManager
     /// <summary>The next level from the head-up display or the game-over panel; arrives at 2H + S + G (4.0 s).</summary>
     public void showNextMainGamePlayScreenFromGameOverScreen(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo) =>
         showLevelFromLevel(chapterInfo, levelCreationInfo, AdPlacements.AD_PLACEMENT_POSITION_ON_NEXT_PUZZLE,
-            () => SessionSeams.gameController?.moveGridOutOfViewTowardsLeft(S), null);
+            () => gameSession?.moveGridOutOfViewTowardsLeft(S), null);
 
     /// <summary>The previous level; the board leaves to the right.</summary>
     public void showPreviousMainGamePlayScreenFromGameOverScreen(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo) =>
         showLevelFromLevel(chapterInfo, levelCreationInfo, AdPlacements.AD_PLACEMENT_POSITION_ON_PREVIOUS_PUZZLE,
-            () => SessionSeams.gameController?.moveGridOutOfViewTowardsRight(S), null);
+            () => gameSession?.moveGridOutOfViewTowardsRight(S), null);
 
     /// <summary>The level in play again; the board shrinks away. Returns the transition so a caller can nest it.</summary>
     public Sequence resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo, bool isShowingSolution) =>
         showLevelFromLevel(chapterInfo, levelCreationInfo, AdPlacements.AD_PLACEMENT_POSITION_ON_RESET_PUZZLE,
-            () => SessionSeams.gameController?.scaleGridOutOfView(S), isShowingSolution);
+            () => gameSession?.scaleGridOutOfView(S), isShowingSolution);
 
     private Sequence showLevelFromLevel(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo, string placement, Func<Sequence?> boardOut, bool? isShowingSolution)
     {
         var sequence = beginTransition();
         var hud = gamePlayScreenController;
-        var session = SessionSeams.gameController;
+        var session = gameSession;
         advertising.attemptToShowAdFormat(AD_FORMAT_TYPE.INTERSTITIAL, placement, null);
         session?.hideOverlaysAtOnce();
         session?.resetSolutionController();
@@ -70,11 +71,11 @@ public sealed partial class ScreenManager
         BackgroundAnimationsController.currentBackgroundAnimationsController?.fadeOutOfView(S);
         appendGamePlayOut(sequence, hud, () =>
         {
-            undoTilt(hud?.tiltAnimationsWithinScreen, 0f);
+            undoTilt(tiltAnimationsWithinScreen(hud), 0f);
             deactivate(hud?.gameOverScreenController?.screenRoot);
         });
         sequence.Append(boardOut());
-        ServiceSeams.handleMoveToGamePlayScreen();
+        RemoteControlUnitInputController.current?.handleMoveToGamePlayScreen();
         sequence.Append(session?.setupNewGameGridAndRunAppearAnimation(chapterInfo, levelCreationInfo, G));
         appendHudHalvesBackAfterAppear(sequence, hud);
         appendArrivalAtGamePlay(sequence, hud);
@@ -91,7 +92,7 @@ public sealed partial class ScreenManager
         BackgroundAnimationsController.currentBackgroundAnimationsController?.fadeOutOfView(S);
         hideAbove(levels?.upperHalfTransform, 0f);
         hideBelow(levels?.lowerHalfTransform, 0f);
-        undoTilt(levels?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(levels), 0f);
         levels?.setupAppropriatePageOnTheLevelSelectionScreen(S);
         appendGamePlayOut(sequence, hud, null);
         sequence.Append(slideInFromLeft(levels?.screenRoot));
@@ -100,8 +101,8 @@ public sealed partial class ScreenManager
         sequence.Join(toAnchors(levels?.lowerHalfTransform, levels?.lowerHalfMinMaxAnchors, H));
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToLevelSelectionScreen();
-            onScreenChangeAnimationComplete(SCREEN_TYPE.LEVEL_SELECTION_SCREEN, levels?.tiltAnimationsWithinScreen, showMainHomeScreenFromLevelSelectionScreen, T);
+            RemoteControlUnitInputController.current?.handleMoveToLevelSelectionScreen();
+            onScreenChangeAnimationComplete(SCREEN_TYPE.LEVEL_SELECTION_SCREEN, tiltAnimationsWithinScreen(levels), showMainHomeScreenFromLevelSelectionScreen, T);
         });
     }
 
@@ -112,7 +113,7 @@ public sealed partial class ScreenManager
         var hud = gamePlayScreenController;
         var home = mainHomeScreenController;
         BackgroundAnimationsController.currentBackgroundAnimationsController?.fadeOutOfView(S);
-        undoTilt(home?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(home), 0f);
         appendGamePlayOut(sequence, hud, null);
         sequence.Append(slideInFromLeft(home?.screenRoot));
         appendBoardAndGamePlayOutToTheRight(sequence, hud);
@@ -175,21 +176,21 @@ public sealed partial class ScreenManager
         }
         sequence.Append(withCompletion(hideAbove(hud?.upperHalfTransform, H), () =>
         {
-            undoTilt(hud?.tiltAnimationsWithinScreen, 0f);
+            undoTilt(tiltAnimationsWithinScreen(hud), 0f);
             hud?.starControllerObject?.SetActive(false);
         }));
         sequence.Join(hideBelow(hud?.lowerHalfTransform, H));
         sequence.Join(hideBelow(panel?.gameOverScreenTransform, H));
         sequence.Append(toAnchors(panel?.gameOverScreenTransform, panel?.gameOverScreenMinMaxAnchors, H));
         sequence.Join(toAnchors(hud?.upperHalfTransform, hud?.upperHalfMinMaxAnchors, H));
-        sequence.Join(SessionSeams.gameController?.scaleGrid(new Vector3(0.8f, 0.8f, 0.8f), H));
+        sequence.Join(gameSession?.scaleGrid(new Vector3(0.8f, 0.8f, 0.8f), H));
         sequence.Join(toAnchors(panel?.shareImageContainerParentRT, shareImageInView, H));
         var tilts = new List<TiltAnimation>();
-        tilts.AddRange(hud?.tiltAnimationsWithinScreen ?? new List<TiltAnimation>());
-        tilts.AddRange(panel?.tiltAnimationsWithinScreen ?? new List<TiltAnimation>());
+        tilts.AddRange(tiltAnimationsWithinScreen(hud) ?? new List<TiltAnimation>());
+        tilts.AddRange(tiltAnimationsWithinScreen(panel) ?? new List<TiltAnimation>());
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToGameOverScreen(won);
+            RemoteControlUnitInputController.current?.handleMoveToGameOverScreen(won);
             onScreenChangeAnimationComplete(SCREEN_TYPE.GAME_OVER_SCREEN, tilts, showLevelSelectionScreenFromMainGamePlayScreen, T);
         });
     }
@@ -227,7 +228,7 @@ public sealed partial class ScreenManager
     /// </summary>
     private void appendBoardAndGamePlayOutToTheRight(Sequence sequence, IGamePlayScreen? hud)
     {
-        var session = SessionSeams.gameController;
+        var session = gameSession;
         var boardOut = session?.moveGridOutOfViewTowardsRight(S);
         if (boardOut == null)
         {
@@ -253,7 +254,7 @@ public sealed partial class ScreenManager
 
     private void appendArrivalAtGamePlay(Sequence sequence, IGamePlayScreen? hud) =>
         sequence.AppendCallback(() =>
-            onScreenChangeAnimationComplete(SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN, hud?.tiltAnimationsWithinScreen, showLevelSelectionScreenFromMainGamePlayScreen, T));
+            onScreenChangeAnimationComplete(SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN, tiltAnimationsWithinScreen(hud), showLevelSelectionScreenFromMainGamePlayScreen, T));
 
     /// <summary>Wraps a part so that an action runs when it completes, leaving the part's own completion untouched.</summary>
     private Sequence? withCompletion(Tween? part, Action action)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quorvantis.core;
+using Quorvantis.engine.session;
 using Quorvantis.Host.Platform;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Timing;
@@ -35,6 +36,9 @@ public sealed partial class ScreenManager : Component
     public IGamePlayScreen? gamePlayScreenController;
     public IOptionsScreen? optionsScreenController;
     public ICreditsScreen? creditsScreenController;
+
+    /// <summary>The running game the level transitions move, or none (no level is shown then).</summary>
+    public IGameSession? gameSession;
 
     /// <summary>The back action of the recorded screen; none on the home screen.</summary>
     public Action? backButtonHandler;
@@ -194,7 +198,7 @@ public sealed partial class ScreenManager : Component
     // ---- common steps ----
 
     /// <summary>The common start step: board input off while screens move.</summary>
-    public void onScreenChangeAnimationStart() => SessionSeams.gameController?.stopAcceptingUserInput();
+    public void onScreenChangeAnimationStart() => gameSession?.stopAcceptingUserInput();
 
     private Sequence beginTransition()
     {
@@ -244,6 +248,23 @@ public sealed partial class ScreenManager : Component
             deactivate(gamePlayScreenController?.gameOverScreenController?.screenRoot);
         }
     }
+
+    /// <summary>Every tilt widget under a screen's root, looked up on first use and held; null without a screen.</summary>
+    public List<TiltAnimation>? tiltAnimationsWithinScreen(IScreenController? screen)
+    {
+        if (screen == null)
+        {
+            return null;
+        }
+        if (!screenTilts.TryGetValue(screen, out var tilts))
+        {
+            tilts = screen.screenRoot?.FindAll<TiltAnimation>(includeInactive: true) ?? new List<TiltAnimation>();
+            screenTilts[screen] = tilts;
+        }
+        return tilts;
+    }
+
+    private readonly Dictionary<IScreenController, List<TiltAnimation>> screenTilts = new();
 
     public static void doTilt(List<TiltAnimation>? tiltAnimations, bool undoTilt, float tiltAnimationDuration)
     {
@@ -302,7 +323,7 @@ public sealed partial class ScreenManager : Component
         Scene.Log.Info("Screen shown: " + homeName);
         Scene.Services.Require<IScreenAnalytics>().setScreenNameForAnalytics(homeName);
         home.screenRoot?.SetActive(true);
-        undoTilt(home.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(home), 0f);
         var sequence = Scene.Tweens.Sequence();
         currentTransition = sequence;
         hideBelow(home.lowerHalfTransform, 0f);
@@ -311,8 +332,8 @@ public sealed partial class ScreenManager : Component
         sequence.Join(toAnchors(home.upperHalfTransform, home.upperHalfMinMaxAnchors, H));
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToHomeScreen();
-            doTilt(home.tiltAnimationsWithinScreen, true, T);
+            RemoteControlUnitInputController.current?.handleMoveToHomeScreen();
+            doTilt(tiltAnimationsWithinScreen(home), true, T);
         });
         home.runGameNameYoYoAnimation(3.0f);
         mainScreenNeedsToShowOnStartup = false;
@@ -332,7 +353,7 @@ public sealed partial class ScreenManager : Component
     // ---- menu transitions ----
 
     public void showLevelSelectionScreenFromMainHomeScreen() =>
-        showPagingScreenFromMainHomeScreen(levelSelectionScreenController, SCREEN_TYPE.LEVEL_SELECTION_SCREEN, showMainHomeScreenFromLevelSelectionScreen, ServiceSeams.handleMoveToLevelSelectionScreen);
+        showPagingScreenFromMainHomeScreen(levelSelectionScreenController, SCREEN_TYPE.LEVEL_SELECTION_SCREEN, showMainHomeScreenFromLevelSelectionScreen, () => RemoteControlUnitInputController.current?.handleMoveToLevelSelectionScreen());
 
     public void showStyleSelectionScreenFromMainHomeScreen() =>
         showPagingScreenFromMainHomeScreen(styleSelectionScreenController, SCREEN_TYPE.STYLE_SELECTION_SCREEN, showMainHomeScreenFromStyleSelectionScreen, null);
@@ -343,7 +364,7 @@ public sealed partial class ScreenManager : Component
         var home = mainHomeScreenController;
         hideAbove(screen?.upperHalfTransform, 0f);
         hideBelow(screen?.lowerHalfTransform, 0f);
-        undoTilt(screen?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(screen), 0f);
         screen?.setupAppropriatePageOnTheLevelSelectionScreen(S);
         appendHomeHalvesOut(sequence, home);
         sequence.Append(slideInFromRight(screen?.screenRoot));
@@ -353,7 +374,7 @@ public sealed partial class ScreenManager : Component
         sequence.AppendCallback(() =>
         {
             remote?.Invoke();
-            onScreenChangeAnimationComplete(type, screen?.tiltAnimationsWithinScreen, back, T);
+            onScreenChangeAnimationComplete(type, tiltAnimationsWithinScreen(screen), back, T);
         });
     }
 
@@ -362,14 +383,14 @@ public sealed partial class ScreenManager : Component
         var sequence = beginTransition();
         var home = mainHomeScreenController;
         var options = optionsScreenController;
-        undoTilt(options?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(options), 0f);
         appendHomeHalvesOut(sequence, home);
         sequence.Append(slideInFromRight(options?.screenRoot));
         sequence.Join(slideOutLeft(home?.screenRoot));
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToOptionsScreen(options?.languageSelectorDropdownObject);
-            onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, options?.tiltAnimationsWithinScreen, showMainHomeScreenFromOptionsScreen, T);
+            RemoteControlUnitInputController.current?.handleMoveToOptionsScreen(options?.languageSelectorDropdownObject);
+            onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, tiltAnimationsWithinScreen(options), showMainHomeScreenFromOptionsScreen, T);
         });
     }
 
@@ -378,13 +399,13 @@ public sealed partial class ScreenManager : Component
         var sequence = beginTransition();
         var options = optionsScreenController;
         var credits = creditsScreenController;
-        undoTilt(credits?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(credits), 0f);
         sequence.Append(slideOutLeft(options?.screenRoot));
         sequence.Join(slideInFromRight(credits?.screenRoot));
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToUIScreen(credits?.backButtonObject);
-            onScreenChangeAnimationComplete(SCREEN_TYPE.CREDITS_SCREEN, credits?.tiltAnimationsWithinScreen, showOptionsScreenFromCreditsScreen, T);
+            RemoteControlUnitInputController.current?.handleMoveToUIScreen(credits?.backButtonObject);
+            onScreenChangeAnimationComplete(SCREEN_TYPE.CREDITS_SCREEN, tiltAnimationsWithinScreen(credits), showOptionsScreenFromCreditsScreen, T);
         });
     }
 
@@ -393,13 +414,13 @@ public sealed partial class ScreenManager : Component
         var sequence = beginTransition();
         var options = optionsScreenController;
         var credits = creditsScreenController;
-        undoTilt(options?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(options), 0f);
         sequence.Append(slideOutRight(credits?.screenRoot));
         sequence.Join(slideInFromLeft(options?.screenRoot));
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToOptionsScreen(options?.showCreditsButtonObject);
-            onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, options?.tiltAnimationsWithinScreen, showMainHomeScreenFromOptionsScreen, T);
+            RemoteControlUnitInputController.current?.handleMoveToOptionsScreen(options?.showCreditsButtonObject);
+            onScreenChangeAnimationComplete(SCREEN_TYPE.OPTIONS_SCREEN, tiltAnimationsWithinScreen(options), showMainHomeScreenFromOptionsScreen, T);
         });
     }
 
@@ -413,7 +434,7 @@ public sealed partial class ScreenManager : Component
     {
         var sequence = beginTransition();
         var home = mainHomeScreenController;
-        undoTilt(home?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(home), 0f);
         sequence.Append(screen?.runPageHideAnimation());
         sequence.Append(slideOutRight(screen?.screenRoot));
         sequence.Join(slideInFromLeft(home?.screenRoot));
@@ -426,7 +447,7 @@ public sealed partial class ScreenManager : Component
     {
         var sequence = beginTransition();
         var home = mainHomeScreenController;
-        undoTilt(home?.tiltAnimationsWithinScreen, 0f);
+        undoTilt(tiltAnimationsWithinScreen(home), 0f);
         sequence.Append(slideOutRight(optionsScreenController?.screenRoot));
         sequence.Join(slideInFromLeft(home?.screenRoot));
         appendHomeHalvesBack(sequence, home);
@@ -454,8 +475,8 @@ public sealed partial class ScreenManager : Component
     private void appendArrivalAtHome(Sequence sequence, IMainHomeScreen? home) =>
         sequence.AppendCallback(() =>
         {
-            ServiceSeams.handleMoveToHomeScreen();
-            onScreenChangeAnimationComplete(SCREEN_TYPE.MAIN_HOME_SCREEN, home?.tiltAnimationsWithinScreen, null, T);
+            RemoteControlUnitInputController.current?.handleMoveToHomeScreen();
+            onScreenChangeAnimationComplete(SCREEN_TYPE.MAIN_HOME_SCREEN, tiltAnimationsWithinScreen(home), null, T);
         });
 
     private Sequence? slideInFromRight(SceneObject? screen) =>

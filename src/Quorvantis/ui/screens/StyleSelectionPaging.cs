@@ -49,10 +49,10 @@ public sealed class StyleSelectionPaging : Component
     /// Builds the showcase board of a theme with a colour scheme, fitted between the lower and upper fractions of
     /// the screen, appearing over the duration (the game session's style-selection board).
     /// </summary>
-    public static Action<Style, ColorScheme?, float, float, float>? createGridForStyleSelection;
+    public Action<Style, ColorScheme?, float, float, float>? createGridForStyleSelection;
 
     /// <summary>The board builder whose board the showcase is (shrunk and cleared on leaving a page).</summary>
-    public static GridUICreationHelper? gridCreationHelper;
+    public GridUICreationHelper? gridCreationHelper;
 
     /// <summary>The page change under way, if any.</summary>
     public Sequence? currentPageChange { get; private set; }

@@ -1,17 +1,16 @@
-using Quorvantis.board;
 using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
+using Quorvantis.engine.session;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
-using BoardPass = Quorvantis.board.UI_SYNC_PASS;
 
-namespace Quorvantis.engine.session;
+namespace Quorvantis.board;
 
 /// <summary>
 /// Drives the board's <see cref="GridUICreationHelper"/> for the session, with the running level's colour scheme,
 /// background style and theme: the default theme (and its scheme for the chapter) on a level with tutorial pages,
-/// else the chapter's scheme for the theme in force. <see cref="install"/> points the session's board hooks at the
-/// board's theme registry, shared materials and camera framing.
+/// else the chapter's scheme for the theme in force; the level's theme, colours and camera framing come from the
+/// board's theme registry, shared materials and camera set-up.
 /// </summary>
 public sealed class BoardViewAdapter : IGridPresentation
 {
@@ -35,23 +34,21 @@ public sealed class BoardViewAdapter : IGridPresentation
 
     private ColorScheme scheme => currentColorScheme ?? ColorSchemeManager.currentColorSchemeInforce ?? parts.colorSchemeManager.themeSchemes[STYLE_ID.DIPLOMATIC_STYLE][0];
 
-    /// <summary>Points the session's board hooks at this board and returns the view for the game controller.</summary>
-    public static BoardViewAdapter install(BoardSceneParts parts)
-    {
-        var adapter = new BoardViewAdapter(parts);
-        BoardSeamHooks.isDefaultThemeInForce = () => parts.styleManager.currentStyleInVogue?.styleId == StyleManager.getDefaultStyleId();
-        BoardSeamHooks.useDefaultThemeForLevel = () => adapter.currentStyleOverride = parts.styleManager.getStyleForStyleId(StyleManager.getDefaultStyleId());
-        BoardSeamHooks.setupLevelColors = adapter.setupLevelColors;
-        BoardSeamHooks.sidekickCounterColors = () => (adapter.scheme.heroGridColors.mainCentricColor, adapter.scheme.enemyGridColors.mainCentricColor);
-        BoardSeamHooks.setupCameraAngleAndBackground = (area, bounds) => parts.cameraSetup.setupCameraAngleAndBackground(
-            new BoardRect(area.x, area.y, area.width, area.height), new BoardRect(bounds.x, bounds.y, bounds.width, bounds.height),
-            CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
-        BoardSeamHooks.screenSize = () => new System.Numerics.Vector2(CameraSetup.getScreenWidth(), CameraSetup.getScreenHeight());
-        return adapter;
-    }
+    public bool isDefaultThemeInForce() => parts.styleManager.currentStyleInVogue?.styleId == StyleManager.getDefaultStyleId();
+
+    public void useDefaultThemeForLevel() => currentStyleOverride = parts.styleManager.getStyleForStyleId(StyleManager.getDefaultStyleId());
+
+    public (Quorvantis.Host.Color hero, Quorvantis.Host.Color enemy)? sidekickCounterColors() =>
+        (scheme.heroGridColors.mainCentricColor, scheme.enemyGridColors.mainCentricColor);
+
+    public void setupCameraAngleAndBackground(Rect allowedArea, Rect gridBounds) => parts.cameraSetup.setupCameraAngleAndBackground(
+        new BoardRect(allowedArea.x, allowedArea.y, allowedArea.width, allowedArea.height), new BoardRect(gridBounds.x, gridBounds.y, gridBounds.width, gridBounds.height),
+        CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
+
+    public System.Numerics.Vector2 screenSize() => new(CameraSetup.getScreenWidth(), CameraSetup.getScreenHeight());
 
     /// <summary>At every level set-up: the forced theme is dropped unless the set-up forces it again, then the level's scheme.</summary>
-    private void setupLevelColors(ChapterInfo chapter, LevelCreationInfo level)
+    public void setupLevelColors(ChapterInfo chapter, LevelCreationInfo level)
     {
         if (level.instructionsLocalizationKeys is not { Count: > 0 })
         {
@@ -63,11 +60,28 @@ public sealed class BoardViewAdapter : IGridPresentation
     }
 
     /// <summary>
+    /// Shows a display-only board on the theme screen (not the running board): the session allows back moves and
+    /// closes board input, and the board is framed between the lower and upper fractions of the screen area (the
+    /// rectangle's size times its canvas's scale, or the whole screen). Returns the board shown, or null.
+    /// </summary>
+    public Grid? createGridForStyleSelection(GameController session, LevelCreationInfo? levelCreationInfo, Style? style, ColorScheme? colorScheme,
+        float gridAppearAnimationDuration, float lowerHalfPercentageHeight, float upperHalfPercentageHeight, RectTransform? styleScreenRT)
+    {
+        session.readyForStyleSelectionBoard();
+        if (levelCreationInfo == null || colorScheme == null)
+        {
+            return null;
+        }
+        var area = GameController.allowedAreaForStyleSelection(lowerHalfPercentageHeight, upperHalfPercentageHeight, screenSize(), styleScreenRT);
+        return createGridForStyleSelection(levelCreationInfo, style, colorScheme, gridAppearAnimationDuration, area);
+    }
+
+    /// <summary>
     /// The theme screen's display-only board in the given theme and scheme, with the scheme's primary background,
     /// framed into the area left between the two fractions of the screen rectangle; its first snapshot is kept
     /// and it drops in without the background animation.
     /// </summary>
-    public Grid? createGridForStyleSelection(LevelCreationInfo levelCreationInfo, Style? style, ColorScheme colorScheme, float duration, Rect allowedArea)
+    private Grid? createGridForStyleSelection(LevelCreationInfo levelCreationInfo, Style? style, ColorScheme colorScheme, float duration, Rect allowedArea)
     {
         var grid = levelCreationInfo.gridCreationInfo == null ? null : LevelGridBuilder.createNonUIGridFromGridCreationInfo(levelCreationInfo.gridCreationInfo);
         if (grid == null)
@@ -98,13 +112,20 @@ public sealed class BoardViewAdapter : IGridPresentation
     }
 
     public Sequence? synchronizeUIWithNonUIGrid(Grid currentGrid, float animationDuration, bool playSound, UI_SYNC_PASS syncPass, Action? onPiecesAtRest = null) =>
-        parts.gridCreationHelper.synchronizeUIWithNonUIGrid(currentGrid, scheme, currentStyle, animationDuration, playSound,
-            syncPass == UI_SYNC_PASS.FIRST_PASS_CENTRIC ? BoardPass.FIRST_PASS_CENTRIC : BoardPass.SECOND_PASS_BLOCKER, onPiecesAtRest);
+        parts.gridCreationHelper.synchronizeUIWithNonUIGrid(currentGrid, scheme, currentStyle, animationDuration, playSound, syncPass, onPiecesAtRest);
 
     public Sequence runGridUIAppearAnimation(Grid currentGrid, float duration, bool runBackgroundAnimation) =>
         parts.gridCreationHelper.runGridUIAppearAnimation(currentGrid, duration, scheme, currentBackgroundStyle, runBackgroundAnimation);
 
     public void runErrorShakeSequence(float duration) => parts.gridCreationHelper.runErrorShakeSequence(duration);
+
+    public Sequence moveGridOutOfViewTowardsLeft(float duration) => parts.gridCreationHelper.moveGridOutOfViewTowardsLeft(duration);
+
+    public Sequence moveGridOutOfViewTowardsRight(float duration) => parts.gridCreationHelper.moveGridOutOfViewTowardsRight(duration);
+
+    public Sequence scaleGridOutOfView(float duration) => parts.gridCreationHelper.scaleGridOutOfView(duration);
+
+    public Tween? scaleGrid(System.Numerics.Vector3 scale, float duration) => parts.gridCreationHelper.scaleGrid(scale, duration);
 
     public void onGameOver(Grid currentGrid) => parts.gridCreationHelper.onGameOver(currentGrid, currentStyle, scheme);
 

@@ -4,11 +4,11 @@ using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
 using Quorvantis.core;
+using Quorvantis.engine.session;
 using Quorvantis.Host.Resources;
 using Quorvantis.ui.graphics;
-using Quorvantis.ui.screens;
 
-namespace Quorvantis.engine.session;
+namespace Quorvantis.ui.screens;
 
 /// <summary>The session's managers and screens as made by <see cref="SessionSceneBuilder.build"/>.</summary>
 public sealed class SessionParts
@@ -39,8 +39,14 @@ public static class SessionSceneBuilder
     private static readonly Color PlainFace = ScreenColors.panelLight;
     private static readonly Color IconInk = ScreenColors.buttonText;
 
-    public static SessionParts build(Scene scene, IGridPresentation board)
+    /// <summary>
+    /// Builds the session into <paramref name="scene"/> with its board view, its way to the screens and the menu
+    /// screens the remote moves through (the session's parts find those two in the scene's services).
+    /// </summary>
+    public static SessionParts build(Scene scene, IGridPresentation board, IScreenFlow screenFlow, IMenuNavigation menus)
     {
+        scene.Services.Set<IScreenFlow>(screenFlow);
+        scene.Services.Set<IMenuNavigation>(menus);
         var managers = scene.CreateObject("Session Managers");
         var controller = managers.AddComponent<GameController>();
         var touch = managers.AddComponent<TouchInput>();
@@ -281,7 +287,7 @@ public static class SessionSceneBuilder
     /// </summary>
     private static void buildRemoteControlPanels(Scene scene, RectTransform root, GamePlayScreen screen)
     {
-        screen.controlsMessageController = ControlsMessageController.build(scene, root, "Controls Message", 0.105f, 0.145f);
+        screen.controlsMessageController = ControlsMessageBuilder.build(scene, root, "Controls Message", 0.105f, 0.145f);
 
         var pauseRT = rect(scene, "Pause Panel", root, new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.62f));
         pauseRT.SceneObject.AddComponent<Image>().Color = Panel;
@@ -290,7 +296,7 @@ public static class SessionSceneBuilder
         screen.pauseMessageTextGUI.fontSize = 56f;
         screen.pauseMessageTextGUI.alignment = Quorvantis.Host.Text.TextAlignment.Center;
         screen.resumeGameButton = button(scene, "Resume", pauseRT, new Vector2(0.3f, 0.3f), new Vector2(0.7f, 0.6f));
-        screen.pauseControlsMessageController = ControlsMessageController.build(scene, pauseRT, "Pause Controls Message", 0.04f, 0.24f);
+        screen.pauseControlsMessageController = ControlsMessageBuilder.build(scene, pauseRT, "Pause Controls Message", 0.04f, 0.24f);
         pauseRT.SceneObject.SetActive(false);
     }
 

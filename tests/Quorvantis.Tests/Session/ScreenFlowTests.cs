@@ -9,14 +9,13 @@ using Quorvantis.ui.screens;
 namespace Quorvantis.Tests.Session;
 
 [Collection(SceneCollection.Name)]
-public sealed class ScreenManagerLinkTests : IDisposable
+public sealed class ScreenFlowTests : IDisposable
 {
     private readonly SessionRig rig = new();
     private readonly PlaceholderScreenSet screens;
 
-    public ScreenManagerLinkTests()
+    public ScreenFlowTests()
     {
-        Quorvantis.ui.ServiceSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
         PlaceholderScreenSet? built = null;
         rig.core.Scene.Build(s =>
@@ -25,15 +24,16 @@ public sealed class ScreenManagerLinkTests : IDisposable
             built = PlaceholderScreens.build(s);
         });
         screens = built!;
-        ScreenManagerLink.install(rig.controller, screens.screenManager);
+        // The session reaches these screens, and they reach the session, as in the game.
+        rig.core.Scene.Services.Set<IScreenFlow>(new ScreenFlow(screens.screenManager));
+        screens.screenManager.gameSession = new GameSession(rig.controller);
+        screens.screenManager.gamePlayScreenController = rig.controller.gamePlayScreen;
         rig.core.Scene.RunFrames(120);
     }
 
     public void Dispose()
     {
         rig.Dispose();
-        Quorvantis.ui.SessionSeams.gameController = null;
-        Quorvantis.ui.ServiceSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
     }
 

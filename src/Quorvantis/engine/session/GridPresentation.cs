@@ -6,7 +6,7 @@ using Quorvantis.Host.Tweening;
 
 namespace Quorvantis.engine.session;
 
-/// <summary>Which kind of pieces a view synchronisation animates.</summary>
+/// <summary>The two passes of a move: the main piece and everything it caused, then the blockers' steps.</summary>
 public enum UI_SYNC_PASS
 {
     FIRST_PASS_CENTRIC = 0,
@@ -14,9 +14,9 @@ public enum UI_SYNC_PASS
 }
 
 /// <summary>
-/// What the session asks of the board view: build, clear, re-synchronise, celebrate, shake. The board's
-/// <c>GridUICreationHelper</c> answers it through <see cref="BoardViewAdapter"/>, which passes the controller's
-/// colour scheme, background style and theme along.
+/// What the session asks of the board view: build, clear, re-synchronise, celebrate, shake, move out of view, and
+/// the level's look and framing (theme, colour scheme, camera). The board side answers it with the running level's
+/// colour scheme, background style and theme.
 /// </summary>
 public interface IGridPresentation
 {
@@ -52,40 +52,31 @@ public interface IGridPresentation
     /// and how many pixels one tile spans there; null when no board is drawn.
     /// </summary>
     (Vector2 centre, float tileWidth)? tileOnScreen(Grid currentGrid, int row, int column, Vector2 along) => null;
-}
 
-/// <summary>
-/// BOARD SEAM. The themes, colour schemes, shared materials and camera framing that the level set-up consults.
-/// The board points these at <c>StyleManager</c>, <c>ColorSchemeManager</c>, <c>SharedMaterialInstances</c> and
-/// <c>CameraSetup</c>; until then they answer as the default theme in force with nothing to recolour or frame.
-/// </summary>
-public static class BoardSeamHooks
-{
-    /// <summary>The theme in force is the default theme (StyleManager.currentStyleInVogue against getDefaultStyleId).</summary>
-    public static Func<bool> isDefaultThemeInForce = () => true;
+    /// <summary>The board slides out towards the left; the returned sequence completes when it is out.</summary>
+    Sequence moveGridOutOfViewTowardsLeft(float duration);
+
+    Sequence moveGridOutOfViewTowardsRight(float duration);
+
+    Sequence scaleGridOutOfView(float duration);
+
+    Tween? scaleGrid(Vector3 scale, float duration);
+
+    /// <summary>Whether the theme in force is the default theme.</summary>
+    bool isDefaultThemeInForce();
 
     /// <summary>Forces the default theme and its scheme for the running level (a tutorial level under another theme).</summary>
-    public static Action useDefaultThemeForLevel = () => { };
+    void useDefaultThemeForLevel();
 
     /// <summary>Picks the chapter's scheme for the level and recolours the shared board materials with it.</summary>
-    public static Action<ChapterInfo, LevelCreationInfo> setupLevelColors = (_, _) => { };
+    void setupLevelColors(ChapterInfo chapterInfo, LevelCreationInfo levelCreationInfo);
 
     /// <summary>Frames the camera: the screen area left for the board, and the board's bounds in world units.</summary>
-    public static Action<Rect, Rect> setupCameraAngleAndBackground = (_, _) => { };
+    void setupCameraAngleAndBackground(Rect allowedArea, Rect gridBounds);
 
-    /// <summary>The screen's size in pixels (CameraSetup.getScreenWidth, getScreenHeight).</summary>
-    public static Func<Vector2> screenSize = () => new Vector2(1080f, 1920f);
+    /// <summary>The screen's size in pixels.</summary>
+    Vector2 screenSize();
 
-    /// <summary>The main-piece colours of the level's scheme for the hero and enemy counters (heroGridColors, enemyGridColors).</summary>
-    public static Func<(Quorvantis.Host.Color hero, Quorvantis.Host.Color enemy)?> sidekickCounterColors = () => null;
-
-    public static void reset()
-    {
-        sidekickCounterColors = () => null;
-        isDefaultThemeInForce = () => true;
-        useDefaultThemeForLevel = () => { };
-        setupLevelColors = (_, _) => { };
-        setupCameraAngleAndBackground = (_, _) => { };
-        screenSize = () => new Vector2(1080f, 1920f);
-    }
+    /// <summary>The main-piece colours of the level's scheme for the hero and enemy counters; null when there is none.</summary>
+    (Quorvantis.Host.Color hero, Quorvantis.Host.Color enemy)? sidekickCounterColors();
 }
