@@ -26,8 +26,8 @@ public class SolverBenchmarks
     public void setUp()
     {
         new FlipGameManager();
-        c4l19 = GameGridEditorTool.createGridFromGridCreationInfo(C4_L19.getLevelCreationInfo().gridCreationInfo);
-        testBoard = GameGridEditorTool.createGridFromGridCreationInfo(GameGridEditorTool.getSolverTestBoard());
+        c4l19 = GameGridEditorTool.createGridFromGridCreationInfo(C4_L19.getLevelCreationInfo().gridCreationInfo, _ => { });
+        testBoard = GameGridEditorTool.createGridFromGridCreationInfo(GameGridEditorTool.getSolverTestBoard(), _ => { });
     }
 
     [Benchmark]

@@ -12,8 +12,8 @@ public static class SolverFigures
     public static void print()
     {
         new FlipGameManager();
-        var c4l19 = GameGridEditorTool.createGridFromGridCreationInfo(C4_L19.getLevelCreationInfo().gridCreationInfo);
-        var testBoard = GameGridEditorTool.createGridFromGridCreationInfo(GameGridEditorTool.getSolverTestBoard());
+        var c4l19 = GameGridEditorTool.createGridFromGridCreationInfo(C4_L19.getLevelCreationInfo().gridCreationInfo, _ => { });
+        var testBoard = GameGridEditorTool.createGridFromGridCreationInfo(GameGridEditorTool.getSolverTestBoard(), _ => { });
         foreach (var (name, grid, limit) in new[] { ("C4_L19, limit 15", c4l19, 15), ("8 x 6 test board, limit 10", testBoard, 10) })
         {
             SolverBenchmarks.run(grid, limit);

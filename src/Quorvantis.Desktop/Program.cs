@@ -145,10 +145,8 @@ public static class Program
         var scene = new Scene(log, options.seed is { } seed ? new HostRandom(seed) : null, paths);
         if (options.seed is { } schemeSeed)
         {
-            var schemes = new Random(schemeSeed);
-            ColorScheme.randomIndex = schemes.Next;
+            scene.Services.Set(new BackgroundDraws(new Random(schemeSeed)));
         }
-        Quorvantis.engine.model.EngineLog.sink = log.Info;
         scene.Services.Set(GamePreferences.openForPlayer(paths, log, fileCalls: UnixFiles.ForThisSystem));
         SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
         SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));

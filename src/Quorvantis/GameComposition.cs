@@ -51,7 +51,8 @@ public sealed class GameParts
 /// services and the sound, then the
 /// board with its colour schemes, themes and theme registry (after the statistics: a saved theme is restored
 /// only when the stars unlock it), then the background, the menu screens, the session with its head-up display
-/// and game-over panel, and the dialogs. The static hooks between the parts are assigned here and nowhere else.
+/// and game-over panel, and the dialogs. The sound and the board are handed the vibration pulses, the board its
+/// environment in the running game. What the parts need of each other is handed over here and nowhere else.
 /// </summary>
 public static class GameComposition
 {
@@ -80,13 +81,15 @@ public static class GameComposition
             DialogueBoxTemplate.register(resources);
         }
 
+        var vibration = new VibrationPulses();
         scene.Build(s =>
         {
             GameManagers.addCore(s);
             GameManagers.addPlatformAndSound(s);
         });
-        GameBoardServices.wire();
-        var board = BoardScene.build(scene, resources);
+        // Every button tap asks for the light pulse (nothing happens where there is no vibrator).
+        scene.Find<AudioManager>()!.vibration = vibration;
+        var board = BoardScene.build(scene, new GameBoardEnvironment(vibration), resources);
         var boardView = new BoardViewAdapter(board);
 
         MenuScreenSet? screens = null;
@@ -109,7 +112,7 @@ public static class GameComposition
             }
         });
         handOver(boardView, screens!, session!);
-        wireHooks(scene, board, screens!, session!);
+        reopenGateWhenTornDown(scene);
         return new GameParts { board = board, screens = screens!, session = session!, dialogs = dialogs!, background = background! };
     }
 
@@ -129,18 +132,10 @@ public static class GameComposition
             Quorvantis.ui.AD_FORMAT_TYPE.REWARDED_VIDEOS, Quorvantis.services.AdManagerProperties.AD_PLACEMENT_POSITION_FOR_UNDO_REWARD, refill);
     }
 
-    /// <summary>The hooks through which the screens, the session and the platform services reach each other.</summary>
-    private static void wireHooks(Scene scene, BoardSceneParts board, MenuScreenSet screens, SessionParts session)
+    /// <summary>A run closed in the middle of a transition must not leave the next run's buttons shut.</summary>
+    private static void reopenGateWhenTornDown(Scene scene)
     {
-        // Every button tap asks for the light pulse (nothing happens where there is no vibrator).
-        AudioManager.lightVibration = VibrationManager.lightVibrate;
-        scene.TornDown += _ =>
-        {
-            // A run closed in the middle of a transition must not leave the next run's buttons shut.
-            IconButtonController.isIconButtonAllowedToOperate = true;
-            // The board's seams point at this run's stores and managers; the next run wires its own.
-            BoardServices.reset();
-        };
+        scene.TornDown += _ => IconButtonController.isIconButtonAllowedToOperate = true;
     }
 
     /// <summary>The level the game opens in when it starts in one: the named level, else the remembered one.</summary>

@@ -1,6 +1,7 @@
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
 using Quorvantis.Host.Scenes;
+using Quorvantis.levels;
 
 namespace Quorvantis;
 
@@ -18,7 +19,7 @@ public static class GameManagers
         managers.AddComponent<Settings>();
         managers.AddComponent<PrefabResourcesUtil>();
         managers.AddComponent<LocalizationManager>();
-        managers.AddComponent<GridsData>();
+        managers.AddComponent(new GridsData(() => CampaignChapters.buildChapterInfos(ApplicationConstants.isApplicationLandscape())));
         managers.AddComponent<SessionStatistics>();
         managers.AddComponent<StatisticsManager>();
         return managers;

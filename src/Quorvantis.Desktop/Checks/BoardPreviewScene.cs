@@ -2,6 +2,7 @@ using Quorvantis.board;
 using Quorvantis.Host;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
+using Quorvantis.services;
 
 namespace Quorvantis.Desktop.Checks;
 
@@ -15,12 +16,9 @@ public static class BoardPreviewScene
         {
             return false;
         }
-        GameBoardServices.wire();
-        if (colourBlind)
-        {
-            BoardServices.isColorBlindMode = () => true;
-        }
-        var parts = BoardScene.build(scene, ResourceStore.OpenDefault(log));
+        // No vibration service runs here: the pulses find no vibrator and do nothing.
+        var environment = new GameBoardEnvironment(new VibrationPulses(), alwaysColorBlind: colourBlind);
+        var parts = BoardScene.build(scene, environment, ResourceStore.OpenDefault(log));
         if (theme != null && Enum.TryParse<STYLE_ID>(theme, out var id) && parts.styleManager.getStyleForStyleId(id) is { } style)
         {
             // A preview: shown whether or not the stars unlock it.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvantis.Host.Rendering;
 using Quorvantis.Host.Resources;
+using Quorvantis.Host.Scenes;
 
 namespace Quorvantis.board;
 
@@ -16,8 +17,8 @@ public enum PiecePartMaterial
 public readonly record struct PiecePart(Mesh mesh, PiecePartMaterial material, Vector3 offset);
 
 /// <summary>
-/// Where the board gets its meshes and vector art: the game's own art (<see cref="Quorvantis.board.art.GameBoardArt"/>)
-/// unless a test puts another in <see cref="BoardArt.current"/>.
+/// Where the board gets its meshes and vector art: the game's own art (<see cref="Quorvantis.board.art.GameBoardArt"/>),
+/// which the board's builder puts in the scene's services.
 /// </summary>
 public interface IBoardArt
 {
@@ -46,10 +47,10 @@ public interface IBoardArt
     VectorAsset? svg(string path);
 }
 
-/// <summary>The board's art in force.</summary>
+/// <summary>The board's art of a scene.</summary>
 public static class BoardArt
 {
-    public static IBoardArt current = new Quorvantis.board.art.GameBoardArt();
+    public static IBoardArt of(Scene scene) => scene.Services.Require<IBoardArt>();
 }
 
 /// <summary>Mesh helpers for the board's art.</summary>

@@ -1,86 +1,12 @@
 using System.Numerics;
 using Quorvantis.engine.levelformat;
 using Quorvantis.levels;
-using Quorvantis.engine.model;
 using Quorvantis.Host;
 using Quorvantis.Host.Rendering;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
-using Quorvantis.Host.Transforms;
 
 namespace Quorvantis.board;
-
-/// <summary>
-/// The four themes, in the order of the theme pages (by the stars that unlock them), with their piece views and
-/// floor decorations:
-/// <code>
-/// page  theme              stars  main piece                  sidekick                          resource             bomb                home                          portal
-/// 1     DIPLOMATIC_STYLE   0      DiplomatCentricOccupantUI   FlagSidekickOccupantUI            BriefcaseResourceUI  NuclearBombTile     DiplomaticHandShakeHomeTile   AirplanePortalTile
-/// 2     PYRAMID_STYLE      60     GenericCentricOccupantUI    PyramidSidekickOccupantUI         BasicResourceUI      SnakeBombTile       PyramidHomeTile               MazePortalTile
-/// 3     BOARD_GAMES_STYLE  120    GenericCentricOccupantUI    GamePieceTokenSidekickOccupantUI  AceCardResourceUI    LightningBombTile   HouseHomeTile                 LadderDicePortalTile
-/// 4     CHESS_STYLE        210    GenericCentricOccupantUI    PawnSidekickOccupantUI            BasicResourceUI      CannonBallBombTile  CastleHomeTile                PegasusPortalTile
-/// </code>
-/// DartBoardHomeTile and CompassPortalTile exist for later themes and are not used.
-/// </summary>
-public static class BoardThemes
-{
-    public static Style buildStyle(Scene s, STYLE_ID id, Transform? parent, ColorScheme? preferred)
-    {
-        var o = s.CreateObject(id.ToString(), parent);
-        var style = o.AddComponent<Style>();
-        style.styleId = id;
-        style.mainCentricPrefab = BoardTemplates.mainPiece(id);
-        style.sidekickPrefab = BoardTemplates.sidekick(id);
-        style.resourcePrefab = BoardTemplates.resource(id);
-        style.preferedColorScheme = preferred;
-        var decorations = s.CreateObject("Decorations", o.Transform);
-        VectorAsset? art(string name) => BoardArt.current.svg(BoardResourcePaths.themeArt(id, name));
-        switch (id)
-        {
-            case STYLE_ID.PYRAMID_STYLE:
-                bomb(decorations.AddComponent<SnakeBombTile>(), art("bomb"));
-                home(decorations.AddComponent<PyramidHomeTile>(), art("home"), id);
-                portal(decorations.AddComponent<MazePortalTile>(), art("portal1"), art("portal2"));
-                break;
-            case STYLE_ID.BOARD_GAMES_STYLE:
-            {
-                var b = decorations.AddComponent<LightningBombTile>();
-                b.tileSVGAsset = art("bomb");
-                home(decorations.AddComponent<HouseHomeTile>(), art("home"), id);
-                portal(decorations.AddComponent<LadderDicePortalTile>(), art("portal1"), art("portal2"));
-                break;
-            }
-            case STYLE_ID.CHESS_STYLE:
-                bomb(decorations.AddComponent<CannonBallBombTile>(), art("bomb"));
-                home(decorations.AddComponent<CastleHomeTile>(), art("home"), id);
-                portal(decorations.AddComponent<PegasusPortalTile>(), art("portal1"), art("portal2"));
-                break;
-            default:
-            {
-                var b = decorations.AddComponent<NuclearBombTile>();
-                b.tileSVGAsset = art("bomb");
-                home(decorations.AddComponent<DiplomaticHandShakeHomeTile>(), art("home"), id);
-                portal(decorations.AddComponent<AirplanePortalTile>(), art("portal1"), art("portal2"));
-                break;
-            }
-        }
-        return style;
-    }
-
-    private static void bomb(CannonBallBombTile b, VectorAsset? a) => b.tileSVGAsset = a;
-
-    private static void home(HouseHomeTile h, VectorAsset? a, STYLE_ID id)
-    {
-        h.tileSVGAsset = a;
-        h.circularBorderPrefab = BoardTemplates.circularBorder(id);
-    }
-
-    private static void portal(MazePortalTile p, VectorAsset? end1, VectorAsset? end2)
-    {
-        p.portalEnd1SVGTexture = end1;
-        p.portalEnd2SVGTexture = end2;
-    }
-}
 
 /// <summary>The parts of a board scene that the game session, screens and tests reach.</summary>
 public sealed class BoardSceneParts
@@ -95,28 +21,17 @@ public sealed class BoardSceneParts
 }
 
 /// <summary>
-/// Puts the board's managers, themes, camera, background, table, water and board builder into a scene, in the
-/// wake order the game relies on (colour schemes, backgrounds, themes, theme registry, shared materials).
+/// Puts the board's environment and art into the scene's services, then the board's managers, themes, camera,
+/// background, table, water and board builder into the scene, in the wake order the game relies on (colour
+/// schemes, backgrounds, themes, theme registry, shared materials).
 /// </summary>
 public static class BoardScene
 {
-    public static BoardSceneParts build(Scene scene, ResourceStore? store = null)
+    public static BoardSceneParts build(Scene scene, IBoardEnvironment environment, ResourceStore? store = null)
     {
-        if (store != null)
-        {
-            // The meshes are made once; only where the art is read from follows the scene.
-            if (BoardArt.current is Quorvantis.board.art.GameBoardArt art)
-            {
-                art.storeSource = () => store;
-            }
-            else
-            {
-                BoardArt.current = new Quorvantis.board.art.GameBoardArt(() => store);
-            }
-        }
-        FloorUI.directionalTileTemplate = BoardTemplates.oneWayIndicator;
-        DirectionalEntryExitTileUI.arrowTemplate = BoardTemplates.oneWayArrow;
-        GridUICreationHelper.placementTemplate = BoardTemplates.placement;
+        scene.Services.Set(environment);
+        IBoardArt art = new Quorvantis.board.art.GameBoardArt(store == null ? null : () => store);
+        scene.Services.Set(art);
         BoardSceneParts? parts = null;
         scene.Build(s =>
         {
@@ -151,14 +66,14 @@ public static class BoardScene
             var grid = s.CreateObject("Grid", container.Transform);
             var baseObject = s.CreateObject("Board Base", container.Transform);
             baseObject.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
-            mesh(baseObject, BoardArt.current.boardBase(), new Material("Board Base", ShaderKind.Lit, BlendMode.Alpha) { color = new Color(1f, 1f, 1f, 0f), queue = 2400 });
+            mesh(baseObject, art.boardBase(), new Material("Board Base", ShaderKind.Lit, BlendMode.Alpha) { color = new Color(1f, 1f, 1f, 0f), queue = 2400 });
             baseObject.AddComponent<ColorLerpAnimation>();
             // The water fills the view behind the board, so it stands beside the board's container rather than
             // in it: the board scales and slides away over it, and the view never opens onto the bare clear.
             var water = s.CreateObject("Water");
             water.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
             water.Transform.LocalScale = new Vector3(6f, 1f, 6f);
-            var waterRenderer = mesh(water, BoardArt.current.water(), new Material("Water", ShaderKind.Unlit, BlendMode.Alpha) { color = Color.clear, queue = 2300 });
+            var waterRenderer = mesh(water, art.water(), new Material("Water", ShaderKind.Unlit, BlendMode.Alpha) { color = Color.clear, queue = 2300 });
 
             var helper = container.AddComponent<GridUICreationHelper>();
             // Our neutral flags are drawn in greys already: a light tint keeps them a quiet mark on pale floors.
@@ -173,7 +88,7 @@ public static class BoardScene
             helper.gridBoundaryMarkerPrefab = BoardTemplates.walls();
             helper.floorPrefab = BoardTemplates.floor();
             helper.reversiPrefab = BoardTemplates.reversiMarker();
-            helper.reversiAllSVGTexture = BoardArt.current.svg(BoardResourcePaths.REVERSI_ALL_PATH);
+            helper.reversiAllSVGTexture = art.svg(BoardResourcePaths.REVERSI_ALL_PATH);
             parts = new BoardSceneParts
             {
                 gridCreationHelper = helper,
@@ -226,92 +141,5 @@ public static class BoardScene
             }
         }
         return (level, null);
-    }
-}
-
-/// <summary>
-/// Shows one level's board the way a level is set up in play: the level's scheme and background, the board
-/// built and dropped in, the camera framed between the head-up display's bands and framed again whenever the
-/// window changes size.
-/// </summary>
-public sealed class BoardLevelPreview : Component
-{
-    public const float LowerBand = 0.15f + 0.02f;
-    public const float UpperBand = 0.12f + 0.04f;
-
-    public BoardSceneParts? parts;
-    public LevelCreationInfo? level;
-    public ChapterInfo? chapter;
-    public float appearDuration = 2f;
-
-    public Grid? grid { get; private set; }
-
-    public ColorScheme? scheme { get; private set; }
-
-    private Vector2 framedFor;
-
-    protected override void OnStart()
-    {
-        if (parts == null || level == null)
-        {
-            return;
-        }
-        var built = LevelGridBuilder.buildLevel(level);
-        grid = built.grid;
-        var style = level.instructionsLocalizationKeys is { Count: > 0 }
-            ? parts.styleManager.getStyleForStyleId(STYLE_ID.DIPLOMATIC_STYLE)
-            : parts.styleManager.currentStyleInVogue;
-        scheme = levelScheme(parts, style, chapter, level);
-        parts.sharedMaterials.setupSharedMaterialsColors(scheme);
-        var bg = scheme.getBackgroundStyleForStatus(chapter, level);
-        var backdrop = bg.backgroundTextureColors1?.color2 ?? parts.camera.ClearColor;
-        parts.camera.ClearColor = backdrop;
-        if (parts.background.SharedMaterial != null)
-        {
-            parts.background.SharedMaterial.color = backdrop;
-        }
-        var helper = parts.gridCreationHelper;
-        helper.resetGridPositionAndScale();
-        helper.clearGridUI();
-        helper.createGridUI(grid, scheme, bg, style);
-        frame();
-        helper.runGridUIAppearAnimation(grid, appearDuration, scheme, bg, true);
-    }
-
-    /// <summary>The level's scheme: the chapter's list for the theme at the level's place, else the scheme in force.</summary>
-    public static ColorScheme levelScheme(BoardSceneParts parts, Style? style, ChapterInfo? chapter, LevelCreationInfo level)
-    {
-        var candidate = level.instructionsLocalizationKeys is { Count: > 0 } ? style?.preferedColorScheme : null;
-        var chapterScheme = parts.colorSchemeManager.getChapterColorScheme(chapter);
-        if (chapterScheme != null)
-        {
-            candidate = chapterScheme.getLevelColorScheme(style?.styleId ?? STYLE_ID.DIPLOMATIC_STYLE, chapter, level);
-        }
-        candidate ??= ColorSchemeManager.currentColorSchemeInforce;
-        candidate ??= parts.colorSchemeManager.themeSchemes[STYLE_ID.DIPLOMATIC_STYLE][0];
-        candidate.neutralGridColors ??= parts.colorSchemeManager.grey;
-        return candidate;
-    }
-
-    protected override void OnUpdate()
-    {
-        var size = new Vector2(Scene.Device.ScreenWidth, Scene.Device.ScreenHeight);
-        if (size != framedFor)
-        {
-            frame();
-        }
-    }
-
-    private void frame()
-    {
-        if (parts == null || grid == null)
-        {
-            return;
-        }
-        var w = (float)Scene.Device.ScreenWidth;
-        var h = (float)Scene.Device.ScreenHeight;
-        framedFor = new Vector2(w, h);
-        var area = new BoardRect(0f, h * LowerBand, w, h * (1f - LowerBand - UpperBand));
-        parts.cameraSetup.setupCameraAngleAndBackground(area, parts.gridCreationHelper.getGridBoundsinUnits(grid), CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
     }
 }

@@ -7,8 +7,8 @@ using Quorvantis.Host.Transforms;
 namespace Quorvantis.board;
 
 /// <summary>
-/// The board's object templates, made in code from the art in force: tile view, walls, floor, the reversi marker,
-/// the one-way indicator and arrow, the neutral-flag placements, and each theme's three pieces.
+/// The board's object templates, made in code from the scene's board art: tile view, walls, floor, the reversi
+/// marker, the one-way indicator and arrow, the neutral-flag placements, and each theme's three pieces.
 /// </summary>
 public static class BoardTemplates
 {
@@ -40,7 +40,7 @@ public static class BoardTemplates
     {
         var o = child(s, name, parent, position, new Vector3(90f, 0f, 0f), new Vector3(scale, scale, scale));
         var r = o.AddComponent<SvgRenderer>();
-        r.vectorGraphics = path == null ? null : BoardArt.current.svg(path);
+        r.vectorGraphics = path == null ? null : BoardArt.of(s).svg(path);
         r.color = tint;
         return r;
     }
@@ -60,7 +60,7 @@ public static class BoardTemplates
     {
         var root = s.CreateObject("Walls");
         var ui = root.AddComponent<GridBoundaryUI>();
-        var art = BoardArt.current;
+        var art = BoardArt.of(s);
         SceneObject wall(string name, Vector3 position, float yaw)
         {
             var holder = child(s, name, root.Transform, position, new Vector3(0f, yaw, 0f));
@@ -104,7 +104,7 @@ public static class BoardTemplates
 
     public static Template floor() => new("Floor", s =>
     {
-        var art = BoardArt.current;
+        var art = BoardArt.of(s);
         var root = s.CreateObject("Floor View");
         var ui = root.AddComponent<FloorUI>();
         ui.floorBlockGO = child(s, "Block", root.Transform);
@@ -258,7 +258,7 @@ public static class BoardTemplates
 
     public static Template mainPiece(STYLE_ID style) => new("Main Piece " + style, s =>
     {
-        var parts = BoardArt.current.mainPiece(style);
+        var parts = BoardArt.of(s).mainPiece(style);
         var root = s.CreateObject("Main Piece");
         GenericCentricOccupantUI ui = style == STYLE_ID.DIPLOMATIC_STYLE ? root.AddComponent<DiplomatCentricOccupantUI>() : root.AddComponent<GenericCentricOccupantUI>();
         addParts(s, root.Transform, parts, ui.sharedMaterialRenderers, (ui as DiplomatCentricOccupantUI)?.whiteColorSharedMaterialRenderers, false);
@@ -269,7 +269,7 @@ public static class BoardTemplates
 
     public static Template sidekick(STYLE_ID style) => new("Sidekick " + style, s =>
     {
-        var parts = BoardArt.current.sidekick(style);
+        var parts = BoardArt.of(s).sidekick(style);
         var root = s.CreateObject("Sidekick");
         GenericSidekickOccupantUI ui = style switch
         {
@@ -291,7 +291,7 @@ public static class BoardTemplates
 
     public static Template resource(STYLE_ID style) => new("Resource " + style, s =>
     {
-        var parts = BoardArt.current.resource(style);
+        var parts = BoardArt.of(s).resource(style);
         var root = s.CreateObject("Resource");
         BasicResourceUI ui = style switch
         {

@@ -83,7 +83,7 @@ public sealed class BoardViewAdapter : IGridPresentation
     /// </summary>
     private Grid? createGridForStyleSelection(LevelCreationInfo levelCreationInfo, Style? style, ColorScheme colorScheme, float duration, Rect allowedArea)
     {
-        var grid = levelCreationInfo.gridCreationInfo == null ? null : LevelGridBuilder.createNonUIGridFromGridCreationInfo(levelCreationInfo.gridCreationInfo);
+        var grid = levelCreationInfo.gridCreationInfo == null ? null : LevelGridBuilder.createNonUIGridFromGridCreationInfo(levelCreationInfo.gridCreationInfo, parts.gridCreationHelper.Scene.Log.Info);
         if (grid == null)
         {
             return null;

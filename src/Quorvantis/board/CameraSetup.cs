@@ -19,8 +19,11 @@ public readonly record struct CameraFraming(float orthographicSize, Vector3 came
 public sealed class CameraSetup : Component
 {
     public static float CAMERA_ROTATION_XAXIS_ANGLE_IN_DEGREES = 67f;
-    public static float CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES = 3f;
-    public static readonly float CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES_ORIGINAL_VALUE = 3f;
+
+    /// <summary>The board's tilt about the vertical axis, as the quality presets of the settings set it.</summary>
+    public static float CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES => Quorvantis.core.Settings.cameraTiltAngle;
+
+    public static readonly float CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES_ORIGINAL_VALUE = Quorvantis.core.Settings.CAMERA_TILT_ORIGINAL_VALUE;
     private static readonly float matchWidthOrHeightFactor = 0f;
 
     public Camera? mainCamera;

@@ -68,9 +68,6 @@ public sealed class ColorScheme
     public BackgroundStyle primaryBackgroundStyle = new();
     public List<BackgroundStyle>? secondarybackgroundStyles;
 
-    /// <summary>Draws the random secondary background of a level; the scene's random source in play.</summary>
-    public static Func<int, int> randomIndex = n => Random.Shared.Next(n);
-
     private GridColors neutral => neutralGridColors ?? heroGridColors;
 
     private GridColors getGridColors(OCCUPANT_TYPE_BROAD_CATEGORY broadCategory) => broadCategory switch
@@ -151,7 +148,10 @@ public sealed class ColorScheme
                 return secondarybackgroundStyles[count % secondarybackgroundStyles.Count];
             }
             case BACKGROUND_STYLE_STATUS.USE_RANDOM:
-                return secondarybackgroundStyles[randomIndex(secondarybackgroundStyles.Count)];
+            {
+                var draws = ColorSchemeManager.currentColorSchemeManager?.backgroundDraws ?? BackgroundDraws.unseeded;
+                return secondarybackgroundStyles[draws.next(secondarybackgroundStyles.Count)];
+            }
             default:
                 return secondarybackgroundStyles[0];
         }
@@ -204,13 +204,16 @@ public sealed class ColorSchemeManager : Component
     public readonly Dictionary<STYLE_ID, List<ColorScheme>> themeSchemes = new();
     public BackgroundStyle? startupBackgroundStyle;
 
-    /// <summary>The chapter's place in the campaign (GridsData.getIndexForChapterInfo); by default read from "CHAPTERn_ID".</summary>
-    public static Func<ChapterInfo?, int> chapterIndexOf = ci =>
+    /// <summary>Where a level's random secondary background is drawn from: the scene's registered draws, else unseeded ones.</summary>
+    public BackgroundDraws backgroundDraws { get; private set; } = BackgroundDraws.unseeded;
+
+    /// <summary>The chapter's place in the campaign, read from its id "CHAPTERn_ID"; -1 for any other id.</summary>
+    private static int chapterIndexOf(ChapterInfo? ci)
     {
         var id = ci?.chapterID;
         return id != null && id.StartsWith("CHAPTER", StringComparison.Ordinal) && id.EndsWith("_ID", StringComparison.Ordinal)
             && int.TryParse(id.AsSpan(7, id.Length - 10), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n - 1 : -1;
-    };
+    }
 
     private ColorScheme? _colorSchemeInforce;
 
@@ -219,6 +222,7 @@ public sealed class ColorSchemeManager : Component
     protected override void OnWake()
     {
         currentColorSchemeManager = this;
+        backgroundDraws = Scene.Services.Get<BackgroundDraws>() ?? BackgroundDraws.unseeded;
         BoardPalettes.fill(this);
     }
 
@@ -243,7 +247,7 @@ public sealed class ColorSchemeManager : Component
         set
         {
             _colorSchemeInforce = value;
-            BoardServices.postColorSchemeChanged();
+            BoardEnvironment.of(Scene).postColorSchemeChanged();
         }
     }
 

@@ -77,19 +77,16 @@ public sealed class DirectionalEntryExitTileUI : Component
     public SceneObject? entryExitIndicatorsParentSceneObject;
     public readonly ENTRY_EXIT_DIRECTION[] orderedDirections = { ENTRY_EXIT_DIRECTION.FROM_BOTTOM, ENTRY_EXIT_DIRECTION.FROM_LEFT, ENTRY_EXIT_DIRECTION.FROM_TOP, ENTRY_EXIT_DIRECTION.FROM_RIGHT };
 
-    /// <summary>The arrow template (loaded by path in the game; made in code here).</summary>
-    public static Func<Template?> arrowTemplate = () => null;
-
     public void setupDirectionalTileUIForDirections(ENTRY_EXIT_DIRECTION startingEntryDirection, ENTRY_EXIT_DIRECTION startingExitDirection)
     {
         var parent = entryExitIndicatorsParentSceneObject?.Transform ?? Transform;
         if (startingEntryDirection != ENTRY_EXIT_DIRECTION.ANY)
         {
-            entryArrowUI = Scene.Instantiate(arrowTemplate(), parent)?.Find<DirectionalEntryExitArrowUI>();
+            entryArrowUI = Scene.Instantiate(BoardTemplates.oneWayArrow(), parent)?.Find<DirectionalEntryExitArrowUI>();
         }
         if (startingExitDirection != ENTRY_EXIT_DIRECTION.ANY)
         {
-            exitArrowUI = Scene.Instantiate(arrowTemplate(), parent)?.Find<DirectionalEntryExitArrowUI>();
+            exitArrowUI = Scene.Instantiate(BoardTemplates.oneWayArrow(), parent)?.Find<DirectionalEntryExitArrowUI>();
         }
         if (entryArrowUI != null)
         {

@@ -104,9 +104,6 @@ public sealed class FloorUI : Component
     private ReversiUI? _reversiUI;
     private DirectionalEntryExitTileUI? _directionalEntryExitTileUI;
 
-    /// <summary>The template of the one-way indicator (loaded by path in the game; made in code here).</summary>
-    public static Func<Template?> directionalTileTemplate = () => null;
-
     public Vector3 localScale => _localScale;
 
     public SceneObject? floorSVGRendererSceneObject => floorSVGRenderer?.SceneObject;
@@ -210,7 +207,7 @@ public sealed class FloorUI : Component
         {
             return;
         }
-        var made = Scene.Instantiate(directionalTileTemplate(), directionalEntryExitIndicatorUIParentSceneObject.Transform);
+        var made = Scene.Instantiate(BoardTemplates.oneWayIndicator(), directionalEntryExitIndicatorUIParentSceneObject.Transform);
         _directionalEntryExitTileUI = null;
         made?.Find<DirectionalEntryExitTileUI>()?.setupDirectionalTileUIForDirections(info.startingEntryDirection, info.startingExitDirection);
     }
@@ -287,7 +284,7 @@ public sealed class FloorUI : Component
         seq.Join(Transform.TweenLocalRotation(new Vector3(0f, 7200f, 0f), duration, RotateMode.FullTurn).Ease(Ease.Linear));
         if (playSound)
         {
-            seq.InsertCallback(duration / 2f, () => BoardServices.sounds.playFloorShrinkDisappearSound(source));
+            seq.InsertCallback(duration / 2f, () => BoardEnvironment.of(Scene).sounds.playFloorShrinkDisappearSound(source));
         }
         return seq;
     }
@@ -347,7 +344,7 @@ public sealed class FloorUI : Component
         seq.Join(parent.TweenLocalScale(target, animationDuration));
         if (playSound)
         {
-            seq.OnStart(() => BoardServices.sounds.playFloorGhostSound(view.SceneObject));
+            seq.OnStart(() => BoardEnvironment.of(Scene).sounds.playFloorGhostSound(view.SceneObject));
         }
         return seq;
     }
@@ -439,7 +436,7 @@ public sealed class FloorUI : Component
         seq.Join(part.TweenLocalRotation(new Vector3(e.X, target, e.Z), animationDuration, RotateMode.Shortest).Ease(Ease.Linear));
         if (playSound && source != null)
         {
-            seq.OnComplete(() => BoardServices.sounds.playFloorRotationSound(source));
+            seq.OnComplete(() => BoardEnvironment.of(Scene).sounds.playFloorRotationSound(source));
         }
         return seq;
     }

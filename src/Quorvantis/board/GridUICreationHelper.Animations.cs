@@ -100,7 +100,7 @@ public sealed partial class GridUICreationHelper
         seq.Append(t.TweenLocalPosition(rest, duration).Ease(Ease.OutCirc));
         if (playLandingClip)
         {
-            seq.OnComplete(() => BoardServices.sounds.playBoardLandingOnSource(source, volume));
+            seq.OnComplete(() => BoardEnvironment.of(Scene).sounds.playBoardLandingOnSource(source, volume));
         }
         return seq;
     }

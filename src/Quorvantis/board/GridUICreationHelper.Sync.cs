@@ -350,7 +350,7 @@ public sealed partial class GridUICreationHelper
         seq.Append(t.TweenLocalScale(s, t1).Ease(Ease.Linear));
         if (playSoundOnLand)
         {
-            seq.OnComplete(() => BoardServices.sounds.playBoardMoveLandingClip(true));
+            seq.OnComplete(() => BoardEnvironment.of(Scene).sounds.playBoardMoveLandingClip(true));
         }
         return seq;
     }
@@ -367,10 +367,10 @@ public sealed partial class GridUICreationHelper
         {
             seq.OnStart(() =>
             {
-                BoardServices.sounds.playNonMoveErrorSound(source);
+                BoardEnvironment.of(Scene).sounds.playNonMoveErrorSound(source);
                 runErrorShakeSequence(0.2f);
             });
-            seq.OnComplete(() => BoardServices.sounds.playBoardMoveLandingClip(false));
+            seq.OnComplete(() => BoardEnvironment.of(Scene).sounds.playBoardMoveLandingClip(false));
         }
         return seq;
     }
@@ -379,7 +379,7 @@ public sealed partial class GridUICreationHelper
     public void runErrorShakeSequence(float duration)
     {
         completeGridContainerGO?.Transform.TweenShakePosition(duration, new Vector3(0.2f, 0f, 0.2f), 45, 50f, false, true);
-        BoardServices.errorVibrate();
+        BoardEnvironment.of(Scene).errorVibrate();
     }
 
     /// <summary>Sink at one portal end, rise at the other; the vortex plays on both from the sink to the end of the rise.</summary>
@@ -416,7 +416,7 @@ public sealed partial class GridUICreationHelper
         seq.Join(t.TweenLocalRotation(e + new Vector3(0f, portalRotationAngle, 0f), duration, RotateMode.FullTurn).Ease(Ease.Linear));
         if (playSound)
         {
-            seq.OnStart(() => BoardServices.sounds.playPortalMoveSwipeSound(true));
+            seq.OnStart(() => BoardEnvironment.of(Scene).sounds.playPortalMoveSwipeSound(true));
         }
         seq.OnComplete(() => t.LocalEulerAngles = e);
         return seq;
@@ -432,7 +432,7 @@ public sealed partial class GridUICreationHelper
         {
             if (playSound)
             {
-                BoardServices.sounds.playPortalMoveSwipeSound(true);
+                BoardEnvironment.of(Scene).sounds.playPortalMoveSwipeSound(true);
             }
             if (parent != null)
             {
@@ -447,7 +447,7 @@ public sealed partial class GridUICreationHelper
         {
             if (playSound)
             {
-                BoardServices.sounds.playBoardMoveLandingClip(false);
+                BoardEnvironment.of(Scene).sounds.playBoardMoveLandingClip(false);
             }
             t.LocalEulerAngles = e;
         });
@@ -463,7 +463,7 @@ public sealed partial class GridUICreationHelper
         seq.Append(view.Transform.TweenLocalPosition(target, animationDuration).Ease(Ease.Linear));
         if (playSound)
         {
-            seq.OnStart(() => BoardServices.sounds.playFloorMoveSound(view.audioSource ?? view.SceneObject));
+            seq.OnStart(() => BoardEnvironment.of(Scene).sounds.playFloorMoveSound(view.audioSource ?? view.SceneObject));
         }
         return seq;
     }

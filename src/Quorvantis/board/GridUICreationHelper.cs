@@ -41,9 +41,6 @@ public sealed partial class GridUICreationHelper : Component
     public readonly float portalMoveDownDistance = 2.2f;
     public readonly float portalRotationAngle = 1080f;
 
-    /// <summary>The neutral-flag placement templates by path (loaded by path in the game; made in code here).</summary>
-    public static Func<string, Template?> placementTemplate = _ => null;
-
     public GridUICreationHelper()
     {
         for (var i = 1; i <= 23; i++)
@@ -68,7 +65,7 @@ public sealed partial class GridUICreationHelper : Component
 
     private TweenRunner tweens => Scene.Tweens;
 
-    private static VectorAsset? loadSvg(string path) => BoardArt.current.svg(path);
+    private VectorAsset? loadSvg(string path) => BoardArt.of(Scene).svg(path);
 
     protected override void OnStart() => showBaseAndWater(false);
 
@@ -305,7 +302,7 @@ public sealed partial class GridUICreationHelper : Component
                 }
                 if (addStyleSVGToNormalFloor && normalFloorSVGPlacementPrefabPaths.Count > 0 && neutralCountriesSVGTexturesPaths.Count > 0)
                 {
-                    var placement = Scene.Instantiate(placementTemplate(normalFloorSVGPlacementPrefabPaths[Scene.Random.NextInt(0, normalFloorSVGPlacementPrefabPaths.Count)]), framePlane.Transform);
+                    var placement = Scene.Instantiate(BoardTemplates.placement(normalFloorSVGPlacementPrefabPaths[Scene.Random.NextInt(0, normalFloorSVGPlacementPrefabPaths.Count)]), framePlane.Transform);
                     if (placement != null)
                     {
                         if (placement.Find<SvgRenderer>() is { } art)
@@ -460,7 +457,7 @@ public sealed partial class GridUICreationHelper : Component
         {
             return;
         }
-        var mode = BoardServices.isColorBlindMode();
+        var mode = BoardEnvironment.of(Scene).isColorBlindMode;
         foreach (var tile in Grid.rowMajor(tiles))
         {
             if (tile?.tileUI is not TileUI view)
@@ -561,23 +558,5 @@ public sealed partial class GridUICreationHelper : Component
             return floorUI.markFloorDesignatedForDeletion(1.5f);
         }
         return null;
-    }
-}
-
-/// <summary>Random yes-or-no draws of the game.</summary>
-internal static class BoardChance
-{
-    /// <summary>True with probability (p + 1) / 101 for p from 1 to 99; false for 0 or less; true for 100 or more.</summary>
-    public static bool getProbabilityBoolValue(int p, HostRandom random)
-    {
-        if (p <= 0)
-        {
-            return false;
-        }
-        if (p >= 100)
-        {
-            return true;
-        }
-        return random.NextInt(0, 101) <= p;
     }
 }

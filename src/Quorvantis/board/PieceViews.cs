@@ -66,7 +66,7 @@ internal static class PieceViewHelp
     public static SharedMaterialInstances? shared => SharedMaterialInstances.currentSharedMaterialInstance;
 
     /// <summary>Rings on the floor and the flag sound at the start of a flip, rings off at its end.</summary>
-    public static void ringsAndSound(Sequence seq, Tile tile, bool playSound)
+    public static void ringsAndSound(Sequence seq, Tile tile, bool playSound, IBoardSounds sounds)
     {
         var view = tile.tileUI as TileUI;
         seq.OnStart(() =>
@@ -74,7 +74,7 @@ internal static class PieceViewHelp
             view?.floorUI?.playRingsMultipleAnimation();
             if (playSound)
             {
-                BoardServices.sounds.playFlagStateChangedSound(view?.SceneObject);
+                sounds.playFlagStateChangedSound(view?.SceneObject);
             }
         });
         seq.OnComplete(() => view?.floorUI?.stopRingsMultipleAnimation());
@@ -147,7 +147,7 @@ public class GenericSidekickOccupantUI : Component, ISidekickOccupantUI
         {
             return null;
         }
-        PieceViewHelp.ringsAndSound(seq, tile, playSound);
+        PieceViewHelp.ringsAndSound(seq, tile, playSound, BoardEnvironment.of(Scene).sounds);
         return seq;
     }
 
@@ -326,7 +326,7 @@ public class BasicResourceUI : Component, IResourceUI
         {
             return null;
         }
-        PieceViewHelp.ringsAndSound(seq, resourceTile, playSound);
+        PieceViewHelp.ringsAndSound(seq, resourceTile, playSound, BoardEnvironment.of(Scene).sounds);
         return seq;
     }
 
@@ -347,7 +347,7 @@ public class BasicResourceUI : Component, IResourceUI
         seq.Append(box.TweenLocalScale(Vector3.Zero, duration / 3f).Ease(Ease.Linear));
         seq.InsertCallback(duration / 3f, () =>
         {
-            BoardServices.sounds.playResourceCaptureSound();
+            BoardEnvironment.of(Scene).sounds.playResourceCaptureSound();
             foreach (var p in new[] { filledDiamondParticleSystem, outlineDiamondParticleSystem, smallStarsParticleSystem })
             {
                 p?.SetStartColor(c);

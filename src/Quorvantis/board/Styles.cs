@@ -88,17 +88,17 @@ public sealed class Style : Component
             return true;
         }
         var needed = StyleManager.getNumStarsToCollectBeforeUnlock(styleId);
-        if (BoardServices.totalStars() >= needed)
+        if (BoardEnvironment.of(Scene).totalStars >= needed)
         {
-            BoardServices.preferences.setBool(getUnlockSaveKey(), true);
+            BoardEnvironment.of(Scene).preferences.setBool(getUnlockSaveKey(), true);
             return true;
         }
         return false;
     }
 
-    public void unlockStyle() => BoardServices.preferences.setBool(getUnlockSaveKey(), true);
+    public void unlockStyle() => BoardEnvironment.of(Scene).preferences.setBool(getUnlockSaveKey(), true);
 
-    public bool isUnlockKeyExists() => BoardServices.preferences.getBool(getUnlockSaveKey(), false);
+    public bool isUnlockKeyExists() => BoardEnvironment.of(Scene).preferences.getBool(getUnlockSaveKey(), false);
 }
 
 /// <summary>The themes in page order, the theme in force and its storage.</summary>
@@ -162,11 +162,11 @@ public sealed class StyleManager : Component
     {
         if (_currentStyleInVogue != null)
         {
-            BoardServices.preferences.setString(LAST_USED_STYLE_KEY, _currentStyleInVogue.styleId.ToString());
+            BoardEnvironment.of(Scene).preferences.setString(LAST_USED_STYLE_KEY, _currentStyleInVogue.styleId.ToString());
         }
     }
 
-    public string? retreiveLastStyleUsedSavedValue() => BoardServices.preferences.getString(LAST_USED_STYLE_KEY);
+    public string? retreiveLastStyleUsedSavedValue() => BoardEnvironment.of(Scene).preferences.getString(LAST_USED_STYLE_KEY);
 
     /// <summary>The stored theme when it exists and is unlocked, else the fallback.</summary>
     public Style? retrieveStyleToUse(bool useDefaultIfNotFound)

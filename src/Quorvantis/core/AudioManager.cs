@@ -31,14 +31,8 @@ public sealed class AudioManager : Component
     /// <summary>The scene's component, set when it wakes.</summary>
     public static AudioManager? audioManager;
 
-    /// <summary>The music switch: the stored settings' music flag.</summary>
-    public static Func<bool> allowBackgroundMusic = () => Settings.allowBackgroundMusic;
-
-    /// <summary>The sound-effects switch: the stored settings' effects flag.</summary>
-    public static Func<bool> allowSoundEffects = () => Settings.allowSoundEffects;
-
-    /// <summary>The vibration service's light pulse; nothing until the game assembles one.</summary>
-    public static Action? lightVibration;
+    /// <summary>Where the light pulses go; a scene without the vibration service has none and the pulses are skipped.</summary>
+    public IVibrationPulses? vibration;
 
     public AudioSource? backgroundMusicAudioSource;
     public AudioClip? backgroundMusicAudioClip;
@@ -109,7 +103,7 @@ public sealed class AudioManager : Component
     public static void playBackgroundMusic()
     {
         var m = audioManager;
-        if (m == null || !allowBackgroundMusic())
+        if (m == null || !Settings.allowBackgroundMusic)
         {
             return;
         }
@@ -151,7 +145,7 @@ public sealed class AudioManager : Component
     /// <summary>Plays <paramref name="clip"/> once on <paramref name="source"/>, over whatever it plays.</summary>
     public static void playSoundEffect(AudioSource? source, AudioClip? clip, float volume)
     {
-        if (!allowSoundEffects() || !exists(source) || clip == null)
+        if (!Settings.allowSoundEffects || !exists(source) || clip == null)
         {
             return;
         }
@@ -165,7 +159,7 @@ public sealed class AudioManager : Component
     /// <summary>Plays the source's own clip from its start at <paramref name="volume"/>, not looping.</summary>
     public static void playSoundEffect(AudioSource? source, float volume)
     {
-        if (!allowSoundEffects() || !exists(source) || source!.Clip == null)
+        if (!Settings.allowSoundEffects || !exists(source) || source!.Clip == null)
         {
             return;
         }
@@ -178,7 +172,7 @@ public sealed class AudioManager : Component
     public static void playButtonTap()
     {
         playSoundEffect(audioManager?.buttonTapClip, buttonTapVolume);
-        lightVibration?.Invoke();
+        audioManager?.vibration?.lightVibrate();
     }
 
     public static void playBoardMoveLandingClip(bool doVibrate)
@@ -186,7 +180,7 @@ public sealed class AudioManager : Component
         playSoundEffect(audioManager?.boardMoveLandingClip, boardMoveLandingVolume);
         if (doVibrate)
         {
-            lightVibration?.Invoke();
+            audioManager?.vibration?.lightVibrate();
         }
     }
 
@@ -198,7 +192,7 @@ public sealed class AudioManager : Component
         playSoundEffect(audioManager?.portalMoveSwipeSoundClip, portalMoveSwipeVolume);
         if (doVibrate)
         {
-            lightVibration?.Invoke();
+            audioManager?.vibration?.lightVibrate();
         }
     }
 

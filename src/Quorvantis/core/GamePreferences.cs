@@ -40,7 +40,7 @@ public sealed class GamePreferences : IDisposable
     public EncryptedPreferences encryptedPreferences { get; }
 
     /// <summary>The key prefix of the encrypting layer in the build in force.</summary>
-    public static string encryptedKeyPrefix => CoreSeams.isBuildForWebGL() ? EncryptedPreferences.WebKeyPrefix : string.Empty;
+    public static string encryptedKeyPrefix => ApplicationConstants.isBuildForWebGL() ? EncryptedPreferences.WebKeyPrefix : string.Empty;
 
     /// <summary>The player's stores: "preferences.json" under the data root, encrypting layer as configured.</summary>
     /// <param name="fileCalls">The system's file calls the store flushes its folder with after each save.</param>

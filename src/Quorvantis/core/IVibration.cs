@@ -1,14 +1,13 @@
 namespace Quorvantis.core;
 
-/// <summary>The device's vibration pulses, each gated by the vibration setting (the timed ones also by the device having a vibrator).</summary>
-public interface IVibration
+/// <summary>
+/// The vibration the screens ask for beside the pulses: the long pulse of a solved puzzle, the device's default
+/// vibration (gated by the setting alone), and whether the device gives the timed pulses at all.
+/// </summary>
+public interface IVibration : IVibrationPulses
 {
     /// <summary>Whether the device can give the timed pulses.</summary>
     bool isVibrationSupported { get; }
-
-    void lightVibrate();
-
-    void errorVibrate();
 
     void successVibrate();
 

@@ -66,7 +66,8 @@ public sealed class LevelStatistics
     }
 
     /// <summary>Whether the player has viewed any solution step of the level (the stored count only ever grows).</summary>
-    public static bool hasSolutionBeenViewed(string levelId) => CoreSeams.maxSolutionStepsViewed(levelId) > 0;
+    public static bool hasSolutionBeenViewed(string levelId) =>
+        !string.IsNullOrEmpty(levelId) && (GameScene.preferences?.encryptedPreferences.GetInt(levelId + StatisticsSaveKeys.MAX_SOLUTION_STEPS_VIEWED_KEY_SUFFIX) ?? 0) > 0;
 
     /// <summary>Folds a game of this level into its outcome record.</summary>
     public void mergeAndSaveCurrentGameStatistics(CurrentGameStatistics? currentGameStats)

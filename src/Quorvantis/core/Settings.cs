@@ -42,11 +42,20 @@ public sealed class Settings : Component
     /// <summary>Plane distance of the canvas in camera mode.</summary>
     public const float CAMERA_MODE_PLANE_DISTANCE = 10f;
 
+    /// <summary>The board's tilt the presets restore, in degrees.</summary>
+    public const float CAMERA_TILT_ORIGINAL_VALUE = 3f;
+
     private static bool _isColorBlindMode;
     private static bool _allowBackgroundMusic = true;
     private static bool _allowSoundEffects = true;
     private static bool _allowVibration = true;
     private static bool _doConserveBattery;
+
+    /// <summary>
+    /// The board's tilt about the vertical axis in degrees, as the last preset set it: the camera framing, the
+    /// board's container and the star images read it.
+    /// </summary>
+    public static float cameraTiltAngle { get; private set; } = CAMERA_TILT_ORIGINAL_VALUE;
 
     /// <summary>The settings of the running scene, set when it wakes.</summary>
     public static Settings? currentSettings { get; private set; }
@@ -78,11 +87,11 @@ public sealed class Settings : Component
             _allowBackgroundMusic = value;
             if (value)
             {
-                CoreSeams.playBackgroundMusic();
+                AudioManager.playBackgroundMusic();
             }
             else
             {
-                CoreSeams.pauseBackgroundMusic();
+                AudioManager.pauseBackgroundMusic();
             }
             store(ALLOW_BACKGROUND_MUSIC_SETTING_KEY, value);
         }
@@ -114,7 +123,7 @@ public sealed class Settings : Component
         set
         {
             _doConserveBattery = value;
-            if (value || CoreSeams.isApplicationAlwaysUseMediumQualitySettings())
+            if (value || ApplicationConstants.isApplicationAlwaysUseMediumQualitySettings())
             {
                 currentSettings?.applyMediumQualitySettings();
             }
@@ -149,7 +158,7 @@ public sealed class Settings : Component
         _allowVibration = prefs.GetBool(ALLOW_VIBRATION_SETTING_KEY, true);
         _doConserveBattery = false;
         applyMediumQualitySettings();
-        if (CoreSeams.isBuildForWebGL())
+        if (ApplicationConstants.isBuildForWebGL())
         {
             applyMediumQualitySettings();
         }
@@ -169,16 +178,16 @@ public sealed class Settings : Component
     /// <summary>Frame rate -1, overlay canvas; the web build uses 2 samples and no tilt, the others none and the tilt restored.</summary>
     public void applyMediumQualitySettings()
     {
-        var web = CoreSeams.isBuildForWebGL();
-        apply(QUALITY_PRESET.MEDIUM, web ? 2 : 0, web ? 0f : CoreSeams.cameraTiltOriginalValue, CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY);
+        var web = ApplicationConstants.isBuildForWebGL();
+        apply(QUALITY_PRESET.MEDIUM, web ? 2 : 0, web ? 0f : CAMERA_TILT_ORIGINAL_VALUE, CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY);
     }
 
     /// <summary>Frame rate -1, tilt restored; the television build keeps 4 samples and its camera-space canvas, the others 2 and an overlay.</summary>
     public void applyHighQualitySettings()
     {
-        var tv = CoreSeams.isApplicationForAndroidTV();
-        var canvas = tv && CoreSeams.isApplicationUsingScreenSpaceCamera() ? CANVAS_RENDER_MODE.SCREEN_SPACE_CAMERA : CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY;
-        apply(QUALITY_PRESET.HIGH, tv ? 4 : 2, CoreSeams.cameraTiltOriginalValue, canvas);
+        var tv = ApplicationConstants.isApplicationForAndroidTV();
+        var canvas = tv && ApplicationConstants.isApplicationUsingScreenSpaceCamera() ? CANVAS_RENDER_MODE.SCREEN_SPACE_CAMERA : CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY;
+        apply(QUALITY_PRESET.HIGH, tv ? 4 : 2, CAMERA_TILT_ORIGINAL_VALUE, canvas);
     }
 
     /// <summary>Picks the preset from the anti-aliasing in force: 0 low, 2 medium, 4 or 8 high. Nothing calls it.</summary>
@@ -203,7 +212,7 @@ public sealed class Settings : Component
     {
         Scene.Device.TargetFrameRate = -1;
         Scene.Device.AntiAliasing = antiAliasing;
-        CoreSeams.setCameraTiltAngle(tilt);
+        cameraTiltAngle = tilt;
         if (mainCanvas != null)
         {
             mainCanvas.renderMode = canvasMode;

@@ -1,6 +1,6 @@
 namespace Quorvantis.core;
 
-/// <summary>The value suffixes of the stored play statistics, in storage order, and the launch-count key.</summary>
+/// <summary>The value suffixes of the stored play statistics, in storage order, the solution-steps suffix and the launch-count key.</summary>
 public static class StatisticsSaveKeys
 {
     public const string TOTAL_GAMES_PLAYED_INVOLVING_THIS_LEVEL = "TOTAL_GAMES_PLAYED_INVOLVING_THIS_LEVEL";
@@ -18,6 +18,9 @@ public static class StatisticsSaveKeys
     public const string LOWEST_UNDOS_IN_LEVEL = "LOWEST_UNDOS_IN_LEVEL";
     public const string HIGHEST_STAR_MARKS_RECEIVED_IN_LEVEL = "HIGHEST_STAR_MARKS_RECEIVED_IN_LEVEL";
     public const string LOWEST_STAR_MARKS_RECEIVED_IN_LEVEL = "LOWEST_STAR_MARKS_RECEIVED_IN_LEVEL";
+
+    /// <summary>Follows a level id: the most solution steps the player viewed in that level, an integer.</summary>
+    public const string MAX_SOLUTION_STEPS_VIEWED_KEY_SUFFIX = "_MAX_SOLUTION_STEPS_VIEWED";
 
     /// <summary>The launch count, an integer.</summary>
     public const string TOTAL_NUM_SESSIONS = "TOTAL_NUM_SESSIONS";

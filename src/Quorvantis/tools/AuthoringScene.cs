@@ -129,7 +129,6 @@ public sealed class AuthoringController : Component
     /// <summary>The first line of the last message the tools logged since the last command; empty when it logged none.</summary>
     public string lastMessage { get; private set; } = "";
 
-    private Action<string>? engineSinkBefore;
     private Button? endTypeButton;
     private Button? tapEditButton;
 
@@ -139,17 +138,7 @@ public sealed class AuthoringController : Component
     protected override void OnWake()
     {
         tool = new GameGridEditorTool(Scene.Random, toolLog, manager) { potentialGridSizes = AuthoringScene.boardSizes };
-        engineSinkBefore = EngineLog.sink;
-        EngineLog.sink = toolLog;
         showModes();
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (EngineLog.sink == toolLog)
-        {
-            EngineLog.sink = engineSinkBefore;
-        }
     }
 
     private void toolLog(string message)

@@ -98,7 +98,7 @@ public partial class GameGridEditorTool
     }
 
     /// <summary>A board from a description: its tiles, the side to move of the description, and its portal pair.</summary>
-    public static Grid createGridFromGridCreationInfo(GridCreationInfo? creationInfo, Action<string>? logger = null)
+    public static Grid createGridFromGridCreationInfo(GridCreationInfo? creationInfo, Action<string> logger)
     {
         var grid = new Grid();
         grid.currentGridTiles = GridCreationInfo.createTilesFromGridCreationInfo(creationInfo, grid, logger);

@@ -15,29 +15,35 @@ public sealed class AudioManagerCollection
 public sealed class AudioManagerTests : IDisposable
 {
     private readonly Scene scene = new() { Strict = true };
-    private bool music = true;
-    private bool effects = true;
-    private int vibrations;
+    private readonly PulseCount pulses = new();
 
-    // The game's own seams, put back after each test so that later tests of the whole game read its settings.
-    private readonly Func<bool> gameMusic = AudioManager.allowBackgroundMusic;
-    private readonly Func<bool> gameEffects = AudioManager.allowSoundEffects;
-    private readonly Action? gameVibration = AudioManager.lightVibration;
+    private int vibrations => pulses.light;
 
+    private sealed class PulseCount : IVibrationPulses
+    {
+        public int light;
+
+        public void lightVibrate() => light++;
+
+        public void errorVibrate() { }
+    }
+
+    /// <summary>The switches are stored in the scene's in-memory preferences; both start on.</summary>
     public AudioManagerTests()
     {
-        AudioManager.allowBackgroundMusic = () => music;
-        AudioManager.allowSoundEffects = () => effects;
-        AudioManager.lightVibration = () => vibrations++;
+        scene.Services.Set(GamePreferences.inMemory(scene.Log));
+        GameScene.attach(scene);
+        Settings.allowBackgroundMusic = true;
+        Settings.allowSoundEffects = true;
     }
 
     public void Dispose()
     {
+        // Both switches on again for the tests that follow.
+        Settings.allowBackgroundMusic = true;
+        Settings.allowSoundEffects = true;
         scene.Teardown();
         AudioManager.audioManager = null;
-        AudioManager.allowBackgroundMusic = gameMusic;
-        AudioManager.allowSoundEffects = gameEffects;
-        AudioManager.lightVibration = gameVibration;
     }
 
     private NullAudioBackend Audio => AudioSystem.Of(scene).Recorder!;
@@ -46,6 +52,7 @@ public sealed class AudioManagerTests : IDisposable
     {
         AudioManager manager = null!;
         scene.Build(s => manager = AudioManager.createInScene(s, GameSoundsTests.sounds));
+        manager.vibration = pulses;
         scene.Step();
         return manager;
     }
@@ -73,7 +80,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void launched_with_music_off_it_stays_quiet_until_switched_on_and_switching_off_then_on_resumes()
     {
-        music = false;
+        Settings.allowBackgroundMusic = false;
         var m = Launch();
         var source = m.backgroundMusicAudioSource!;
         scene.RunFrames(5);
@@ -81,15 +88,15 @@ public sealed class AudioManagerTests : IDisposable
         Assert.False(source.IsPlaying);
         Assert.Empty(Audio.Requests);
 
-        music = true;
+        Settings.allowBackgroundMusic = true;
         AudioManager.playBackgroundMusic();
         Assert.True(source.IsPlaying);
         Assert.Equal((0.4f, AudioRequestKind.Play), (Audio.Requests[0].volume, Audio.Requests[0].kind));
 
-        music = false;
+        Settings.allowBackgroundMusic = false;
         AudioManager.pauseBackgroundMusic();
         Assert.False(source.IsPlaying);
-        music = true;
+        Settings.allowBackgroundMusic = true;
         AudioManager.resumeAllSound();
         Assert.True(source.IsPlaying);
         Assert.Equal(new[] { AudioRequestKind.Play, AudioRequestKind.Resume }, Audio.Requests.Select(r => r.kind));
@@ -99,7 +106,7 @@ public sealed class AudioManagerTests : IDisposable
     public void with_effects_off_a_tap_plays_nothing_but_still_asks_for_a_vibration()
     {
         Launch();
-        effects = false;
+        Settings.allowSoundEffects = false;
         AudioManager.playButtonTap();
         AudioManager.playBoardMoveLandingClip(doVibrate: true);
         AudioManager.playPortalMoveSwipeSound(doVibrate: false);
@@ -203,7 +210,7 @@ public sealed class AudioManagerTests : IDisposable
         var plays = Audio.Requests.Where(r => ReferenceEquals(r.source, tile)).ToList();
         Assert.Equal(new[] { (0.7f, AudioRequestKind.Play), (0.5f, AudioRequestKind.Play) }, plays.Select(r => (r.volume, r.kind)));
 
-        effects = false;
+        Settings.allowSoundEffects = false;
         AudioManager.playSoundEffect(tile, 1f);
         Assert.Equal(2, Audio.Requests.Count(r => ReferenceEquals(r.source, tile)));
     }

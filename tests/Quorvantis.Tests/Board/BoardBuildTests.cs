@@ -102,7 +102,7 @@ public sealed class BoardBuildTests
         var grid = rig.show("NY Es NZ / Nz Hs N-");
         rig.helper.setupColorblindMarkersOnGrid(grid);
         Assert.False(rig.view(0, 2).centricOccupantUI!.getColorBlindMarkerSceneObject()!.ActiveSelf);
-        BoardServices.isColorBlindMode = () => true;
+        rig.environment.colorBlind = true;
         rig.helper.setupColorblindMarkersOnGrid(grid);
         Assert.True(rig.view(0, 2).centricOccupantUI!.getColorBlindMarkerSceneObject()!.ActiveSelf);
         Assert.True(rig.view(1, 0).sidekickOccupantUI!.getColorBlindMarkerSceneObject()!.ActiveSelf);
@@ -139,15 +139,13 @@ public sealed class BoardEndAnimationTests
     {
         using var rig = new BoardRig();
         rig.show("NY N-");
-        var vibrations = 0;
-        BoardServices.errorVibrate = () => vibrations++;
         var container = rig.helper.completeGridContainerGO!.Transform;
         rig.helper.runErrorShakeSequence(0.2f);
         rig.scene.RunFrames(6);
         Assert.NotEqual(Vector3.Zero, container.LocalPosition);
         rig.scene.RunFrames(8);
         Assert.Equal(Vector3.Zero, container.LocalPosition);
-        Assert.Equal(1, vibrations);
+        Assert.Equal(1, rig.environment.errorVibrations);
         var width = rig.parts.cameraSetup.getScreenWidthInUnits();
         rig.settle(rig.helper.moveGridOutOfViewTowardsLeft(0.3f));
         Assert.Equal(-(width + 3f), container.LocalX, 3);

@@ -26,7 +26,7 @@ public sealed class BoardReplayTests
         using var rig = new BoardRig();
         rig.scene.FixedDeltaTime = 1f / 20f;
         var lci = LevelRecordBuilder.build(LevelData.getBlock(className));
-        var built = LevelGridBuilder.buildLevel(lci);
+        var built = LevelGridBuilder.buildLevel(lci, _ => { });
         var grid = rig.grid = built.grid;
         var scheme = rig.scheme;
         rig.helper.clearGridUI();

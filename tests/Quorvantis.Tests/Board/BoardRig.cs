@@ -12,6 +12,7 @@ internal sealed class BoardRig : IDisposable
 {
     public readonly Scene scene = new() { Strict = true };
     public readonly BoardSceneParts parts;
+    public readonly FakeBoardEnvironment environment = new();
     public Grid grid = null!;
 
     public BoardRig(params (string key, string value)[] stored)
@@ -22,16 +23,13 @@ internal sealed class BoardRig : IDisposable
     /// <summary>A board scene that wakes with a star total and stored values.</summary>
     public BoardRig(float stars, params (string key, string value)[] stored)
     {
-        BoardServices.reset();
-        BoardServices.totalStars = () => stars;
-        var prefs = new MemoryStylePreferences();
+        environment.stars = () => stars;
         foreach (var (key, value) in stored)
         {
-            prefs.strings[key] = value;
+            environment.memory.strings[key] = value;
         }
-        BoardServices.preferences = prefs;
         FlipGameManager.setBackMoveAllowed(true);
-        parts = BoardScene.build(scene);
+        parts = BoardScene.build(scene, environment);
         scene.Step();
     }
 
@@ -55,9 +53,7 @@ internal sealed class BoardRig : IDisposable
     /// <summary>Runs frames until the tween is over.</summary>
     public void settle(Tween tween, int maxFrames = 600) => scene.RunUntil(() => !tween.IsActive, maxFrames);
 
-    public void Dispose()
-    {
-        scene.Teardown();
-        BoardServices.reset();
-    }
+    public SoundLog sounds => (SoundLog)environment.sounds;
+
+    public void Dispose() => scene.Teardown();
 }

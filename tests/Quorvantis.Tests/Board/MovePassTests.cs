@@ -35,10 +35,8 @@ public sealed class MovePassTests
     private static (BoardRig rig, SoundLog sounds) Board(string board)
     {
         var rig = new BoardRig();
-        var sounds = new SoundLog();
-        BoardServices.sounds = sounds;
         rig.show(board);
-        return (rig, sounds);
+        return (rig, rig.sounds);
     }
 
     private static Sequence Pass(BoardRig rig, float d = D, UI_SYNC_PASS pass = UI_SYNC_PASS.FIRST_PASS_CENTRIC) =>
@@ -119,8 +117,6 @@ public sealed class MovePassTests
     {
         var (rig, sounds) = Board("N- NY .-");
         using var _ = rig;
-        var vibrations = 0;
-        BoardServices.errorVibrate = () => vibrations++;
         var hero = HeroObject(rig, 0, 1);
         Assert.False(new ConquerGameTypeMoves().moveRight(rig.grid));
         var pass = Pass(rig);
@@ -129,7 +125,7 @@ public sealed class MovePassTests
         rig.scene.RunFrames(10);
         Assert.InRange(hero.Transform.LocalY, 0.4f, 0.5f);
         Assert.Equal(new[] { "error" }, sounds.played);
-        Assert.Equal(1, vibrations);
+        Assert.Equal(1, rig.environment.errorVibrations);
         Assert.NotEqual(Vector3.Zero, rig.helper.completeGridContainerGO!.Transform.LocalPosition);
         rig.settle(pass);
         Assert.Equal(0f, hero.Transform.LocalY, 4);

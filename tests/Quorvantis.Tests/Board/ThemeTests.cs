@@ -1,5 +1,6 @@
 using Quorvantis.board;
 using Quorvantis.engine.levelformat;
+using Quorvantis.Host.Scenes;
 using Quorvantis.Tests.Engine;
 
 namespace Quorvantis.Tests.Board;
@@ -17,9 +18,9 @@ public sealed class ThemeTests
     public void themes_unlock_by_the_star_total_and_store_the_flag_when_they_do(float stars, STYLE_ID theme, bool unlocked)
     {
         using var rig = new BoardRig();
-        BoardServices.totalStars = () => stars;
+        rig.environment.stars = () => stars;
         Assert.Equal(unlocked, rig.parts.styleManager.isStyleUnlocked(theme));
-        var prefs = (MemoryStylePreferences)BoardServices.preferences;
+        var prefs = rig.environment.memory;
         var key = theme + "_STYLE_UNLOCKED_KEY";
         Assert.Equal(unlocked && theme != STYLE_ID.DIPLOMATIC_STYLE, prefs.bools.ContainsKey(key));
     }
@@ -44,7 +45,7 @@ public sealed class ThemeTests
         using var rig = stored == null ? new BoardRig(stars) : new BoardRig(stars, ("LAST_USED_STYLE_KEY", stored));
         var manager = rig.parts.styleManager;
         Assert.Equal(expected, manager.currentStyleInVogue!.styleId);
-        Assert.Equal(expected.ToString(), BoardServices.preferences.getString("LAST_USED_STYLE_KEY"));
+        Assert.Equal(expected.ToString(), rig.environment.preferences.getString("LAST_USED_STYLE_KEY"));
         Assert.Same(manager.currentStyleInVogue.preferedColorScheme, rig.parts.colorSchemeManager.colorSchemeInforce);
     }
 
@@ -79,6 +80,27 @@ public sealed class ThemeTests
         Assert.Same(scheme.primaryBackgroundStyle, picked[2]);
         Assert.Same(scheme.secondarybackgroundStyles[1], picked[3]);
         Assert.Same(scheme.secondarybackgroundStyles[2], picked[4]);
+    }
+
+    [Fact]
+    public void random_backgrounds_are_drawn_from_the_draws_the_scene_was_given()
+    {
+        var scene = new Scene { Strict = true };
+        scene.Services.Set(new BackgroundDraws(new Random(7)));
+        BoardScene.build(scene, new FakeBoardEnvironment());
+        scene.Step();
+        try
+        {
+            var scheme = new ColorScheme { secondarybackgroundStyles = Enumerable.Range(0, 8).Select(_ => new BackgroundStyle()).ToList() };
+            var chapter = Chapter(Enumerable.Repeat(BACKGROUND_STYLE_STATUS.USE_RANDOM, 6).ToArray());
+            var picked = chapter.levelCreationInfo!.Select(l => scheme.secondarybackgroundStyles.IndexOf(scheme.getBackgroundStyleForStatus(chapter, l)));
+            var seeded = new Random(7);
+            Assert.Equal(Enumerable.Range(0, 6).Select(_ => seeded.Next(8)), picked);
+        }
+        finally
+        {
+            scene.Teardown();
+        }
     }
 
     [Fact]

@@ -5,14 +5,12 @@ using Quorvantis.Host.Scenes;
 namespace Quorvantis.Tests.CoreServices;
 
 /// <summary>
-/// A strict headless scene with in-memory stores registered, for one test. The build-variant and audio
-/// hooks start at the shipped build's answers and are put back at the end.
+/// A strict headless scene with in-memory stores registered, for one test.
 /// </summary>
 public sealed class CoreFixture : IDisposable
 {
     public CoreFixture(GamePreferences? preferences = null, Log? log = null)
     {
-        CoreSeams.reset();
         Log = log ?? new Log(console: false, keepInMemory: true);
         Preferences = preferences ?? GamePreferences.inMemory(Log);
         Scene = new Scene(Log) { Strict = true };
@@ -50,6 +48,5 @@ public sealed class CoreFixture : IDisposable
     public void Dispose()
     {
         Scene.Teardown();
-        CoreSeams.reset();
     }
 }

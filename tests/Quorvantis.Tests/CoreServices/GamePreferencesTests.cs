@@ -13,13 +13,7 @@ public sealed class GamePreferencesTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly Log log = new(console: false, keepInMemory: true);
 
-    public GamePreferencesTests() => CoreSeams.reset();
-
-    public void Dispose()
-    {
-        CoreSeams.reset();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     private AppPaths paths => new(folder.File("data"), folder.File("state"), folder.File("cache"));
 
@@ -102,7 +96,7 @@ public sealed class GamePreferencesTests : IDisposable
     [Fact]
     public void the_developer_wipe_clears_both_stores_and_the_wrapper_prefixes_plain_keys_only_on_the_web()
     {
-        CoreSeams.isBuildForWebGL = () => true;
+        using var web = ApplicationConstants.useStoreVariant(AppStoreOption.WEB_GL);
         var prefs = GamePreferences.inMemory(log);
         using var scene = launch(prefs);
         PlayerPrefsWrapper.SetInt("iRateUseCount", 3);

@@ -1,5 +1,7 @@
 using Quorvantis.core;
+using Quorvantis.Host.Audio;
 using Quorvantis.Host.Storage;
+using Quorvantis.Tests.Audio;
 using Quorvantis.Tests.HostScene;
 
 namespace Quorvantis.Tests.CoreServices;
@@ -8,15 +10,23 @@ namespace Quorvantis.Tests.CoreServices;
 public sealed class SettingsTests : IDisposable
 {
     private readonly CoreFixture core = new();
-    private readonly List<string> music = new();
 
-    public SettingsTests()
+    public void Dispose()
     {
-        CoreSeams.playBackgroundMusic = () => music.Add("play");
-        CoreSeams.pauseBackgroundMusic = () => music.Add("pause");
+        // A preset of the shipped variant puts the tilt back for the tests that follow.
+        Settings.currentSettings?.applyMediumQualitySettings();
+        core.Dispose();
     }
 
-    public void Dispose() => core.Dispose();
+    /// <summary>The audio manager with the game's sounds, its launch music played; the music requests it was asked for.</summary>
+    private List<AudioRequestKind> launchMusic()
+    {
+        core.Scene.Build(s => AudioManager.createInScene(s, GameSoundsTests.sounds));
+        core.Scene.Step();
+        return AudioSystem.Of(core.Scene).Recorder!.Requests.Select(r => r.kind).ToList();
+    }
+
+    private List<AudioRequestKind> musicRequests() => AudioSystem.Of(core.Scene).Recorder!.Requests.Select(r => r.kind).ToList();
 
     private sealed class Canvas : IQualityCanvas
     {
@@ -28,6 +38,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void a_first_run_has_its_defaults_and_writes_colour_blind_mode_back_at_once()
     {
+        var music = launchMusic();
         core.Add<Settings>();
 
         Assert.True(Settings.allowBackgroundMusic);
@@ -37,7 +48,9 @@ public sealed class SettingsTests : IDisposable
         Assert.False(Settings.doConserveBattery);
         Assert.Equal(0, core.Encrypted.GetInt(Settings.COLOR_BLIND_MODE_SETTING_KEY, -1));
         Assert.Equal(1, core.Preferences.plainStore.Count);
-        Assert.Empty(music);
+        // Waking neither pauses nor restarts the music.
+        Assert.Equal(music, musicRequests());
+        Assert.Equal(music.Count > 0, AudioManager.audioManager!.backgroundMusicAudioSource!.IsPlaying);
     }
 
     [Fact]
@@ -64,13 +77,17 @@ public sealed class SettingsTests : IDisposable
     public void the_music_switch_pauses_or_starts_the_music_and_stores_the_value()
     {
         core.Add<Settings>();
+        Assert.Equal([AudioRequestKind.Play], launchMusic());
+        var source = AudioManager.audioManager!.backgroundMusicAudioSource!;
 
         Settings.allowBackgroundMusic = false;
-        Assert.Equal(["pause"], music.Take());
+        Assert.False(source.IsPlaying);
+        Assert.Equal([AudioRequestKind.Play], musicRequests());
         Assert.Equal(0, core.Encrypted.GetInt(Settings.ALLOW_BACKGROUND_MUSIC_SETTING_KEY, -1));
 
         Settings.allowBackgroundMusic = true;
-        Assert.Equal(["play"], music.Take());
+        Assert.True(source.IsPlaying);
+        Assert.Equal([AudioRequestKind.Play, AudioRequestKind.Resume], musicRequests());
         Assert.True(core.Encrypted.GetBool(Settings.ALLOW_BACKGROUND_MUSIC_SETTING_KEY, false));
 
         Settings.allowSoundEffects = false;
@@ -82,23 +99,22 @@ public sealed class SettingsTests : IDisposable
                 .Select(k => core.Encrypted.GetInt(k, -1)));
     }
 
-    public static TheoryData<string, bool, bool, bool, int, float, CANVAS_RENDER_MODE> Presets => new()
+    public static TheoryData<AppStoreOption, bool, int, float, CANVAS_RENDER_MODE> Presets => new()
     {
-        // variant, web, tv, conserve battery → anti-aliasing, tilt, canvas
-        { "shipped, saving on", false, false, true, 0, 3f, CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY },
-        { "shipped, saving off", false, false, false, 2, 3f, CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY },
-        { "web, saving on", true, false, true, 2, 0f, CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY },
-        { "television, saving off", false, true, false, 4, 3f, CANVAS_RENDER_MODE.SCREEN_SPACE_CAMERA },
-        { "television, saving on", false, true, true, 0, 3f, CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY },
+        // edition, conserve battery → anti-aliasing, tilt, canvas
+        { AppStoreOption.ANDROID_GOOGLE_PLAY_STORE, true, 0, 3f, CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY },
+        { AppStoreOption.ANDROID_GOOGLE_PLAY_STORE, false, 2, 3f, CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY },
+        { AppStoreOption.PC_DOWNLOAD_STORE, false, 2, 3f, CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY },
+        { AppStoreOption.WEB_GL, true, 2, 0f, CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY },
+        { AppStoreOption.ANDROID_LOCAL_CHANNELS_APPSTORES_ANDROID_TV, false, 4, 3f, CANVAS_RENDER_MODE.SCREEN_SPACE_CAMERA },
+        { AppStoreOption.ANDROID_LOCAL_CHANNELS_APPSTORES_ANDROID_TV, true, 0, 3f, CANVAS_RENDER_MODE.SCREEN_SPACE_OVERLAY },
     };
 
     [Theory]
     [MemberData(nameof(Presets))]
-    public void the_battery_switch_applies_the_quality_presets(string variant, bool web, bool tv, bool conserve, int antiAliasing, float tilt, CANVAS_RENDER_MODE canvasMode)
+    public void the_battery_switch_applies_the_quality_presets(AppStoreOption edition, bool conserve, int antiAliasing, float tilt, CANVAS_RENDER_MODE canvasMode)
     {
-        CoreSeams.isBuildForWebGL = () => web;
-        CoreSeams.isApplicationForAndroidTV = () => tv;
-        CoreSeams.isApplicationUsingScreenSpaceCamera = () => tv;
+        using var variant = ApplicationConstants.useStoreVariant(edition);
         var canvas = new Canvas();
         core.Add<Settings>(s => s.mainCanvas = canvas);
         core.Scene.Device.TargetFrameRate = 60;
@@ -107,20 +123,20 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal(-1, core.Scene.Device.TargetFrameRate);
         Assert.Equal(antiAliasing, core.Scene.Device.AntiAliasing);
-        Assert.Equal(tilt, CoreSeams.cameraTiltAngle);
+        Assert.Equal(tilt, Settings.cameraTiltAngle);
+        Assert.Equal(tilt, Quorvantis.board.CameraSetup.CAMERA_TILT_YAXIS_ANGLE_IN_DEGREES);
         Assert.Equal(canvasMode, canvas.renderMode);
         if (canvasMode == CANVAS_RENDER_MODE.SCREEN_SPACE_CAMERA)
         {
             Assert.Equal(Settings.CAMERA_MODE_PLANE_DISTANCE, canvas.planeDistance);
         }
         Assert.Equal(conserve, core.Encrypted.GetBool(Settings.CONSERVE_BATTERY_SETTING_KEY, !conserve));
-        Assert.NotNull(variant);
     }
 
     [Fact]
     public void a_variant_that_always_uses_medium_quality_ignores_the_battery_switch()
     {
-        CoreSeams.isApplicationAlwaysUseMediumQualitySettings = () => true;
+        using var variant = ApplicationConstants.useStoreVariant(AppStoreOption.ANDROID_LOCAL_CHANNELS_APPSTORES);
         var settings = core.Add<Settings>();
 
         Settings.doConserveBattery = false;
@@ -132,17 +148,19 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void in_the_web_build_encrypted_keys_get_the_prefix_and_the_tilt_goes_flat()
     {
-        CoreSeams.isBuildForWebGL = () => true;
+        var variant = ApplicationConstants.useStoreVariant(AppStoreOption.WEB_GL);
         using var web = new CoreFixture(GamePreferences.inMemory());
-        CoreSeams.isBuildForWebGL = () => true;
-        web.Add<Settings>();
+        var settings = web.Add<Settings>();
         web.Preferences.plainStore.SetString("LAST_USED_LANGUAGE_SAVE_KEY", "ENG_US_UK_LANG_ID");
 
         Assert.Equal(EncryptedPreferences.WebKeyPrefix, web.Encrypted.KeyPrefix);
         Assert.Equal(
             ["LAST_USED_LANGUAGE_SAVE_KEY", "QUOR_COLOR_BLIND_MODE_SETTING_KEY"],
             web.Preferences.plainStore.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(0f, CoreSeams.cameraTiltAngle);
+        Assert.Equal(0f, Settings.cameraTiltAngle);
         Assert.Equal(2, web.Scene.Device.AntiAliasing);
+        variant.Dispose();
+        settings.applyMediumQualitySettings();
+        Assert.Equal(Settings.CAMERA_TILT_ORIGINAL_VALUE, Settings.cameraTiltAngle);
     }
 }

@@ -63,7 +63,7 @@ public class LevelFormatTests
         Assert.Equal(OCCUPANT_TYPE.HERO, grid.currentHighlightedCentricTileOccupantType);
         Assert.Null(grid.undoDataTracker);
         Assert.Null(gci.getTileCreationInfoForRowColumn(1, 0));
-        Assert.Null(GridCreationInfo.createTilesFromGridCreationInfo(new GridCreationInfo(), new Grid()));
+        Assert.Null(GridCreationInfo.createTilesFromGridCreationInfo(new GridCreationInfo(), new Grid(), _ => { }));
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class LevelFormatTests
     {
         Assert.Null(GameTypeFactory.getGameTypeObject(value));
         var lci = new LevelCreationInfo { levelID = "C9_L9_ID", currentLevelGameType = value, gridCreationInfo = Boards.describe("NY N-") };
-        var error = Assert.Throws<InvalidOperationException>(() => LevelGridBuilder.buildLevel(lci));
+        var error = Assert.Throws<InvalidOperationException>(() => LevelGridBuilder.buildLevel(lci, _ => { }));
         Assert.Contains("C9_L9_ID", error.Message);
         Assert.Contains(value.ToString(), error.Message);
     }

@@ -61,8 +61,8 @@ public sealed class ThemeRestoreTests
             game.ArriveAt(SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN);
             game.RunUntil(() => game.Parts.session.gameController.acceptUserInput, "the board taking input");
             var drawn = game.DrawFrame().Scene3D.Items.Select(i => i.mesh).ToHashSet();
-            Assert.Contains(drawn, mainPieceMeshes(STYLE_ID.PYRAMID_STYLE).Contains);
-            Assert.DoesNotContain(drawn, mainPieceMeshes(STYLE_ID.DIPLOMATIC_STYLE).Contains);
+            Assert.Contains(drawn, mainPieceMeshes(game, STYLE_ID.PYRAMID_STYLE).Contains);
+            Assert.DoesNotContain(drawn, mainPieceMeshes(game, STYLE_ID.DIPLOMATIC_STYLE).Contains);
 
             game.PressBack();
             game.ArriveAt(SCREEN_TYPE.LEVEL_SELECTION_SCREEN);
@@ -88,5 +88,5 @@ public sealed class ThemeRestoreTests
         return paging;
     }
 
-    private static HashSet<Mesh> mainPieceMeshes(STYLE_ID style) => Quorvantis.board.BoardArt.current.mainPiece(style).Select(p => p.mesh).ToHashSet();
+    private static HashSet<Mesh> mainPieceMeshes(GameRig game, STYLE_ID style) => Quorvantis.board.BoardArt.of(game.Scene).mainPiece(style).Select(p => p.mesh).ToHashSet();
 }

@@ -1,5 +1,6 @@
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
+using Quorvantis.levels;
 using Quorvantis.Tests.CoreServices;
 using Quorvantis.Tests.HostScene;
 
@@ -17,7 +18,7 @@ public sealed class GridsDataTests : IDisposable
         core.Scene.Build(s =>
         {
             var root = s.CreateObject("Managers");
-            grids = root.AddComponent<GridsData>();
+            grids = root.AddComponent(new GridsData(() => CampaignChapters.buildChapterInfos(false)));
             root.AddComponent<SessionStatistics>();
             statistics = root.AddComponent<StatisticsManager>();
         });

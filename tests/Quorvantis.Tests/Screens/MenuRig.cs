@@ -19,9 +19,6 @@ internal sealed class MenuRig : IDisposable
 
     public MenuRig(float totalStars = 0f)
     {
-        CoreSeams.reset();
-        BoardServices.reset();
-        BoardServices.totalStars = () => totalStars;
         IconButtonController.isIconButtonAllowedToOperate = true;
         Log = new Quorvantis.Host.Log(console: false, keepInMemory: true);
         Scene = new Scene(Log) { FixedDeltaTime = Dt };
@@ -34,7 +31,7 @@ internal sealed class MenuRig : IDisposable
         Session = new HeadlessGameSession(Scene);
         Platform = Quorvantis.Tests.Fakes.FakePlatformActions.register(Scene);
         Platform.screenNamed = name => Shown.Add(name);
-        Board = BoardScene.build(Scene);
+        Board = BoardScene.build(Scene, new Quorvantis.Tests.Board.FakeBoardEnvironment { stars = () => totalStars });
         MenuScreenSet? set = null;
         Scene.Build(s =>
         {
@@ -49,7 +46,7 @@ internal sealed class MenuRig : IDisposable
         paging.createGridForStyleSelection = (style, scheme, lower, upper, duration) =>
         {
             var level = StyleSelectionLevelCreationInfo.getLevelCreationInfo();
-            var grid = LevelGridBuilder.buildLevel(level).grid;
+            var grid = LevelGridBuilder.buildLevel(level, _ => { }).grid;
             scheme ??= ColorSchemeManager.currentColorSchemeInforce;
             if (scheme == null)
             {
@@ -111,8 +108,6 @@ internal sealed class MenuRig : IDisposable
     public void Dispose()
     {
         Scene.Teardown();
-        BoardServices.reset();
-        CoreSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
     }
 }

@@ -2,6 +2,7 @@ using Quorvantis.core;
 using Quorvantis.engine.levelformat;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
+using Quorvantis.levels;
 using Quorvantis.Tests.Fakes;
 using Quorvantis.services;
 using Quorvantis.Tests.CoreServices;
@@ -37,7 +38,7 @@ internal sealed class PlatformRig : IDisposable
         {
             var root = s.CreateObject("Managers");
             root.AddComponent<SynchronousNotificationCenter>();
-            grids = root.AddComponent<GridsData>();
+            grids = root.AddComponent(new GridsData(() => CampaignChapters.buildChapterInfos(false)));
             root.AddComponent<SessionStatistics>();
             statistics = root.AddComponent<StatisticsManager>();
             PlatformServicesScene.build(s);

@@ -12,7 +12,6 @@ public sealed class PlaySceneTests : IDisposable
     public void Dispose()
     {
         core.Dispose();
-        Quorvantis.board.BoardServices.reset();
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Quorvantis.engine.levelformat;
 using Quorvantis.engine.model;
 using Quorvantis.engine.session;
 using Quorvantis.Host.Input;
+using Quorvantis.levels;
 using Quorvantis.Tests.CoreServices;
 
 namespace Quorvantis.Tests.Session;
@@ -32,16 +33,15 @@ internal sealed class SessionRig : IDisposable
         {
             var root = s.CreateObject("Managers");
             root.AddComponent<SynchronousNotificationCenter>();
-            grids = root.AddComponent<GridsData>();
+            grids = root.AddComponent(new GridsData(() => CampaignChapters.buildChapterInfos(false)));
             root.AddComponent<SessionStatistics>();
             statistics = root.AddComponent<StatisticsManager>();
             parts = Quorvantis.ui.screens.SessionSceneBuilder.build(s, new HeadlessGridPresentation(s.Tweens), flow, new NoMenuScreens());
         });
         if (realBoard)
         {
-            Quorvantis.board.BoardServices.reset();
             Quorvantis.engine.rules.FlipGameManager.setBackMoveAllowed(true);
-            parts.gameController.gridCreationHelper = new Quorvantis.board.BoardViewAdapter(Quorvantis.board.BoardScene.build(core.Scene));
+            parts.gameController.gridCreationHelper = new Quorvantis.board.BoardViewAdapter(Quorvantis.board.BoardScene.build(core.Scene, new Quorvantis.Tests.Board.FakeBoardEnvironment()));
         }
         core.Scene.Step();
     }
@@ -124,6 +124,5 @@ internal sealed class SessionRig : IDisposable
     public void Dispose()
     {
         core.Dispose();
-        Quorvantis.board.BoardServices.reset();
     }
 }

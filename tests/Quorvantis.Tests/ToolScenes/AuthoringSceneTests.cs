@@ -161,14 +161,12 @@ public class AuthoringSceneTests
     }
 
     [Fact]
-    public void TheEngineLogGoesToTheSceneLogWhileTheSceneLives()
+    public void TheEngineReportsBadBoardDataToTheSceneLog()
     {
-        var before = EngineLog.sink;
-        var (scene, _, _) = open();
-        EngineLog.write("engine says hello");
-        Assert.Contains(scene.Log.Entries, e => e.message == "engine says hello");
-        scene.Dispose();
-        Assert.Same(before, EngineLog.sink);
+        var (scene, controller, _) = open();
+        using var _ = scene;
+        controller.tool.openBoard(Boards.describe("NY NK"), Quorvantis.engine.rules.GameTypeFactory.getGameTypeObject(GAME_TYPES.CONQUER)!);
+        Assert.Contains(scene.Log.Entries, e => e.message == Quorvantis.engine.levelformat.GridCreationInfo.MISSING_BLOCKER_INFO_MESSAGE);
     }
 
     /// <summary>The text engine of the window: the game's own fonts.</summary>

@@ -10,7 +10,7 @@ public class EditorGridModelTests
 {
     private static (Grid grid, EditorGridModel view) shown(params string[] rows)
     {
-        var grid = GameGridEditorTool.createGridFromGridCreationInfo(Boards.describe(rows));
+        var grid = GameGridEditorTool.createGridFromGridCreationInfo(Boards.describe(rows), _ => { });
         var view = new EditorGridModel();
         view.createGridUIBasedonGrid(grid);
         return (grid, view);

@@ -51,7 +51,7 @@ public class GeneratorTests(ITestOutputHelper output)
             {
                 continue;
             }
-            var start = GameGridEditorTool.createGridFromGridCreationInfo(t.startPosition);
+            var start = GameGridEditorTool.createGridFromGridCreationInfo(t.startPosition, _ => { });
             if (start.portalPair != null)
             {
                 portals++;

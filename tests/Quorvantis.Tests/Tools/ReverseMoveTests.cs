@@ -157,8 +157,8 @@ public class ReverseMoveTests
                 {
                     continue;
                 }
-                var grid = GameGridEditorTool.createGridFromGridCreationInfo(GridCreationInfo.getGridCreationInfoForGrid(end));
-                var copy = GameGridEditorTool.createGridFromGridCreationInfo(GridCreationInfo.getGridCreationInfoForGrid(end));
+                var grid = GameGridEditorTool.createGridFromGridCreationInfo(GridCreationInfo.getGridCreationInfoForGrid(end), _ => { });
+                var copy = GameGridEditorTool.createGridFromGridCreationInfo(GridCreationInfo.getGridCreationInfoForGrid(end), _ => { });
                 Assert.True(Boards.swipe(copy, direction, tool.gameType!.getReverseMoveController()));
                 string afterBack = Boards.show(copy);
                 var target = Grid.getCurrentMainCentricContainingTile(copy, OCCUPANT_TYPE.HERO)!;

@@ -18,7 +18,7 @@ public class SolverTests
     {
         var log = new List<string>();
         var gameType = GameTypeFactory.getGameTypeObject(lci.currentLevelGameType)!;
-        var grid = GameGridEditorTool.createGridFromGridCreationInfo(lci.gridCreationInfo);
+        var grid = GameGridEditorTool.createGridFromGridCreationInfo(lci.gridCreationInfo, _ => { });
         string before = Boards.show(grid);
         var solver = BruteForceAlgo.startBruteForceSolutionFinder(new BruteForceSolutionHolder(), maxSteps, grid, gameType.getNormalMoveController(),
             gameType, findAll, 2, minSteps, stagnation, log.Add);
@@ -111,7 +111,7 @@ public class SolverTests
         tool.findAllSolutionForCurrentGrid();
         var toolRun = BruteForceAlgo.currentBruteForceAlgo!;
 
-        var all = BruteForceAlgo.startBruteForceSolutionFinder(new BruteForceSolutionHolder(), 12, GameGridEditorTool.createGridFromGridCreationInfo(board),
+        var all = BruteForceAlgo.startBruteForceSolutionFinder(new BruteForceSolutionHolder(), 12, GameGridEditorTool.createGridFromGridCreationInfo(board, _ => { }),
             new ConquerGameType().getNormalMoveController(), new ConquerGameType(), true, 2, 0, 0, _ => { }, printSolutions: false);
         Assert.True(all.solutionsFound.Count > 400, $"the board has only {all.solutionsFound.Count} solutions");
         Assert.Equal(200, log.Count(SolutionPrintout.SOLUTION_STARTS.Equals));

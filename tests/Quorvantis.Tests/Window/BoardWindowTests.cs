@@ -21,7 +21,7 @@ public sealed class BoardWindowTests
     private static List<(Vector2 pixel, OCCUPANT_TYPE_BROAD_CATEGORY category)> PiecesOnScreen(string levelClass, int width, int height)
     {
         var (level, _) = BoardScene.findLevel(levelClass);
-        var grid = LevelGridBuilder.buildLevel(level!).grid;
+        var grid = LevelGridBuilder.buildLevel(level!, _ => { }).grid;
         var (scene, setup, camera) = Quorvantis.Tests.Board.CameraFramingTests.Rig(() => new Vector2(width, height));
         using var _ = scene;
         var bounds = new BoardRect(-(grid.numColumns - 1) / 2f - 0.5f, -(grid.numRows - 1) / 2f - 0.5f, grid.numColumns, grid.numRows);

@@ -96,8 +96,9 @@ public sealed class DesktopProcess : IDisposable
 
     /// <summary>
     /// A copy of the game program in the run's folder whose embedded bytes <paramref name="original"/> are replaced by
-    /// <paramref name="replacement"/> (as long): in the game's assembly beside a hosted build, in the program itself
-    /// when it is published. The other files of the build are linked, not copied. Returns the program to start.
+    /// <paramref name="replacement"/> (as long): in the rules' assembly, which holds the level data, beside a hosted
+    /// build, in the program itself when it is published. The other files of the build are linked, not copied.
+    /// Returns the program to start.
     /// </summary>
     public string CopyProgramReplacing(byte[] original, byte[] replacement)
     {
@@ -108,7 +109,7 @@ public sealed class DesktopProcess : IDisposable
         var copy = Directory.CreateDirectory(PathInHome("program")).FullName;
         // A hosted program's folder is where the runtime looks for its assemblies: those it reads from there are copies.
         var copied = hosted
-            ? new[] { Path.GetFileName(program), "Quorvantis.dll", "Quorvantis.Desktop.deps.json", "Quorvantis.Desktop.runtimeconfig.json" }
+            ? new[] { Path.GetFileName(program), "Quorvantis.dll", "Quorvantis.Rules.dll", "Quorvantis.Desktop.deps.json", "Quorvantis.Desktop.runtimeconfig.json" }
             : new[] { Path.GetFileName(program) };
         foreach (var entry in Directory.EnumerateFileSystemEntries(build))
         {
@@ -123,7 +124,7 @@ public sealed class DesktopProcess : IDisposable
                 File.CreateSymbolicLink(target, entry);
             }
         }
-        var patched = Path.Combine(copy, hosted ? "Quorvantis.dll" : Path.GetFileName(program));
+        var patched = Path.Combine(copy, hosted ? "Quorvantis.Rules.dll" : Path.GetFileName(program));
         var bytes = File.ReadAllBytes(patched);
         var at = bytes.AsSpan().IndexOf(original);
         Assert.True(at >= 0, $"{patched} does not hold the bytes to replace");

@@ -2,12 +2,11 @@ using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.Host.Rendering;
 using Quorvantis.Host.Resources;
-using BoardPiecePart = Quorvantis.board.PiecePart;
 
 namespace Quorvantis.board.art;
 
 /// <summary>
-/// The game's own board art behind the board's art seam: the bevelled floor boxes, walls, table and water of
+/// The game's own board art: the bevelled floor boxes, walls, table and water of
 /// <see cref="PieceMeshes"/>, each theme's pieces, and the vector art of <see cref="ArtCatalog"/>, with the
 /// board's names for decoration and marker art mapped onto the catalogue's files. Meshes are built once.
 /// </summary>
@@ -20,15 +19,15 @@ public sealed class GameBoardArt : IBoardArt
     private readonly Mesh wallMesh = BoardMeshes.Shifted(PieceMeshes.wall(), new Vector3(0f, -PieceMeshes.WALL_HEIGHT / 2f, 0f));
     private readonly Mesh baseMesh = PieceMeshes.boardBase();
     private readonly Mesh waterMesh = PieceMeshes.waterPlane(10f, 10);
-    private readonly Dictionary<(STYLE_ID, int), IReadOnlyList<BoardPiecePart>> pieces = new();
+    private readonly Dictionary<(STYLE_ID, int), IReadOnlyList<PiecePart>> pieces = new();
 
     public GameBoardArt(Func<ResourceStore?>? store = null)
     {
         storeSource = store ?? (() => GameScene.resources);
     }
 
-    /// <summary>Where the vector art is read from: the running scene's resources unless set.</summary>
-    public Func<ResourceStore?> storeSource { get; set; }
+    /// <summary>Where the vector art is read from: the store it was made with, else the running scene's resources.</summary>
+    public Func<ResourceStore?> storeSource { get; }
 
     public Mesh floorBox() => box;
 
@@ -40,11 +39,11 @@ public sealed class GameBoardArt : IBoardArt
 
     public Mesh water() => waterMesh;
 
-    public IReadOnlyList<BoardPiecePart> mainPiece(STYLE_ID style) => Piece(style, 0);
+    public IReadOnlyList<PiecePart> mainPiece(STYLE_ID style) => Piece(style, 0);
 
-    public IReadOnlyList<BoardPiecePart> sidekick(STYLE_ID style) => Piece(style, 1);
+    public IReadOnlyList<PiecePart> sidekick(STYLE_ID style) => Piece(style, 1);
 
-    public IReadOnlyList<BoardPiecePart> resource(STYLE_ID style) => Piece(style, 2);
+    public IReadOnlyList<PiecePart> resource(STYLE_ID style) => Piece(style, 2);
 
     public VectorAsset? svg(string path)
     {
@@ -101,7 +100,7 @@ public sealed class GameBoardArt : IBoardArt
         return boardPath;
     }
 
-    private IReadOnlyList<BoardPiecePart> Piece(STYLE_ID style, int kind)
+    private IReadOnlyList<PiecePart> Piece(STYLE_ID style, int kind)
     {
         if (pieces.TryGetValue((style, kind), out var known))
         {
@@ -115,7 +114,7 @@ public sealed class GameBoardArt : IBoardArt
             _ => theme.resource(),
         };
         var made = model.parts
-            .Select(p => new BoardPiecePart(p.mesh, p.role == PIECE_PART_ROLE.WHITE ? PiecePartMaterial.White : PiecePartMaterial.Side, p.pivot))
+            .Select(p => new PiecePart(p.mesh, p.role == PIECE_PART_ROLE.WHITE ? PiecePartMaterial.White : PiecePartMaterial.Side, p.pivot))
             .ToList();
         pieces[(style, kind)] = made;
         return made;

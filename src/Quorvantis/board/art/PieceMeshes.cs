@@ -13,8 +13,8 @@ public enum PIECE_PART_ROLE
     WHITE = 1,
 }
 
-/// <summary>One part of a piece: its mesh, drawn at <paramref name="pivot"/> in the piece's own space.</summary>
-public sealed record PiecePart(string name, Mesh mesh, PIECE_PART_ROLE role, Vector3 pivot);
+/// <summary>One named part of a piece model: its mesh, drawn at <paramref name="pivot"/> in the piece's own space.</summary>
+public sealed record ModelPart(string name, Mesh mesh, PIECE_PART_ROLE role, Vector3 pivot);
 
 /// <summary>
 /// A piece built from parts. The piece's origin is the centre of its foot on the floor: x right, y up,
@@ -23,7 +23,7 @@ public sealed record PiecePart(string name, Mesh mesh, PIECE_PART_ROLE role, Vec
 /// </summary>
 public sealed class PieceModel
 {
-    public PieceModel(string name, IReadOnlyList<PiecePart> parts, Vector3 shrinkPivot)
+    public PieceModel(string name, IReadOnlyList<ModelPart> parts, Vector3 shrinkPivot)
     {
         this.name = name;
         this.parts = parts;
@@ -41,7 +41,7 @@ public sealed class PieceModel
 
     public string name { get; }
 
-    public IReadOnlyList<PiecePart> parts { get; }
+    public IReadOnlyList<ModelPart> parts { get; }
 
     /// <summary>Zero for standing pieces; the centre of a resource, which its parts are placed around.</summary>
     public Vector3 shrinkPivot { get; }
@@ -53,9 +53,9 @@ public sealed class PieceModel
     /// <summary>Where a colour-blind marker hovers: a little above the piece's top.</summary>
     public Vector3 markerAnchor => new(0f, boundsMax.Y + 0.1f, 0f);
 
-    public PiecePart? part(string partName) => parts.FirstOrDefault(p => p.name == partName);
+    public ModelPart? part(string partName) => parts.FirstOrDefault(p => p.name == partName);
 
-    public IEnumerable<PiecePart> partsWithRole(PIECE_PART_ROLE role) => parts.Where(p => p.role == role);
+    public IEnumerable<ModelPart> partsWithRole(PIECE_PART_ROLE role) => parts.Where(p => p.role == role);
 }
 
 /// <summary>A theme's three pieces, with the view class each piece template carries.</summary>

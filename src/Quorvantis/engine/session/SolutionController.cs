@@ -18,7 +18,7 @@ public sealed class SolutionController : Component
     /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
     private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
 
-    public const string MAX_SOLUTION_STEPS_VIEWED_KEY_SUFFIX = "_MAX_SOLUTION_STEPS_VIEWED";
+    public const string MAX_SOLUTION_STEPS_VIEWED_KEY_SUFFIX = StatisticsSaveKeys.MAX_SOLUTION_STEPS_VIEWED_KEY_SUFFIX;
 
     public static SolutionController? currentSolutionController;
 

@@ -188,7 +188,7 @@ public sealed class Star : Component
     {
         if (isRotationNecessary)
         {
-            float angle = -CoreSeams.cameraTiltAngle;
+            float angle = -Settings.cameraTiltAngle;
             if (backgroundImageRectTransform != null)
             {
                 backgroundImageRectTransform.LocalEulerAngles = new Vector3(0f, 0f, angle);

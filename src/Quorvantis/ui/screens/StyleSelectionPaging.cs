@@ -210,7 +210,7 @@ public sealed class StyleSelectionPaging : Component
         {
             return false;
         }
-        var total = BoardServices.totalStars();
+        var total = BoardEnvironment.of(Scene).totalStars;
         setCollectMoreStarsMessageText(StyleManager.getNumStarsToCollectBeforeUnlock(style.styleId) - total);
         return true;
     }

@@ -4,12 +4,12 @@ namespace Quorvantis.engine.rules;
 
 /// <summary>
 /// The reverse move controller of the level-authoring tools: one backward move of the highlighted main piece by
-/// the tools' reverse rules.
+/// the reverse rules.
 /// </summary>
 public class ConquerGameTypeMovesReverse : DirectionalMoveController
 {
     /// <summary>One reverse move of the highlighted main piece; true when it moved.</summary>
-    public override bool move(MOVEMENT_DIRECTION direction, Grid currentGrid) => Quorvantis.tools.ReverseMove.move(direction, currentGrid);
+    public override bool move(MOVEMENT_DIRECTION direction, Grid currentGrid) => ReverseMove.move(direction, currentGrid);
 }
 
 /// <summary>The turn-wise reverse controller: after a successful reverse move the turn passes to the other main piece.</summary>

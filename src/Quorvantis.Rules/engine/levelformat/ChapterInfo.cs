@@ -1,5 +1,3 @@
-using Quorvantis.core;
-
 namespace Quorvantis.engine.levelformat;
 
 /// <summary>One campaign chapter: its id, the key of its title, its levels in play order.</summary>
@@ -11,6 +9,9 @@ public class ChapterInfo
 
     /// <summary>With level locking, the levels up to this index are open from the start.</summary>
     public int startUpUnlockedLevelsZeroBasedIndex;
+
+    /// <summary>The campaign that holds the chapter; it answers what the player has won and remembered.</summary>
+    public Campaign? campaign;
 
     /// <summary>The level at the index; null outside the list or for a chapter without list.</summary>
     public LevelCreationInfo? getLevelCreationInfoAtIndex(int index) =>
@@ -26,15 +27,14 @@ public class ChapterInfo
     /// <summary>The first level, in chapter order, that has stored statistics and no win; null when every level is won.</summary>
     public LevelCreationInfo? getFirstNonSuccessfullyCompletedLevel()
     {
-        var statistics = StatisticsManager.currentStatisticsManager;
-        if (levelCreationInfo == null || statistics == null)
+        var progress = campaign?.progress;
+        if (levelCreationInfo == null || progress == null)
         {
             return null;
         }
         foreach (var level in levelCreationInfo)
         {
-            var stats = statistics.getLevelStatisticsForLevelId(level.levelID);
-            if (stats != null && stats.totalTimesLevelPlayedSuccess <= 0)
+            if (progress.hasLevelRecord(level.levelID) && !progress.isLevelSuccessfullyCompleted(level.levelID))
             {
                 return level;
             }
@@ -43,23 +43,23 @@ public class ChapterInfo
     }
 
     /// <summary>The key under which this chapter remembers its level to preselect.</summary>
-    public string getKey() => chapterID + "_" + GridsData.LEVEL_ID_TO_SELECT_ON_LEVEL_SELECTION_SCREEN_SAVE_KEY;
+    public string getKey() => chapterID + "_" + Campaign.LEVEL_ID_TO_SELECT_ON_LEVEL_SELECTION_SCREEN_SAVE_KEY;
 
     public string? getLevelIdToSelectOnLevelSelectionScreen() =>
-        GameScene.preferences?.encryptedPreferences.GetString(getKey());
+        campaign?.progress.getRememberedLevelId(getKey());
 
     public void markLevelToSelectOnLevelSelectionScreen(string? levelID)
     {
         if (levelID != null)
         {
-            GameScene.preferences?.encryptedPreferences.SetString(getKey(), levelID);
+            campaign?.progress.rememberLevelId(getKey(), levelID);
         }
     }
 
     /// <summary>
     /// The level the level-selection screen opens this chapter on: the remembered one when it is in the
     /// chapter, else the first level not yet won, else (all won) the first level; a level that may not be
-    /// played gives the first level.
+    /// played gives the first level. A chapter outside a campaign has nothing remembered, won or locked.
     /// </summary>
     public LevelCreationInfo? getNextLevelCreationInfoToPlay()
     {
@@ -68,6 +68,6 @@ public class ChapterInfo
         {
             return getLevelCreationInfoAtIndex(0);
         }
-        return GridsData.isLevelAvailableForSolving(this, level, -1) ? level : getLevelCreationInfoAtIndex(0);
+        return campaign == null || campaign.isLevelAvailableForSolving(this, level, -1) ? level : getLevelCreationInfoAtIndex(0);
     }
 }

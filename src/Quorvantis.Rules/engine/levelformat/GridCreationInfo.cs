@@ -25,7 +25,7 @@ public class GridCreationInfo
     }
 
     /// <summary>New tiles for every cell of the record; absent when the record is empty.</summary>
-    public static Tile?[,]? createTilesFromGridCreationInfo(GridCreationInfo? gci, Grid currentGrid, Action<string>? logger = null)
+    public static Tile?[,]? createTilesFromGridCreationInfo(GridCreationInfo? gci, Grid currentGrid, Action<string> logger)
     {
         var cells = gci?.tilesCreationInfo;
         if (cells == null || cells.GetLength(0) == 0 || cells.GetLength(1) == 0)
@@ -49,7 +49,7 @@ public class GridCreationInfo
     /// A new tile from a cell record: new floor and piece objects (the previous piece first, so that it becomes the
     /// tile's previous occupant) and copies of every special-tile record, so play never changes the level.
     /// </summary>
-    public static Tile? createTileFromTileCreationInfo(TileCreationInfo? tci, int rowNum, int colNum, Grid currentGrid, Action<string>? logger = null)
+    public static Tile? createTileFromTileCreationInfo(TileCreationInfo? tci, int rowNum, int colNum, Grid currentGrid, Action<string> logger)
     {
         if (tci == null)
         {
@@ -74,7 +74,7 @@ public class GridCreationInfo
                 }
                 else
                 {
-                    EngineLog.write(MISSING_BLOCKER_INFO_MESSAGE, logger);
+                    logger(MISSING_BLOCKER_INFO_MESSAGE);
                 }
             }
         }
@@ -178,12 +178,12 @@ public class GridCreationInfo
     }
 
     /// <summary>Writes the board description to the log as level source text, in one message.</summary>
-    public void logGridCreationInfo(Action<string>? logger = null)
+    public void logGridCreationInfo(Action<string> logger)
     {
         var text = getLevelSourceText();
         if (text != null)
         {
-            EngineLog.write(text, logger);
+            logger(text);
         }
     }
 

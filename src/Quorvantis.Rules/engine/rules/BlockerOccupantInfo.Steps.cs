@@ -3,37 +3,9 @@ using Quorvantis.engine.rules;
 
 namespace Quorvantis.engine.model;
 
-/// <summary>
-/// The path state of a blocker piece: after every successful main move the blocker steps to the next cell of its
-/// path when that step would be a legal move for it, and otherwise waits, keeping its direction.
-/// </summary>
-public class BlockerOccupantInfo
+/// <summary>The blocker's step: the main move's legality test and board effects, with the blocker as the mover.</summary>
+public partial class BlockerOccupantInfo
 {
-    /// <summary>The path, (row, column) as (x, y); shared with the level record and never changed in play.</summary>
-    public List<Vector2> movementStepsInOrder;
-    public MOVEMENT_ORDER startMovementOrder;
-    public MOVEMENT_ORDER currentMovementOrder;
-
-    /// <summary>The blocker has had its step in this move.</summary>
-    public bool markMoveComplete;
-
-    /// <summary>The cell the blocker left in its last step.</summary>
-    public Vector2 previousPosition;
-
-    public BlockerOccupantInfo(List<Vector2> movementStepsInOrder, MOVEMENT_ORDER startMovementOrder)
-    {
-        this.movementStepsInOrder = movementStepsInOrder;
-        this.startMovementOrder = startMovementOrder;
-        currentMovementOrder = startMovementOrder;
-    }
-
-    public void markMoveIncomplete() => markMoveComplete = false;
-
-    public int getCurrentIndex(Tile t) => PathStepping.getCurrentIndex(movementStepsInOrder, t.rowNum, t.columnNum);
-
-    public int getNextIndexAndSetOrder(int currentIndex) =>
-        PathStepping.getNextIndexAndSetOrder(currentIndex, movementStepsInOrder.Count, ref currentMovementOrder);
-
     /// <summary>One step of the blocker standing on <paramref name="centricTile"/>; true when it stepped.</summary>
     public virtual bool move(Tile centricTile, Grid currentGrid)
     {
@@ -100,7 +72,4 @@ public class BlockerOccupantInfo
             }
         }
     }
-
-    /// <summary>A copy that shares the path list, with the step mark clear and no previous position.</summary>
-    public BlockerOccupantInfo createCopy() => new(movementStepsInOrder, startMovementOrder) { currentMovementOrder = currentMovementOrder };
 }

@@ -28,7 +28,7 @@ public static class LevelGridBuilder
     /// The game type of the level, then its board. A game type that no class implements cannot be played:
     /// that fails here, with the level and the type named.
     /// </summary>
-    public static BuiltLevel buildLevel(LevelCreationInfo lci, Action<string>? logger = null)
+    public static BuiltLevel buildLevel(LevelCreationInfo lci, Action<string> logger)
     {
         var gameType = createGameType(lci);
         var grid = createNonUIGridFromGridCreationInfo(lci.gridCreationInfo, logger, lci.levelID);
@@ -45,14 +45,14 @@ public static class LevelGridBuilder
     /// A new board from a board description: its tiles, then its portal pair. The hero moves first, there are no
     /// snapshots and no portal travel. Level data the rules cannot honour is logged.
     /// </summary>
-    public static Grid createNonUIGridFromGridCreationInfo(GridCreationInfo? gci, Action<string>? logger = null, string? levelID = null)
+    public static Grid createNonUIGridFromGridCreationInfo(GridCreationInfo? gci, Action<string> logger, string? levelID = null)
     {
         var grid = new Grid();
         grid.currentGridTiles = GridCreationInfo.createTilesFromGridCreationInfo(gci, grid, logger);
         Grid.setupPortalInfo(grid);
         foreach (var problem in findLevelDataProblems(grid))
         {
-            EngineLog.write($"Bad level data{(levelID == null ? "" : " in " + levelID)}: {problem}", logger);
+            logger($"Bad level data{(levelID == null ? "" : " in " + levelID)}: {problem}");
         }
         return grid;
     }

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Quorvantis.engine.model;
-using Quorvantis.engine.rules;
 
-namespace Quorvantis.tools;
+namespace Quorvantis.engine.rules;
 
 /// <summary>
 /// The backward target search and legality test. A backward step undoes one forward move: the forward move from the

@@ -505,6 +505,23 @@ public static class CampaignChapters
         (Chapter8A.CHAPTER8_ID, Chapter8A.levels, Chapter8A.getChapterInfo),
         (Chapter9A.CHAPTER9_ID, Chapter9A.levels, Chapter9A.getChapterInfo),
     ];
+
+    /// <summary>
+    /// The nine chapters, each built once in order; for the landscape layout every level record is then turned by
+    /// <see cref="BaseLevel.rotateGridIfNecessary"/>, chapter by chapter, level by level.
+    /// </summary>
+    public static List<ChapterInfo> buildChapterInfos(bool landscape)
+    {
+        var chapters = all.Select(c => c.getChapterInfo()).ToList();
+        if (landscape)
+        {
+            foreach (var level in chapters.SelectMany(c => c.levelCreationInfo ?? new List<LevelCreationInfo>()))
+            {
+                BaseLevel.rotateGridIfNecessary(level);
+            }
+        }
+        return chapters;
+    }
 }
 
 /// <summary>Every level class by its name: the campaign's, the older chapter lists', the video preview's and

@@ -5,24 +5,37 @@ using Quorvantis.Host.Scenes;
 namespace Quorvantis.board;
 
 /// <summary>
-/// Points the board's seams at the running game: the colour-blind setting, the audio manager's effects on the
-/// tiles' own sources, the star total of the statistics, the theme's values in the encrypting preferences
-/// layer, the colour-scheme notification on the hub and the error pulse of the vibration manager.
+/// The board's environment in the running game: the colour-blind setting, the audio manager's effects on the
+/// tiles' own sources, the error pulse it is handed, the star total of the statistics, the theme's values in
+/// the encrypting preferences layer and the colour-scheme notification on the hub.
 /// </summary>
-public static class GameBoardServices
+public sealed class GameBoardEnvironment : IBoardEnvironment
 {
-    public static void wire()
+    private readonly IVibrationPulses vibration;
+    private readonly bool alwaysColorBlind;
+
+    /// <param name="vibration">Where the error pulse of a refused move goes.</param>
+    /// <param name="alwaysColorBlind">Shows the colour-blind markers whatever the setting says.</param>
+    public GameBoardEnvironment(IVibrationPulses vibration, bool alwaysColorBlind = false)
     {
-        BoardServices.isColorBlindMode = () => Settings.isColorBlindMode;
-        BoardServices.sounds = new AudioManagerBoardSounds();
-        BoardServices.errorVibrate = Quorvantis.services.VibrationManager.errorVibrate;
-        BoardServices.totalStars = () => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
-        BoardServices.preferences = new EncryptedStylePreferences();
-        BoardServices.postColorSchemeChanged = () =>
-        {
-            SharedMaterialInstances.currentSharedMaterialInstance?.onColorSchemeChanged();
-            SynchronousNotificationCenter.dispatchNotification(ColorSchemeManager.COLOR_SCHEME_CHANGED_NOTIFICATION);
-        };
+        this.vibration = vibration;
+        this.alwaysColorBlind = alwaysColorBlind;
+    }
+
+    public bool isColorBlindMode => alwaysColorBlind || Settings.isColorBlindMode;
+
+    public IBoardSounds sounds { get; } = new AudioManagerBoardSounds();
+
+    public void errorVibrate() => vibration.errorVibrate();
+
+    public float totalStars => StatisticsManager.currentStatisticsManager?.totalHighestStarsReceievedOnSuccessfulCompletion ?? 0f;
+
+    public IStylePreferences preferences { get; } = new EncryptedStylePreferences();
+
+    public void postColorSchemeChanged()
+    {
+        SharedMaterialInstances.currentSharedMaterialInstance?.onColorSchemeChanged();
+        SynchronousNotificationCenter.dispatchNotification(ColorSchemeManager.COLOR_SCHEME_CHANGED_NOTIFICATION);
     }
 
     /// <summary>The audio manager's board sounds; a tile view's object plays through its own source.</summary>
