@@ -14,7 +14,7 @@ using Quorvantis.ui.screens;
 
 namespace Quorvantis.Tests.Game;
 
-/// <summary>Tests of the whole game share its statics (managers, the button gate, the seams), so they run alone.</summary>
+/// <summary>Tests of the whole game share its statics (managers, the button gate), so they run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameCollection
 {

@@ -11,7 +11,7 @@ using Quorvantis.ui.screens;
 
 namespace Quorvantis.Tests.ScreenManager;
 
-/// <summary>Screen tests share the screen manager's, the gate's and the seams' statics, so they never run in parallel.</summary>
+/// <summary>Screen tests share the screen manager's and the gate's statics, so they never run in parallel.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ScreensCollection
 {
