@@ -36,11 +36,10 @@ public class GameFrameBenchmarks
         scene.Device.ScreenHeight = 960;
         scene.Services.Set(GamePreferences.openForPlayer(paths, log, _ => null));
         SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
-        SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
-        scene.Services.Set<IProcessRunner>(new Quorvantis.Host.Services.Fakes.RecordingProcessRunner());
-        scene.Services.Set(new Quorvantis.services.UserScheduler(null, null, null, false));
+        var queue = SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
         GameScene.attach(scene);
-        GameComposition.build(scene, Screen == "home" ? GameStart.home : GameStart.level(Screen));
+        // The host's stand-ins: no helper program runs and nothing leaves the process.
+        GameComposition.build(scene, Screen == "home" ? GameStart.home : GameStart.level(Screen), PlatformServices.Desktop(log, queue, new NoWebAddresses()));
         for (var i = 0; i < 600; i++)
         {
             Frame();
@@ -67,4 +66,10 @@ public class GameFrameBenchmarks
 
     [Benchmark(Description = "one frame of the settled game")]
     public void SettledFrame() => Frame();
+}
+
+/// <summary>Opens no web address: the frames measured never open one.</summary>
+internal sealed class NoWebAddresses : IUrlOpener
+{
+    public bool OpenUrl(string url) => false;
 }

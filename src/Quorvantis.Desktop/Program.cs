@@ -78,7 +78,8 @@ public static class Program
         startup.Mark("options and display");
         var paths = AppPaths.Resolve();
         // One game at a time on a data folder: a second one would write the store over the first one's.
-        using var instance = FolderLock.Take(paths.DataRoot);
+        var fileCalls = UnixFiles.ForThisSystem;
+        using var instance = FolderLock.Take(paths.DataRoot, fileCalls);
         if (instance.HeldElsewhere)
         {
             Console.Error.WriteLine($"Quorvantis is already running with the data folder {paths.DataRoot}; this one exits.");
@@ -89,7 +90,7 @@ public static class Program
             GameSounds.prepareInBackground(heard: !options.mute);
         }
 
-        using var log = new Log(console: true, filePath: paths.LogFile);
+        using var log = new Log(console: true, filePath: paths.LogFile, fileCalls: fileCalls);
         // Developer detail (start-up phases, board input) is written for test drivers and on request.
         log.DebugEnabled = options.control != null || Environment.GetEnvironmentVariable("QUORVANTIS_DEBUG") == "1";
         if (instance.Problem != null)
@@ -146,7 +147,7 @@ public static class Program
         {
             scene.Services.Set(new BackgroundDraws(new Random(schemeSeed)));
         }
-        scene.Services.Set(GamePreferences.openForPlayer(paths, log));
+        scene.Services.Set(GamePreferences.openForPlayer(paths, log, fileCalls: UnixFiles.ForThisSystem));
         SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
         SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
         scene.Services.Set<IAudioBackend>(window.Audio);
@@ -209,6 +210,6 @@ public static class Program
             "play" => GameStart.rememberedLevel,
             _ => GameStart.home,
         };
-        return GameComposition.build(scene, start, window.TextLayout) != null;
+        return GameComposition.build(scene, start, DesktopPlatform.create(scene), window.TextLayout) != null;
     }
 }

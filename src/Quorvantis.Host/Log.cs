@@ -28,15 +28,18 @@ public sealed class Log : IDisposable
 {
     private readonly object fileLock = new();
     private AppendOnlyFile? file;
+    private readonly IFileSystemCalls? fileCalls;
     private long fileBytes;
     private readonly List<LogEntry>? memory;
 
     /// <summary>The size the log file is kept under (1 MB unless the log was made with another).</summary>
     public long MaxFileBytes { get; }
 
-    public Log(bool console = true, string? filePath = null, bool keepInMemory = false, long maxFileBytes = 1024 * 1024)
+    /// <param name="fileCalls">The system's file calls the log file is appended with (see <see cref="AppendOnlyFile"/>).</param>
+    public Log(bool console = true, string? filePath = null, bool keepInMemory = false, long maxFileBytes = 1024 * 1024, IFileSystemCalls? fileCalls = null)
     {
         Console = console;
+        this.fileCalls = fileCalls;
         MaxFileBytes = maxFileBytes;
         if (keepInMemory)
         {
@@ -88,7 +91,7 @@ public sealed class Log : IDisposable
 
     private void OpenWriter(string path)
     {
-        file = AppendOnlyFile.Open(path);
+        file = AppendOnlyFile.Open(path, fileCalls);
         fileBytes = file.LengthAtOpen;
     }
 

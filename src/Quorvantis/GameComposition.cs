@@ -5,6 +5,7 @@ using Quorvantis.engine.session;
 using Quorvantis.Host;
 using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
+using Quorvantis.Host.Services;
 using Quorvantis.Host.Text;
 using Quorvantis.levels;
 using Quorvantis.services;
@@ -45,11 +46,13 @@ public sealed class GameParts
 /// <summary>
 /// The one place that puts the game together. Managers are added in the order they must wake: the core
 /// services with the campaign and the statistics (the campaign first, the statistics read its level ids; the
-/// store is in the scene's services before any of them wakes), the platform services and the sound, then the
+/// store is in the scene's services before any of them wakes, and so are the platform's outside services, the
+/// platform dialogs and the platform actions the screens, the dialogs and the session ask for), the platform
+/// services and the sound, then the
 /// board with its colour schemes, themes and theme registry (after the statistics: a saved theme is restored
 /// only when the stars unlock it), then the background, the menu screens, the session with its head-up display
 /// and game-over panel, and the dialogs. The sound and the board are handed the vibration pulses, the board its
-/// environment in the running game. The static hooks between the parts are assigned here and nowhere else.
+/// environment in the running game. What the parts need of each other is handed over here and nowhere else.
 /// </summary>
 public static class GameComposition
 {
@@ -57,7 +60,8 @@ public static class GameComposition
     /// Builds the game into <paramref name="scene"/>; null (and nothing built) when the named level is not a campaign
     /// level the game holds: play opens levels from their chapter.
     /// </summary>
-    public static GameParts? build(Scene scene, GameStart start, TextLayoutEngine? text = null)
+    /// <param name="platform">The outside services of the platform the game runs on (the front end's, or a test's fakes).</param>
+    public static GameParts? build(Scene scene, GameStart start, PlatformServices platform, TextLayoutEngine? text = null)
     {
         if (start.kind == GameStart.Kind.NamedLevel
             && LevelsByName.standingOf(start.levelClassName ?? string.Empty) != LevelsByName.Standing.InCampaign)
@@ -68,6 +72,9 @@ public static class GameComposition
         {
             scene.Services.Set(text);
         }
+        scene.Services.Set(platform);
+        scene.Services.Set<IPlatformDialogs>(new PlatformDialogs());
+        PlatformActions.register(scene);
         var resources = scene.Services.Get<ResourceStore>();
         if (resources != null)
         {
@@ -94,7 +101,8 @@ public static class GameComposition
         scene.Build(s =>
         {
             background = MenuScreens.buildBackground(s, MenuScreens.backdrop);
-            screens = MenuScreens.build(s, board);
+            // The game-services button wears the service's name under it (and its icon, when the service has one).
+            screens = MenuScreens.build(s, board, (button, label) => button.AddComponent(new GameServicesIconChanger { gameServicesNameTextGUI = label }));
             session = SessionSceneBuilder.build(s, boardView, new ScreenFlow(screens.screenManager), new MenuNavigation(screens.screenManager));
             // The screen recorder's buttons sit in the game-play screen's corner (hidden unless a recorder brings them up).
             s.Find<GameScreenRecording>()?.buildButtons(s, session.gamePlayScreen.screenRoot!.Transform);
@@ -106,7 +114,7 @@ public static class GameComposition
             }
         });
         handOver(boardView, screens!, session!);
-        wireHooks(scene, board, screens!, session!);
+        reopenGateWhenTornDown(scene);
         return new GameParts { board = board, screens = screens!, session = session!, dialogs = dialogs!, background = background! };
     }
 
@@ -123,28 +131,13 @@ public static class GameComposition
             boardView.createGridForStyleSelection(controller, StyleSelectionLevelCreationInfo.getLevelCreationInfo(), style, scheme, duration, lower, upper, null);
         // An empty undo budget (advertising build only) offers a rewarded video that refills it.
         session.undoManager.requestRewardedVideo = refill => AdManager.attemptToShowAdFormat(
-            Quorvantis.services.AD_FORMAT_TYPE.REWARDED_VIDEOS, Quorvantis.services.AdManagerProperties.AD_PLACEMENT_POSITION_FOR_UNDO_REWARD, refill);
+            Quorvantis.ui.AD_FORMAT_TYPE.REWARDED_VIDEOS, Quorvantis.services.AdManagerProperties.AD_PLACEMENT_POSITION_FOR_UNDO_REWARD, refill);
     }
 
-    /// <summary>The hooks through which the screens, the session and the platform services reach each other.</summary>
-    private static void wireHooks(Scene scene, BoardSceneParts board, MenuScreenSet screens, SessionParts session)
+    /// <summary>A run closed in the middle of a transition must not leave the next run's buttons shut.</summary>
+    private static void reopenGateWhenTornDown(Scene scene)
     {
-        ScreenServiceLinks.install();
-        // Rating needs a store page to open: on a computer, one configured.
-        ApplicationConstants.hasStorePage = AppRatingReviewController.hasStorePage;
-        OptionsScreen.openStoreRatingPage = () => AppRatingReviewController.openStoreRatingPage();
-        OptionsScreen.vibrate = VibrationManager.vibrate;
-        MainHomeScreen.openStoreRatingPage = () => AppRatingReviewController.openStoreRatingPage();
-        MainHomeScreen.isGameServicesAvailable = () => GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true;
-        MainHomeScreen.showMoreAppsScreen = container => MoreAppsScreen.showMoreAppsScreen(container);
-        MainHomeScreen.showGeneralLeaderboardUI = () => GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
-        scene.TornDown += _ =>
-        {
-            ServiceSeams.reset();
-            ApplicationConstants.hasStorePage = () => true;
-            // A run closed in the middle of a transition must not leave the next run's buttons shut.
-            IconButtonController.isIconButtonAllowedToOperate = true;
-        };
+        scene.TornDown += _ => IconButtonController.isIconButtonAllowedToOperate = true;
     }
 
     /// <summary>The level the game opens in when it starts in one: the named level, else the remembered one.</summary>

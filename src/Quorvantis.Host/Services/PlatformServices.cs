@@ -1,8 +1,8 @@
 namespace Quorvantis.Host.Services;
 
 /// <summary>
-/// The outside services a scene talks to, one of each. <see cref="Desktop"/> gives the stand-ins of
-/// this computer; tests build one from the recording fakes.
+/// The outside services a scene talks to, one of each, handed to the game by the front end.
+/// <see cref="Desktop"/> gives the stand-ins of a computer; tests build one from their fakes.
 /// </summary>
 public sealed record PlatformServices(
     MainThreadQueue Queue,
@@ -20,13 +20,13 @@ public sealed record PlatformServices(
     ITrackingConsent TrackingConsent,
     INativeMessages NativeMessages)
 {
-    /// <summary>The desktop's stand-ins, answering through the given queue.</summary>
-    public static PlatformServices Desktop(Log log, MainThreadQueue queue) => new(
+    /// <summary>The stand-ins of a computer, answering through the given queue, with the front end's web-address opener.</summary>
+    public static PlatformServices Desktop(Log log, MainThreadQueue queue, IUrlOpener urlOpener) => new(
         queue,
         new DesktopGameServices(log, queue),
         new DesktopNotificationScheduler(log, queue),
         new DesktopInAppReview(log, queue),
-        new DesktopUrlOpener(log),
+        urlOpener,
         new DesktopVibrator(log, queue),
         new DesktopAnalytics(log, queue),
         new DesktopNativeDialogs(log, queue),

@@ -42,6 +42,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Log? log;
+    private readonly IFileSystemCalls? fileCalls;
     // Whether the main file on disk holds a good store (so that it may become the backup).
     private bool mainFileIsGood;
 
@@ -60,27 +61,29 @@ public sealed class PreferenceStore
     // Keys already warned about for being read under another type than the one they hold.
     private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
 
-    private PreferenceStore(string? path, Log? log)
+    private PreferenceStore(string? path, Log? log, IFileSystemCalls? fileCalls = null)
     {
         this.path = path;
         this.log = log;
+        this.fileCalls = fileCalls;
     }
 
     /// <summary>A store that lives only in memory (tests); <see cref="Save"/> just counts.</summary>
     public static PreferenceStore InMemory(Log? log = null) => new(null, log);
 
-    /// <summary>Opens (or starts) the store kept in the given file.</summary>
-    public static PreferenceStore OpenFile(string path, Log log)
+    /// <summary>Opens (or starts) the store kept in the given file; <paramref name="fileCalls"/> flush its folder after each save.</summary>
+    public static PreferenceStore OpenFile(string path, Log log, IFileSystemCalls? fileCalls = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
-        var store = new PreferenceStore(Path.GetFullPath(path), log);
+        var store = new PreferenceStore(Path.GetFullPath(path), log, fileCalls);
         store.Load();
         return store;
     }
 
     /// <summary>Opens the player's store, "preferences.json" under the data root.</summary>
-    public static PreferenceStore OpenFile(AppPaths paths, Log log) => OpenFile(Path.Combine(paths.DataRoot, FileName), log);
+    public static PreferenceStore OpenFile(AppPaths paths, Log log, IFileSystemCalls? fileCalls = null) =>
+        OpenFile(Path.Combine(paths.DataRoot, FileName), log, fileCalls);
 
     /// <summary>The file behind the store; null for an in-memory store.</summary>
     public string? FilePath => path;
@@ -544,7 +547,8 @@ public sealed class PreferenceStore
             TryDelete(temp);
             throw;
         }
-        DirectorySync.TryFlush(folder);
+        // Without the system's calls the renames reach the disk with its next flush.
+        fileCalls?.TrySyncFolder(folder);
     }
 
     /// <summary>
@@ -593,24 +597,4 @@ public sealed class PreferenceStore
     }
 
     internal readonly record struct Entry(EntryKind Kind, int Int, float Float, string? Text);
-}
-
-/// <summary>Best-effort flush of a folder's entries (the renames) to disk, where the system allows it.</summary>
-internal static class DirectorySync
-{
-    public static void TryFlush(string folder)
-    {
-        if (!UnixFiles.Available)
-        {
-            return;
-        }
-        try
-        {
-            UnixFiles.TrySyncFolder(folder);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // No C library to ask: the renames reach the disk with the next system flush.
-        }
-    }
 }

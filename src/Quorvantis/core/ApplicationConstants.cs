@@ -229,15 +229,12 @@ public static class ApplicationConstants
 
     public static bool isApplicationPuzzleSolutionsAvailable() => !isBuildForPC() && !isApplicationForKestroveLocalChannels();
 
-    /// <summary>
-    /// Whether this build has a store page to send the player to. True where the store's app is on the device;
-    /// the game's composition puts in the build's own answer (on a computer: only when a page is configured).
-    /// </summary>
-    public static Func<bool> hasStorePage = () => true;
+    /// <summary>Whether this edition can be rated and the running game has a store page to send the player to.</summary>
+    public static bool canApplicationBeRated(IStoreRating storeRating) => canApplicationBeRated() && storeRating.hasStorePage();
 
     public static bool canApplicationBeRated()
     {
-        if (isBuildForWebGL() || isApplicationForKestroveLocalChannels() || !hasStorePage())
+        if (isBuildForWebGL() || isApplicationForKestroveLocalChannels())
         {
             return false;
         }

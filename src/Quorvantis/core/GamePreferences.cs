@@ -43,9 +43,10 @@ public sealed class GamePreferences : IDisposable
     public static string encryptedKeyPrefix => ApplicationConstants.isBuildForWebGL() ? EncryptedPreferences.WebKeyPrefix : string.Empty;
 
     /// <summary>The player's stores: "preferences.json" under the data root, encrypting layer as configured.</summary>
-    public static GamePreferences openForPlayer(AppPaths paths, Log log, Func<string, string?>? getEnv = null)
+    /// <param name="fileCalls">The system's file calls the store flushes its folder with after each save.</param>
+    public static GamePreferences openForPlayer(AppPaths paths, Log log, Func<string, string?>? getEnv = null, IFileSystemCalls? fileCalls = null)
     {
-        var store = PreferenceStore.OpenFile(paths, log);
+        var store = PreferenceStore.OpenFile(paths, log, fileCalls);
         return new GamePreferences(store, EncryptedPreferences.FromConfiguration(store, log, encryptedKeyPrefix, getEnv));
     }
 

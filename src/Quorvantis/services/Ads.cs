@@ -6,15 +6,9 @@ using Quorvantis.Host.Services;
 using Quorvantis.Host.Timing;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
+using Quorvantis.ui;
 
 namespace Quorvantis.services;
-
-public enum AD_FORMAT_TYPE
-{
-    BANNER = 0,
-    INTERSTITIAL = 1,
-    REWARDED_VIDEOS = 2,
-}
 
 public enum BANNER_LOCATION
 {
@@ -99,11 +93,11 @@ public sealed class AdvertType
 /// <summary>The placement keys and the pacing table.</summary>
 public sealed class AdManagerProperties
 {
-    public const string AD_PLACEMENT_POSITION_ON_NEXT_PUZZLE = "AD_PLACEMENT_POSITION_ON_NEXT_PUZZLE";
-    public const string AD_PLACEMENT_POSITION_ON_PREVIOUS_PUZZLE = "AD_PLACEMENT_POSITION_ON_PREVIOUS_PUZZLE";
-    public const string AD_PLACEMENT_POSITION_ON_RESET_PUZZLE = "AD_PLACEMENT_POSITION_ON_RESET_PUZZLE";
-    public const string AD_PLACEMENT_POSITION_ON_MOVING_TO_LEVEL_SELECTION_FROM_MAIN_GAME_SCREEN = "AD_PLACEMENT_POSITION_ON_MOVING_TO_LEVEL_SELECTION_FROM_MAIN_GAME_SCREEN";
-    public const string AD_PLACEMENT_POSITION_ON_GAME_OVER = "AD_PLACEMENT_POSITION_ON_GAME_OVER";
+    public const string AD_PLACEMENT_POSITION_ON_NEXT_PUZZLE = AdPlacements.AD_PLACEMENT_POSITION_ON_NEXT_PUZZLE;
+    public const string AD_PLACEMENT_POSITION_ON_PREVIOUS_PUZZLE = AdPlacements.AD_PLACEMENT_POSITION_ON_PREVIOUS_PUZZLE;
+    public const string AD_PLACEMENT_POSITION_ON_RESET_PUZZLE = AdPlacements.AD_PLACEMENT_POSITION_ON_RESET_PUZZLE;
+    public const string AD_PLACEMENT_POSITION_ON_MOVING_TO_LEVEL_SELECTION_FROM_MAIN_GAME_SCREEN = AdPlacements.AD_PLACEMENT_POSITION_ON_MOVING_TO_LEVEL_SELECTION_FROM_MAIN_GAME_SCREEN;
+    public const string AD_PLACEMENT_POSITION_ON_GAME_OVER = AdPlacements.AD_PLACEMENT_POSITION_ON_GAME_OVER;
     public const string AD_PLACEMENT_POSITION_ON_REWARDED_VIDEO_SOLUTION_VIEW = "AD_PLACEMENT_POSITION_ON_REWARDED_VIDEO_SOLUTION_VIEW";
     public const string AD_PLACEMENT_POSITION_FOR_UNDO_REWARD = "AD_PLACEMENT_POSITION_FOR_UNDO_REWARD";
 
@@ -495,7 +489,7 @@ public sealed class NetworkAdProvider : Component, IAdProvider
             }
             else
             {
-                PlatformDialogs.showMessageBox(LocalizationManager.getLocalizedTextForCurrentLanguage("sorry"),
+                PlatformDialogs.current?.showMessageBox(LocalizationManager.getLocalizedTextForCurrentLanguage("sorry"),
                     LocalizationManager.getLocalizedTextForCurrentLanguage(outcome == AdShowOutcome.Skipped ? "ad.videoAdCompleteView" : "ad.videoAdUnavailable"), null, null);
             }
             onRewardedVideoCompletedViewing = null;

@@ -178,7 +178,7 @@ public sealed class AndroidGooglePlayGameServices : BaseGameServices
     public static void showNotSignedInMessage(bool keepsScoresOnThisComputer)
     {
         var title = LocalizationManager.getLocalizedTextWrappedInCorrectFont(LocalizationKeys.TRADE_SORRY);
-        PlatformDialogs.showMessageBox(title, notSignedInMessage(keepsScoresOnThisComputer), null, null);
+        PlatformDialogs.current?.showMessageBox(title, notSignedInMessage(keepsScoresOnThisComputer), null, null);
     }
 
     /// <summary>The message of a leaderboard tap while signed out, in the current language and its font.</summary>

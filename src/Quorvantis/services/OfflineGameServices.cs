@@ -8,7 +8,6 @@ using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
 using Quorvantis.ui.dialogs;
 using Quorvantis.ui.graphics;
-using Quorvantis.ui.screens;
 
 namespace Quorvantis.services;
 

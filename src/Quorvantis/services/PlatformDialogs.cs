@@ -3,26 +3,25 @@ using Quorvantis.ui.dialogs;
 
 namespace Quorvantis.services;
 
-/// <summary>
-/// The dialogs the platform services show: the one-button message box (title, message, button text or the
-/// default, callback) and the three-answer rate-us box (title, message, rate, cancel, remind later), both through
-/// the scene's <see cref="DialogManager"/>; without one the texts go to the log and no answer is given. Tests
-/// replace them to see what was asked.
-/// </summary>
-public static class PlatformDialogs
+/// <summary>The dialogs the platform services show: the one-button message box and the three-answer rate-us box.</summary>
+public interface IPlatformDialogs
 {
-    public static Action<string, string, string?, Action?> showMessageBox = defaultMessageBox;
+    /// <summary>Title, message, button text (null for the default) and the callback of its button.</summary>
+    void showMessageBox(string title, string message, string? ok, Action? callback);
 
-    public static Action<string, string, Action?, Action?, Action?> showRateUsMessage = defaultRateUsMessage;
+    void showRateUsMessage(string title, string message, Action? rate, Action? cancel, Action? remindLater);
+}
 
-    /// <summary>Puts both back to the logging stand-ins (tests).</summary>
-    public static void reset()
-    {
-        showMessageBox = defaultMessageBox;
-        showRateUsMessage = defaultRateUsMessage;
-    }
+/// <summary>
+/// The platform services' dialogs through the scene's <see cref="DialogManager"/>; without one the texts go to the
+/// log and no answer is given.
+/// </summary>
+public sealed class PlatformDialogs : IPlatformDialogs
+{
+    /// <summary>The current scene's dialogs.</summary>
+    public static IPlatformDialogs? current => GameScene.current?.Services.Require<IPlatformDialogs>();
 
-    private static void defaultMessageBox(string title, string message, string? ok, Action? callback)
+    public void showMessageBox(string title, string message, string? ok, Action? callback)
     {
         var dialogs = DialogManager.currentDialogManager;
         if (dialogs == null)
@@ -39,7 +38,7 @@ public static class PlatformDialogs
         }
     }
 
-    private static void defaultRateUsMessage(string title, string message, Action? rate, Action? cancel, Action? remindLater)
+    public void showRateUsMessage(string title, string message, Action? rate, Action? cancel, Action? remindLater)
     {
         var dialogs = DialogManager.currentDialogManager;
         if (dialogs == null)

@@ -4,9 +4,8 @@ using Quorvantis.Host.Services;
 namespace Quorvantis.services;
 
 /// <summary>
-/// Puts the platform services' managers into a scene and chooses their outside services: the ones registered in
-/// the scene's service slots (tests register the recording fakes), else this computer's own back-ends
-/// (<see cref="DesktopPlatform.create"/>), registered on first use so every manager shares them.
+/// Puts the platform services' managers into a scene; their outside services are the ones registered in the
+/// scene's services (the front end's back-ends, or the tests' fakes).
 /// </summary>
 public static class PlatformServicesScene
 {
@@ -31,15 +30,6 @@ public static class PlatformServicesScene
         return root;
     }
 
-    /// <summary>The scene's outside services, creating and registering this computer's when none are.</summary>
-    public static PlatformServices servicesOf(Scene scene)
-    {
-        var services = scene.Services.Get<PlatformServices>();
-        if (services == null)
-        {
-            services = DesktopPlatform.create(scene);
-            scene.Services.Set(services);
-        }
-        return services;
-    }
+    /// <summary>The scene's outside services, as whoever built the scene registered them.</summary>
+    public static PlatformServices servicesOf(Scene scene) => scene.Services.Require<PlatformServices>();
 }

@@ -96,7 +96,7 @@ public sealed class iRate : Component
     }
 
     public bool shouldPromptForRating() =>
-        ApplicationConstants.canApplicationBeRated()
+        ApplicationConstants.canApplicationBeRated() && AppRatingReviewController.hasStorePage()
         && !ratedVersion(currentApplicationVersion)
         && !declinedAnyVersion
         && (sessionsUntilPrompt <= 0 || sessionsCount >= sessionsUntilPrompt)
@@ -223,8 +223,8 @@ public sealed class AppRatingReviewController : Component
 
     public static AppRatingReviewController? currentController { get; private set; }
 
-    /// <summary>Reads a setting; the environment unless a test sets it.</summary>
-    public static Func<string, string?> getSetting = Environment.GetEnvironmentVariable;
+    /// <summary>Reads a setting of this run: the environment unless whoever built the scene gives another source.</summary>
+    public Func<string, string?> getSetting = Environment.GetEnvironmentVariable;
 
     private IInAppReview? _reviewManager;
     private ReviewInfo? _playReviewInfo;
@@ -259,15 +259,15 @@ public sealed class AppRatingReviewController : Component
     {
         if (!string.IsNullOrEmpty(title) && !string.IsNullOrEmpty(message))
         {
-            PlatformDialogs.showRateUsMessage(title, message, rateCallback, cancelCallback, remindLaterCallback);
+            PlatformDialogs.current?.showRateUsMessage(title, message, rateCallback, cancelCallback, remindLaterCallback);
         }
     }
 
     /// <summary>The store page's address from the configuration, or null when none is set or it is not an absolute http or https address.</summary>
     public static string? storePageAddress(string packageId)
     {
-        var prefix = getSetting(STORE_PAGE_URL_SETTING)?.Trim();
-        return string.IsNullOrEmpty(prefix) ? null : DesktopUrlOpener.CheckWebAddress(prefix + packageId)?.AbsoluteUri;
+        var prefix = currentController?.getSetting(STORE_PAGE_URL_SETTING)?.Trim();
+        return string.IsNullOrEmpty(prefix) ? null : WebAddress.Check(prefix + packageId)?.AbsoluteUri;
     }
 
     /// <summary>Whether the running game has a store page to open (on a computer: one configured).</summary>

@@ -423,7 +423,7 @@ public static class ATTManager
     {
     }
 
-    public static void showATTPrePrompt() => PlatformDialogs.showMessageBox(
+    public static void showATTPrePrompt() => PlatformDialogs.current?.showMessageBox(
         LocalizationManager.getLocalizedTextWrappedInCorrectFont("att.headline"),
         LocalizationManager.getLocalizedTextWrappedInCorrectFont("att.message"),
         LocalizationManager.getLocalizedTextWrappedInCorrectFont("att.buttontext"),

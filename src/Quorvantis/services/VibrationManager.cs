@@ -18,11 +18,15 @@ public sealed class VibrationManager : Component
     /// <summary>False until the start-phase test.</summary>
     public static bool isVibrationSupported { get; private set; }
 
+    /// <summary>The scene's manager, whose vibrator the pulses use.</summary>
+    private static VibrationManager? current;
+
     /// <summary>The device's vibrator.</summary>
-    public static IVibrator? vibrator;
+    private IVibrator? vibrator;
 
     protected override void OnStart()
     {
+        current = this;
         vibrator = PlatformServicesScene.servicesOf(Scene).Vibrator;
         vibrator.Initialize();
         checkIfVibrationSupported();
@@ -30,8 +34,11 @@ public sealed class VibrationManager : Component
 
     protected override void OnDestroyed()
     {
-        vibrator = null;
-        isVibrationSupported = false;
+        if (current == this)
+        {
+            current = null;
+            isVibrationSupported = false;
+        }
     }
 
     public static void checkIfVibrationSupported()
@@ -41,7 +48,7 @@ public sealed class VibrationManager : Component
         {
             return;
         }
-        isVibrationSupported = vibrator?.HasVibrator ?? false;
+        isVibrationSupported = current?.vibrator?.HasVibrator ?? false;
     }
 
     public static void lightVibrate() => pulse(TAP_VIBRATE_DURATION_IN_MILLISECONDS);
@@ -55,7 +62,7 @@ public sealed class VibrationManager : Component
     {
         if (Settings.allowVibration)
         {
-            vibrator?.VibrateDefault();
+            current?.vibrator?.VibrateDefault();
         }
     }
 
@@ -63,7 +70,7 @@ public sealed class VibrationManager : Component
     {
         if (Settings.allowVibration && isVibrationSupported)
         {
-            vibrator?.Vibrate(milliseconds);
+            current?.vibrator?.Vibrate(milliseconds);
         }
     }
 }

@@ -20,7 +20,7 @@ public sealed class CoreFixture : IDisposable
     }
 
     /// <summary>Every helper program the scene's game would have started.</summary>
-    public Quorvantis.Host.Services.Fakes.RecordingProcessRunner Processes { get; } = new();
+    public Quorvantis.Tests.Fakes.RecordingProcessRunner Processes { get; } = new();
 
     public Scene Scene { get; }
 

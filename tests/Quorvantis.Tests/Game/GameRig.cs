@@ -14,7 +14,7 @@ using Quorvantis.ui.screens;
 
 namespace Quorvantis.Tests.Game;
 
-/// <summary>Tests of the whole game share its statics (managers, the button gate, the seams), so they run alone.</summary>
+/// <summary>Tests of the whole game share its statics (managers, the button gate), so they run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameCollection
 {
@@ -34,7 +34,7 @@ internal sealed class GameRig : IDisposable
 
     /// <param name="scheduler">The desktop's user scheduler as the game finds it; none unless given, so reminders are off.</param>
     /// <param name="platform">Replaces some of the desktop's platform services (a vibrator, a recorder, an ad network) with fakes.</param>
-    public GameRig(string? home = null, int width = 540, int height = 960, GameStart? start = null, Quorvantis.services.UserScheduler? scheduler = null,
+    public GameRig(string? home = null, int width = 540, int height = 960, GameStart? start = null, Quorvantis.Desktop.UserScheduler? scheduler = null,
         Func<PlatformServices, PlatformServices>? platform = null)
     {
         ownsHome = home == null;
@@ -48,19 +48,16 @@ internal sealed class GameRig : IDisposable
         SceneServices.InstallMainThreadQueue(Scene, new MainThreadQueue(Log));
         // Helper programs (the web-address opener, the user scheduler) are recorded, never run.
         Scene.Services.Set<IProcessRunner>(Processes);
-        Scene.Services.Set(scheduler ?? new Quorvantis.services.UserScheduler(null, null, null, false));
+        Scene.Services.Set(scheduler ?? new Quorvantis.Desktop.UserScheduler(null, null, null, false));
         GameScene.attach(Scene);
-        if (platform != null)
-        {
-            Scene.Services.Set(platform(Quorvantis.services.DesktopPlatform.create(Scene)));
-        }
-        Parts = GameComposition.build(Scene, start ?? GameStart.home) ?? throw new ArgumentException("no such level", nameof(start));
+        var desktop = Quorvantis.Desktop.DesktopPlatform.create(Scene);
+        Parts = GameComposition.build(Scene, start ?? GameStart.home, platform?.Invoke(desktop) ?? desktop) ?? throw new ArgumentException("no such level", nameof(start));
     }
 
     public string Home { get; }
 
     /// <summary>The helper programs the game started, with their argument lists.</summary>
-    public Quorvantis.Host.Services.Fakes.RecordingProcessRunner Processes { get; } = new();
+    public Quorvantis.Tests.Fakes.RecordingProcessRunner Processes { get; } = new();
 
     private static AppPaths PathsOf(string home) => new(Path.Combine(home, "data"), Path.Combine(home, "state"), Path.Combine(home, "cache"));
 

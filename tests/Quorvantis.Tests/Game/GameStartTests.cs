@@ -41,7 +41,7 @@ public sealed class GameStartTests
             Assert.Equal("C2_L3_ID", game.Parts.session.gameController.currentLevelCreationInfo?.levelID);
         }
         using var scene = new Quorvantis.Host.Scenes.Scene();
-        Assert.Null(GameComposition.build(scene, GameStart.level("C99_L1")));
+        Assert.Null(GameComposition.build(scene, GameStart.level("C99_L1"), Quorvantis.Desktop.DesktopPlatform.create(scene)));
         Assert.Empty(scene.Roots);
     }
 

@@ -5,6 +5,7 @@ using Quorvantis.Host.Scenes;
 using Quorvantis.Host.UI;
 using Quorvantis.ui.dialogs;
 using Quorvantis.ui.screens;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Tests.Game;
 

@@ -2,6 +2,7 @@ using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.UI;
 using Quorvantis.ui.screens;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Tests.Game;
 

@@ -9,16 +9,17 @@ namespace Quorvantis.Tests.Game;
 
 /// <summary>The options screen's icon buttons, the raised buttons and cards of the boxes, and the options gear, as they are drawn.</summary>
 [Collection(GameCollection.Name)]
-public sealed class RaisedWidgetsTests : IDisposable
+public sealed class RaisedWidgetsTests
 {
-    public void Dispose() => Quorvantis.services.AppRatingReviewController.getSetting = Environment.GetEnvironmentVariable;
-
     public static TheoryData<string> OptionsIcons => new() { "rate", "credits", "vibration" };
 
     /// <param name="vibrator">On a device with a vibrator (a fake), which has the vibration switch.</param>
-    private static GameRig atOptions(bool vibrator = false)
+    /// <param name="storePage">A store page to rate at, so the rate button shows.</param>
+    private static GameRig atOptions(bool vibrator = false, string? storePage = null)
     {
-        var game = vibrator ? new GameRig(platform: p => p with { Vibrator = new Quorvantis.Host.Services.Fakes.FakeVibrator(p.Queue) }) : new GameRig();
+        var game = vibrator ? new GameRig(platform: p => p with { Vibrator = new Quorvantis.Tests.Fakes.FakeVibrator(p.Queue) }) : new GameRig();
+        Quorvantis.services.AppRatingReviewController.currentController!.getSetting =
+            key => key == Quorvantis.services.AppRatingReviewController.STORE_PAGE_URL_SETTING ? storePage : null;
         game.ArriveAt(SCREEN_TYPE.MAIN_HOME_SCREEN);
         game.Tap(game.Screens.home.optionsButton!);
         game.ArriveAt(SCREEN_TYPE.OPTIONS_SCREEN);
@@ -41,10 +42,7 @@ public sealed class RaisedWidgetsTests : IDisposable
     [MemberData(nameof(OptionsIcons))]
     public void a_disabled_options_icon_is_faint_and_takes_no_tap_until_enabled_again(string which)
     {
-        // A store page to rate at, so the rate button shows.
-        Quorvantis.services.AppRatingReviewController.getSetting =
-            key => key == Quorvantis.services.AppRatingReviewController.STORE_PAGE_URL_SETTING ? "https://store.example/details?id=" : null;
-        using var game = atOptions(vibrator: which == "vibration");
+        using var game = atOptions(vibrator: which == "vibration", storePage: "https://store.example/details?id=");
         var options = game.Screens.options;
         var icon = which switch { "rate" => options.rateAppButton!, "credits" => options.showCreditsButton!, _ => options.vibrationButton! };
         // What a working tap does: rate opens the store page, credits goes to the credits, vibration switches it off.

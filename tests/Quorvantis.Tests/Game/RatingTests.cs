@@ -1,4 +1,5 @@
 using Quorvantis.Host.UI;
+using Quorvantis.Desktop;
 using Quorvantis.services;
 using Quorvantis.ui.dialogs;
 using Quorvantis.ui.screens;
@@ -7,14 +8,12 @@ namespace Quorvantis.Tests.Game;
 
 /// <summary>Rating on this computer: only with a configured store page, and only a page actually opened counts.</summary>
 [Collection(GameCollection.Name)]
-public sealed class RatingTests : IDisposable
+public sealed class RatingTests
 {
     private const string StorePage = "https://store.example/details?id=";
 
-    public void Dispose() => AppRatingReviewController.getSetting = Environment.GetEnvironmentVariable;
-
     private static void configure(string? storePage) =>
-        AppRatingReviewController.getSetting = key => key == AppRatingReviewController.STORE_PAGE_URL_SETTING ? storePage : null;
+        AppRatingReviewController.currentController!.getSetting = key => key == AppRatingReviewController.STORE_PAGE_URL_SETTING ? storePage : null;
 
     /// <summary>Counts as a player who has launched often and solved many puzzles since the last prompt: the next solved puzzle asks.</summary>
     private static void readyToAsk(GameRig game)
@@ -38,8 +37,8 @@ public sealed class RatingTests : IDisposable
     [InlineData(StorePage, true)]
     public void the_options_rate_button_shows_only_with_a_store_page_and_opens_it(string? storePage, bool shown)
     {
-        configure(storePage);
         using var game = new GameRig();
+        configure(storePage);
         game.ArriveAt(SCREEN_TYPE.MAIN_HOME_SCREEN);
         game.Tap(game.Screens.home.optionsButton!);
         game.ArriveAt(SCREEN_TYPE.OPTIONS_SCREEN);
@@ -56,8 +55,8 @@ public sealed class RatingTests : IDisposable
     [Fact]
     public void without_a_store_page_the_prompt_never_asks()
     {
-        configure(null);
         using var game = new GameRig(start: GameStart.level("C1_L1"));
+        configure(null);
         readyToAsk(game);
         game.ArriveAt(SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN);
         game.SwipeStoredSolution();
@@ -72,8 +71,8 @@ public sealed class RatingTests : IDisposable
     [InlineData(false)]
     public void rate_now_in_the_prompt_counts_as_rated_only_when_the_store_page_opened(bool opens)
     {
-        configure(StorePage);
         using var game = new GameRig(start: GameStart.level("C1_L1"));
+        configure(StorePage);
         game.Processes.Succeeds = opens;
         readyToAsk(game);
         game.ArriveAt(SCREEN_TYPE.MAIN_GAME_PLAY_SCREEN);

@@ -1,6 +1,6 @@
 using Quorvantis.core;
 using Quorvantis.Host;
-using Quorvantis.Host.Services.Fakes;
+using Quorvantis.Tests.Fakes;
 using Quorvantis.Host.UI;
 using Quorvantis.services;
 using Quorvantis.ui.screens;

@@ -2,7 +2,7 @@ using Quorvantis.core;
 using Quorvantis.engine.model;
 using Quorvantis.engine.session;
 using Quorvantis.Host.Services;
-using Quorvantis.Host.Services.Fakes;
+using Quorvantis.Tests.Fakes;
 using Quorvantis.Tests.HostStorage;
 using Quorvantis.ui.dialogs;
 using Quorvantis.ui.screens;

@@ -5,9 +5,10 @@ using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.UI;
 using Quorvantis.Host.Services;
-using Quorvantis.Host.Services.Fakes;
+using Quorvantis.Tests.Fakes;
 using Quorvantis.services;
 using Quorvantis.ui.screens;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Tests.Game;
 

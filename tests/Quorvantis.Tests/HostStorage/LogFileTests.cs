@@ -10,8 +10,9 @@ public sealed class LogFileTests
         using var dir = new TempFolder();
         var path = dir.File("log.txt");
         File.WriteAllText(path, "from an earlier run\n");
-        using var first = new Log(console: false, filePath: path);
-        using var second = new Log(console: false, filePath: path);
+        // With the system's file calls, as the desktop front end opens its log.
+        using var first = new Log(console: false, filePath: path, fileCalls: Quorvantis.Desktop.UnixFiles.ForThisSystem);
+        using var second = new Log(console: false, filePath: path, fileCalls: Quorvantis.Desktop.UnixFiles.ForThisSystem);
 
         for (var i = 0; i < 50; i++)
         {

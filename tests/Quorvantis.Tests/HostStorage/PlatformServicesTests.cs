@@ -1,8 +1,9 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Quorvantis.Desktop;
 using Quorvantis.Host;
 using Quorvantis.Host.Services;
-using Quorvantis.Host.Services.Fakes;
+using Quorvantis.Tests.Fakes;
 
 namespace Quorvantis.Tests.HostStorage;
 
@@ -43,7 +44,7 @@ public sealed class PlatformServicesTests
     [Fact]
     public void desktop_stand_ins_answer_at_a_later_frame_and_log_each_drop_once()
     {
-        var services = PlatformServices.Desktop(log, queue);
+        var services = PlatformServices.Desktop(log, queue, new FakeUrlOpener(queue));
         bool? signedIn = null;
         services.GameServices.Authenticate(ok => signedIn = ok);
         var permission = services.Notifications.RequestPermission();

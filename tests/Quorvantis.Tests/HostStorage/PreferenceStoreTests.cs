@@ -268,7 +268,7 @@ public sealed class PreferenceStoreTests
     {
         using var dir = new TempFolder();
         var path = dir.File("log.txt");
-        using (var log = new Log(console: false, filePath: path, maxFileBytes: 10_000))
+        using (var log = new Log(console: false, filePath: path, maxFileBytes: 10_000, fileCalls: Quorvantis.Desktop.UnixFiles.ForThisSystem))
         {
             for (var i = 0; i < 1000; i++)
             {

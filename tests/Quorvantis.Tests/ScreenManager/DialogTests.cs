@@ -50,7 +50,7 @@ public sealed class DialogTests
     {
         using var rig = new ScreensRig();
         var log = new List<string>();
-        ServiceSeams.openStoreRatingPage = () =>
+        rig.Platform.storePageOpens = () =>
         {
             log.Add("store");
             return pageOpens;

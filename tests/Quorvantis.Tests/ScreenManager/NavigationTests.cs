@@ -47,7 +47,7 @@ public sealed class NavigationTests
         using var rig = new ScreensRig();
         var sm = rig.Manager;
         var seen = new List<string>();
-        Quorvantis.ui.ServiceSeams.setScreenNameForAnalytics = name =>
+        rig.Platform.screenNamed = name =>
         {
             seen.Add(name);
             Assert.Equal(SCREEN_TYPE.LEVEL_SELECTION_SCREEN, sm.currentShowingScreen);

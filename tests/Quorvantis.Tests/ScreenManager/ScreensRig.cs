@@ -11,7 +11,7 @@ using Quorvantis.ui.screens;
 
 namespace Quorvantis.Tests.ScreenManager;
 
-/// <summary>Screen tests share the screen manager's, the gate's and the seams' statics, so they never run in parallel.</summary>
+/// <summary>Screen tests share the screen manager's and the gate's statics, so they never run in parallel.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ScreensCollection
 {
@@ -32,14 +32,14 @@ internal sealed class ScreensRig : IDisposable
 
     public ScreensRig(bool showHomeAtStartup = true)
     {
-        ServiceSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
         Scene = new Scene { Strict = true, FixedDeltaTime = Dt };
         var resources = new ResourceStore(Path.Combine(Path.GetTempPath(), "quorvantis-no-resources"), Scene.Log);
         DialogueBoxTemplate.register(resources);
         SceneServices.InstallResources(Scene, resources);
         Session = new HeadlessGameSession(Scene);
-        ServiceSeams.setScreenNameForAnalytics = name => Arrivals.Add((name, Scene.Clock.Time));
+        Platform = Quorvantis.Tests.Fakes.FakePlatformActions.register(Scene);
+        Platform.screenNamed = name => Arrivals.Add((name, Scene.Clock.Time));
         PlaceholderScreenSet? screens = null;
         Scene.Build(s =>
         {
@@ -74,6 +74,9 @@ internal sealed class ScreensRig : IDisposable
     /// <summary>Every screen name handed to analytics, with the scene time: first show and arrivals.</summary>
     public List<(string screen, double time)> Arrivals { get; } = new();
 
+    /// <summary>What the screens and dialogs asked of the platform.</summary>
+    public Quorvantis.Tests.Fakes.FakePlatformActions Platform { get; }
+
     /// <summary>Runs the transition and steps until its arrival; returns the seconds it took.</summary>
     public double RunToArrival(Action transition, int maxFrames = 2000)
     {
@@ -93,7 +96,6 @@ internal sealed class ScreensRig : IDisposable
 
     public void Dispose()
     {
-        ServiceSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
         Scene.Teardown();
     }

@@ -19,7 +19,6 @@ internal sealed class MenuRig : IDisposable
 
     public MenuRig(float totalStars = 0f)
     {
-        ServiceSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
         Log = new Quorvantis.Host.Log(console: false, keepInMemory: true);
         Scene = new Scene(Log) { FixedDeltaTime = Dt };
@@ -30,7 +29,8 @@ internal sealed class MenuRig : IDisposable
         Scene.Services.Set(GamePreferences.inMemory(Log));
         GameScene.attach(Scene);
         Session = new HeadlessGameSession(Scene);
-        ServiceSeams.setScreenNameForAnalytics = name => Shown.Add(name);
+        Platform = Quorvantis.Tests.Fakes.FakePlatformActions.register(Scene);
+        Platform.screenNamed = name => Shown.Add(name);
         Board = BoardScene.build(Scene, new Quorvantis.Tests.Board.FakeBoardEnvironment { stars = () => totalStars });
         MenuScreenSet? set = null;
         Scene.Build(s =>
@@ -88,6 +88,9 @@ internal sealed class MenuRig : IDisposable
 
     public List<string> Shown { get; } = new();
 
+    /// <summary>What the screens asked of the platform.</summary>
+    public Quorvantis.Tests.Fakes.FakePlatformActions Platform { get; }
+
     public int ShowcasesBuilt { get; private set; }
 
     /// <summary>Steps the given seconds (rounded to whole frames).</summary>
@@ -105,7 +108,6 @@ internal sealed class MenuRig : IDisposable
     public void Dispose()
     {
         Scene.Teardown();
-        ServiceSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
     }
 }

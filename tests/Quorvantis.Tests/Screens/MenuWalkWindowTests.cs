@@ -1,5 +1,6 @@
 using Quorvantis.Tests.Window;
 using Quorvantis.ui.screens;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Tests.Screens;
 

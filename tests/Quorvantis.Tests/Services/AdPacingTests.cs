@@ -1,6 +1,7 @@
 using Quorvantis.core;
 using Quorvantis.Host.Services;
 using Quorvantis.services;
+using Quorvantis.ui;
 using Quorvantis.Tests.HostScene;
 
 namespace Quorvantis.Tests.Services;

@@ -1,4 +1,5 @@
 using Quorvantis.core;
+using Quorvantis.Desktop;
 using Quorvantis.Host.Services;
 using Quorvantis.services;
 using Quorvantis.Tests.HostScene;

@@ -2,8 +2,8 @@ using Quorvantis.core;
 using Quorvantis.engine.levelformat;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
-using Quorvantis.Host.Services.Fakes;
 using Quorvantis.levels;
+using Quorvantis.Tests.Fakes;
 using Quorvantis.services;
 using Quorvantis.Tests.CoreServices;
 
@@ -20,25 +20,20 @@ internal sealed class PlatformRig : IDisposable
     public readonly RecordingServices fakes;
     public GridsData grids = null!;
     public StatisticsManager statistics = null!;
-    public readonly List<(string title, string message)> messageBoxes = new();
-    public readonly List<(string title, string message, Action? rate, Action? cancel, Action? later)> rateBoxes = new();
+    public readonly RecordingPlatformDialogs dialogs = new();
+    public List<(string title, string message)> messageBoxes => dialogs.messageBoxes;
+    public List<(string title, string message, Action? rate, Action? cancel, Action? later)> rateBoxes => dialogs.rateBoxes;
 
     public PlatformRig(bool desktopBackEnds = false, Action<RecordingServices>? configure = null)
     {
         var texts = new LocalizationCore(new MemoryPlainStore(), FileTextResourceReader.forGameResources(), core.Log);
         texts.wake(AppStoreOption.ANDROID_GOOGLE_PLAY_STORE, DeviceLanguage.English);
         LocalizationManager.useCore(texts);
-        PlatformDialogs.reset();
-        AppRatingReviewController.getSetting = _ => null;
-        PlatformDialogs.showMessageBox = (title, message, _, _) => messageBoxes.Add((title, message));
-        PlatformDialogs.showRateUsMessage = (title, message, rate, cancel, later) => rateBoxes.Add((title, message, rate, cancel, later));
+        core.Scene.Services.Set<IPlatformDialogs>(dialogs);
         queue = SceneServices.InstallMainThreadQueue(core.Scene, new MainThreadQueue(core.Log));
         fakes = new RecordingServices(core.Log, queue, () => core.Scene.Clock.Time);
         configure?.Invoke(fakes);
-        if (!desktopBackEnds)
-        {
-            core.Scene.Services.Set(fakes.AsPlatformServices());
-        }
+        core.Scene.Services.Set(desktopBackEnds ? Quorvantis.Desktop.DesktopPlatform.create(core.Scene) : fakes.AsPlatformServices());
         core.Scene.Build(s =>
         {
             var root = s.CreateObject("Managers");
@@ -48,6 +43,9 @@ internal sealed class PlatformRig : IDisposable
             statistics = root.AddComponent<StatisticsManager>();
             PlatformServicesScene.build(s);
         });
+        // A store page to rate at, as every edition with a store has.
+        AppRatingReviewController.currentController!.getSetting =
+            key => key == AppRatingReviewController.STORE_PAGE_URL_SETTING ? "https://store.example/details?id=" : null;
     }
 
     public LocalNotificationsManager reminders => LocalNotificationsManager.currentLocalNotificationsManager!;
@@ -86,8 +84,6 @@ internal sealed class PlatformRig : IDisposable
     {
         core.Dispose();
         LocalizationManager.useCore(null);
-        PlatformDialogs.reset();
-        AppRatingReviewController.getSetting = Environment.GetEnvironmentVariable;
         Settings.allowVibration = true;
     }
 }

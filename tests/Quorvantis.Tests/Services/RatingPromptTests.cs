@@ -149,7 +149,7 @@ public sealed class RatingPromptTests : IDisposable
     {
         launch(0, 0, 0);
         rig.fakes.UrlOpener.Succeeds = opens;
-        AppRatingReviewController.getSetting = key => key == AppRatingReviewController.STORE_PAGE_URL_SETTING ? setting : null;
+        AppRatingReviewController.currentController!.getSetting = key => key == AppRatingReviewController.STORE_PAGE_URL_SETTING ? setting : null;
         Assert.Equal(opened != null && opens, AppRatingReviewController.openStoreRatingPage());
         Assert.Equal(opened == null ? [] : new[] { opened + rig.core.Scene.Device.PackageId }, rig.fakes.UrlOpener.CallsTo("OpenUrl").Select(c => (string)c.Arguments[0]!));
         Assert.Empty(rig.messageBoxes);

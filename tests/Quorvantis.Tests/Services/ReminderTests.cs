@@ -1,6 +1,7 @@
 using Quorvantis.core;
+using Quorvantis.Desktop;
 using Quorvantis.Host.Services;
-using Quorvantis.Host.Services.Fakes;
+using Quorvantis.Tests.Fakes;
 using Quorvantis.services;
 using Quorvantis.Tests.HostScene;
 

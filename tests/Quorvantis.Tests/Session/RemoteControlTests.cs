@@ -293,7 +293,6 @@ public sealed class RemoteControlSceneTests : IDisposable
 
     public RemoteControlSceneTests()
     {
-        Quorvantis.ui.ServiceSeams.reset();
         Quorvantis.ui.graphics.IconButtonController.isIconButtonAllowedToOperate = true;
         core.Scene.FixedDeltaTime = 1f / 64f;
         SceneServices.InstallResources(core.Scene, Quorvantis.Host.Resources.ResourceStore.OpenDefault(core.Log));
@@ -302,7 +301,6 @@ public sealed class RemoteControlSceneTests : IDisposable
     public void Dispose()
     {
         core.Dispose();
-        Quorvantis.ui.ServiceSeams.reset();
         Quorvantis.ui.graphics.IconButtonController.isIconButtonAllowedToOperate = true;
     }
 
@@ -316,7 +314,7 @@ public sealed class RemoteControlSceneTests : IDisposable
     public void tutorial_pages_leaf_with_the_right_arrow_then_back_undoes_and_on_level_selection_walks_home()
     {
         using var variant = ApplicationConstants.useStoreVariant(AppStoreOption.ANDROID_LOCAL_CHANNELS_APPSTORES_ANDROID_TV);
-        var parts = GameComposition.build(core.Scene, GameStart.rememberedLevel)!;
+        var parts = GameComposition.build(core.Scene, GameStart.rememberedLevel, Quorvantis.Desktop.DesktopPlatform.create(core.Scene))!;
         var sm = parts.screens.screenManager;
         var remote = RemoteControlUnitInputController.current!;
         var controller = parts.session.gameController;
@@ -363,7 +361,7 @@ public sealed class RemoteControlSceneTests : IDisposable
     public void on_the_real_menus_ok_plays_from_home_and_the_level_tiles_hang_below_the_back_button()
     {
         using var variant = ApplicationConstants.useStoreVariant(AppStoreOption.ANDROID_LOCAL_CHANNELS_APPSTORES_ANDROID_TV);
-        var set = GameComposition.build(core.Scene, GameStart.home)!.screens;
+        var set = GameComposition.build(core.Scene, GameStart.home, Quorvantis.Desktop.DesktopPlatform.create(core.Scene))!.screens;
         var sm = set.screenManager;
         var focus = EventSystem.Of(core.Scene);
         var home = (Quorvantis.ui.screens.MainHomeScreen)sm.mainHomeScreenController!;
@@ -402,7 +400,7 @@ public sealed class RemoteControlSceneTests : IDisposable
     public void on_the_real_menus_each_screen_shows_its_own_hint_and_counts_it()
     {
         using var variant = ApplicationConstants.useStoreVariant(AppStoreOption.ANDROID_LOCAL_CHANNELS_APPSTORES_ANDROID_TV);
-        var set = GameComposition.build(core.Scene, GameStart.home)!.screens;
+        var set = GameComposition.build(core.Scene, GameStart.home, Quorvantis.Desktop.DesktopPlatform.create(core.Scene))!.screens;
         var sm = set.screenManager;
         int count(string id) => core.Encrypted.GetInt(ControlsMessageController.getKey(id));
         ControlsMessageController hintOf(SceneObject root) => root.Find<ControlsMessageController>(true)!;

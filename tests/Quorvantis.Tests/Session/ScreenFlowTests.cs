@@ -16,7 +16,6 @@ public sealed class ScreenFlowTests : IDisposable
 
     public ScreenFlowTests()
     {
-        Quorvantis.ui.ServiceSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
         PlaceholderScreenSet? built = null;
         rig.core.Scene.Build(s =>
@@ -35,7 +34,6 @@ public sealed class ScreenFlowTests : IDisposable
     public void Dispose()
     {
         rig.Dispose();
-        Quorvantis.ui.ServiceSeams.reset();
         IconButtonController.isIconButtonAllowedToOperate = true;
     }
 

@@ -27,6 +27,8 @@ internal sealed class SessionRig : IDisposable
         core.Scene.Device.ScreenHeight = 1920;
         core.Scene.NextInput.ScreenWidth = 1080;
         core.Scene.NextInput.ScreenHeight = 1920;
+        // The platform's answers as the game gives them; without the platform managers they do nothing.
+        Quorvantis.services.PlatformActions.register(core.Scene);
         core.Scene.Build(s =>
         {
             var root = s.CreateObject("Managers");

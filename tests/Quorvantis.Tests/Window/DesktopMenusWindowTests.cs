@@ -4,6 +4,7 @@ using Quorvantis.Host;
 using Quorvantis.Host.UI;
 using Quorvantis.ui.screens;
 using SkiaSharp;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Tests.Window;
 
@@ -55,7 +56,7 @@ public sealed class DesktopMenusWindowTests
     {
         using var game = GameDriver.StartWith(new Dictionary<string, string>
         {
-            ["LANG"] = locale, ["LC_ALL"] = locale, [Quorvantis.services.DesktopPlatform.SIGN_IN_SETTING] = "no",
+            ["LANG"] = locale, ["LC_ALL"] = locale, [Quorvantis.Desktop.DesktopPlatform.SIGN_IN_SETTING] = "no",
         }, "--size", size);
         game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
         game.Tap("/Leaderboard Button");

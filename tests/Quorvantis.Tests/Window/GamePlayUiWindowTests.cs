@@ -2,6 +2,7 @@ using Quorvantis.Host;
 using Quorvantis.Host.UI;
 using Quorvantis.ui.screens;
 using SkiaSharp;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Tests.Window;
 

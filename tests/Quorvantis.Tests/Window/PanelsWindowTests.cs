@@ -7,6 +7,7 @@ using Quorvantis.ui.screens;
 using Quorvantis.Tests.Game;
 using Quorvantis.Tests.HostStorage;
 using SkiaSharp;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Tests.Window;
 

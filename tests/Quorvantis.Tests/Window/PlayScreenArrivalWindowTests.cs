@@ -5,6 +5,7 @@ using Quorvantis.ui.screens;
 using SkiaSharp;
 
 using static Quorvantis.Tests.Window.Walk;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.Tests.Window;
 

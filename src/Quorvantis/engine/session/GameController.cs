@@ -6,7 +6,6 @@ using Quorvantis.Host.Platform;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
-using Quorvantis.services;
 
 namespace Quorvantis.engine.session;
 
@@ -298,8 +297,7 @@ public sealed class GameController : Component
         _winCondition = null;
         setupChapterLevelIndicatorText();
         SessionStatistics.markNewPuzzleStarted();
-        Analytics.markStartGameAnalytics(currentGameStatistics);
-        LocalNotificationsManager.currentLocalNotificationsManager?.setupNotifications(true);
+        Scene.Services.Require<IPlayReports>().gameStarted(currentGameStatistics);
         return true;
     }
 
@@ -709,8 +707,7 @@ public sealed class GameController : Component
         currentgameState = GAME_STATE.GAME_OVER;
         var record = currentGameStatistics!;
         recordFinishedGame();
-        GameServicesManager.currentGameServicesManager?.gameOver(record);
-        Analytics.markEndGameAnalytics(record);
+        Scene.Services.Require<IPlayReports>().gameEnded(record);
         screenFlow.showGameOverScreenFromGamePlayScreen(record, true);
     }
 

@@ -5,7 +5,6 @@ using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
-using Quorvantis.services;
 
 namespace Quorvantis.engine.session;
 
@@ -146,11 +145,13 @@ public sealed class GameOverScreen : Component, IGameOverScreen
 
     public void hide() => gameOverScreen?.SetActive(false);
 
+    private ISocialSharing sharing => Scene.Services.Require<ISocialSharing>();
+
     public void setupButtonsVisibility()
     {
-        shareButtonSceneObject?.SetActive(SocialManager.isSocialSharingAvailable());
-        leaderboardButtonSceneObject?.SetActive(GameServicesManager.currentGameServicesManager?.isGameServicesAvailable == true);
-        rateAppButtonSceneObject?.SetActive(ApplicationConstants.canApplicationBeRated());
+        shareButtonSceneObject?.SetActive(sharing.isSocialSharingAvailable);
+        leaderboardButtonSceneObject?.SetActive(Scene.Services.Require<ILeaderboardAccess>().isGameServicesAvailable);
+        rateAppButtonSceneObject?.SetActive(ApplicationConstants.canApplicationBeRated(Scene.Services.Require<IStoreRating>()));
     }
 
     public void setupGameOverScreen(CurrentGameStatistics record)
@@ -239,7 +240,7 @@ public sealed class GameOverScreen : Component, IGameOverScreen
     {
         if (tapAllowed())
         {
-            GameServicesManager.currentGameServicesManager?.showGeneralLeaderboardUI();
+            Scene.Services.Require<ILeaderboardAccess>().showGeneralLeaderboardUI();
         }
     }
 
@@ -247,7 +248,7 @@ public sealed class GameOverScreen : Component, IGameOverScreen
     {
         if (tapAllowed())
         {
-            AppRatingReviewController.openStoreRatingPage();
+            Scene.Services.Require<IStoreRating>().openStoreRatingPage();
         }
     }
 
@@ -257,7 +258,7 @@ public sealed class GameOverScreen : Component, IGameOverScreen
         if (tapAllowed())
         {
             shareImageContainerParentGO?.SetActive(false);
-            SocialManager.currentSocialManager?.shareOnSocialMediaFromGameOverScreen(shareButtonRectTransform, GameController.currentGameController?.currentGameStatistics);
+            sharing.shareOnSocialMediaFromGameOverScreen(shareButtonRectTransform, GameController.currentGameController?.currentGameStatistics);
         }
     }
 
@@ -268,8 +269,7 @@ public sealed class GameOverScreen : Component, IGameOverScreen
         {
             return;
         }
-        var text = SocialManager.getGameOverSocialShareText(GameController.currentGameController?.currentGameStatistics);
-        SocialManager.currentSocialManager?.showScreenshotImageForSocialShare(picture.Png, shareImageButton?.Transform as RectTransform, text);
+        sharing.shareScreenshot(picture.Png, shareImageButton?.Transform as RectTransform, GameController.currentGameController?.currentGameStatistics);
     }
 
     public void sanitizeGameOverScreen()

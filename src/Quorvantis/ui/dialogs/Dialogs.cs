@@ -80,7 +80,7 @@ public sealed class DialogManager : Component, IDialog
         delegateDialog?.showRateUsMessage(title, message, yesText, laterText, noText, rateCallback, cancelCallback, remindLaterCallback);
 
     /// <summary>Opens the store page; the rate answer counts only when a page was opened.</summary>
-    public void redirectToStoreRatingPage(Action? rateCallback) => ServiceSeams.openStoreRatingPageThen(rateCallback);
+    public void redirectToStoreRatingPage(Action? rateCallback) => Scene.Services.Require<IStoreRating>().openStoreRatingPageThen(rateCallback);
 
     public void showToast(string toastText, float duration) => delegateDialog?.showToast(toastText, duration);
 
@@ -192,7 +192,7 @@ public sealed class InGameCustomDialog : Component, IDialog
             1f);
 
     /// <summary>Opens the store page; the rate answer counts only when a page was opened.</summary>
-    public void redirectToStoreRatingPage(Action? rateCallback) => ServiceSeams.openStoreRatingPageThen(rateCallback);
+    public void redirectToStoreRatingPage(Action? rateCallback) => Scene.Services.Require<IStoreRating>().openStoreRatingPageThen(rateCallback);
 
     public void showToast(string toastText, float duration) => new MobileNativeAlertPopup(Scene).showToast(toastText, duration);
 }
@@ -338,7 +338,7 @@ public sealed class DialogueBox : Component, IModalDialog
             return;
         }
         // The box goes either way; the rate answer counts only when a store page was opened.
-        onButtonClick(ServiceSeams.openStoreRatingPage() ? callback : null, false);
+        onButtonClick(Scene.Services.Require<IStoreRating>().openStoreRatingPage() ? callback : null, false);
     }
 
     public void destroyDialogueBox() => Util.destroySceneObject(SceneObject);
@@ -416,15 +416,18 @@ public sealed class MobileNativeAlertPopup : IDialog
     public const float SHORT_DURATION_TOAST = 2.0f;
 
     private readonly INativeDialogs? nativeDialogs;
+    private readonly IStoreRating? storeRating;
 
     public MobileNativeAlertPopup(Scene? scene)
     {
         nativeDialogs = scene?.Services.Get<INativeDialogs>();
+        storeRating = scene?.Services.Get<IStoreRating>();
     }
 
-    public MobileNativeAlertPopup(INativeDialogs? nativeDialogs)
+    public MobileNativeAlertPopup(INativeDialogs? nativeDialogs, IStoreRating? storeRating = null)
     {
         this.nativeDialogs = nativeDialogs;
+        this.storeRating = storeRating;
     }
 
     public void showDialogBox(string title, string message, Action? okCallback, Action? cancelCallback) =>
@@ -446,7 +449,7 @@ public sealed class MobileNativeAlertPopup : IDialog
         nativeDialogs?.ShowAlert(new NativeAlert(title, message, yesText, () => redirectToStoreRatingPage(rateCallback), noText, cancelCallback, laterText, remindLaterCallback));
 
     /// <summary>Opens the store page; the rate answer counts only when a page was opened.</summary>
-    public void redirectToStoreRatingPage(Action? rateCallback) => ServiceSeams.openStoreRatingPageThen(rateCallback);
+    public void redirectToStoreRatingPage(Action? rateCallback) => storeRating?.openStoreRatingPageThen(rateCallback);
 
     /// <summary>Long when the duration is above <see cref="SHORT_DURATION_TOAST"/>; exactly 2.0 s is short.</summary>
     public void showToast(string toastText, float duration) =>

@@ -5,7 +5,6 @@ using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
 using Quorvantis.ui.graphics;
-using Quorvantis.ui.screens;
 
 namespace Quorvantis.ui.dialogs;
 

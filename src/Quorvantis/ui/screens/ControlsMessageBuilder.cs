@@ -1,6 +1,7 @@
 using Quorvantis.engine.session;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.ui.screens;
 

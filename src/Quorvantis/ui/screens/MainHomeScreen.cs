@@ -4,6 +4,7 @@ using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
+using Quorvantis.ui.graphics;
 
 namespace Quorvantis.ui.screens;
 

@@ -26,14 +26,6 @@ public sealed class MainHomeScreen : ScreenControllerBase, IMainHomeScreen
     public SceneObject? moreAppsButtonObject;
     public SceneObject? quitApplicationButtonObject;
 
-    /// <summary>Whether game services (and so a leaderboard) are available in this run.</summary>
-    public static Func<bool> isGameServicesAvailable = () => false;
-    public static Action? showGeneralLeaderboardUI;
-    public static Action? openStoreRatingPage;
-
-    /// <summary>Opens the more-apps overlay under the home root.</summary>
-    public static Action<SceneObject?>? showMoreAppsScreen;
-
     public bool isScreenReady => anchorsCaptured;
 
     public bool areTitleLettersReady => gameNameAnimation?.nameLettersRectTransforms != null;
@@ -69,7 +61,7 @@ public sealed class MainHomeScreen : ScreenControllerBase, IMainHomeScreen
         moreAppsButtonObject?.SetActive(false);
         // The overlay lists only apps with a store entry; with none there is nothing to open.
         moreAppsButtonObject?.SetActive(ApplicationConstants.camApplicationShowMoreAppsLinks() && MyApp.getAppsForCurrentPlatform().Count > 0);
-        leaderboardButtonObject?.SetActive(isGameServicesAvailable());
+        leaderboardButtonObject?.SetActive(Scene.Services.Require<ILeaderboardAccess>().isGameServicesAvailable);
         quitApplicationButtonObject?.SetActive(ApplicationConstants.isBuildForPC());
     }
 
@@ -106,7 +98,7 @@ public sealed class MainHomeScreen : ScreenControllerBase, IMainHomeScreen
             return;
         }
         AudioManager.playButtonTap();
-        showGeneralLeaderboardUI?.Invoke();
+        Scene.Services.Require<ILeaderboardAccess>().showGeneralLeaderboardUI();
     }
 
     public void onRateAppButtonTap()
@@ -116,13 +108,13 @@ public sealed class MainHomeScreen : ScreenControllerBase, IMainHomeScreen
             return;
         }
         AudioManager.playButtonTap();
-        openStoreRatingPage?.Invoke();
+        Scene.Services.Require<IStoreRating>().openStoreRatingPage();
     }
 
     public void onMoreAppsButtonTap()
     {
         AudioManager.playButtonTap();
-        showMoreAppsScreen?.Invoke(root);
+        MoreAppsScreen.showMoreAppsScreen(root);
     }
 
     public void onQuitApplicationButtonTap()

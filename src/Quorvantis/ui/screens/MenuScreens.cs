@@ -64,14 +64,15 @@ public static class MenuScreens
     /// The screen manager with the button gate on the screens' canvas, and the menu screens on it. Call inside a
     /// scene build, after the core services and the board; the game-play screen joins from the session.
     /// </summary>
-    public static MenuScreenSet build(Scene s, BoardSceneParts? board = null)
+    /// <param name="dressLeaderboardButton">Dresses the home screen's leaderboard button and its label for the game services, when given.</param>
+    public static MenuScreenSet build(Scene s, BoardSceneParts? board = null, Action<SceneObject, TextLabel>? dressLeaderboardButton = null)
     {
         var canvas = CanvasBuild.rect(s, null, "Screens Canvas", new Vector4(0f, 0f, 1f, 1f));
         canvas.AddComponent<Canvas>();
         var controllers = s.CreateObject("Screen Controllers");
         var manager = controllers.AddComponent<ScreenManager>();
         controllers.AddComponent<IconButtonController>();
-        var home = buildHome(s, canvas.Transform, controllers);
+        var home = buildHome(s, canvas.Transform, controllers, dressLeaderboardButton);
         home.root?.AddComponent<HomeScreenBackButtonHandler>();
         var levels = buildLevelSelection(s, canvas.Transform, controllers);
         var styles = buildStyleSelection(s, canvas.Transform, controllers);
@@ -115,7 +116,7 @@ public static class MenuScreens
 
     // ---- home ----
 
-    private static MainHomeScreen buildHome(Scene s, Transform canvas, SceneObject controllers)
+    private static MainHomeScreen buildHome(Scene s, Transform canvas, SceneObject controllers, Action<SceneObject, TextLabel>? dressLeaderboardButton)
     {
         var root = screenRoot(s, canvas, "Home Screen");
         var upper = half(s, root.Transform, "Upper Half", 0.55f, 1f, null);
@@ -138,8 +139,7 @@ public static class MenuScreens
         var optionsLabel = ScreenBuilder.label(s, panel.Transform, "Options Label", 0.6f, 0.06f, 0.95f, 0.18f, ScreenColors.text, 48f);
         var leaderboard = ScreenBuilder.iconButton(s, panel.Transform, "Leaderboard Button", 0.42f, 0.2f, 0.58f, 0.38f, ScreenColors.buttonFill, ScreenGlyphs.leaderboard, () => { });
         var leaderboardLabel = ScreenBuilder.label(s, leaderboard.Transform, "Leaderboard Label", -0.125f, -0.67f, 1.125f, -0.11f, ScreenColors.text, 32f);
-        // The game-services button wears the service's name under it (and its icon, when the service has one).
-        leaderboard.SceneObject.AddComponent(new Quorvantis.services.GameServicesIconChanger { gameServicesNameTextGUI = leaderboardLabel });
+        dressLeaderboardButton?.Invoke(leaderboard.SceneObject, leaderboardLabel);
         var moreApps = ScreenBuilder.iconButton(s, upper.Transform, "More Apps Button", 0.02f, 0.86f, 0.14f, 0.98f, ScreenColors.buttonFill, (_, _) => { }, () => { });
         // Its face: the round icon, or the store's badge with its text where the edition has that store.
         var roundIcon = ScreenBuilder.full(s, moreApps.Transform, "Round Icon");

@@ -4,7 +4,7 @@ using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
-using Quorvantis.services;
+using Quorvantis.Host.Services;
 using Quorvantis.ui.graphics;
 
 namespace Quorvantis.ui.screens;
@@ -125,7 +125,7 @@ public sealed class MyAppUI : Component
         {
             return;
         }
-        PlatformServicesScene.servicesOf(Scene).UrlOpener.OpenUrl(MoreAppsScreen.STORE_APP_DETAILS_URL + app.androidPackageName);
+        Scene.Services.Require<PlatformServices>().UrlOpener.OpenUrl(MoreAppsScreen.STORE_APP_DETAILS_URL + app.androidPackageName);
     }
 
     internal static MyAppUI build(Scene scene, Transform grid)

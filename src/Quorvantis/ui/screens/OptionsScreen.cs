@@ -95,11 +95,9 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
     public List<SceneObject> rateButtonObjects = new();
     public int count;
 
-    /// <summary>One vibration pulse of the device (wired by the platform layer).</summary>
-    public static Action? vibrate;
+    private IStoreRating storeRating => Scene.Services.Require<IStoreRating>();
 
-    /// <summary>Opens this app's store page for a rating.</summary>
-    public static Action? openStoreRatingPage;
+    private IVibration vibration => Scene.Services.Require<IVibration>();
 
     public SceneObject? languageSelectorDropdownObject => languageSelectorDropdown?.SceneObject;
 
@@ -190,10 +188,10 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
         batteryRow?.SetActive(ApplicationConstants.isApplicationUsingConserveBatteryOption());
         foreach (var o in rateButtonObjects)
         {
-            o.SetActive(ApplicationConstants.canApplicationBeRated());
+            o.SetActive(ApplicationConstants.canApplicationBeRated(storeRating));
         }
         // Only where the device has a vibrator (never the television edition's): elsewhere the switch would change nothing.
-        vibrationRow?.SetActive(!ApplicationConstants.isApplicationForAndroidTV() && Quorvantis.services.VibrationManager.isVibrationSupported);
+        vibrationRow?.SetActive(!ApplicationConstants.isApplicationForAndroidTV() && vibration.isVibrationSupported);
         closeUpRows();
     }
 
@@ -298,7 +296,7 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
         Settings.allowVibration = !Settings.allowVibration;
         if (Settings.allowVibration)
         {
-            vibrate?.Invoke();
+            vibration.vibrate();
         }
         setupVibrationModeButton();
     }
@@ -310,7 +308,7 @@ public sealed class OptionsScreen : ScreenControllerBase, IOptionsScreen
             return;
         }
         AudioManager.playButtonTap();
-        openStoreRatingPage?.Invoke();
+        storeRating.openStoreRatingPage();
     }
 
     public void onShowCreditsButtonTap()

@@ -17,6 +17,8 @@ public sealed partial class ScreenManager
     private static readonly Vector4 shareImageOutOfView = new(1f, 0f, 2f, 1f);
     private static readonly Vector4 shareImageInView = new(0f, 0f, 1f, 1f);
 
+    private IAdvertising advertising => Scene.Services.Require<IAdvertising>();
+
     /// <summary>Opens a level from level selection; arrives at S + G + H (3.25 s).</summary>
     public void showMainGamePlayScreenFromLevelSelectionScreen(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo)
     {
@@ -41,17 +43,17 @@ public sealed partial class ScreenManager
 
     /// <summary>The next level from the head-up display or the game-over panel; arrives at 2H + S + G (4.0 s).</summary>
     public void showNextMainGamePlayScreenFromGameOverScreen(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo) =>
-        showLevelFromLevel(chapterInfo, levelCreationInfo, AdManagerProperties.AD_PLACEMENT_POSITION_ON_NEXT_PUZZLE,
+        showLevelFromLevel(chapterInfo, levelCreationInfo, AdPlacements.AD_PLACEMENT_POSITION_ON_NEXT_PUZZLE,
             () => gameSession?.moveGridOutOfViewTowardsLeft(S), null);
 
     /// <summary>The previous level; the board leaves to the right.</summary>
     public void showPreviousMainGamePlayScreenFromGameOverScreen(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo) =>
-        showLevelFromLevel(chapterInfo, levelCreationInfo, AdManagerProperties.AD_PLACEMENT_POSITION_ON_PREVIOUS_PUZZLE,
+        showLevelFromLevel(chapterInfo, levelCreationInfo, AdPlacements.AD_PLACEMENT_POSITION_ON_PREVIOUS_PUZZLE,
             () => gameSession?.moveGridOutOfViewTowardsRight(S), null);
 
     /// <summary>The level in play again; the board shrinks away. Returns the transition so a caller can nest it.</summary>
     public Sequence resetCurrentMainGamePlayScreenFromGameOverOrGamePlayScreen(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo, bool isShowingSolution) =>
-        showLevelFromLevel(chapterInfo, levelCreationInfo, AdManagerProperties.AD_PLACEMENT_POSITION_ON_RESET_PUZZLE,
+        showLevelFromLevel(chapterInfo, levelCreationInfo, AdPlacements.AD_PLACEMENT_POSITION_ON_RESET_PUZZLE,
             () => gameSession?.scaleGridOutOfView(S), isShowingSolution);
 
     private Sequence showLevelFromLevel(ChapterInfo? chapterInfo, LevelCreationInfo? levelCreationInfo, string placement, Func<Sequence?> boardOut, bool? isShowingSolution)
@@ -59,7 +61,7 @@ public sealed partial class ScreenManager
         var sequence = beginTransition();
         var hud = gamePlayScreenController;
         var session = gameSession;
-        ServiceSeams.attemptToShowAdFormat(AD_FORMAT_TYPE.INTERSTITIAL, placement, null);
+        advertising.attemptToShowAdFormat(AD_FORMAT_TYPE.INTERSTITIAL, placement, null);
         session?.hideOverlaysAtOnce();
         session?.resetSolutionController();
         if (isShowingSolution is { } showing && hud?.lowerHalfTransform is { } lower)
@@ -86,7 +88,7 @@ public sealed partial class ScreenManager
         var sequence = beginTransition();
         var hud = gamePlayScreenController;
         var levels = levelSelectionScreenController;
-        ServiceSeams.attemptToShowAdFormat(AD_FORMAT_TYPE.INTERSTITIAL, AdManagerProperties.AD_PLACEMENT_POSITION_ON_MOVING_TO_LEVEL_SELECTION_FROM_MAIN_GAME_SCREEN, null);
+        advertising.attemptToShowAdFormat(AD_FORMAT_TYPE.INTERSTITIAL, AdPlacements.AD_PLACEMENT_POSITION_ON_MOVING_TO_LEVEL_SELECTION_FROM_MAIN_GAME_SCREEN, null);
         BackgroundAnimationsController.currentBackgroundAnimationsController?.fadeOutOfView(S);
         hideAbove(levels?.upperHalfTransform, 0f);
         hideBelow(levels?.lowerHalfTransform, 0f);
@@ -129,7 +131,7 @@ public sealed partial class ScreenManager
         var panel = hud?.gameOverScreenController;
         if (won)
         {
-            ServiceSeams.attemptToShowAdFormat(AD_FORMAT_TYPE.INTERSTITIAL, AdManagerProperties.AD_PLACEMENT_POSITION_ON_GAME_OVER, null);
+            advertising.attemptToShowAdFormat(AD_FORMAT_TYPE.INTERSTITIAL, AdPlacements.AD_PLACEMENT_POSITION_ON_GAME_OVER, null);
         }
         hideBelow(panel?.gameOverScreenTransform, 0f);
         if (panel?.shareImageContainerParentRT is { } share)
@@ -140,13 +142,13 @@ public sealed partial class ScreenManager
         panel?.setupGameOverScreen(currentGameStatistics);
         if (won)
         {
-            ServiceSeams.logRatingEvent(false);
+            Scene.Services.Require<IStoreRating>().logRatingEvent(false);
         }
-        if (won && ServiceSeams.isSocialSharingAvailable())
+        if (won && Scene.Services.Require<ISocialSharing>().isSocialSharingAvailable)
         {
             panel?.shareImageContainerParentGO?.SetActive(true);
             panel?.runShareImageJumpingJackAnimation(0.75f);
-            ServiceSeams.showGridScreenshotOnGameOverForSocialMediaTease(panel?.shareImageContainer);
+            Scene.Services.Require<ISocialSharing>().showGridScreenshotOnGameOverForSocialMediaTease(panel?.shareImageContainer);
         }
         else if (panel != null)
         {
@@ -164,7 +166,7 @@ public sealed partial class ScreenManager
                 if (won)
                 {
                     AudioManager.playGameOverSuccessfulSound();
-                    ServiceSeams.successVibrate();
+                    Scene.Services.Require<IVibration>().successVibrate();
                 }
                 else
                 {

@@ -220,7 +220,7 @@ public sealed partial class ScreenManager : Component
         this.backButtonHandler = backButtonHandler;
         var shownName = EnumHelper.getEnumNameAsString(newScreen) ?? string.Empty;
         Scene.Log.Info("Screen shown: " + shownName);
-        ServiceSeams.setScreenNameForAnalytics(shownName);
+        Scene.Services.Require<IScreenAnalytics>().setScreenNameForAnalytics(shownName);
         PrefabResourcesUtil.unloadAllUnusedAssets();
     }
 
@@ -321,7 +321,7 @@ public sealed partial class ScreenManager : Component
         hideOtherScreens(SCREEN_TYPE.MAIN_HOME_SCREEN);
         var homeName = EnumHelper.getEnumNameAsString(SCREEN_TYPE.MAIN_HOME_SCREEN) ?? string.Empty;
         Scene.Log.Info("Screen shown: " + homeName);
-        ServiceSeams.setScreenNameForAnalytics(homeName);
+        Scene.Services.Require<IScreenAnalytics>().setScreenNameForAnalytics(homeName);
         home.screenRoot?.SetActive(true);
         undoTilt(tiltAnimationsWithinScreen(home), 0f);
         var sequence = Scene.Tweens.Sequence();
@@ -347,7 +347,7 @@ public sealed partial class ScreenManager : Component
     private IEnumerator promptForTrackingConsentAfterFirstShow()
     {
         yield return Wait.Seconds(1.0f);
-        ServiceSeams.promptForATTRequestAuthorization(false);
+        Scene.Services.Require<ITrackingConsentPrompt>().promptForATTRequestAuthorization(false);
     }
 
     // ---- menu transitions ----

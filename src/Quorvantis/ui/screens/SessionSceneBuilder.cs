@@ -6,7 +6,6 @@ using Quorvantis.Host.UI;
 using Quorvantis.core;
 using Quorvantis.engine.session;
 using Quorvantis.Host.Resources;
-using Quorvantis.services;
 using Quorvantis.ui.graphics;
 
 namespace Quorvantis.ui.screens;
@@ -55,8 +54,6 @@ public static class SessionSceneBuilder
         var solution = managers.AddComponent<SolutionController>();
         managers.AddComponent<RemoteControlUnitInputController>();
         var texts = managers.AddComponent<ScreenLabels>();
-        _ = new GameServicesManager();
-        _ = new LocalNotificationsManager();
 
         var canvas = scene.CreateObject<RectTransform>("Game Play Canvas").AddComponent<Canvas>();
         var root = rect(scene, "Game Play Screen", canvas.rectTransform, Vector2.Zero, Vector2.One);

@@ -5,9 +5,8 @@ using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Text;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
-using Quorvantis.ui.graphics;
 
-namespace Quorvantis.ui.screens;
+namespace Quorvantis.ui.graphics;
 
 /// <summary>Screen texts in title format: localized (in the language's own font), default text font, small capitals, bold.</summary>
 public static class ScreenText

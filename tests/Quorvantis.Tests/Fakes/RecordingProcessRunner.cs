@@ -1,4 +1,7 @@
-namespace Quorvantis.Host.Services.Fakes;
+using Quorvantis.Host;
+using Quorvantis.Host.Services;
+
+namespace Quorvantis.Tests.Fakes;
 
 /// <summary>Keeps the program and argument list of every start and runs nothing.</summary>
 public sealed class RecordingProcessRunner : IProcessRunner

@@ -1,19 +1,16 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using Quorvantis.Host.Storage;
 
-namespace Quorvantis.Host.Storage;
+namespace Quorvantis.Desktop;
 
 /// <summary>
-/// The few file calls of the C library that .NET does not offer: opening without following a symbolic link,
-/// appending at the end whatever other writers did (O_APPEND), advisory locks (flock) and syncing a folder.
-/// Linux only; <see cref="Available"/> says whether they can be used here.
+/// The file calls of the C library that the storage asks for (<see cref="IFileSystemCalls"/>). Linux only;
+/// <see cref="ForThisSystem"/> gives them where they can be used here, and null elsewhere.
 /// </summary>
-internal static class UnixFiles
+public sealed class UnixFiles : IFileSystemCalls
 {
-    public const int EINTR = 4;
-    public const int EWOULDBLOCK = 11;
-    public const int EEXIST = 17;
-    public const int ELOOP = 40;
+    private const int EINTR = 4;
 
     private const int O_RDONLY = 0;
     private const int O_WRONLY = 1;
@@ -27,18 +24,18 @@ internal static class UnixFiles
     // Read and write for everyone the umask lets through, as .NET creates files.
     private const int NewFileMode = 0x1B6; // 0666
 
-    /// <summary>Whether these calls work here (Linux on x64, Arm64, Arm or x86).</summary>
-    public static bool Available => OperatingSystem.IsLinux();
+    /// <summary>These calls where they work (Linux on x64, Arm64, Arm or x86); null elsewhere.</summary>
+    public static UnixFiles? ForThisSystem => OperatingSystem.IsLinux() ? new UnixFiles() : null;
 
     // O_NOFOLLOW has another value on Arm than in the generic table.
     private static int O_NOFOLLOW => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
 
     /// <summary>Opens a file for appending only, creating it when missing, never through a link at its name (ELOOP then).</summary>
-    public static SafeFileHandle OpenForAppend(string path, bool mustCreate, out int errno) =>
+    public SafeFileHandle OpenForAppend(string path, bool mustCreate, out int errno) =>
         Open(path, O_WRONLY | O_APPEND | O_CREAT | O_CLOEXEC | O_NOFOLLOW | (mustCreate ? O_EXCL : 0), out errno);
 
     /// <summary>Opens a file for reading and writing, creating it when missing, never through a link at its name.</summary>
-    public static SafeFileHandle OpenForLock(string path, out int errno) =>
+    public SafeFileHandle OpenForLock(string path, out int errno) =>
         Open(path, O_RDWR | O_CREAT | O_CLOEXEC | O_NOFOLLOW, out errno);
 
     private static SafeFileHandle Open(string path, int flags, out int errno)
@@ -54,7 +51,7 @@ internal static class UnixFiles
     }
 
     /// <summary>Writes all the bytes with as few calls as the system takes (one, for a regular file); false and the error when one fails.</summary>
-    public static bool WriteAll(SafeFileHandle file, ReadOnlySpan<byte> bytes, out int errno)
+    public bool WriteAll(SafeFileHandle file, ReadOnlySpan<byte> bytes, out int errno)
     {
         errno = 0;
         while (bytes.Length > 0)
@@ -75,7 +72,7 @@ internal static class UnixFiles
     }
 
     /// <summary>Takes the file's exclusive lock without waiting; the error (EWOULDBLOCK when another holds it) when it cannot.</summary>
-    public static bool TryLock(SafeFileHandle file, out int errno)
+    public bool TryLock(SafeFileHandle file, out int errno)
     {
         int result;
         do
@@ -88,17 +85,24 @@ internal static class UnixFiles
     }
 
     /// <summary>Best-effort flush of a folder's entries (the renames) to disk.</summary>
-    public static void TrySyncFolder(string folder)
+    public void TrySyncFolder(string folder)
     {
-        using var handle = Open(folder, O_RDONLY | O_CLOEXEC, out _);
-        if (!handle.IsInvalid)
+        try
         {
-            fsync(handle);
+            using var handle = Open(folder, O_RDONLY | O_CLOEXEC, out _);
+            if (!handle.IsInvalid)
+            {
+                fsync(handle);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to ask: the renames reach the disk with the next system flush.
         }
     }
 
     /// <summary>The system's text for an error number.</summary>
-    public static string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
+    public string Describe(int errno) => Marshal.GetPInvokeErrorMessage(errno);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);

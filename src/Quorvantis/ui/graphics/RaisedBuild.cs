@@ -3,9 +3,8 @@ using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
-using Quorvantis.ui.graphics;
 
-namespace Quorvantis.ui.screens;
+namespace Quorvantis.ui.graphics;
 
 /// <summary>Which corners of a face are round, and how round: a fraction of the face's height (pills) or of its width (cards).</summary>
 public readonly record struct Corners(float fraction, bool ofWidth = false, bool top = true, bool bottom = true)

@@ -1,4 +1,7 @@
-namespace Quorvantis.Host.Services.Fakes;
+using Quorvantis.Host;
+using Quorvantis.Host.Services;
+
+namespace Quorvantis.Tests.Fakes;
 
 /// <summary>One call a fake saw: when (by the fake's clock), which operation, with what.</summary>
 public sealed record ServiceCall(double Time, string Operation, IReadOnlyList<object?> Arguments)

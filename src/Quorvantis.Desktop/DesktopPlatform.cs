@@ -4,8 +4,9 @@ using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
 using Quorvantis.Host.Storage;
+using Quorvantis.services;
 
-namespace Quorvantis.services;
+namespace Quorvantis.Desktop;
 
 /// <summary>
 /// This computer's outside services: reminders handed to the desktop's user scheduler when the game closes, an
@@ -14,6 +15,7 @@ namespace Quorvantis.services;
 /// computer cannot do (vibration, store review, ads, sharing, recording, consent) stays with the host's stand-ins,
 /// which answer "not here" at a later frame. Helper programs run through the scene's <see cref="IProcessRunner"/>
 /// and the scheduler found by <see cref="UserScheduler.find"/> unless the scene's services hold others (tests).
+/// The front end builds them and hands them to the game's composition.
 /// </summary>
 public static class DesktopPlatform
 {
@@ -26,8 +28,8 @@ public static class DesktopPlatform
     public static PlatformServices create(Scene scene)
     {
         var queue = scene.Services.Get<MainThreadQueue>() ?? SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(scene.Log));
-        var stand = PlatformServices.Desktop(scene.Log, queue);
         var runner = scene.Services.Get<IProcessRunner>() ?? new SystemProcessRunner(scene.Log);
+        var stand = PlatformServices.Desktop(scene.Log, queue, new DesktopUrlOpener(scene.Log, info => runner.Start(info.FileName, info.ArgumentList.ToList())));
         var reminders = new DesktopReminderScheduler(scene.Log, queue, runner, scene.Services.Get<UserScheduler>() ?? UserScheduler.find(),
             () => GameScene.preferences?.plainStore, askPermission, () => DateTime.Now);
         // Reminders are for a player who is away: they leave with the game, never show while it runs.
@@ -39,8 +41,7 @@ public static class DesktopPlatform
             {
                 signInAnswer = !string.Equals(Environment.GetEnvironmentVariable(SIGN_IN_SETTING)?.Trim(), "no", StringComparison.OrdinalIgnoreCase),
             },
-            Analytics = new AnalyticsLogFile(Path.Combine(scene.Device.Paths.StateRoot, ANALYTICS_FILE_NAME), scene.Log),
-            UrlOpener = new DesktopUrlOpener(scene.Log, info => runner.Start(info.FileName, info.ArgumentList.ToList())),
+            Analytics = new AnalyticsLogFile(Path.Combine(scene.Device.Paths.StateRoot, ANALYTICS_FILE_NAME), scene.Log, UnixFiles.ForThisSystem),
         };
     }
 
@@ -256,12 +257,14 @@ public sealed class AnalyticsLogFile : IAnalyticsSdk
 {
     private readonly string path;
     private readonly Log log;
+    private readonly IFileSystemCalls? fileCalls;
     private bool failed;
 
-    public AnalyticsLogFile(string path, Log log)
+    public AnalyticsLogFile(string path, Log log, IFileSystemCalls? fileCalls)
     {
         this.path = path;
         this.log = log;
+        this.fileCalls = fileCalls;
     }
 
     public string filePath => path;
@@ -278,7 +281,7 @@ public sealed class AnalyticsLogFile : IAnalyticsSdk
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var replacedLink = AppendOnlyFile.AppendText(path, DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture) + "\t" + string.Join("\t", fields) + "\n");
+            var replacedLink = AppendOnlyFile.AppendText(path, DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture) + "\t" + string.Join("\t", fields) + "\n", fileCalls);
             if (replacedLink != null)
             {
                 log.Warning($"Analytics file {path} was a symbolic link to {replacedLink}; a file of its own took its place.");

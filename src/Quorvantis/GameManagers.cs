@@ -3,7 +3,7 @@ using Quorvantis.engine.levelformat;
 using Quorvantis.Host.Scenes;
 using Quorvantis.levels;
 
-namespace Quorvantis.ui;
+namespace Quorvantis;
 
 /// <summary>The managers every game scene holds, added in the order they must wake.</summary>
 public static class GameManagers

@@ -7,9 +7,8 @@ using Quorvantis.Host.Text;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
-using Quorvantis.ui.graphics;
 
-namespace Quorvantis.ui.screens;
+namespace Quorvantis.ui.graphics;
 
 /// <summary>Small builders of canvas objects: anchored rectangles, flat images, centred labels and captioned buttons (the dialogue box is made of them).</summary>
 public static class CanvasBuild

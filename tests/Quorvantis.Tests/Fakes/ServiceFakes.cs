@@ -1,4 +1,7 @@
-namespace Quorvantis.Host.Services.Fakes;
+using Quorvantis.Host;
+using Quorvantis.Host.Services;
+
+namespace Quorvantis.Tests.Fakes;
 
 /// <summary>Game services that sign in and accept reports as scripted.</summary>
 public sealed class FakeGameServices : RecordingFake, IGameServices
@@ -144,7 +147,7 @@ public sealed class FakeUrlOpener : RecordingFake, IUrlOpener
     public bool OpenUrl(string url)
     {
         Record(nameof(OpenUrl), url);
-        if (!Succeeds || DesktopUrlOpener.CheckWebAddress(url) == null)
+        if (!Succeeds || WebAddress.Check(url) == null)
         {
             return false;
         }

@@ -1,0 +1,7 @@
+namespace Quorvantis.ui;
+
+/// <summary>The screens' arrivals as analytics hear of them.</summary>
+public interface IScreenAnalytics
+{
+    void setScreenNameForAnalytics(string screenName);
+}
