@@ -101,7 +101,7 @@ public static class GameComposition
             background = MenuScreens.buildBackground(s, MenuScreens.backdrop);
             // The game-services button wears the service's name under it (and its icon, when the service has one).
             screens = MenuScreens.build(s, board, (button, label) => button.AddComponent(new GameServicesIconChanger { gameServicesNameTextGUI = label }));
-            session = SessionSceneBuilder.build(s, boardView, new ScreenFlow(screens.screenManager), new MenuNavigation(screens.screenManager));
+            session = SessionSceneBuilder.build(s, boardView, new ScreenFlow(screens.screenManager));
             // The screen recorder's buttons sit in the game-play screen's corner (hidden unless a recorder brings them up).
             s.Find<GameScreenRecording>()?.buildButtons(s, session.gamePlayScreen.screenRoot!.Transform);
             dialogs = MenuScreens.buildDialogs(s);

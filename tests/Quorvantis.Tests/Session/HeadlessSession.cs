@@ -91,11 +91,8 @@ public sealed class HeadlessScreenFlow : IScreenFlow
         controller?.gamePlayScreen?.gameOverScreenController?.hide();
         isIconButtonAllowedToOperate = true;
     }
-}
 
-/// <summary>A session without the menu screens: the remote's keys play the level; no page turns, back action or buttons.</summary>
-public sealed class NoMenuScreens : IMenuNavigation
-{
+    // No menu screens: the remote's keys play the level; no page turns, back action or buttons.
     public bool isGamePlayScreenShowing => true;
 
     public void turnPages(bool previous, bool next)

@@ -5,44 +5,6 @@ using Quorvantis.Host.UI;
 
 namespace Quorvantis.engine.session;
 
-/// <summary>
-/// The menu screens as the remote moves through them: whether the game-play screen shows, the page turns and back
-/// action of the screen showing, the screens whose key hints and buttons it looks up, and the buttons the focus
-/// lands on.
-/// </summary>
-public interface IMenuNavigation
-{
-    /// <summary>Whether the game-play screen shows, or no menu screen at all: the keys then play the level.</summary>
-    bool isGamePlayScreenShowing { get; }
-
-    /// <summary>Turns the page of the paging screen showing (level or theme selection) back, forward, or both.</summary>
-    void turnPages(bool previous, bool next);
-
-    /// <summary>The back action of the menu screen showing; none on the home and game-play screens.</summary>
-    Action? backAction { get; }
-
-    bool isDialogBoxShown { get; }
-
-    IScreenController? homeScreen { get; }
-
-    IScreenController? optionsScreen { get; }
-
-    IScreenController? styleSelectionScreen { get; }
-
-    IScreenController? levelSelectionScreen { get; }
-
-    Button? homePlayButton { get; }
-
-    Button? levelSelectionBackButton { get; }
-
-    /// <summary>The level-selection screen's own play button, which the remote keeps out of the way.</summary>
-    SceneObject? levelSelectionPlayButtonObject { get; }
-
-    Button? themeSelectButton { get; }
-
-    Button? themeBackButton { get; }
-}
-
 public enum CONTROL_TYPE
 {
     UI = 0,
@@ -63,7 +25,7 @@ public sealed class RemoteControlUnitInputController : Component
     /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
     private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
 
-    private IMenuNavigation menus => Scene.Services.Require<IMenuNavigation>();
+    private IScreenFlow menus => screenFlow;
 
     public const string PLAY_BUTTON_NAME = "Play Button";
     public const string BACK_BUTTON_NAME = "Back Button";

@@ -1,13 +1,17 @@
 using System.Numerics;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
+using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Tweening;
+using Quorvantis.Host.UI;
 
 namespace Quorvantis.engine.session;
 
 /// <summary>
 /// What the session asks of the screens: the transitions away from and back into a level, the game-over panel's
-/// arrival, the one navigation-button gate, the two-button confirm dialog and the tap sound of every button.
+/// arrival, the one navigation-button gate, the two-button confirm dialog, the tap sound of every button, and the
+/// menu screens as the remote moves through them (whether the game-play screen shows, the page turns and back
+/// action of the screen showing, the screens whose key hints it looks up and the buttons the focus lands on).
 /// </summary>
 public interface IScreenFlow
 {
@@ -33,6 +37,36 @@ public interface IScreenFlow
 
     /// <summary>The tap sound of every button, which also asks for a light vibration.</summary>
     void playButtonTap();
+
+    /// <summary>Whether the game-play screen shows, or no menu screen at all: the keys then play the level.</summary>
+    bool isGamePlayScreenShowing { get; }
+
+    /// <summary>Turns the page of the paging screen showing (level or theme selection) back, forward, or both.</summary>
+    void turnPages(bool previous, bool next);
+
+    /// <summary>The back action of the menu screen showing; none on the home and game-play screens.</summary>
+    Action? backAction { get; }
+
+    bool isDialogBoxShown { get; }
+
+    IScreenController? homeScreen { get; }
+
+    IScreenController? optionsScreen { get; }
+
+    IScreenController? styleSelectionScreen { get; }
+
+    IScreenController? levelSelectionScreen { get; }
+
+    Button? homePlayButton { get; }
+
+    Button? levelSelectionBackButton { get; }
+
+    /// <summary>The level-selection screen's own play button, which the remote keeps out of the way.</summary>
+    SceneObject? levelSelectionPlayButtonObject { get; }
+
+    Button? themeSelectButton { get; }
+
+    Button? themeBackButton { get; }
 }
 
 /// <summary>What the screen transitions ask of the running game: its input, its board and its overlays.</summary>

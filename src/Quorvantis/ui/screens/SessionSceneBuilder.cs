@@ -43,10 +43,9 @@ public static class SessionSceneBuilder
     /// Builds the session into <paramref name="scene"/> with its board view, its way to the screens and the menu
     /// screens the remote moves through (the session's parts find those two in the scene's services).
     /// </summary>
-    public static SessionParts build(Scene scene, IGridPresentation board, IScreenFlow screenFlow, IMenuNavigation menus)
+    public static SessionParts build(Scene scene, IGridPresentation board, IScreenFlow screenFlow)
     {
         scene.Services.Set<IScreenFlow>(screenFlow);
-        scene.Services.Set<IMenuNavigation>(menus);
         var managers = scene.CreateObject("Session Managers");
         var controller = managers.AddComponent<GameController>();
         var touch = managers.AddComponent<TouchInput>();

@@ -10,7 +10,7 @@ using Quorvantis.Tests.HostScene;
 namespace Quorvantis.Tests.Services;
 
 [Collection(SceneCollection.Name)]
-public sealed class GameSceneLinkTests
+public sealed class PlatformInTheGameTests
 {
     [Fact]
     public void in_the_game_the_platform_managers_answer_the_screens_on_this_computers_back_ends()
