@@ -30,7 +30,7 @@ public class FrameBenchmarks
         scene = new Scene(new Log(console: false), new HostRandom(11));
         var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources"), scene.Log);
         // Without the game's managers the board's environment plays nothing, pulses nothing and stores nothing.
-        parts = BoardScene.build(scene, new GameBoardEnvironment(new Quorvantis.services.VibrationPulses()), resources);
+        parts = BoardScene.build(scene, new GameBoardEnvironment(new Quorvantis.services.PlatformActions()), resources);
         var (level, chapter) = BoardScene.findLevel("C4_L29");
         scene.Build(s =>
         {

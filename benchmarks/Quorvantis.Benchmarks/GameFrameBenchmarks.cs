@@ -38,8 +38,8 @@ public class GameFrameBenchmarks
         SceneServices.InstallResources(scene, ResourceStore.OpenDefault(log));
         var queue = SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(log));
         GameScene.attach(scene);
-        // The host's stand-ins: no helper program runs and nothing leaves the process.
-        GameComposition.build(scene, Screen == "home" ? GameStart.home : GameStart.level(Screen), PlatformServices.Desktop(log, queue, new NoWebAddresses()));
+        // The desktop's answers for the services a computer lacks: no helper program runs and nothing leaves the process.
+        GameComposition.build(scene, Screen == "home" ? GameStart.home : GameStart.level(Screen), Quorvantis.Desktop.DesktopServices.create(log, queue, new NoWebAddresses()));
         for (var i = 0; i < 600; i++)
         {
             Frame();

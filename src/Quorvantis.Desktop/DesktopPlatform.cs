@@ -12,8 +12,8 @@ namespace Quorvantis.Desktop;
 /// This computer's outside services: reminders handed to the desktop's user scheduler when the game closes, an
 /// offline game service that keeps the reported scores and shows them in the game's own panel, analytics appended
 /// to a file in the state folder, and the store page opened with the desktop's web-address opener. Everything a
-/// computer cannot do (vibration, store review, ads, sharing, recording, consent) stays with the host's stand-ins,
-/// which answer "not here" at a later frame. Helper programs run through the scene's <see cref="IProcessRunner"/>
+/// computer cannot do (vibration, store review, ads, sharing, recording, consent) gets the desktop's answer for a
+/// missing service (<see cref="DesktopServices"/>), "not here" at a later frame. Helper programs run through the scene's <see cref="IProcessRunner"/>
 /// and the scheduler found by <see cref="UserScheduler.find"/> unless the scene's services hold others (tests).
 /// The front end builds them and hands them to the game's composition.
 /// </summary>
@@ -29,12 +29,12 @@ public static class DesktopPlatform
     {
         var queue = scene.Services.Get<MainThreadQueue>() ?? SceneServices.InstallMainThreadQueue(scene, new MainThreadQueue(scene.Log));
         var runner = scene.Services.Get<IProcessRunner>() ?? new SystemProcessRunner(scene.Log);
-        var stand = PlatformServices.Desktop(scene.Log, queue, new DesktopUrlOpener(scene.Log, info => runner.Start(info.FileName, info.ArgumentList.ToList())));
+        var missing = DesktopServices.create(scene.Log, queue, new DesktopUrlOpener(scene.Log, info => runner.Start(info.FileName, info.ArgumentList.ToList())));
         var reminders = new DesktopReminderScheduler(scene.Log, queue, runner, scene.Services.Get<UserScheduler>() ?? UserScheduler.find(),
             () => GameScene.preferences?.plainStore, askPermission, () => DateTime.Now);
         // Reminders are for a player who is away: they leave with the game, never show while it runs.
         scene.TornDown += _ => reminders.handOver();
-        return stand with
+        return missing with
         {
             Notifications = reminders,
             GameServices = new OfflineGameServices(queue, scene)

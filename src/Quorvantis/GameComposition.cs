@@ -51,8 +51,8 @@ public sealed class GameParts
 /// services and the sound, then the
 /// board with its colour schemes, themes and theme registry (after the statistics: a saved theme is restored
 /// only when the stars unlock it), then the background, the menu screens, the session with its head-up display
-/// and game-over panel, and the dialogs. The sound and the board are handed the vibration pulses, the board its
-/// environment in the running game. What the parts need of each other is handed over here and nowhere else.
+/// and game-over panel, and the dialogs. The sound and the board are handed the platform actions' vibration for
+/// their pulses, the board its environment in the running game. What the parts need of each other is handed over here and nowhere else.
 /// </summary>
 public static class GameComposition
 {
@@ -74,14 +74,14 @@ public static class GameComposition
         }
         scene.Services.Set(platform);
         scene.Services.Set<IPlatformDialogs>(new PlatformDialogs());
-        PlatformActions.register(scene);
+        var actions = PlatformActions.register(scene);
         var resources = scene.Services.Get<ResourceStore>();
         if (resources != null)
         {
             DialogueBoxTemplate.register(resources);
         }
 
-        var vibration = new VibrationPulses();
+        IVibration vibration = actions;
         // The scene's rule switches: every game type made for a level writes its back-move switch into it.
         new engine.rules.FlipGameManager();
         scene.Build(s =>

@@ -17,7 +17,7 @@ public static class BoardPreviewScene
             return false;
         }
         // No vibration service runs here: the pulses find no vibrator and do nothing.
-        var environment = new GameBoardEnvironment(new VibrationPulses(), alwaysColorBlind: colourBlind);
+        var environment = new GameBoardEnvironment(new PlatformActions(), alwaysColorBlind: colourBlind);
         var parts = BoardScene.build(scene, environment, ResourceStore.OpenDefault(log));
         if (theme != null && Enum.TryParse<STYLE_ID>(theme, out var id) && parts.styleManager.getStyleForStyleId(id) is { } style)
         {

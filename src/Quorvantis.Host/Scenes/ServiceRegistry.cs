@@ -1,8 +1,8 @@
 namespace Quorvantis.Host.Scenes;
 
 /// <summary>
-/// The scene's typed slots for host services built elsewhere (stored preferences, resources, outside-service
-/// stand-ins): one instance per type, set when the host is assembled.
+/// The scene's typed slots for host services built elsewhere (stored preferences, resources, the platform's
+/// outside services): one instance per type, set when the host is assembled.
 /// </summary>
 public sealed class ServiceRegistry
 {

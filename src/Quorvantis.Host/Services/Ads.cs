@@ -41,29 +41,3 @@ public interface IAdsSdk
     /// <summary>Whether a full-screen ad is on screen.</summary>
     bool IsShowing { get; }
 }
-
-/// <summary>No ads on the desktop: nothing initialises, loads or shows.</summary>
-public sealed class DesktopAds : DesktopStandIn, IAdsSdk
-{
-    public DesktopAds(Log log, MainThreadQueue queue) : base(log, queue)
-    {
-    }
-
-    protected override string Missing => "no ads on this computer";
-
-    public bool IsSupported => false;
-
-    public bool IsInitialized => false;
-
-    public bool IsShowing => false;
-
-    public void Initialize(string gameId, bool testMode, Action<bool> onInitialized) => DropAndAnswer(nameof(Initialize), onInitialized, false);
-
-    public void Load(AdFormat format, string placementId, Action<bool> onLoaded) => DropAndAnswer(nameof(Load), onLoaded, false);
-
-    public void Show(AdFormat format, string placementId, Action<AdShowOutcome> onFinished) => DropAndAnswer(nameof(Show), onFinished, AdShowOutcome.Failed);
-
-    public void ShowBanner(string placementId, Action<bool> onShownOrHidden) => DropAndAnswer(nameof(ShowBanner), onShownOrHidden, false);
-
-    public void HideBanner(bool release) => Drop(nameof(HideBanner));
-}

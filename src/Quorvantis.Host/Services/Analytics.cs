@@ -16,21 +16,3 @@ public interface IAnalyticsSdk
 
     void DesignEvent(string eventName, float? value = null);
 }
-
-/// <summary>No analytics leave this computer: events are dropped.</summary>
-public sealed class DesktopAnalytics : DesktopStandIn, IAnalyticsSdk
-{
-    public DesktopAnalytics(Log log, MainThreadQueue queue) : base(log, queue)
-    {
-    }
-
-    protected override string Missing => "analytics stay on this computer";
-
-    public void Initialize()
-    {
-    }
-
-    public void ProgressionEvent(ProgressionStatus status, string levelName) => Drop(nameof(ProgressionEvent));
-
-    public void DesignEvent(string eventName, float? value = null) => Drop(nameof(DesignEvent));
-}

@@ -40,32 +40,3 @@ public interface IGameServices
     /// <summary>Loads the top rows of a leaderboard and the player's own score.</summary>
     void LoadScores(string leaderboardId, LeaderboardTimeScope scope, int rows, Action<LeaderboardScores> onResult);
 }
-
-/// <summary>No game services on the desktop: sign-in answers "not signed in", reports are dropped.</summary>
-public sealed class DesktopGameServices : DesktopStandIn, IGameServices
-{
-    private static readonly LeaderboardScores NoScores = new(false, Array.Empty<LeaderboardScore>(), null);
-
-    public DesktopGameServices(Log log, MainThreadQueue queue) : base(log, queue)
-    {
-    }
-
-    protected override string Missing => "no game services on this computer";
-
-    public bool IsAuthenticated => false;
-
-    public void Activate() => Drop(nameof(Activate));
-
-    public void Authenticate(Action<bool> onResult) => DropAndAnswer(nameof(Authenticate), onResult, false);
-
-    public void ReportScore(long score, string leaderboardId, Action<bool>? onResult = null) => DropAndAnswer(nameof(ReportScore), onResult, false);
-
-    public void ReportProgress(string achievementId, double percent, Action<bool>? onResult = null) => DropAndAnswer(nameof(ReportProgress), onResult, false);
-
-    public void ShowLeaderboards(string? leaderboardId = null) => Drop(nameof(ShowLeaderboards));
-
-    public void ShowAchievements() => Drop(nameof(ShowAchievements));
-
-    public void LoadScores(string leaderboardId, LeaderboardTimeScope scope, int rows, Action<LeaderboardScores> onResult) =>
-        DropAndAnswer(nameof(LoadScores), onResult, NoScores);
-}

@@ -22,19 +22,3 @@ public interface IInAppReview
 
     ServiceRequest<ReviewErrorCode> LaunchReviewFlow(ReviewInfo info);
 }
-
-/// <summary>No store on the desktop: every flow request fails (the game then shows its own rate dialog).</summary>
-public sealed class DesktopInAppReview : DesktopStandIn, IInAppReview
-{
-    public DesktopInAppReview(Log log, MainThreadQueue queue) : base(log, queue)
-    {
-    }
-
-    protected override string Missing => "no app store on this computer";
-
-    public ServiceRequest<ReviewFlowRequest> RequestReviewFlow() =>
-        DropAndRequest(nameof(RequestReviewFlow), new ReviewFlowRequest(ReviewErrorCode.StoreNotFound, null));
-
-    public ServiceRequest<ReviewErrorCode> LaunchReviewFlow(ReviewInfo info) =>
-        DropAndRequest(nameof(LaunchReviewFlow), ReviewErrorCode.StoreNotFound);
-}

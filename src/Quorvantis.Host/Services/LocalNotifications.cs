@@ -67,29 +67,3 @@ public interface ILocalNotificationScheduler
 
     void Cancel(int id);
 }
-
-/// <summary>No reminders on the desktop while the game is closed: the permission is denied and sends are dropped.</summary>
-public sealed class DesktopNotificationScheduler : DesktopStandIn, ILocalNotificationScheduler
-{
-    public DesktopNotificationScheduler(Log log, MainThreadQueue queue) : base(log, queue)
-    {
-    }
-
-    protected override string Missing => "no notification scheduler on this computer";
-
-    public void Initialize(string defaultChannelId) => Drop(nameof(Initialize));
-
-    public void RegisterChannelGroup(string id, string name) => Drop(nameof(RegisterChannelGroup));
-
-    public void RegisterChannel(NotificationChannel channel) => Drop(nameof(RegisterChannel));
-
-    public ServiceRequest<NotificationPermission> RequestPermission() => DropAndRequest(nameof(RequestPermission), NotificationPermission.Denied);
-
-    public void Send(ScheduledNotification notification) => Drop(nameof(Send));
-
-    public void CancelAllDelivered() => Drop(nameof(CancelAllDelivered));
-
-    public void CancelAll() => Drop(nameof(CancelAll));
-
-    public void Cancel(int id) => Drop(nameof(Cancel));
-}

@@ -24,17 +24,3 @@ public interface INativeDialogs
 
     void ShowToast(string message, ToastLength length);
 }
-
-/// <summary>No native dialogs on the desktop (the game uses its own): alerts are dropped unanswered, toasts go to the log.</summary>
-public sealed class DesktopNativeDialogs : DesktopStandIn, INativeDialogs
-{
-    public DesktopNativeDialogs(Log log, MainThreadQueue queue) : base(log, queue)
-    {
-    }
-
-    protected override string Missing => "no native dialogs on this computer";
-
-    public void ShowAlert(NativeAlert alert) => Drop(nameof(ShowAlert));
-
-    public void ShowToast(string message, ToastLength length) => Log.Info($"Toast: {message}");
-}

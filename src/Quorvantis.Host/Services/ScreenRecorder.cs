@@ -15,25 +15,3 @@ public interface IScreenRecorder
 
     bool IsAnyRecordingAvailableToView();
 }
-
-/// <summary>No screen recorder on the desktop: every query answers false, every action does nothing.</summary>
-public sealed class DesktopScreenRecorder : DesktopStandIn, IScreenRecorder
-{
-    public DesktopScreenRecorder(Log log, MainThreadQueue queue) : base(log, queue)
-    {
-    }
-
-    protected override string Missing => "no screen recorder on this computer";
-
-    public bool IsScreenRecordingAvailable() => false;
-
-    public bool IsAnyRecordingAvailableToView() => false;
-
-    public void StartRecording() => Drop(nameof(StartRecording));
-
-    public void StopRecording() => Drop(nameof(StopRecording));
-
-    public void DiscardRecording() => Drop(nameof(DiscardRecording));
-
-    public void PlayRecordingIfPossible() => Drop(nameof(PlayRecordingIfPossible));
-}

@@ -16,32 +16,6 @@ public interface IScreenCapture
     void CaptureAtEndOfFrame(int width, int height, Action<byte[]?> onPng);
 }
 
-/// <summary>No share sheet on the desktop.</summary>
-public sealed class DesktopShareSheet : DesktopStandIn, IShareSheet
-{
-    public DesktopShareSheet(Log log, MainThreadQueue queue) : base(log, queue)
-    {
-    }
-
-    protected override string Missing => "no share sheet on this computer";
-
-    public bool IsAvailable => false;
-
-    public void Share(string filePath, string subject, string text) => Drop(nameof(Share));
-}
-
-/// <summary>A capture that answers "no picture" at a later frame; the window's renderer provides the real one.</summary>
-public sealed class NoScreenCapture : DesktopStandIn, IScreenCapture
-{
-    public NoScreenCapture(Log log, MainThreadQueue queue) : base(log, queue)
-    {
-    }
-
-    protected override string Missing => "no screen capture here";
-
-    public void CaptureAtEndOfFrame(int width, int height, Action<byte[]?> onPng) => DropAndAnswer(nameof(CaptureAtEndOfFrame), onPng, null);
-}
-
 /// <summary>A captured screen as PNG bytes, shown by an image like any other picture.</summary>
 public sealed class CapturedPicture
 {

@@ -13,23 +13,3 @@ public interface IVibrator
     /// <summary>The platform's default vibration.</summary>
     void VibrateDefault();
 }
-
-/// <summary>A computer has no vibrator: every vibration is dropped.</summary>
-public sealed class DesktopVibrator : DesktopStandIn, IVibrator
-{
-    public DesktopVibrator(Log log, MainThreadQueue queue) : base(log, queue)
-    {
-    }
-
-    protected override string Missing => "no vibrator on this computer";
-
-    public bool HasVibrator => false;
-
-    public void Initialize()
-    {
-    }
-
-    public void Vibrate(long milliseconds) => Drop(nameof(Vibrate));
-
-    public void VibrateDefault() => Drop(nameof(VibrateDefault));
-}

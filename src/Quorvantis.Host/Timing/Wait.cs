@@ -1,6 +1,6 @@
 namespace Quorvantis.Host.Timing;
 
-/// <summary>Something a routine can wait for that completes later on the main thread (a stand-in's answer).</summary>
+/// <summary>Something a routine can wait for that completes later on the main thread (an outside service's answer).</summary>
 public interface IAwaitableHandle
 {
     bool IsCompleted { get; }

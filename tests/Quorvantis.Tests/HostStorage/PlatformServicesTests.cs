@@ -42,9 +42,9 @@ public sealed class PlatformServicesTests
     }
 
     [Fact]
-    public void desktop_stand_ins_answer_at_a_later_frame_and_log_each_drop_once()
+    public void desktop_answers_for_missing_services_come_at_a_later_frame_and_log_each_drop_once()
     {
-        var services = PlatformServices.Desktop(log, queue, new FakeUrlOpener(queue));
+        var services = DesktopServices.create(log, queue, new FakeUrlOpener(queue));
         bool? signedIn = null;
         services.GameServices.Authenticate(ok => signedIn = ok);
         var permission = services.Notifications.RequestPermission();

@@ -1,15 +1,18 @@
-namespace Quorvantis.Host.Services;
+using Quorvantis.Host;
+using Quorvantis.Host.Services;
+
+namespace Quorvantis.Desktop;
 
 /// <summary>
-/// Common ground of the desktop stand-ins for outside services this computer does not have: each drop
+/// Common ground of the desktop's answers for the outside services a computer does not have: each drop
 /// is logged the first time per operation and quietly after that; answers go through the main-thread
 /// queue so that they arrive at a later frame, as a real service's would.
 /// </summary>
-public abstract class DesktopStandIn
+public abstract class MissingService
 {
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
-    protected DesktopStandIn(Log log, MainThreadQueue queue)
+    protected MissingService(Log log, MainThreadQueue queue)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(queue);
