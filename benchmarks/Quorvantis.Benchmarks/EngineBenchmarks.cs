@@ -15,7 +15,7 @@ public class EngineBenchmarks
     private Grid slideBoard = null!;
     private Grid jumpBoard = null!;
     private Grid snapshotBoard = null!;
-    private readonly ConquerGameTypeMoves moves = new();
+    private readonly ConquerGameTypeMoves moves = new(true);
     private readonly GeneralWinCondition winCondition = new();
     private bool toTheRight;
 

@@ -82,6 +82,8 @@ public static class GameComposition
         }
 
         IVibration vibration = actions;
+        // The scene's rule switches: every game type made for a level writes its back-move switch into it.
+        new engine.rules.FlipGameManager();
         scene.Build(s =>
         {
             GameManagers.addCore(s);

@@ -49,6 +49,7 @@ public sealed class BoardLevelPreview : Component
         var helper = parts.gridCreationHelper;
         helper.resetGridPositionAndScale();
         helper.clearGridUI();
+        helper.allowedToMoveBackToPreviousHeldPosition = built.gameType.allowedToMoveBackToPreviousHeldPosition;
         helper.createGridUI(grid, scheme, bg, style);
         frame();
         helper.runGridUIAppearAnimation(grid, appearDuration, scheme, bg, true);

@@ -105,6 +105,12 @@ public sealed class BoardViewAdapter : IGridPresentation
 
     public void createGridUI(Grid currentGrid) => parts.gridCreationHelper.createGridUI(currentGrid, scheme, currentBackgroundStyle, currentStyle);
 
+    public bool allowedToMoveBackToPreviousHeldPosition
+    {
+        get => parts.gridCreationHelper.allowedToMoveBackToPreviousHeldPosition;
+        set => parts.gridCreationHelper.allowedToMoveBackToPreviousHeldPosition = value;
+    }
+
     public Rect getGridBoundsinUnits(Grid currentGrid)
     {
         var r = parts.gridCreationHelper.getGridBoundsinUnits(currentGrid);

@@ -195,7 +195,7 @@ public sealed partial class GridUICreationHelper
             {
                 highlight = highlightCentricTileFloor(m, colorScheme, HighlightDuration);
             }
-            if (moved && !FlipGameManager.isBackMoveAllowed)
+            if (moved && !allowedToMoveBackToPreviousHeldPosition)
             {
                 var target = moverTo!;
                 removalMarker = tweens.Sequence();

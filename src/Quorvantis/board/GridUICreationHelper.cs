@@ -41,6 +41,12 @@ public sealed partial class GridUICreationHelper : Component
     public readonly float portalMoveDownDistance = 2.2f;
     public readonly float portalRotationAngle = 1080f;
 
+    /// <summary>
+    /// The back-move switch of the level shown: when false the tile a main piece leaves is marked for removal.
+    /// Whoever shows a level on this board sets it.
+    /// </summary>
+    public bool allowedToMoveBackToPreviousHeldPosition = true;
+
     public GridUICreationHelper()
     {
         for (var i = 1; i <= 23; i++)
@@ -184,7 +190,7 @@ public sealed partial class GridUICreationHelper : Component
                 instantiateOccupant(tile, view, colorScheme, style);
             }
         }
-        if (mainTile != null && !FlipGameManager.isBackMoveAllowed)
+        if (mainTile != null && !allowedToMoveBackToPreviousHeldPosition)
         {
             markFloorDesignatedForDeletion(mainTile);
         }

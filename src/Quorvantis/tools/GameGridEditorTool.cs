@@ -186,11 +186,12 @@ public partial class GameGridEditorTool
             return false;
         }
         var capture = captureSolutionMove(grid);
+        bool allowBackMove = currentGameType?.allowedToMoveBackToPreviousHeldPosition ?? true;
         var candidates = new List<MOVEMENT_DIRECTION>();
         foreach (var direction in allDirections)
         {
             var target = GameMovementReverseLogic.getNextTileToMoveTo(direction, moverTile, grid);
-            if (GameMovementReverseLogic.isMoveAllowed(direction, moverTile, grid) && target != null
+            if (GameMovementReverseLogic.isMoveAllowed(direction, moverTile, grid, allowBackMove) && target != null
                 && checkTileRevisitCount(target.rowNum, target.columnNum))
             {
                 candidates.Add(direction);

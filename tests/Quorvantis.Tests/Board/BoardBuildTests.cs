@@ -7,7 +7,7 @@ using Quorvantis.Tests.Engine;
 
 namespace Quorvantis.Tests.Board;
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class BoardBuildTests
 {
     [Theory]
@@ -113,7 +113,7 @@ public sealed class BoardBuildTests
     }
 }
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class BoardEndAnimationTests
 {
     [Fact]
@@ -153,7 +153,7 @@ public sealed class BoardEndAnimationTests
     }
 }
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class SidekickFlipTests
 {
     [Theory]
@@ -168,7 +168,7 @@ public sealed class SidekickFlipTests
         rig.show("NY Nz N-");
         var sidekick = (GenericSidekickOccupantUI)rig.view(0, 1).sidekickOccupantUI!;
         var part = sidekick.sharedMaterialRenderers[0]!;
-        Assert.True(new Quorvantis.engine.rules.ConquerGameTypeMoves().moveRight(rig.grid));
+        Assert.True(new Quorvantis.engine.rules.ConquerGameTypeMoves(true).moveRight(rig.grid));
         var pass = rig.helper.synchronizeUIWithNonUIGrid(rig.grid, rig.scheme, null, 0.35f, true, UI_SYNC_PASS.FIRST_PASS_CENTRIC);
         var (lowest, tilt) = (1f, 0f);
         for (var i = 0; i < 45; i++)

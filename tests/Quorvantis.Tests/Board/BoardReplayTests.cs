@@ -14,7 +14,7 @@ namespace Quorvantis.Tests.Board;
 /// pass, snapshot), then undoes every move at a third of the duration: after each pass the view shows every
 /// piece where the model holds it.
 /// </summary>
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class BoardReplayTests
 {
     public static TheoryData<string> levels() => StoredSolutionReplayTests.replayableLevels();

@@ -28,7 +28,6 @@ internal sealed class BoardRig : IDisposable
         {
             environment.memory.strings[key] = value;
         }
-        FlipGameManager.setBackMoveAllowed(true);
         parts = BoardScene.build(scene, environment);
         scene.Step();
     }

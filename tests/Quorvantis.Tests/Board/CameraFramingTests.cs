@@ -6,7 +6,7 @@ using Quorvantis.Tests.Engine;
 
 namespace Quorvantis.Tests.Board;
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class CameraFramingTests
 {
     private static (Scene scene, CameraSetup setup, Camera camera) Rig(Vector2 screen) => Rig(() => screen);

@@ -7,7 +7,7 @@ using static Quorvantis.engine.model.ENTRY_EXIT_DIRECTION;
 
 namespace Quorvantis.Tests.Board;
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class IndicatorTests
 {
     private static readonly ENTRY_EXIT_DIRECTION[] Clockwise = { FROM_BOTTOM, FROM_LEFT, FROM_TOP, FROM_RIGHT };

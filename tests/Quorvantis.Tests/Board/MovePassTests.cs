@@ -27,7 +27,7 @@ internal sealed class SoundLog : IBoardSounds
     public void playBoardLandingOnSource(SceneObject? source, float volume) => played.Add("appear landing");
 }
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class MovePassTests
 {
     private const float D = 0.35f;
@@ -50,7 +50,7 @@ public sealed class MovePassTests
         var (rig, sounds) = Board("NY N- N-");
         using var _ = rig;
         var hero = HeroObject(rig, 0, 0);
-        Assert.True(new ConquerGameTypeMoves().moveRight(rig.grid));
+        Assert.True(new ConquerGameTypeMoves(true).moveRight(rig.grid));
         var pass = Pass(rig);
         Assert.Equal(D + GridUICreationHelper.HighlightDuration, pass.Duration, 4);
         var (peak, squash) = (0f, 1f);
@@ -75,7 +75,7 @@ public sealed class MovePassTests
         var (rig, sounds) = Board("NY Nz Nz N-");
         using var _ = rig;
         var hero = HeroObject(rig, 0, 0);
-        Assert.True(new ConquerGameTypeMoves().moveRight(rig.grid));
+        Assert.True(new ConquerGameTypeMoves(true).moveRight(rig.grid));
         var pass = Pass(rig);
         // The hop, then the flips (as long as the move) together with the 0.25 s highlight.
         Assert.Equal(2 * D, pass.Duration, 4);
@@ -98,7 +98,7 @@ public sealed class MovePassTests
         var (rig, sounds) = Board("NY P- N- / N- N- P-");
         using var _ = rig;
         var hero = HeroObject(rig, 0, 0);
-        Assert.True(new ConquerGameTypeMoves().moveRight(rig.grid));
+        Assert.True(new ConquerGameTypeMoves(true).moveRight(rig.grid));
         Assert.NotNull(rig.grid.portalMoveInfo);
         var pass = Pass(rig);
         Assert.Equal(3 * D + GridUICreationHelper.HighlightDuration, pass.Duration, 4);
@@ -118,7 +118,7 @@ public sealed class MovePassTests
         var (rig, sounds) = Board("N- NY .-");
         using var _ = rig;
         var hero = HeroObject(rig, 0, 1);
-        Assert.False(new ConquerGameTypeMoves().moveRight(rig.grid));
+        Assert.False(new ConquerGameTypeMoves(true).moveRight(rig.grid));
         var pass = Pass(rig);
         // The floor under the piece stays lit as it was: the pass ends with the bounce.
         Assert.Equal(GridUICreationHelper.NonMoveBounceDuration, pass.Duration, 4);
@@ -148,7 +148,7 @@ public sealed class MovePassTests
     {
         var (rig, _) = Board("NY N- N- / NZ N- N-");
         using var __ = rig;
-        var moves = new TurnWiseGameTypeMoves();
+        var moves = new TurnWiseGameTypeMoves(true);
         Grid.trackMove(rig.grid);
         Assert.True(moves.moveRight(rig.grid));
         Grid.trackMove(rig.grid);
@@ -167,19 +167,12 @@ public sealed class MovePassTests
     {
         var (rig, sounds) = Board("NY N- N-");
         using var _ = rig;
-        FlipGameManager.setBackMoveAllowed(false);
-        try
-        {
-            Assert.True(new ConquerGameTypeMoves().moveRight(rig.grid));
-            var pass = Pass(rig);
-            rig.settle(pass);
-            Assert.Equal(new Vector3(0f, 1f, 0f), rig.view(0, 0).floorUI!.Transform.LocalScale);
-            Assert.NotNull(rig.view(0, 1).floorUI!.currentFloorDeletionSequence);
-            Assert.Equal(1, sounds.played.Count(s => s == "shrink"));
-        }
-        finally
-        {
-            FlipGameManager.setBackMoveAllowed(true);
-        }
+        rig.helper.allowedToMoveBackToPreviousHeldPosition = false;
+        Assert.True(new ConquerGameTypeMoves(false).moveRight(rig.grid));
+        var pass = Pass(rig);
+        rig.settle(pass);
+        Assert.Equal(new Vector3(0f, 1f, 0f), rig.view(0, 0).floorUI!.Transform.LocalScale);
+        Assert.NotNull(rig.view(0, 1).floorUI!.currentFloorDeletionSequence);
+        Assert.Equal(1, sounds.played.Count(s => s == "shrink"));
     }
 }

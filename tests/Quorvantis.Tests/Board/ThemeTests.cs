@@ -5,7 +5,7 @@ using Quorvantis.Tests.Engine;
 
 namespace Quorvantis.Tests.Board;
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class ThemeTests
 {
     [Theory]

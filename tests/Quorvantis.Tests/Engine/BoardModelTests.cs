@@ -4,7 +4,6 @@ using Quorvantis.engine.rules;
 
 namespace Quorvantis.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
 public class BoardModelTests
 {
     [Theory]
@@ -87,13 +86,12 @@ public class BoardModelTests
     [Fact]
     public void two_undos_after_two_moves_give_the_initial_board_special_tiles_and_turn_included()
     {
-        new TurnWiseAllianceNoBackMoveGameType();
         var gci = Boards.describe("NY Nz N- N-", "NZ N- N- N-");
         gci.getTileCreationInfoForRowColumn(1, 3)!.ghostTileInfo = new GhostTileInfo(true, true);
         gci.getTileCreationInfoForRowColumn(1, 2)!.directionalEntryExitTileInfo =
             new DirectionalEntryExitTileInfo(ENTRY_EXIT_DIRECTION.FROM_LEFT, ENTRY_EXIT_DIRECTION.FROM_RIGHT, ROTATION_DIRECTION.CLOCKWISE);
         var grid = Boards.build(gci);
-        var controller = new TurnWiseGameTypeMoves();
+        var controller = new TurnWiseAllianceNoBackMoveGameType().getNormalMoveController();
         Grid.trackMove(grid);
         var initial = Boards.show(grid);
 
@@ -117,10 +115,9 @@ public class BoardModelTests
     [Fact]
     public void undo_restores_the_portal_travel_for_the_view_and_the_snapshot_before()
     {
-        new ConquerGameType();
         var grid = Boards.build("NY P- N- P-");
         Grid.trackMove(grid);
-        Assert.True(new ConquerGameTypeMoves().moveRight(grid));
+        Assert.True(new ConquerGameTypeMoves(true).moveRight(grid));
         var travel = grid.portalMoveInfo;
         Grid.trackMove(grid);
         Assert.True(Grid.undo(grid));
@@ -132,11 +129,10 @@ public class BoardModelTests
     [Fact]
     public void undo_move_undo_leaves_the_board_as_the_first_undo_left_it_blocker_direction_included()
     {
-        new ConquerGameType();
         var gci = Boards.describe("NY N- N-", "NK N- N-");
         gci.getTileCreationInfoForRowColumn(1, 0)!.blockerOccupantInfo = new BlockerOccupantInfo(Boards.path((1, 0), (1, 1)), MOVEMENT_ORDER.STRAIGHT_ORDER);
         var grid = Boards.build(gci);
-        var moves = new ConquerGameTypeMoves();
+        var moves = new ConquerGameTypeMoves(true);
         void play(Func<Grid, bool> move)
         {
             Assert.True(move(grid));

@@ -6,13 +6,6 @@ using Quorvantis.engine.rules;
 
 namespace Quorvantis.Tests.Engine;
 
-/// <summary>The engine's rule switches are global; every engine test class runs in this one collection, alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class EngineCollection
-{
-    public const string Name = "Engine rules";
-}
-
 /// <summary>
 /// Small boards written in the level notation: one string per row, one token per cell (floor letter, piece letter,
 /// optional '*' for a bomb-removable floor), e.g. "NY Nz N-". Extra piece letters beyond the level notation:

@@ -3,12 +3,11 @@ using Quorvantis.engine.rules;
 
 namespace Quorvantis.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
 public class FloorEffectTests
 {
     public FloorEffectTests() => new ConquerGameType();
 
-    private static readonly ConquerGameTypeMoves Moves = new();
+    private static readonly ConquerGameTypeMoves Moves = new(true);
 
     [Fact]
     public void reversi_flips_the_targets_column_on_a_horizontal_move_and_flags_every_line_tile()
@@ -67,7 +66,6 @@ public class FloorEffectTests
     [Fact]
     public void a_hero_standing_on_a_removed_floor_stays_and_the_board_is_lost()
     {
-        new TurnWiseAllianceGameType();
         var grid = Boards.build("NZ B- / NY* N-");
         grid.currentHighlightedCentricTileOccupantType = OCCUPANT_TYPE.ENEMY;
         Assert.True(Moves.moveRight(grid));

@@ -5,7 +5,6 @@ using Quorvantis.engine.rules;
 
 namespace Quorvantis.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
 public class LevelFormatTests
 {
     [Theory]
@@ -98,30 +97,6 @@ public class LevelFormatTests
     }
 
     [Theory]
-    [InlineData(GAME_TYPES.CONQUER, typeof(ConquerGameType), true, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
-    [InlineData(GAME_TYPES.CONQUER_NO_BACK_MOVE, typeof(ConquerNoBackMoveGameType), false, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
-    [InlineData(GAME_TYPES.TURN_WISE_ALLIANCE, typeof(TurnWiseAllianceGameType), true, typeof(TurnWiseGameTypeMoves), typeof(TurnWiseGameTypeMovesReverse))]
-    [InlineData(GAME_TYPES.TURN_WISE_ALLIANCE_NO_BACK_MOVE, typeof(TurnWiseAllianceNoBackMoveGameType), false, typeof(TurnWiseGameTypeMoves), typeof(TurnWiseGameTypeMovesReverse))]
-    [InlineData(GAME_TYPES.RESOURCEFUL, typeof(ResourcefulGameType), true, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
-    [InlineData(GAME_TYPES.RESOURCEFUL_NO_BACK_MOVE, typeof(ResourcefulNoBackMoveGameType), false, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
-    [InlineData(GAME_TYPES.FINAL_DESTINATION, typeof(FinalDestinationGameType), true, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
-    [InlineData(GAME_TYPES.FINAL_DESTINATION_NO_BACK_MOVE, typeof(FinalDestinationNoBackMoveGameType), false, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
-    [InlineData(GAME_TYPES.FINAL_DESTINATION_RESOURCEFUL, typeof(FinalDestinationResourcefulGameType), true, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
-    [InlineData(GAME_TYPES.FINAL_DESTINATION_RESOURCEFUL_NO_BACK_MOVE, typeof(FinalDestinationResourcefulNoBackMoveGameType), false, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
-    public void game_types_set_the_back_move_switch_and_hand_out_their_controllers(GAME_TYPES value, Type type, bool backMove, Type normal, Type reverse)
-    {
-        new FlipGameManager { allowedToMoveBackToPreviousHeldPosition = !backMove };
-        var gameType = GameTypeFactory.getGameTypeObject(value)!;
-        Assert.IsType(type, gameType);
-        Assert.Equal(value, gameType.getGameType());
-        Assert.Equal(backMove, FlipGameManager.currentGameManager!.allowedToMoveBackToPreviousHeldPosition);
-        Assert.IsType(normal, gameType.getNormalMoveController());
-        Assert.IsType(reverse, gameType.getReverseMoveController());
-        Assert.NotSame(gameType.GetWinCondition(), gameType.GetWinCondition());
-        Assert.True(gameType.getReverseMoveController().moveLeft(Boards.build("N- NY")));
-    }
-
-    [Theory]
     [InlineData(GAME_TYPES.TURN_WISE_ALLIANCE_RESOURCEFUL)]
     [InlineData(GAME_TYPES.TURN_WISE_ALLIANCE_FINAL_DESTINATION)]
     [InlineData(GAME_TYPES.TURN_WISE_ALLIANCE_FINAL_DESTINATION_RESOURCEFUL_NO_BACK_MOVE)]
@@ -163,9 +138,8 @@ public class LevelFormatTests
     [Fact]
     public void a_live_board_is_captured_as_a_board_description()
     {
-        new ConquerGameType();
         var grid = Boards.build("NY Nz N-* / .- N- N-");
-        Assert.True(new ConquerGameTypeMoves().moveRight(grid));
+        Assert.True(new ConquerGameTypeMoves(true).moveRight(grid));
         var captured = GridCreationInfo.getGridCreationInfoForGrid(grid)!;
         Assert.True(Grid.areGridsStateEqual(grid, Boards.build(captured)));
         var start = captured.getTileCreationInfoForRowColumn(0, 0)!;
@@ -176,5 +150,38 @@ public class LevelFormatTests
         Assert.True(GridCreationInfo.areGridCreationInfoEqual(captured, GridCreationInfo.getGridCreationInfoForGrid(grid)));
         Assert.False(GridCreationInfo.areGridCreationInfoEqual(captured, Boards.describe("NY Nz N-", ".- N- N-")));
         Assert.Null(GridCreationInfo.getGridCreationInfoForGrid(null));
+    }
+}
+
+/// <summary>The registered manager is written by every game type any test makes, so this check runs with the scene tests, alone.</summary>
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
+public class GameTypeSwitchTests
+{
+    [Theory]
+    [InlineData(GAME_TYPES.CONQUER, typeof(ConquerGameType), true, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
+    [InlineData(GAME_TYPES.CONQUER_NO_BACK_MOVE, typeof(ConquerNoBackMoveGameType), false, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
+    [InlineData(GAME_TYPES.TURN_WISE_ALLIANCE, typeof(TurnWiseAllianceGameType), true, typeof(TurnWiseGameTypeMoves), typeof(TurnWiseGameTypeMovesReverse))]
+    [InlineData(GAME_TYPES.TURN_WISE_ALLIANCE_NO_BACK_MOVE, typeof(TurnWiseAllianceNoBackMoveGameType), false, typeof(TurnWiseGameTypeMoves), typeof(TurnWiseGameTypeMovesReverse))]
+    [InlineData(GAME_TYPES.RESOURCEFUL, typeof(ResourcefulGameType), true, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
+    [InlineData(GAME_TYPES.RESOURCEFUL_NO_BACK_MOVE, typeof(ResourcefulNoBackMoveGameType), false, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
+    [InlineData(GAME_TYPES.FINAL_DESTINATION, typeof(FinalDestinationGameType), true, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
+    [InlineData(GAME_TYPES.FINAL_DESTINATION_NO_BACK_MOVE, typeof(FinalDestinationNoBackMoveGameType), false, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
+    [InlineData(GAME_TYPES.FINAL_DESTINATION_RESOURCEFUL, typeof(FinalDestinationResourcefulGameType), true, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
+    [InlineData(GAME_TYPES.FINAL_DESTINATION_RESOURCEFUL_NO_BACK_MOVE, typeof(FinalDestinationResourcefulNoBackMoveGameType), false, typeof(ConquerGameTypeMoves), typeof(ConquerGameTypeMovesReverse))]
+    public void game_types_set_the_back_move_switch_and_hand_out_their_controllers(GAME_TYPES value, Type type, bool backMove, Type normal, Type reverse)
+    {
+        new FlipGameManager { allowedToMoveBackToPreviousHeldPosition = !backMove };
+        var gameType = GameTypeFactory.getGameTypeObject(value)!;
+        Assert.IsType(type, gameType);
+        Assert.Equal(value, gameType.getGameType());
+        Assert.Equal(backMove, FlipGameManager.currentGameManager!.allowedToMoveBackToPreviousHeldPosition);
+        Assert.Equal(backMove, gameType.allowedToMoveBackToPreviousHeldPosition);
+        foreach (var (controller, kind) in new[] { (gameType.getNormalMoveController(), normal), (gameType.getReverseMoveController(), reverse) })
+        {
+            Assert.IsType(kind, controller);
+            Assert.Equal(backMove, ((DirectionalMoveController)controller).allowedToMoveBackToPreviousHeldPosition);
+        }
+        Assert.NotSame(gameType.GetWinCondition(), gameType.GetWinCondition());
+        Assert.True(gameType.getReverseMoveController().moveLeft(Boards.build("N- NY")));
     }
 }

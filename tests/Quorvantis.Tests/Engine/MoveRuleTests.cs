@@ -3,11 +3,10 @@ using Quorvantis.engine.rules;
 
 namespace Quorvantis.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
 public class MoveRuleTests
 {
     private static bool swipe(Grid grid, MOVEMENT_DIRECTION direction, IMove? controller = null) =>
-        Boards.swipe(grid, direction, controller ?? new ConquerGameTypeMoves());
+        Boards.swipe(grid, direction, controller ?? new ConquerGameTypeMoves(true));
 
     [Theory]
     // Edge and empty lines.
@@ -45,7 +44,6 @@ public class MoveRuleTests
     [InlineData("RY N-", MOVEMENT_DIRECTION.RIGHT, true, "R- NY")]
     public void conquer_moves_follow_the_rules(string before, MOVEMENT_DIRECTION direction, bool moved, string after)
     {
-        new ConquerGameType();
         var grid = Boards.build(before);
         Assert.Equal(moved, swipe(grid, direction));
         Assert.Equal(after, Boards.show(grid));
@@ -54,7 +52,6 @@ public class MoveRuleTests
     [Fact]
     public void landing_records_the_taken_resource_and_the_left_piece()
     {
-        new ConquerGameType();
         var grid = Boards.build("NY Nr");
         var hero = grid.currentGridTiles![0, 0]!.currentOccupant;
         Assert.True(swipe(grid, MOVEMENT_DIRECTION.RIGHT));
@@ -66,7 +63,6 @@ public class MoveRuleTests
     [Fact]
     public void jumped_tiles_are_flagged_and_a_refused_move_only_clears_the_flags()
     {
-        new ConquerGameType();
         var grid = Boards.build("NY Nz Nz N- Ns Nz");
         Assert.True(swipe(grid, MOVEMENT_DIRECTION.RIGHT));
         Assert.True(Boards.at(grid, 0, 1).tileUIModificationInfo.isFlippedByJump_Centric);
@@ -81,7 +77,6 @@ public class MoveRuleTests
     [Fact]
     public void a_board_without_the_piece_to_move_refuses_every_swipe()
     {
-        new ConquerGameType();
         var grid = Boards.build("N- Nz N-");
         Assert.False(swipe(grid, MOVEMENT_DIRECTION.RIGHT));
         Assert.Equal("N- Nz N-", Boards.show(grid));
@@ -98,32 +93,32 @@ public class MoveRuleTests
     [InlineData('e', false)]
     public void without_back_moves_the_tile_left_becomes_a_road_block_unless_portal_or_home(char startFloor, bool becomesRoadBlock)
     {
-        new ConquerNoBackMoveGameType();
+        var moves = new ConquerNoBackMoveGameType().getNormalMoveController();
         var grid = Boards.build($"{startFloor}Y N- N-");
-        Assert.True(swipe(grid, MOVEMENT_DIRECTION.RIGHT));
+        Assert.True(swipe(grid, MOVEMENT_DIRECTION.RIGHT, moves));
         var left = Boards.at(grid, 0, 0);
         if (becomesRoadBlock)
         {
             Assert.Equal(FLOOR_TYPE.ROAD_BLOCK, left.floor!.getFloorType());
             Assert.Equal(OCCUPANT_TYPE.ROAD_BLOCK_CONVERTED_AFTER_TILE_MOVE, left.currentOccupant!.getOccupantType());
             Assert.Null(left.previousOccupant);
-            Assert.False(swipe(grid, MOVEMENT_DIRECTION.LEFT));
+            Assert.False(swipe(grid, MOVEMENT_DIRECTION.LEFT, moves));
         }
         else
         {
             Assert.Equal(startFloor, Boards.letterOf(left.floor!.getFloorType()));
             Assert.Null(left.currentOccupant);
-            Assert.True(swipe(grid, MOVEMENT_DIRECTION.LEFT));
+            Assert.True(swipe(grid, MOVEMENT_DIRECTION.LEFT, moves));
         }
     }
 
     [Fact]
     public void with_back_moves_the_tile_left_stays_an_empty_tile()
     {
-        new ConquerGameType();
+        var moves = new ConquerGameType().getNormalMoveController();
         var grid = Boards.build("NY N-");
-        Assert.True(swipe(grid, MOVEMENT_DIRECTION.RIGHT));
-        Assert.True(swipe(grid, MOVEMENT_DIRECTION.LEFT));
+        Assert.True(swipe(grid, MOVEMENT_DIRECTION.RIGHT, moves));
+        Assert.True(swipe(grid, MOVEMENT_DIRECTION.LEFT, moves));
         Assert.Equal("NY N-", Boards.show(grid));
     }
 
@@ -148,21 +143,19 @@ public class MoveRuleTests
     [Fact]
     public void the_enemy_jumping_its_own_sidekicks_turns_them_to_the_hero()
     {
-        new TurnWiseAllianceGameType();
         var grid = Boards.build("NZ Nz Nz N-");
         grid.currentHighlightedCentricTileOccupantType = OCCUPANT_TYPE.ENEMY;
-        Assert.True(new TurnWiseGameTypeMoves().moveRight(grid));
+        Assert.True(new TurnWiseGameTypeMoves(true).moveRight(grid));
         Assert.Equal("N- Ns Ns NZ", Boards.show(grid));
     }
 
     [Fact]
     public void an_enemy_enters_only_enemy_side_resources()
     {
-        new TurnWiseAllianceGameType();
         var grid = Boards.build("NZ Nr N- / Nq N- N-");
         grid.currentHighlightedCentricTileOccupantType = OCCUPANT_TYPE.ENEMY;
-        Assert.False(new ConquerGameTypeMoves().moveRight(grid));
-        Assert.True(new ConquerGameTypeMoves().moveDown(grid));
+        Assert.False(new ConquerGameTypeMoves(true).moveRight(grid));
+        Assert.True(new ConquerGameTypeMoves(true).moveDown(grid));
         Assert.Equal("N- Nr N- / NZ N- N-", Boards.show(grid));
     }
 }

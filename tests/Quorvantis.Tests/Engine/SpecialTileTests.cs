@@ -4,12 +4,11 @@ using Quorvantis.engine.rules;
 
 namespace Quorvantis.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
 public class SpecialTileTests
 {
     public SpecialTileTests() => new ConquerGameType();
 
-    private static readonly ConquerGameTypeMoves Moves = new();
+    private static readonly ConquerGameTypeMoves Moves = new(true);
 
     private static TileCreationInfo cell(GridCreationInfo gci, int row, int column) => gci.getTileCreationInfoForRowColumn(row, column)!;
 

@@ -3,7 +3,6 @@ using Quorvantis.engine.rules;
 
 namespace Quorvantis.Tests.Engine;
 
-[Collection(EngineCollection.Name)]
 public class WinConditionTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Quorvantis.Tests.HostScene;
 
 namespace Quorvantis.Tests.HostRender;
 
-[Collection(SceneCollection.Name)]
 public sealed class CanvasTests
 {
     private static Scene NewScene(int width = 540, int height = 960)

@@ -6,7 +6,6 @@ using Quorvantis.Tests.HostScene;
 
 namespace Quorvantis.Tests.HostRender;
 
-[Collection(SceneCollection.Name)]
 public sealed class RectTransformTests
 {
     private static (Scene scene, RectTransform root) Root(float width, float height)

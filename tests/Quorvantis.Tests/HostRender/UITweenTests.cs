@@ -8,7 +8,6 @@ using Quorvantis.Tests.HostScene;
 
 namespace Quorvantis.Tests.HostRender;
 
-[Collection(SceneCollection.Name)]
 public sealed class UITweenTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Quorvantis.Host.Scenes;
 
 namespace Quorvantis.Tests.HostScene;
 
-[Collection(SceneCollection.Name)]
 public sealed class InputAndDeviceTests
 {
     /// <summary>Runs one frame per script line and writes the touch seen in it as "phase@x,y" (or "-").</summary>

@@ -2,7 +2,6 @@ using Quorvantis.Host.Scenes;
 
 namespace Quorvantis.Tests.HostScene;
 
-[Collection(SceneCollection.Name)]
 public sealed class LifecycleTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Quorvantis.Host.Scenes;
 
 namespace Quorvantis.Tests.HostScene;
 
-[Collection(SceneCollection.Name)]
 public sealed class LookupAndTemplateTests
 {
     private interface IMarked

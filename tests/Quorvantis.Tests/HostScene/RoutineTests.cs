@@ -6,7 +6,6 @@ using Quorvantis.Host.Timing;
 
 namespace Quorvantis.Tests.HostScene;
 
-[Collection(SceneCollection.Name)]
 public sealed class RoutineTests
 {
     private static (Scene scene, Probe owner) SceneWithOwner()

@@ -1,6 +1,9 @@
 namespace Quorvantis.Tests.HostScene;
 
-/// <summary>Scene tests share the game's current-instance statics, so they never run in parallel.</summary>
+/// <summary>
+/// Tests of game scenes (board, authoring, session, services) share the game's current-instance statics
+/// (<c>StyleManager.currentStyleManager</c>, <c>FlipGameManager.currentGameManager</c>, ...) and the particle seed, so they never run in parallel.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class SceneCollection
 {

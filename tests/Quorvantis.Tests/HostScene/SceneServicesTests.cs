@@ -4,7 +4,6 @@ using Quorvantis.Host.Storage;
 
 namespace Quorvantis.Tests.HostScene;
 
-[Collection(SceneCollection.Name)]
 public sealed class SceneServicesTests
 {
     [Fact]

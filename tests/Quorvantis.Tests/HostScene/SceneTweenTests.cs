@@ -3,7 +3,6 @@ using Quorvantis.Host.Tweening;
 
 namespace Quorvantis.Tests.HostScene;
 
-[Collection(SceneCollection.Name)]
 public sealed class SceneTweenTests
 {
     private sealed class StartsATween : Component

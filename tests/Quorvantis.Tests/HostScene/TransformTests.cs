@@ -4,7 +4,6 @@ using Quorvantis.Host.Transforms;
 
 namespace Quorvantis.Tests.HostScene;
 
-[Collection(SceneCollection.Name)]
 public sealed class TransformTests
 {
     private const float Eps = 1e-4f;

@@ -4,7 +4,6 @@ using Quorvantis.Tests.HostScene;
 
 namespace Quorvantis.Tests.HostTweens;
 
-[Collection(SceneCollection.Name)]
 public sealed class TransformTweenTests
 {
     [Fact]

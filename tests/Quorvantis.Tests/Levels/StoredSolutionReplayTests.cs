@@ -13,7 +13,6 @@ namespace Quorvantis.Tests.Levels;
 /// it names (for a portal, the portal entered), the level must be neither won nor lost before the last step and won
 /// by it, within the move limit.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public class StoredSolutionReplayTests(ITestOutputHelper output)
 {
     public static TheoryData<string> replayableLevels()

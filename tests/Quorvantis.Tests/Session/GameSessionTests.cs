@@ -407,7 +407,7 @@ public sealed class StyleShowcaseTests
         using var rig = new SessionRig(realBoard: true);
         rig.open("C1_L5_ID");
         var running = rig.controller.currentGrid;
-        Assert.False(Quorvantis.engine.rules.FlipGameManager.isBackMoveAllowed);
+        Assert.False(rig.controller.gridCreationHelper!.allowedToMoveBackToPreviousHeldPosition);
         var styles = Quorvantis.board.StyleManager.currentStyleManager!;
         var chess = styles.getStyleForStyleId(Quorvantis.board.STYLE_ID.CHESS_STYLE)!;
         var board = (Quorvantis.board.BoardViewAdapter)rig.controller.gridCreationHelper!;
@@ -417,7 +417,7 @@ public sealed class StyleShowcaseTests
         Assert.NotSame(running, shown);
         Assert.Same(running, rig.controller.currentGrid);
         Assert.Single(shown!.undoDataTracker!);
-        Assert.True(Quorvantis.engine.rules.FlipGameManager.isBackMoveAllowed);
+        Assert.True(board.allowedToMoveBackToPreviousHeldPosition);
         Assert.False(rig.controller.acceptUserInput);
         Assert.Equal(new Quorvantis.Host.UI.Rect(0f, 1920f * 0.3f, 1080f, 1920f * 0.5f), GameController.getAllowedRectAreaForGrid(0.3f, 0.2f, 1080f, 1920f));
     }

@@ -142,6 +142,8 @@ public sealed class HeadlessGridPresentation : IGridPresentation
     /// <summary>Every call, by name, in order (tests read it).</summary>
     public List<string> calls { get; } = new();
 
+    public bool allowedToMoveBackToPreviousHeldPosition { get; set; } = true;
+
     public void resetGridPositionAndScale() => calls.Add(nameof(resetGridPositionAndScale));
 
     public void clearGridUI()

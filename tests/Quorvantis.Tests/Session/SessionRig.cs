@@ -40,7 +40,6 @@ internal sealed class SessionRig : IDisposable
         });
         if (realBoard)
         {
-            Quorvantis.engine.rules.FlipGameManager.setBackMoveAllowed(true);
             parts.gameController.gridCreationHelper = new Quorvantis.board.BoardViewAdapter(Quorvantis.board.BoardScene.build(core.Scene, new Quorvantis.Tests.Board.FakeBoardEnvironment()));
         }
         core.Scene.Step();

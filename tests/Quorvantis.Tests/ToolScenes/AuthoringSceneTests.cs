@@ -9,7 +9,7 @@ using Quorvantis.tools;
 
 namespace Quorvantis.Tests.ToolScenes;
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public class AuthoringSceneTests
 {
     private static (Scene scene, AuthoringController controller, EditorTileUIManager view) open(int width = 1080, int height = 1920)

@@ -5,7 +5,6 @@ using Quorvantis.tools;
 
 namespace Quorvantis.Tests.Tools;
 
-[Collection(EngineCollection.Name)]
 public class EditorGridModelTests
 {
     private static (Grid grid, EditorGridModel view) shown(params string[] rows)

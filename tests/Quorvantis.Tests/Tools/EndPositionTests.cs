@@ -6,7 +6,7 @@ using Quorvantis.tools;
 
 namespace Quorvantis.Tests.Tools;
 
-[Collection(EngineCollection.Name)]
+[Collection(LevelToolsCollection.Name)]
 public class EndPositionTests
 {
     private static IEnumerable<Tile> tiles(Grid grid) => Grid.rowMajor(grid.currentGridTiles!).Select(t => t!);
@@ -90,7 +90,7 @@ public class EndPositionTests
             Assert.InRange(sidekicks, tool.useAlternateFormation ? 1 : 5, 15);
             Assert.Empty(tool.solutionMoves!);
             Assert.Equal(enemy, tool.gameType!.getNormalMoveController() is TurnWiseGameTypeMoves);
-            Assert.Equal(type.ToString().Contains("NO_BACK_MOVE"), !FlipGameManager.isBackMoveAllowed);
+            Assert.Equal(type.ToString().Contains("NO_BACK_MOVE"), !tool.gameType!.allowedToMoveBackToPreviousHeldPosition);
         }
     }
 

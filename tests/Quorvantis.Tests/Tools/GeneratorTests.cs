@@ -9,7 +9,7 @@ using Xunit.Abstractions;
 
 namespace Quorvantis.Tests.Tools;
 
-[Collection(EngineCollection.Name)]
+[Collection(LevelToolsCollection.Name)]
 public class GeneratorTests(ITestOutputHelper output)
 {
     internal static GameGridEditorTool tool(int seed, GAME_TYPES type, List<string> log, int portalProbability = 100, int numMoves = 5)

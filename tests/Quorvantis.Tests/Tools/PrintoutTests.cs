@@ -7,7 +7,7 @@ using Quorvantis.tools;
 
 namespace Quorvantis.Tests.Tools;
 
-[Collection(EngineCollection.Name)]
+[Collection(LevelToolsCollection.Name)]
 public class PrintoutTests
 {
     private const string Declarations = "List<SolutionMove> solutionSteps = new List<SolutionMove>();\nlci.solutionSteps = solutionSteps;\n";

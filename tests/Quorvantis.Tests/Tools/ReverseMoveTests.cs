@@ -7,7 +7,7 @@ using Quorvantis.tools;
 namespace Quorvantis.Tests.Tools;
 
 /// <summary>A backward step followed by the forward move back to where the mover stood gives the board it started from.</summary>
-[Collection(EngineCollection.Name)]
+[Collection(LevelToolsCollection.Name)]
 public class ReverseMoveTests
 {
     private static IGameType gameType(GAME_TYPES type)
@@ -153,7 +153,7 @@ public class ReverseMoveTests
             foreach (var direction in new[] { MOVEMENT_DIRECTION.LEFT, MOVEMENT_DIRECTION.RIGHT, MOVEMENT_DIRECTION.UP, MOVEMENT_DIRECTION.DOWN })
             {
                 var mover = Grid.getCurrentMainCentricContainingTile(end, OCCUPANT_TYPE.HERO);
-                if (!GameMovementReverseLogic.isMoveAllowed(direction, mover, end))
+                if (!GameMovementReverseLogic.isMoveAllowed(direction, mover, end, tool.gameType!.allowedToMoveBackToPreviousHeldPosition))
                 {
                     continue;
                 }
@@ -162,7 +162,7 @@ public class ReverseMoveTests
                 Assert.True(Boards.swipe(copy, direction, tool.gameType!.getReverseMoveController()));
                 string afterBack = Boards.show(copy);
                 var target = Grid.getCurrentMainCentricContainingTile(copy, OCCUPANT_TYPE.HERO)!;
-                string? afterForward = FlipGameManager.isBackMoveAllowed ? null : roadBlockAt(Boards.show(end), end, target);
+                string? afterForward = tool.gameType!.allowedToMoveBackToPreviousHeldPosition ? null : roadBlockAt(Boards.show(end), end, target);
                 backThenForward(type, grid, direction, afterBack, afterForward);
                 steps++;
             }

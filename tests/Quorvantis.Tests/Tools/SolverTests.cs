@@ -8,7 +8,7 @@ using Quorvantis.tools;
 
 namespace Quorvantis.Tests.Tools;
 
-[Collection(EngineCollection.Name)]
+[Collection(LevelToolsCollection.Name)]
 public class SolverTests
 {
     private static string cells(IEnumerable<SolutionMove> moves) =>

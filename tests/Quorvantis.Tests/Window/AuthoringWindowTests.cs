@@ -9,7 +9,7 @@ using Quorvantis.tools;
 
 namespace Quorvantis.Tests.Window;
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class AuthoringWindowTests
 {
     [WindowFact]

@@ -14,7 +14,7 @@ using Quorvantis.tools;
 
 namespace Quorvantis.Tests.Window;
 
-[Collection(EngineCollection.Name)]
+[Collection(Quorvantis.Tests.HostScene.SceneCollection.Name)]
 public sealed class BoardWindowTests
 {
     /// <summary>Where the window's camera puts a level's pieces, by the same framing the game does.</summary>

@@ -7,7 +7,7 @@ namespace Quorvantis.engine.rules;
 /// direction, jumping a connected line of one side's sidekicks, and the floor it lands on takes effect; after a
 /// successful move every tile runs its after-move step (ghosts, one-way tiles, moving tiles).
 /// </summary>
-public class ConquerGameTypeMoves : DirectionalMoveController
+public class ConquerGameTypeMoves(bool allowedToMoveBackToPreviousHeldPosition) : DirectionalMoveController(allowedToMoveBackToPreviousHeldPosition)
 {
     /// <summary>Moves the main piece whose turn it is; false, changing nothing, when it is not on the board.</summary>
     public override bool move(MOVEMENT_DIRECTION direction, Grid currentGrid)
@@ -32,7 +32,7 @@ public class ConquerGameTypeMoves : DirectionalMoveController
             return false;
         }
         GameFlippingLogic.applyBoardEffects(centricTile, target, currentGrid);
-        GameFlippingLogic.moveHero(centricTile, target, currentGrid);
+        GameFlippingLogic.moveHero(centricTile, target, currentGrid, allowedToMoveBackToPreviousHeldPosition);
         return true;
     }
 
@@ -97,7 +97,7 @@ public class ConquerGameTypeMoves : DirectionalMoveController
 }
 
 /// <summary>The move controller of the turn-wise game types: a successful move hands the turn to the other main piece.</summary>
-public class TurnWiseGameTypeMoves : ConquerGameTypeMoves
+public class TurnWiseGameTypeMoves(bool allowedToMoveBackToPreviousHeldPosition) : ConquerGameTypeMoves(allowedToMoveBackToPreviousHeldPosition)
 {
     public override bool move(MOVEMENT_DIRECTION direction, Tile centricTile, Grid currentGrid)
     {

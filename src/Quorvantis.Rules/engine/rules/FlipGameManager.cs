@@ -1,8 +1,9 @@
 namespace Quorvantis.engine.rules;
 
 /// <summary>
-/// Holds the rule switches the move and flip rules read. One exists per scene; it registers itself in
-/// <see cref="currentGameManager"/> when made. The back-move switch is written by every game type's constructor.
+/// Holds the rule switches of the scene. One exists per scene; it registers itself in <see cref="currentGameManager"/>
+/// when made. The back-move switch is written by every game type's constructor; the move rules take it from the
+/// move controller the game type hands out, and the board view from the level it shows.
 /// </summary>
 public class FlipGameManager
 {
@@ -33,11 +34,4 @@ public class FlipGameManager
 
     /// <summary>The jumped pieces are all of one side.</summary>
     public bool allBlocksMandatorySameColor => true;
-
-    /// <summary>The back-move switch in force; back moves are allowed while no manager exists.</summary>
-    public static bool isBackMoveAllowed => currentGameManager?.allowedToMoveBackToPreviousHeldPosition ?? true;
-
-    /// <summary>Writes the back-move switch, making the manager first when none exists yet (headless play).</summary>
-    public static void setBackMoveAllowed(bool allowed) =>
-        (currentGameManager ?? new FlipGameManager()).allowedToMoveBackToPreviousHeldPosition = allowed;
 }

@@ -157,10 +157,11 @@ public static class GameFlippingLogic
 
     /// <summary>
     /// The landing: the piece goes onto the target (or, entering one end of the portal pair, onto the other end),
-    /// taking the place of a resource there; the start tile is emptied, and in the no-back-move game types it
-    /// becomes a road block unless its floor is a portal or a home.
+    /// taking the place of a resource there; the start tile is emptied, and without back moves (the no-back-move
+    /// game types, <paramref name="allowedToMoveBackToPreviousHeldPosition"/> false) it becomes a road block unless
+    /// its floor is a portal or a home.
     /// </summary>
-    public static void moveHero(Tile? centricTile, Tile? moveToTile, Grid? currentGrid)
+    public static void moveHero(Tile? centricTile, Tile? moveToTile, Grid? currentGrid, bool allowedToMoveBackToPreviousHeldPosition)
     {
         if (centricTile == null || moveToTile == null || currentGrid == null)
         {
@@ -188,7 +189,7 @@ public static class GameFlippingLogic
         }
         centricTile.currentOccupant = null;
         Grid.markHeroEnemyContainingTilesForFastIdentification(landing, currentGrid);
-        if (!FlipGameManager.isBackMoveAllowed && FloorUtil.isFloorAllowedToBeDestroyed(centricTile.floor))
+        if (!allowedToMoveBackToPreviousHeldPosition && FloorUtil.isFloorAllowedToBeDestroyed(centricTile.floor))
         {
             centricTile.currentOccupant = new RoadBlockConvertedFromTileMoveOccupant();
             centricTile.floor = new RoadBlockFloor();

@@ -3,8 +3,9 @@ using Quorvantis.engine.model;
 namespace Quorvantis.engine.rules;
 
 /// <summary>
-/// Base of the game types: the constructor writes the back-move switch; every type shares the win test and
-/// differs only in its kind, its back-move switch and whether turns alternate.
+/// Base of the game types: every type shares the win test and differs only in its kind, its back-move switch
+/// (which its move controllers carry) and whether turns alternate. The constructor also writes the switch into
+/// the registered <see cref="FlipGameManager"/>, when there is one.
 /// </summary>
 public abstract class BaseGameType : IGameType
 {
@@ -15,16 +16,26 @@ public abstract class BaseGameType : IGameType
     {
         this.gameType = gameType;
         this.turnWise = turnWise;
-        FlipGameManager.setBackMoveAllowed(allowBackMove);
+        allowedToMoveBackToPreviousHeldPosition = allowBackMove;
+        if (FlipGameManager.currentGameManager is { } manager)
+        {
+            manager.allowedToMoveBackToPreviousHeldPosition = allowBackMove;
+        }
     }
 
     public GAME_TYPES getGameType() => gameType;
 
+    public bool allowedToMoveBackToPreviousHeldPosition { get; }
+
     public IWinCondition GetWinCondition() => new GeneralWinCondition();
 
-    public IMove getNormalMoveController() => turnWise ? new TurnWiseGameTypeMoves() : new ConquerGameTypeMoves();
+    public IMove getNormalMoveController() => turnWise
+        ? new TurnWiseGameTypeMoves(allowedToMoveBackToPreviousHeldPosition)
+        : new ConquerGameTypeMoves(allowedToMoveBackToPreviousHeldPosition);
 
-    public IMove getReverseMoveController() => turnWise ? new TurnWiseGameTypeMovesReverse() : new ConquerGameTypeMovesReverse();
+    public IMove getReverseMoveController() => turnWise
+        ? new TurnWiseGameTypeMovesReverse(allowedToMoveBackToPreviousHeldPosition)
+        : new ConquerGameTypeMovesReverse(allowedToMoveBackToPreviousHeldPosition);
 }
 
 public class ConquerGameType() : BaseGameType(GAME_TYPES.CONQUER, true, false);

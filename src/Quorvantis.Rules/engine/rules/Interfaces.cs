@@ -11,9 +11,15 @@ public interface IMove
     bool moveDown(Grid currentGrid);
 }
 
-/// <summary>Base of the move controllers: the four swipe operations all go through <see cref="move(MOVEMENT_DIRECTION, Grid)"/>.</summary>
-public abstract class DirectionalMoveController : IMove
+/// <summary>
+/// Base of the move controllers: the four swipe operations all go through <see cref="move(MOVEMENT_DIRECTION, Grid)"/>.
+/// Each controller carries the back-move switch of the game type that handed it out.
+/// </summary>
+public abstract class DirectionalMoveController(bool allowedToMoveBackToPreviousHeldPosition) : IMove
 {
+    /// <summary>False in the no-back-move game types: the tile a main piece leaves becomes a road block.</summary>
+    public bool allowedToMoveBackToPreviousHeldPosition { get; } = allowedToMoveBackToPreviousHeldPosition;
+
     public bool moveLeft(Grid currentGrid) => move(MOVEMENT_DIRECTION.LEFT, currentGrid);
 
     public bool moveRight(Grid currentGrid) => move(MOVEMENT_DIRECTION.RIGHT, currentGrid);
@@ -32,10 +38,14 @@ public interface IWinCondition
     bool isWinConditionMet(Grid? currentGrid);
 }
 
-/// <summary>A game type: hands out its move controllers and its win test.</summary>
+/// <summary>A game type: hands out its move controllers (which carry its back-move switch) and its win test.</summary>
 public interface IGameType
 {
     GAME_TYPES getGameType();
+
+    /// <summary>False in the no-back-move game types: the tile a main piece leaves becomes a road block.</summary>
+    bool allowedToMoveBackToPreviousHeldPosition { get; }
+
     IWinCondition GetWinCondition();
     IMove getNormalMoveController();
     IMove getReverseMoveController();

@@ -77,14 +77,14 @@ public static class GameMovementReverseLogic
     public static bool isRoadBlockLeftByMove(Tile? tile) =>
         tile?.currentOccupant?.getOccupantType() == OCCUPANT_TYPE.ROAD_BLOCK_CONVERTED_AFTER_TILE_MOVE;
 
-    public static bool isMoveAllowed(MOVEMENT_DIRECTION direction, Tile? centricTile, Grid? currentGrid) =>
-        isMoveAllowed(getNextTileToMoveTo(direction, centricTile, currentGrid), centricTile, currentGrid);
+    public static bool isMoveAllowed(MOVEMENT_DIRECTION direction, Tile? centricTile, Grid? currentGrid, bool allowedToMoveBackToPreviousHeldPosition) =>
+        isMoveAllowed(getNextTileToMoveTo(direction, centricTile, currentGrid), centricTile, currentGrid, allowedToMoveBackToPreviousHeldPosition);
 
     /// <summary>
     /// May the piece on <paramref name="centricTile"/> step back to <paramref name="toMoveTile"/>: the forward move
-    /// from there must be one the forward rules allow and must lead back here.
+    /// from there must be one the forward rules (with the game type's back-move switch) allow and must lead back here.
     /// </summary>
-    public static bool isMoveAllowed(Tile? toMoveTile, Tile? centricTile, Grid? currentGrid)
+    public static bool isMoveAllowed(Tile? toMoveTile, Tile? centricTile, Grid? currentGrid, bool allowedToMoveBackToPreviousHeldPosition)
     {
         if (toMoveTile == null || centricTile == null || currentGrid == null)
         {
@@ -96,7 +96,7 @@ public static class GameMovementReverseLogic
         {
             return false;
         }
-        if (!FlipGameManager.isBackMoveAllowed)
+        if (!allowedToMoveBackToPreviousHeldPosition)
         {
             // The forward move leaves a road block where it departs: no later forward move may enter that cell.
             if (currentGrid.visitedTiles is { Count: > 0 } visited && FloorUtil.isFloorAllowedToBeDestroyed(toMoveTile.floor)
@@ -355,16 +355,16 @@ public static class GameFlippingReverseLogic
 /// <summary>One backward move of the main piece whose turn it is; the reverse move controllers run it.</summary>
 public static class ReverseMove
 {
-    public static bool move(MOVEMENT_DIRECTION direction, Grid currentGrid)
+    public static bool move(MOVEMENT_DIRECTION direction, Grid currentGrid, bool allowedToMoveBackToPreviousHeldPosition)
     {
         var centricTile = Grid.getCurrentMainCentricContainingTile(currentGrid, currentGrid.currentHighlightedCentricTileOccupantType);
-        return centricTile != null && move(direction, centricTile, currentGrid);
+        return centricTile != null && move(direction, centricTile, currentGrid, allowedToMoveBackToPreviousHeldPosition);
     }
 
-    public static bool move(MOVEMENT_DIRECTION direction, Tile centricTile, Grid currentGrid)
+    public static bool move(MOVEMENT_DIRECTION direction, Tile centricTile, Grid currentGrid, bool allowedToMoveBackToPreviousHeldPosition)
     {
         var target = GameMovementReverseLogic.getNextTileToMoveTo(direction, centricTile, currentGrid);
-        if (target == null || !GameMovementReverseLogic.isMoveAllowed(target, centricTile, currentGrid))
+        if (target == null || !GameMovementReverseLogic.isMoveAllowed(target, centricTile, currentGrid, allowedToMoveBackToPreviousHeldPosition))
         {
             return false;
         }

@@ -6,14 +6,14 @@ namespace Quorvantis.engine.rules;
 /// The reverse move controller of the level-authoring tools: one backward move of the highlighted main piece by
 /// the reverse rules.
 /// </summary>
-public class ConquerGameTypeMovesReverse : DirectionalMoveController
+public class ConquerGameTypeMovesReverse(bool allowedToMoveBackToPreviousHeldPosition) : DirectionalMoveController(allowedToMoveBackToPreviousHeldPosition)
 {
     /// <summary>One reverse move of the highlighted main piece; true when it moved.</summary>
-    public override bool move(MOVEMENT_DIRECTION direction, Grid currentGrid) => ReverseMove.move(direction, currentGrid);
+    public override bool move(MOVEMENT_DIRECTION direction, Grid currentGrid) => ReverseMove.move(direction, currentGrid, allowedToMoveBackToPreviousHeldPosition);
 }
 
 /// <summary>The turn-wise reverse controller: after a successful reverse move the turn passes to the other main piece.</summary>
-public class TurnWiseGameTypeMovesReverse : ConquerGameTypeMovesReverse
+public class TurnWiseGameTypeMovesReverse(bool allowedToMoveBackToPreviousHeldPosition) : ConquerGameTypeMovesReverse(allowedToMoveBackToPreviousHeldPosition)
 {
     public override bool move(MOVEMENT_DIRECTION direction, Grid currentGrid)
     {

@@ -230,6 +230,10 @@ public sealed class GameController : Component
         var level = levelCreationInfo!;
         GridsData.currentGridsData?.markLevelToSelectOnLevelSelectionScreen(level.levelID);
         currentGameType = GameTypeFactory.getGameTypeObject(level.currentLevelGameType);
+        if (gridCreationHelper != null)
+        {
+            gridCreationHelper.allowedToMoveBackToPreviousHeldPosition = currentGameType?.allowedToMoveBackToPreviousHeldPosition ?? true;
+        }
         _currentGrid = level.gridCreationInfo == null ? null
             : LevelGridBuilder.createNonUIGridFromGridCreationInfo(level.gridCreationInfo, m => Scene.Log.Warning(m), level.levelID);
         if (_currentGrid != null)
@@ -300,7 +304,14 @@ public sealed class GameController : Component
     /// <summary>Readies the session for the theme screen's display-only board: back moves allowed, board input closed.</summary>
     public void readyForStyleSelectionBoard()
     {
-        FlipGameManager.setBackMoveAllowed(true);
+        if (FlipGameManager.currentGameManager is { } manager)
+        {
+            manager.allowedToMoveBackToPreviousHeldPosition = true;
+        }
+        if (gridCreationHelper != null)
+        {
+            gridCreationHelper.allowedToMoveBackToPreviousHeldPosition = true;
+        }
         closeInput();
     }
 

@@ -27,6 +27,9 @@ public interface IGridPresentation
     /// <summary>Builds missing views and refreshes the others from the model.</summary>
     void createGridUI(Grid currentGrid);
 
+    /// <summary>The back-move switch of the level shown; when false the view marks the tile a main piece leaves for removal.</summary>
+    bool allowedToMoveBackToPreviousHeldPosition { get; set; }
+
     /// <summary>The board's rectangle in world units (x, y, width, height).</summary>
     Rect getGridBoundsinUnits(Grid currentGrid);
 
