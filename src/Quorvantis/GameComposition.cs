@@ -48,11 +48,12 @@ public sealed class GameParts
 /// services with the campaign and the statistics (the campaign first, the statistics read its level ids; the
 /// store is in the scene's services before any of them wakes, and so are the platform's outside services, the
 /// platform dialogs and the platform actions the screens, the dialogs and the session ask for), the platform
-/// services and the sound, then the
-/// board with its colour schemes, themes and theme registry (after the statistics: a saved theme is restored
-/// only when the stars unlock it), then the background, the menu screens, the session with its head-up display
-/// and game-over panel, and the dialogs. The sound and the board are handed the platform actions' vibration for
-/// their pulses, the board its environment in the running game. What the parts need of each other is handed over here and nowhere else.
+/// services and the sound, then the board with its colour schemes, themes and theme registry (after the
+/// statistics: a saved theme is restored only when the stars unlock it), then the background, the menu screens,
+/// the session with its head-up display and game-over panel, and the dialogs. The sound and the board are handed
+/// the platform actions' vibration for their pulses, the board its environment in the running game, the session
+/// the screens' flow and the board's view, the screens the game session. What the parts need of each other is
+/// handed over here and nowhere else.
 /// </summary>
 public static class GameComposition
 {

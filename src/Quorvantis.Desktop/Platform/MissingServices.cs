@@ -4,7 +4,7 @@ using Quorvantis.Host.Services;
 namespace Quorvantis.Desktop;
 
 /// <summary>No game services on the desktop: sign-in answers "not signed in", reports are dropped.</summary>
-public sealed class DesktopGameServices : MissingService, IGameServices
+public sealed class DesktopGameServices : MissingService, ISocialPlatform
 {
     private static readonly LeaderboardScores NoScores = new(false, Array.Empty<LeaderboardScore>(), null);
 

@@ -14,8 +14,8 @@ public readonly record struct LeaderboardScore(long Value, int Rank);
 /// <summary>The answer to a leaderboard query: whether it loaded, the rows and the player's own score.</summary>
 public sealed record LeaderboardScores(bool Succeeded, IReadOnlyList<LeaderboardScore> Scores, LeaderboardScore? LocalUserScore);
 
-/// <summary>The store's game services (sign-in, leaderboards, achievements).</summary>
-public interface IGameServices
+/// <summary>The store's game services as the engine's social interface: sign-in, leaderboards, achievements.</summary>
+public interface ISocialPlatform
 {
     /// <summary>Makes the service the game's social platform.</summary>
     void Activate();

@@ -6,7 +6,7 @@ namespace Quorvantis.Host.Services;
 /// </summary>
 public sealed record PlatformServices(
     MainThreadQueue Queue,
-    IGameServices GameServices,
+    ISocialPlatform GameServices,
     ILocalNotificationScheduler Notifications,
     IInAppReview Review,
     IUrlOpener UrlOpener,

@@ -1,7 +1,7 @@
 using Quorvantis.core;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Services;
-using SocialPlatform = Quorvantis.Host.Services.IGameServices;
+using SocialPlatform = Quorvantis.Host.Services.ISocialPlatform;
 
 namespace Quorvantis.services;
 

@@ -16,7 +16,7 @@ namespace Quorvantis.services;
 /// leaderboard) in the encrypting layer and flushed at once, and the leaderboards open as the game's own small
 /// panel. A player can be kept signed out (<see cref="signInAnswer"/>) to run the "not signed in" path.
 /// </summary>
-public sealed class OfflineGameServices : Quorvantis.Host.Services.IGameServices
+public sealed class OfflineGameServices : Quorvantis.Host.Services.ISocialPlatform
 {
     public const string SCORE_KEY_PREFIX = "OFFLINE_LEADERBOARD_";
 

@@ -4,7 +4,7 @@ using Quorvantis.Host.Services;
 namespace Quorvantis.Tests.Fakes;
 
 /// <summary>Game services that sign in and accept reports as scripted.</summary>
-public sealed class FakeGameServices : RecordingFake, IGameServices
+public sealed class FakeGameServices : RecordingFake, ISocialPlatform
 {
     public FakeGameServices(MainThreadQueue queue, Func<double>? clock = null) : base(queue, clock)
     {
