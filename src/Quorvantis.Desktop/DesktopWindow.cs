@@ -20,6 +20,8 @@ public sealed class DesktopWindow
     private const int ReleaseEveryFrames = 120;
     // How long a minimised window sleeps between two looks at its events.
     private const double MinimisedPollSeconds = 0.1;
+    // How many frames the debug log sums the game thread's allocations over.
+    private const int AllocationStretch = 120;
 
     private readonly DesktopOptions options;
     private readonly Log log;
@@ -48,6 +50,8 @@ public sealed class DesktopWindow
     private int checkedFrames;
     private long partialPixels;
     private bool sizeAsked;
+    // What the game thread allocated inside the frames of the current stretch.
+    private long stretchAllocatedBytes;
     private bool xErrorTold;
     // The application once it runs, for a save when the display is lost.
     private IHostApplication? running;
@@ -245,6 +249,7 @@ public sealed class DesktopWindow
     /// <summary>Runs one frame, writing it to <paramref name="capture"/> when given; false when the run ends with it.</summary>
     private bool RunFrame(IHostApplication app, string? capture)
     {
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         frame++;
         var frameTime = clock!.BeginFrame();
         if (control != null)
@@ -339,7 +344,26 @@ public sealed class DesktopWindow
         {
             WaitWhileMinimised();
         }
+        ReportAllocations(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         return goesOn;
+    }
+
+    /// <summary>
+    /// Adds a frame's allocations to its stretch and, at the end of each stretch, tells the debug log what the
+    /// stretch's frames allocated on the game thread (what the report itself allocates falls outside them).
+    /// </summary>
+    private void ReportAllocations(long frameBytes)
+    {
+        stretchAllocatedBytes += frameBytes;
+        if (frame % AllocationStretch != 0)
+        {
+            return;
+        }
+        if (log.DebugEnabled)
+        {
+            log.Debug($"Frames {frame - AllocationStretch + 1} to {frame} allocated {stretchAllocatedBytes} bytes on the game thread.");
+        }
+        stretchAllocatedBytes = 0;
     }
 
     /// <summary>
