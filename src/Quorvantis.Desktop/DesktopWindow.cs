@@ -178,6 +178,10 @@ public sealed class DesktopWindow
             {
                 log.Warning($"Clicks quicker than a frame may be missed: {why}.");
             }
+            if (bufferCopy != null && WindowExposures.Install() is { } unseen)
+            {
+                log.Debug($"The whole picture is shown every frame, as the window's exposures cannot be followed: {unseen}.");
+            }
             startup.Mark("input");
             app = application();
             startup.Mark("waiting for the game");
@@ -442,7 +446,8 @@ public sealed class DesktopWindow
     /// <summary>
     /// Puts the frame on screen. Where the window's back buffer keeps its picture (see
     /// <see cref="Rendering.WindowBufferCopy"/>), only the pixels that can differ from the frame before are drawn
-    /// again, nothing when none can, and the picture is shown every frame. Elsewhere every frame is drawn whole
+    /// again and shown, nothing when none can, and the whole picture where the window system lost pixels of the
+    /// window (see <see cref="WindowExposures"/>). Elsewhere every frame is drawn whole
     /// and swapped in: a window left unswapped is not repainted when it is uncovered on such displays.
     /// </summary>
     private void Present(DrawList list, int width, int height, string? capture)
@@ -508,10 +513,23 @@ public sealed class DesktopWindow
         {
             Capture(capture, width, height);
         }
-        if (!swap)
+        // The window system says when it lost pixels of the window; where it cannot say, the whole picture is shown
+        // every frame.
+        var lost = WindowExposures.Take() || !WindowExposures.Installed;
+        if (!swap && (lost || regions.Count > 0))
         {
             Rlgl.DrawRenderBatchActive();
-            bufferCopy!.Show(window, height);
+            if (lost)
+            {
+                bufferCopy!.Show(window, height);
+            }
+            else
+            {
+                foreach (var region in regions)
+                {
+                    bufferCopy!.Show(region, height);
+                }
+            }
         }
         else if (regions.Count > 0)
         {
