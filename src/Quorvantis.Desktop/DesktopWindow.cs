@@ -20,6 +20,8 @@ public sealed class DesktopWindow
     private const int ReleaseEveryFrames = 120;
     // How long a minimised window sleeps between two looks at its events.
     private const double MinimisedPollSeconds = 0.1;
+    // How many frames the debug log sums the game thread's allocations over.
+    private const int AllocationStretch = 120;
 
     private readonly DesktopOptions options;
     private readonly Log log;
@@ -48,6 +50,8 @@ public sealed class DesktopWindow
     private int checkedFrames;
     private long partialPixels;
     private bool sizeAsked;
+    // What the game thread allocated inside the frames of the current stretch.
+    private long stretchAllocatedBytes;
     private bool xErrorTold;
     // The application once it runs, for a save when the display is lost.
     private IHostApplication? running;
@@ -174,6 +178,10 @@ public sealed class DesktopWindow
             {
                 log.Warning($"Clicks quicker than a frame may be missed: {why}.");
             }
+            if (bufferCopy != null && WindowExposures.Install() is { } unseen)
+            {
+                log.Debug($"The whole picture is shown every frame, as the window's exposures cannot be followed: {unseen}.");
+            }
             startup.Mark("input");
             app = application();
             startup.Mark("waiting for the game");
@@ -245,6 +253,7 @@ public sealed class DesktopWindow
     /// <summary>Runs one frame, writing it to <paramref name="capture"/> when given; false when the run ends with it.</summary>
     private bool RunFrame(IHostApplication app, string? capture)
     {
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         frame++;
         var frameTime = clock!.BeginFrame();
         if (control != null)
@@ -339,7 +348,26 @@ public sealed class DesktopWindow
         {
             WaitWhileMinimised();
         }
+        ReportAllocations(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         return goesOn;
+    }
+
+    /// <summary>
+    /// Adds a frame's allocations to its stretch and, at the end of each stretch, tells the debug log what the
+    /// stretch's frames allocated on the game thread (what the report itself allocates falls outside them).
+    /// </summary>
+    private void ReportAllocations(long frameBytes)
+    {
+        stretchAllocatedBytes += frameBytes;
+        if (frame % AllocationStretch != 0)
+        {
+            return;
+        }
+        if (log.DebugEnabled)
+        {
+            log.Debug($"Frames {frame - AllocationStretch + 1} to {frame} allocated {stretchAllocatedBytes} bytes on the game thread.");
+        }
+        stretchAllocatedBytes = 0;
     }
 
     /// <summary>
@@ -418,7 +446,8 @@ public sealed class DesktopWindow
     /// <summary>
     /// Puts the frame on screen. Where the window's back buffer keeps its picture (see
     /// <see cref="Rendering.WindowBufferCopy"/>), only the pixels that can differ from the frame before are drawn
-    /// again, nothing when none can, and the picture is shown every frame. Elsewhere every frame is drawn whole
+    /// again and shown, nothing when none can, and the whole picture where the window system lost pixels of the
+    /// window (see <see cref="WindowExposures"/>). Elsewhere every frame is drawn whole
     /// and swapped in: a window left unswapped is not repainted when it is uncovered on such displays.
     /// </summary>
     private void Present(DrawList list, int width, int height, string? capture)
@@ -484,10 +513,23 @@ public sealed class DesktopWindow
         {
             Capture(capture, width, height);
         }
-        if (!swap)
+        // The window system says when it lost pixels of the window; where it cannot say, the whole picture is shown
+        // every frame.
+        var lost = WindowExposures.Take() || !WindowExposures.Installed;
+        if (!swap && (lost || regions.Count > 0))
         {
             Rlgl.DrawRenderBatchActive();
-            bufferCopy!.Show(window, height);
+            if (lost)
+            {
+                bufferCopy!.Show(window, height);
+            }
+            else
+            {
+                foreach (var region in regions)
+                {
+                    bufferCopy!.Show(region, height);
+                }
+            }
         }
         else if (regions.Count > 0)
         {

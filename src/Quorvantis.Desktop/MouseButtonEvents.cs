@@ -38,6 +38,28 @@ internal static unsafe class MouseButtonEvents
         {
             return "the button's events are only followed on Linux";
         }
+        if (WindowLibraryFunction("glfwSetMouseButtonCallback", "mouse button callback setter", out var setter) is { } why)
+        {
+            return why;
+        }
+        var window = (nint)Raylib.GetWindowHandle();
+        if (window == 0)
+        {
+            return "the window is not open";
+        }
+        var previous = ((delegate* unmanaged<nint, nint, nint>)setter)(window, (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton);
+        raylibCallback = (delegate* unmanaged<nint, int, int, int, void>)previous;
+        Installed = true;
+        return null;
+    }
+
+    /// <summary>
+    /// The address of a function of raylib's bundled window library (<paramref name="symbol"/>, told as
+    /// <paramref name="what"/>), or why it cannot be had.
+    /// </summary>
+    internal static string? WindowLibraryFunction(string symbol, string what, out nint address)
+    {
+        address = 0;
         try
         {
             var raylib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
@@ -46,24 +68,16 @@ internal static unsafe class MouseButtonEvents
             {
                 return "raylib's library file could not be located";
             }
-            var symbols = ElfFunctions(path, "InitWindow", "glfwSetMouseButtonCallback");
+            var symbols = ElfFunctions(path, "InitWindow", symbol);
             if (!symbols.TryGetValue("InitWindow", out var initWindow) || loadBase + (nint)initWindow != anchor)
             {
                 return $"the symbol table of {path} does not match the loaded library";
             }
-            if (!symbols.TryGetValue("glfwSetMouseButtonCallback", out var setter))
+            if (!symbols.TryGetValue(symbol, out var found))
             {
-                return $"{path} has no mouse button callback setter in its symbol table";
+                return $"{path} has no {what} in its symbol table";
             }
-            var set = (delegate* unmanaged<nint, nint, nint>)(loadBase + (nint)setter);
-            var window = (nint)Raylib.GetWindowHandle();
-            if (window == 0)
-            {
-                return "the window is not open";
-            }
-            var previous = set(window, (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton);
-            raylibCallback = (delegate* unmanaged<nint, int, int, int, void>)previous;
-            Installed = true;
+            address = loadBase + (nint)found;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException or FormatException or ArgumentOutOfRangeException)

@@ -239,7 +239,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void SkipBackdropOfClearColour(Quorvantis.Host.Color clear)
     {
         if (steps.Count == 0 || steps[0] is not { particles: < 0, shader: ShaderKind.Unlit } first
-            || first.texture.Id != white.Id || first.emission != Vector3.Zero || first.color.A != 255 || !first.color.Equals(ToRaylib(clear))
+            || first.texture.Id != white.Id || first.emission != Vector3.Zero || first.color.A != 255 || !SameColour(first.color, ToRaylib(clear))
             || firstMesh == null || FlatAxis(firstMesh) is not { } flat)
         {
             return;
@@ -285,6 +285,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private const float DepthMargin = 1e-4f;
+
+    // raylib's colour has no equality of its own: Equals(object) would box both colours every frame.
+    private static bool SameColour(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     private static Raylib_cs.Color ToRaylib(Quorvantis.Host.Color c) =>
         new(Quorvantis.Host.Color.ToByte(c.r), Quorvantis.Host.Color.ToByte(c.g), Quorvantis.Host.Color.ToByte(c.b), Quorvantis.Host.Color.ToByte(c.a));

@@ -88,6 +88,34 @@ public sealed class FramePresentingWindowTests
         }
     }
 
+    [PrivateDisplayTheory]
+    [InlineData(540, 960)]
+    public void the_window_shows_its_whole_picture_again_when_it_is_mapped_again_while_nothing_changes(int width, int height)
+    {
+        var (xdotool, import) = (WindowEnvironment.ProgramPath("xdotool"), WindowEnvironment.ProgramPath("import"));
+        Assert.True(xdotool != null && import != null, "no xdotool or ImageMagick's import to read the screen");
+        using var display = new PrivateDisplay(1280, 1280, 96);
+        using var game = GameDriver.StartOn(display.Name, "--size", $"{width}x{height}");
+        game.UntilLog("Screen shown: MAIN_HOME_SCREEN");
+        game.Frames(300);
+        var window = display.Run(xdotool!, "search", "--pid", game.ProcessId.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        string OnScreen(string name)
+        {
+            var path = Path.Combine(game.Home, name);
+            display.Run(import!, "-window", window, path);
+            return path;
+        }
+        var before = OnScreen("before.png");
+        // A display without a compositor keeps none of an unmapped window's pixels: mapped again, it shows
+        // what the game puts there.
+        display.Run(xdotool!, "windowunmap", "--sync", window);
+        display.Run(xdotool!, "windowmap", "--sync", window);
+        game.Frames(5);
+        var after = OnScreen("after.png");
+        Assert.True(DifferingPixels(before, after) < width * height / 100, "the window mapped again does not show its picture");
+        Assert.Equal(0, game.Close().exitCode);
+    }
+
     private static int DifferingPixels(string a, string b)
     {
         using var x = DesktopProcess.LoadCapture(a);
