@@ -22,10 +22,8 @@ public enum CONTROL_TYPE
 /// <remarks>The desktop has no joystick: OK is read from Enter, which the focus system also submits with.</remarks>
 public sealed class RemoteControlUnitInputController : Component
 {
-    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound.</summary>
+    /// <summary>The screens' side of the session: transitions, the navigation-button gate, the confirm dialog, the tap sound and the menus the remote moves through.</summary>
     private IScreenFlow screenFlow => Scene.Services.Require<IScreenFlow>();
-
-    private IScreenFlow menus => screenFlow;
 
     public const string PLAY_BUTTON_NAME = "Play Button";
     public const string BACK_BUTTON_NAME = "Back Button";
@@ -126,8 +124,7 @@ public sealed class RemoteControlUnitInputController : Component
         {
             return;
         }
-        var menus = this.menus;
-        if (menus.isGamePlayScreenShowing)
+        if (screenFlow.isGamePlayScreenShowing)
         {
             var playScreen = gamePlayScreen;
             if (isControlTypeTutorialUI() && isInputForTutorialUINavigationNextCloseButton())
@@ -150,11 +147,11 @@ public sealed class RemoteControlUnitInputController : Component
             movedToGamePlayScreenInCurrentFrame = false;
         }
         // Left and right turn the pages of the two paging screens (both may act in one frame).
-        menus.turnPages(isInputForUINavigationLeftDirection(), isInputForUINavigationRightDirection());
+        screenFlow.turnPages(isInputForUINavigationLeftDirection(), isInputForUINavigationRightDirection());
         // The back key runs the screen's back action, but an open dialog box takes it first (the screen
         // manager closes the box).
-        if (isInputForUINavigationBackButton() && menus.backAction is { } back && screenFlow.isIconButtonAllowedToOperate
-            && !menus.isDialogBoxShown)
+        if (isInputForUINavigationBackButton() && screenFlow.backAction is { } back && screenFlow.isIconButtonAllowedToOperate
+            && !screenFlow.isDialogBoxShown)
         {
             screenFlow.isIconButtonAllowedToOperate = false;
             back();
@@ -233,8 +230,8 @@ public sealed class RemoteControlUnitInputController : Component
         {
             return;
         }
-        handleMoveToUIScreen(menus.homePlayButton?.SceneObject);
-        showControlsMessage(findHintDisplay(menus.homeScreen), "homeScreen", "controlmessage.homeScreen");
+        handleMoveToUIScreen(screenFlow.homePlayButton?.SceneObject);
+        showControlsMessage(findHintDisplay(screenFlow.homeScreen), "homeScreen", "controlmessage.homeScreen");
     }
 
     public void handleMoveToOptionsScreen(SceneObject? selectedUIObject)
@@ -244,7 +241,7 @@ public sealed class RemoteControlUnitInputController : Component
             return;
         }
         handleMoveToUIScreen(selectedUIObject);
-        showControlsMessage(findHintDisplay(menus.optionsScreen), "optionsScreen", "controlmessage.optionsScreen");
+        showControlsMessage(findHintDisplay(screenFlow.optionsScreen), "optionsScreen", "controlmessage.optionsScreen");
     }
 
     public void handleMoveToUIScreen(SceneObject? selectedUIObject)
@@ -265,10 +262,10 @@ public sealed class RemoteControlUnitInputController : Component
         }
         currentControlType = CONTROL_TYPE.UI;
         setFocusSystemSelectedSceneObject(null);
-        var select = menus.themeSelectButton;
-        var target = select != null && select.Interactable ? select : menus.themeBackButton;
+        var select = screenFlow.themeSelectButton;
+        var target = select != null && select.Interactable ? select : screenFlow.themeBackButton;
         setFocusSystemSelectedSceneObject(target?.SceneObject);
-        showControlsMessage(findHintDisplay(menus.styleSelectionScreen), "styleSelectionScreen", "controlmessage.styleSelectionScreen");
+        showControlsMessage(findHintDisplay(screenFlow.styleSelectionScreen), "styleSelectionScreen", "controlmessage.styleSelectionScreen");
     }
 
     public void handleMoveToLevelSelectionScreen()
@@ -279,8 +276,8 @@ public sealed class RemoteControlUnitInputController : Component
         }
         currentControlType = CONTROL_TYPE.UI;
         // A tile is started with OK; the screen's own play button stays out of the way.
-        menus.levelSelectionPlayButtonObject?.SetActive(false);
-        showControlsMessage(findHintDisplay(menus.levelSelectionScreen), "levelSelectionScreen", "controlmessage.levelSelectionScreen");
+        screenFlow.levelSelectionPlayButtonObject?.SetActive(false);
+        showControlsMessage(findHintDisplay(screenFlow.levelSelectionScreen), "levelSelectionScreen", "controlmessage.levelSelectionScreen");
     }
 
     /// <summary>The select button of the tile at a position, or null outside the grid or on an empty cell.</summary>
@@ -314,7 +311,7 @@ public sealed class RemoteControlUnitInputController : Component
                 }
             }
         }
-        var back = menus.levelSelectionBackButton;
+        var back = screenFlow.levelSelectionBackButton;
         for (var i = 0; i < tiles.Count; i++)
         {
             Selectable? previous = i > 0 ? tiles[i - 1] : back;

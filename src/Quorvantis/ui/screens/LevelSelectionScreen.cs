@@ -1,10 +1,8 @@
-using Quorvantis.board;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
-using Quorvantis.levels;
 using Quorvantis.ui.graphics;
 
 namespace Quorvantis.ui.screens;

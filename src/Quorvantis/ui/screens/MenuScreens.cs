@@ -1,17 +1,13 @@
 using System.Numerics;
 using Quorvantis.board;
 using Quorvantis.core;
-using Quorvantis.engine.levelformat;
 using Quorvantis.Host;
-using Quorvantis.Host.Resources;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Text;
 using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
 using Quorvantis.ui.graphics;
-using Quorvantis.ui;
 using Quorvantis.ui.dialogs;
-using Quorvantis.engine.session;
 
 namespace Quorvantis.ui.screens;
 

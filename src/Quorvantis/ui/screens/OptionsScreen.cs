@@ -1,7 +1,5 @@
 using Quorvantis.core;
-using Quorvantis.Host;
 using Quorvantis.Host.Scenes;
-using Quorvantis.Host.Transforms;
 using Quorvantis.Host.UI;
 using Quorvantis.ui.graphics;
 

@@ -3,7 +3,6 @@ using Quorvantis.engine.session;
 using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
-using Quorvantis.ui.graphics;
 
 namespace Quorvantis.ui.screens;
 

@@ -1,7 +1,6 @@
 using Quorvantis.board;
 using Quorvantis.core;
 using Quorvantis.engine.levelformat;
-using Quorvantis.Host.Scenes;
 using Quorvantis.Host.Tweening;
 using Quorvantis.Host.UI;
 using Quorvantis.levels;
