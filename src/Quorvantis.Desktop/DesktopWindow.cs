@@ -353,11 +353,12 @@ public sealed class DesktopWindow
             pictures.ReleaseCollected();
             sceneRenderer.ReleaseCollected();
         }
-        clock.EndFrame();
-        Raylib.PollInputEvents();
         var goesOn = !(input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames));
         if (goesOn)
         {
+            // The last frame is on screen once drawn: the run ends without waiting out its period.
+            clock.EndFrame();
+            Raylib.PollInputEvents();
             WaitWhileMinimised();
         }
         ReportAllocations(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
