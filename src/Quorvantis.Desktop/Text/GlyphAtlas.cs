@@ -85,8 +85,7 @@ public sealed class GlyphAtlas
     {
         if (wanted.Count >= SideBySideFrom)
         {
-            var fields = new SdfGlyph?[wanted.Count];
-            Parallel.For(0, wanted.Count, i => fields[i] = rasterizer.Rasterize(wanted[i].path, wanted[i].face, wanted[i].codepoint, wanted[i].bold));
+            var fields = RasterizeWantedSideBySide();
             for (var i = 0; i < wanted.Count; i++)
             {
                 glyphs[wanted[i]] = fields[i] is { } sdf ? Place(sdf) : null;
@@ -101,6 +100,14 @@ public sealed class GlyphAtlas
         }
         wanted.Clear();
         wantedSet.Clear();
+    }
+
+    // A method of its own: the closure it makes is made only when glyphs are rasterised side by side.
+    private SdfGlyph?[] RasterizeWantedSideBySide()
+    {
+        var fields = new SdfGlyph?[wanted.Count];
+        Parallel.For(0, wanted.Count, i => fields[i] = rasterizer.Rasterize(wanted[i].path, wanted[i].face, wanted[i].codepoint, wanted[i].bold));
+        return fields;
     }
 
     private AtlasGlyph Place(SdfGlyph g)
