@@ -136,9 +136,9 @@ public sealed class DesktopWindow
     /// <summary>
     /// Opens the window, then takes the application from <paramref name="application"/> (which may wait for
     /// it to be built on another thread while the window opens) and runs it until the window is closed, the
-    /// game quits or the frame limit is reached. When it gives no application the window closes again and
-    /// the run ends with <see cref="Program.ExitUsage"/> (the reason has been told). What it throws passes
-    /// on once the window is closed.
+    /// game quits or the frame limit is reached. When it gives no application the run ends with
+    /// <see cref="Program.ExitUsage"/> (the reason has been told). What it throws passes on once the game is
+    /// shut down. The window is left open for the process's end to take.
     /// </summary>
     /// <returns>The process exit code.</returns>
     public int Run(Func<IHostApplication?> application)
@@ -214,11 +214,9 @@ public sealed class DesktopWindow
             running = null;
             app?.Shutdown();
             Audio.Dispose();
-            textDrawer?.Dispose();
-            sceneRenderer.Dispose();
-            pictures.Dispose();
-            Raylib.CloseWindow();
-            lostConnection?.Free();
+            // The process ends with the run: the window, its GL context and every texture and mesh go with the
+            // process's connection to the display, sooner than raylib's teardown would free them one by one
+            // (and the GL driver's with them). The handler of a lost connection (lostConnection) stays on.
         }
         if (X11Errors.WindowLost)
         {
