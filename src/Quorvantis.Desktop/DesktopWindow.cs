@@ -352,9 +352,9 @@ public sealed class DesktopWindow
             sceneRenderer.ReleaseCollected();
         }
         var goesOn = !(input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames));
+        // The last frame is on screen once drawn: the run ends without waiting out its period.
         if (goesOn)
         {
-            // The last frame is on screen once drawn: the run ends without waiting out its period.
             clock.EndFrame();
             Raylib.PollInputEvents();
             WaitWhileMinimised();
