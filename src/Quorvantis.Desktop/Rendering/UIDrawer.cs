@@ -43,6 +43,19 @@ public sealed class UIDrawer
         itemTextures.Clear();
         itemBounds.Clear();
         record.BeginSection();
+        if (text() is { } textDrawer)
+        {
+            // The glyphs of the texts measured below that the atlas lacks are rasterised together first.
+            for (var n = 0; n < list.Items.Count; n++)
+            {
+                var item = list.Items[n];
+                if (item.kind != UIDrawKind.Mesh && item.text != null && KnownReach(n, item.text, item.textToScreen, windowWidth, windowHeight) == null)
+                {
+                    textDrawer.WantGlyphs(item.text.glyphs);
+                }
+            }
+            textDrawer.RasterizeWanted();
+        }
         var vertices = list.VertexSpan;
         var indices = list.IndexSpan;
         for (var n = 0; n < list.Items.Count; n++)
@@ -118,15 +131,21 @@ public sealed class UIDrawer
     /// </summary>
     private PixelRect TextBounds(TextDrawer drawer, int n, TextLayoutResult glyphs, Matrix4x4 toScreen, int windowWidth, int windowHeight)
     {
-        if (n < textReach.Count && textReach[n] is { } last && ReferenceEquals(last.text, glyphs) && last.toScreen == toScreen
-            && last.windowWidth == windowWidth && last.windowHeight == windowHeight)
+        if (KnownReach(n, glyphs, toScreen, windowWidth, windowHeight) is { } known)
         {
-            return last.bounds;
+            return known;
         }
         var bounds = drawer.Bounds(glyphs.glyphs, toScreen, windowWidth, windowHeight);
         Remember(n, new TextReach(glyphs, toScreen, windowWidth, windowHeight, bounds));
         return bounds;
     }
+
+    /// <summary>What the text item at <paramref name="n"/> reached last time, when that still holds; null when it is to be measured.</summary>
+    private PixelRect? KnownReach(int n, TextLayoutResult glyphs, Matrix4x4 toScreen, int windowWidth, int windowHeight) =>
+        n < textReach.Count && textReach[n] is { } last && ReferenceEquals(last.text, glyphs) && last.toScreen == toScreen
+            && last.windowWidth == windowWidth && last.windowHeight == windowHeight
+            ? last.bounds
+            : null;
 
     private void Remember(int n, TextReach? reach)
     {
