@@ -137,7 +137,8 @@ public sealed class FrameRecord
                 {
                     changed.Add(parts[i].bounds);
                 }
-                if (j < bEnd)
+                // A part that changed in place is counted once.
+                if (j < bEnd && !(i < aEnd && parts[i].bounds == other.parts[j].bounds))
                 {
                     changed.Add(other.parts[j].bounds);
                 }

@@ -27,8 +27,8 @@ public sealed class FrameRecordTests
     public static TheoryData<string, FrameRecord, FrameRecord, PixelRect[]> Changes => new()
     {
         { "the same frame", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "a"), (B, 2, "b")), Array.Empty<PixelRect>() },
-        { "a value of one part", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "a"), (B, 3, "b")), new[] { B, B } },
-        { "an object of one part", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "x"), (B, 2, "b")), new[] { A, A } },
+        { "a value of one part", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "a"), (B, 3, "b")), new[] { B } },
+        { "an object of one part", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "x"), (B, 2, "b")), new[] { A } },
         { "a part that moved", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "a"), (C, 2, "b")), new[] { C, B } },
         { "a part more", Frame(100, (A, 1, "a")), Frame(100, (A, 1, "a"), (C, 2, "c")), new[] { C } },
         { "a part less, the later one taking its place", Frame(100, (A, 1, "a"), (B, 2, "b"), (C, 3, "c")), Frame(100, (A, 1, "a"), (C, 3, "c")), new[] { B } },
