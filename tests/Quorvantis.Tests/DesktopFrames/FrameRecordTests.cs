@@ -103,6 +103,26 @@ public sealed class ChangedRegionsTests
     }
 
     [Fact]
+    public void regions_are_shown_together_while_their_joint_rectangle_adds_fewer_pixels_than_a_copy_costs()
+    {
+        var side = (int)Math.Sqrt(ChangedRegions.ShowCallPixels);
+        var cases = new (PixelRect[] drawn, PixelRect[] shown)[]
+        {
+            // Small regions apart: one copy of the rectangle around them.
+            ([new(0, 0, 10, 10), new(200, 100, 210, 110), new(100, 200, 120, 220)], [new(0, 0, 210, 220)]),
+            // Two regions the joint rectangle adds too many pixels to: shown apart.
+            ([new(0, 0, side, side), new(500 - side, 1000 - side, 500, 1000)], [new(0, 0, side, side), new(500 - side, 1000 - side, 500, 1000)]),
+            ([], []),
+        };
+        foreach (var (drawn, shown) in cases)
+        {
+            var list = drawn.ToList();
+            ChangedRegions.MergeForShowing(list, Window);
+            Assert.Equal(shown, list);
+        }
+    }
+
+    [Fact]
     public void changes_over_most_of_the_window_draw_the_whole_window()
     {
         Assert.Equal(new[] { Window }, Merged(new(0, 0, 500, 700), new(0, 800, 10, 810)));
