@@ -29,13 +29,15 @@ public static class ChangedRegions
     private static void Merge(List<PixelRect> rects, PixelRect window, long slack)
     {
         rects.RemoveAll(r => r.IsEmpty);
+        // Each rectangle takes in the later ones it should join, looking at them again whenever it grew, until a
+        // pass joins none.
         var merged = true;
         while (merged)
         {
             merged = false;
-            for (var i = 0; i < rects.Count && !merged; i++)
+            for (var i = 0; i < rects.Count; i++)
             {
-                for (var j = i + 1; j < rects.Count; j++)
+                for (var j = i + 1; j < rects.Count;)
                 {
                     var union = rects[i].Union(rects[j]);
                     if (rects[i].Intersects(rects[j]) || union.Area <= rects[i].Area + rects[j].Area + slack)
@@ -43,7 +45,11 @@ public static class ChangedRegions
                         rects[i] = union;
                         rects.RemoveAt(j);
                         merged = true;
-                        break;
+                        j = i + 1;
+                    }
+                    else
+                    {
+                        j++;
                     }
                 }
             }

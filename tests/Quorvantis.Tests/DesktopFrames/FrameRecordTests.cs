@@ -88,6 +88,8 @@ public sealed class ChangedRegionsTests
         Assert.Equal(new[] { new PixelRect(0, 0, 30, 30) }, Merged(new(0, 0, 20, 20), new(10, 10, 30, 30)));
         Assert.Equal(new[] { new PixelRect(0, 0, 10, 10), new PixelRect(200, 500, 210, 510) }, Merged(new(0, 0, 10, 10), new(200, 500, 210, 510)));
         Assert.Empty(Merged(PixelRect.Empty, new(5, 5, 5, 9)));
+        // The first overlaps the last only once it has taken in the middle one.
+        Assert.Equal(new[] { new PixelRect(0, 0, 100, 12) }, Merged(new(0, 0, 10, 10), new(90, 2, 100, 12), new(8, 0, 92, 3)));
     }
 
     [Fact]
