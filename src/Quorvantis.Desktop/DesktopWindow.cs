@@ -46,6 +46,8 @@ public sealed class DesktopWindow
     private Rendering.FrameRecord shown = new();
     private bool screenShowsRecord;
     private readonly List<Rendering.PixelRect> regions = new(16);
+    // The rectangles of the back buffer a frame drawn in parts shows: those drawn, joined where one copy costs less.
+    private readonly List<Rendering.PixelRect> shownRegions = new(16);
     private Rendering.WindowBufferCopy? bufferCopy;
     private int wholeFrames;
     private int partialFrames;
@@ -536,7 +538,10 @@ public sealed class DesktopWindow
             }
             else
             {
-                foreach (var region in regions)
+                shownRegions.Clear();
+                shownRegions.AddRange(regions);
+                Rendering.ChangedRegions.MergeForShowing(shownRegions, window);
+                foreach (var region in shownRegions)
                 {
                     bufferCopy!.Show(region, height);
                 }

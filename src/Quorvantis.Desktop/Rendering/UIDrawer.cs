@@ -72,13 +72,24 @@ public sealed class UIDrawer
                 texture = textures(item.texture, extent.LongerSidePixels);
             }
             var bounds = PixelRect.Empty;
+            // The vertices a mesh item's indices reach, from the lowest to the highest.
+            var reached = 0;
+            var block = ReadOnlySpan<UIScreenVertex>.Empty;
             if (item.kind == UIDrawKind.Mesh)
             {
-                var points = new PixelBounds();
+                var lowest = int.MaxValue;
+                var highest = -1;
                 foreach (var index in indices.Slice(item.firstIndex, item.indexCount))
                 {
-                    var p = vertices[index].position;
-                    points.Add(p.X, windowHeight - p.Y);
+                    lowest = Math.Min(lowest, index);
+                    highest = Math.Max(highest, index);
+                }
+                reached = lowest;
+                block = vertices.Slice(lowest, highest - lowest + 1);
+                var points = new PixelBounds();
+                foreach (ref readonly var v in block)
+                {
+                    points.Add(v.position.X, windowHeight - v.position.Y);
                 }
                 bounds = points.Within(windowWidth, windowHeight);
             }
@@ -99,10 +110,10 @@ public sealed class UIDrawer
             record.Write(texture.GetValueOrDefault());
             if (item.kind == UIDrawKind.Mesh)
             {
-                foreach (var index in indices.Slice(item.firstIndex, item.indexCount))
-                {
-                    record.Write(vertices[index]);
-                }
+                // The vertices and the triangles between them, counted from the first: the same mesh further on
+                // in the list records the same.
+                record.Write(block);
+                record.WriteCountedFrom(indices.Slice(item.firstIndex, item.indexCount), reached);
             }
             else if (item.text != null)
             {
