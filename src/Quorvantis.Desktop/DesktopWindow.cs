@@ -38,12 +38,16 @@ public sealed class DesktopWindow
     private readonly Rendering.SceneRenderer sceneRenderer;
     private readonly Rendering.UIDrawer uiDrawer;
     private readonly StartupTimeline startup;
+    // The connection to the display the checks before the window opens share; closed once the window is open.
+    private IntPtr display;
     private FrameClock? clock;
     // What the frame being run would draw, and what the screen shows (the last frame drawn).
     private Rendering.FrameRecord record = new();
     private Rendering.FrameRecord shown = new();
     private bool screenShowsRecord;
     private readonly List<Rendering.PixelRect> regions = new(16);
+    // The rectangles of the back buffer a frame drawn in parts shows: those drawn, joined where one copy costs less.
+    private readonly List<Rendering.PixelRect> shownRegions = new(16);
     private Rendering.WindowBufferCopy? bufferCopy;
     private int wholeFrames;
     private int partialFrames;
@@ -63,9 +67,14 @@ public sealed class DesktopWindow
     /// <summary>The sound device, opened after the window and closed before it; scenes read it from their services.</summary>
     public Audio.RaylibAudioBackend Audio { get; }
 
-    public DesktopWindow(DesktopOptions options, Log log, StartupTimeline? startup = null)
+    /// <param name="display">
+    /// A connection to the X display already open (see <see cref="DisplayProblem"/>), which the checks before the
+    /// window opens use and which is closed once it is open; zero when there is none.
+    /// </param>
+    public DesktopWindow(DesktopOptions options, Log log, StartupTimeline? startup = null, IntPtr display = default)
     {
         this.options = options;
+        this.display = display;
         this.log = log;
         this.startup = startup ?? new StartupTimeline();
         if (options.inputScript != null)
@@ -98,24 +107,28 @@ public sealed class DesktopWindow
     private TextDrawer? TextDrawerOrNull() => textDrawer ??= new TextDrawer(new GlyphAtlas(new SdfGlyphRasterizer()), TextLayout.Fonts);
 
     /// <summary>
-    /// Why a window cannot be opened here, or null when it can be tried. On Linux an X display named in DISPLAY
-    /// is opened and closed again first: raylib does not survive a display it cannot reach.
+    /// Why a window cannot be opened here, or null when it can be tried. On Linux the X display named in DISPLAY
+    /// is opened first, as raylib does not survive a display it cannot reach; the connection is given in
+    /// <paramref name="display"/> for the window to go on with (see the constructor). Each new connection costs
+    /// a round of set-up with the server, and a server whose last client left resets itself before it answers
+    /// the next one.
     /// </summary>
-    public static string? DisplayProblem()
+    public static string? DisplayProblem(out IntPtr display)
     {
+        display = IntPtr.Zero;
         if (!OperatingSystem.IsLinux())
         {
             return null;
         }
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
         {
             // raylib's window library is built for X11 alone: a Wayland desktop is reached through its X server.
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "Quorvantis needs a graphical display, and none is set (DISPLAY and WAYLAND_DISPLAY are empty)."
                 : "Quorvantis needs an X display, and DISPLAY is empty (it draws on Wayland only through Xwayland).";
         }
-        return X11Display.CanOpen() == false ? $"Quorvantis cannot open the display DISPLAY={display}." : null;
+        return X11Display.Open(out display) == false ? $"Quorvantis cannot open the display DISPLAY={name}." : null;
     }
 
     /// <summary>Runs the window until it is closed, the game quits or the frame limit is reached.</summary>
@@ -125,17 +138,18 @@ public sealed class DesktopWindow
     /// <summary>
     /// Opens the window, then takes the application from <paramref name="application"/> (which may wait for
     /// it to be built on another thread while the window opens) and runs it until the window is closed, the
-    /// game quits or the frame limit is reached. When it gives no application the window closes again and
-    /// the run ends with <see cref="Program.ExitUsage"/> (the reason has been told). What it throws passes
-    /// on once the window is closed.
+    /// game quits or the frame limit is reached. When it gives no application the run ends with
+    /// <see cref="Program.ExitUsage"/> (the reason has been told). What it throws passes on once the game is
+    /// shut down. The window is left open for the process's end to take.
     /// </summary>
     /// <returns>The process exit code.</returns>
     public int Run(Func<IHostApplication?> application)
     {
         IHostApplication? app = null;
         using var closeSignals = signals = CloseSignals.Catch();
-        if (OpenGlProbe.Problem(out var probeDisplay) is { } missing)
+        if (OpenGlProbe.Problem(ref display) is { } missing)
         {
+            OpenGlProbe.Close(ref display);
             var message = $"Quorvantis could not open its window: {missing}.";
             log.Console = false;
             log.Error(message);
@@ -149,9 +163,9 @@ public sealed class DesktopWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         var icon = WindowIcon.ReadInBackground(log);
         // Without --size the window opens at a size that suits the screen it opens on.
-        var (width, height) = options.sizeChosen ? (options.width, options.height) : FirstWindowSize.ForThisScreen(log, probeDisplay);
+        var (width, height) = options.sizeChosen ? (options.width, options.height) : FirstWindowSize.ForThisScreen(log, display);
         Raylib.InitWindow(width, height, Title);
-        OpenGlProbe.Close(probeDisplay);
+        OpenGlProbe.Close(ref display);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Quorvantis could not open its window: no OpenGL 3.3 context could be created on this display.");
@@ -202,11 +216,9 @@ public sealed class DesktopWindow
             running = null;
             app?.Shutdown();
             Audio.Dispose();
-            textDrawer?.Dispose();
-            sceneRenderer.Dispose();
-            pictures.Dispose();
-            Raylib.CloseWindow();
-            lostConnection?.Free();
+            // The process ends with the run: the window, its GL context and every texture and mesh go with the
+            // process's connection to the display, sooner than raylib's teardown would free them one by one
+            // (and the GL driver's with them). The handler of a lost connection (lostConnection) stays on.
         }
         if (X11Errors.WindowLost)
         {
@@ -341,11 +353,12 @@ public sealed class DesktopWindow
             pictures.ReleaseCollected();
             sceneRenderer.ReleaseCollected();
         }
-        clock.EndFrame();
-        Raylib.PollInputEvents();
         var goesOn = !(input.CloseRequested || app.QuitRequested || (options.maxFrames > 0 && frame >= options.maxFrames));
+        // The last frame is on screen once drawn: the run ends without waiting out its period.
         if (goesOn)
         {
+            clock.EndFrame();
+            Raylib.PollInputEvents();
             WaitWhileMinimised();
         }
         ReportAllocations(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
@@ -525,7 +538,10 @@ public sealed class DesktopWindow
             }
             else
             {
-                foreach (var region in regions)
+                shownRegions.Clear();
+                shownRegions.AddRange(regions);
+                Rendering.ChangedRegions.MergeForShowing(shownRegions, window);
+                foreach (var region in shownRegions)
                 {
                     bufferCopy!.Show(region, height);
                 }

@@ -27,21 +27,30 @@ internal static unsafe partial class OpenGlProbe
 
     /// <summary>
     /// What the display lacks for the game's window, or null when an OpenGL 3.3 context can be made (or the probe
-    /// cannot be run here). The probe's display connection is left open (<paramref name="keep"/>, closed by
-    /// <see cref="Close"/> once the window is open), so that the GL driver it loaded stays loaded for raylib.
+    /// cannot be run here). The probe asks over <paramref name="display"/> when it is an open connection, and
+    /// otherwise opens one there; the connection is left open (closed by <see cref="Close"/> once the window is
+    /// open), so that the GL driver it loaded stays loaded for raylib.
     /// </summary>
-    public static string? Problem(out IntPtr keep)
+    public static string? Problem(ref IntPtr display)
     {
-        keep = IntPtr.Zero;
         if (!OperatingSystem.IsLinux())
         {
             return null;
         }
         try
         {
+            if (display == IntPtr.Zero)
+            {
+                display = X11Display.XOpenDisplay(IntPtr.Zero);
+            }
+            if (display == IntPtr.Zero)
+            {
+                // The display check before this one tells that story.
+                return null;
+            }
             using (QuietStandardError.Begin())
             {
-                return Probe(out keep);
+                return Probe(display);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -50,82 +59,60 @@ internal static unsafe partial class OpenGlProbe
         }
     }
 
-    /// <summary>Closes a connection <see cref="Problem"/> kept open.</summary>
-    public static void Close(IntPtr display)
+    /// <summary>Closes a connection <see cref="Problem"/> used, if one is open.</summary>
+    public static void Close(ref IntPtr display)
     {
         if (display != IntPtr.Zero)
         {
             X11Display.XCloseDisplay(display);
+            display = IntPtr.Zero;
         }
     }
 
-    private static string? Probe(out IntPtr keep)
+    private static string? Probe(IntPtr display)
     {
-        keep = IntPtr.Zero;
-        var display = X11Display.XOpenDisplay(IntPtr.Zero);
-        if (display == IntPtr.Zero)
+        int errorBase, eventBase;
+        if (glXQueryExtension(display, &errorBase, &eventBase) == 0)
         {
-            // The display check before this one tells that story.
-            return null;
+            return "the display has no GLX (OpenGL) extension";
         }
-        try
+        var wanted = stackalloc int[]
         {
-            int errorBase, eventBase;
-            if (glXQueryExtension(display, &errorBase, &eventBase) == 0)
-            {
-                return "the display has no GLX (OpenGL) extension";
-            }
-            var wanted = stackalloc int[]
-            {
-                GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0,
-            };
-            int count;
-            var configs = glXChooseFBConfig(display, X11Display.XDefaultScreen(display), wanted, &count);
-            if (configs == IntPtr.Zero || count == 0)
-            {
-                return "the display offers no double-buffered RGBA OpenGL frame buffer";
-            }
-            var config = *(IntPtr*)configs;
-            X11Display.XFree(configs);
-            IntPtr create;
-            fixed (byte* name = "glXCreateContextAttribsARB\0"u8)
-            {
-                create = glXGetProcAddressARB(name);
-            }
-            if (create == IntPtr.Zero || !Extensions(display).Contains("GLX_ARB_create_context"))
-            {
-                return "the OpenGL driver cannot create an OpenGL 3.3 context (no GLX_ARB_create_context)";
-            }
-            var attributes = stackalloc int[]
-            {
-                GlxContextMajor, 3, GlxContextMinor, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0,
-            };
-            // The driver answers a version it lacks with an X error; it is counted here, not left to Xlib's
-            // default handler, which ends the process.
-            errors = 0;
-            var previous = X11Display.XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&CountError);
-            var context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create)(display, config, IntPtr.Zero, 1, attributes);
-            XSync(display, 0);
-            X11Display.XSetErrorHandler(previous);
-            if (context == IntPtr.Zero || errors > 0)
-            {
-                if (context != IntPtr.Zero)
-                {
-                    glXDestroyContext(display, context);
-                }
-                return "the OpenGL driver offers no OpenGL 3.3 core context";
-            }
+            GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0,
+        };
+        int count;
+        var configs = glXChooseFBConfig(display, X11Display.XDefaultScreen(display), wanted, &count);
+        if (configs == IntPtr.Zero || count == 0)
+        {
+            return "the display offers no double-buffered RGBA OpenGL frame buffer";
+        }
+        var config = *(IntPtr*)configs;
+        X11Display.XFree(configs);
+        IntPtr create;
+        fixed (byte* name = "glXCreateContextAttribsARB\0"u8)
+        {
+            create = glXGetProcAddressARB(name);
+        }
+        if (create == IntPtr.Zero || !Extensions(display).Contains("GLX_ARB_create_context"))
+        {
+            return "the OpenGL driver cannot create an OpenGL 3.3 context (no GLX_ARB_create_context)";
+        }
+        var attributes = stackalloc int[]
+        {
+            GlxContextMajor, 3, GlxContextMinor, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0,
+        };
+        // The driver answers a version it lacks with an X error; it is counted here, not left to Xlib's
+        // default handler, which ends the process.
+        errors = 0;
+        var previous = X11Display.XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&CountError);
+        var context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create)(display, config, IntPtr.Zero, 1, attributes);
+        XSync(display, 0);
+        X11Display.XSetErrorHandler(previous);
+        if (context != IntPtr.Zero)
+        {
             glXDestroyContext(display, context);
-            keep = display;
-            return null;
         }
-        finally
-        {
-            if (keep == IntPtr.Zero)
-            {
-                X11Display.XCloseDisplay(display);
-            }
-        }
+        return context == IntPtr.Zero || errors > 0 ? "the OpenGL driver offers no OpenGL 3.3 core context" : null;
     }
 
     private static string[] Extensions(IntPtr display) =>

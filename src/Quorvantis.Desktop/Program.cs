@@ -69,7 +69,7 @@ public static class Program
             return ExitUsage;
         }
 
-        var problem = DesktopWindow.DisplayProblem();
+        var problem = DesktopWindow.DisplayProblem(out var display);
         if (problem != null)
         {
             Console.Error.WriteLine(problem);
@@ -108,7 +108,7 @@ public static class Program
         var running = false;
         try
         {
-            var window = new DesktopWindow(options, log, startup);
+            var window = new DesktopWindow(options, log, startup, display);
             // The game is put together on a worker thread while the window opens on this one; the window
             // waits for it before its first frame. Nothing it builds touches the window or the sound device.
             startup.BeginBeside();

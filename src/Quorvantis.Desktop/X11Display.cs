@@ -5,18 +5,17 @@ namespace Quorvantis.Desktop;
 /// <summary>Asks the X library whether the display in DISPLAY can be opened; the Xlib calls the desktop front end shares.</summary>
 internal static partial class X11Display
 {
-    /// <summary>True or false as the X library answers; null when there is no X library to ask.</summary>
-    public static bool? CanOpen()
+    /// <summary>
+    /// True or false as the X library answers; null when there is no X library to ask. The connection opened is
+    /// given in <paramref name="display"/>, left open for the caller to close.
+    /// </summary>
+    public static bool? Open(out IntPtr display)
     {
+        display = IntPtr.Zero;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-            XCloseDisplay(display);
-            return true;
+            display = XOpenDisplay(IntPtr.Zero);
+            return display != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

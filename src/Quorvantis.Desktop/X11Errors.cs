@@ -33,8 +33,8 @@ internal static unsafe partial class X11Errors
 
     /// <summary>
     /// Puts the handlers on the X library, for the connection of the current GL context (the window's);
-    /// <paramref name="connectionLost"/> (kept alive by the returned handle, which the caller frees once the
-    /// window is closed) runs on the thread whose X call found the connection gone and must not return. Null
+    /// <paramref name="connectionLost"/> (kept alive by the returned handle, which the caller keeps as long as the
+    /// window is open) runs on the thread whose X call found the connection gone and must not return. Null
     /// where there is no X library with an exit handler (libX11 before 1.7) to put them on.
     /// </summary>
     public static GCHandle? Install(Action connectionLost)

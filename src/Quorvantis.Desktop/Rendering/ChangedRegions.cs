@@ -4,6 +4,7 @@ namespace Quorvantis.Desktop.Rendering;
 /// Turns the rectangles where a frame differs from the one before into the few rectangles it is drawn in:
 /// overlapping ones and ones whose joint rectangle costs little more become one, at most
 /// <see cref="MaxRegions"/> stay, and when they would cover most of the window the whole window is drawn.
+/// The rectangles drawn are then shown in fewer, larger ones (see <see cref="MergeForShowing"/>).
 /// </summary>
 public static class ChangedRegions
 {
@@ -12,24 +13,43 @@ public static class ChangedRegions
     // Above this share of the window, one whole frame costs less than its parts.
     private const double WholeShare = 0.6;
 
-    public static void Merge(List<PixelRect> rects, PixelRect window)
+    // Showing a rectangle of the back buffer costs about as much as copying this many pixels more (a round trip
+    // to the window system and the copy's set-up, measured with the software renderer under an X server).
+    public const int ShowCallPixels = 64 * 1024;
+
+    public static void Merge(List<PixelRect> rects, PixelRect window) => Merge(rects, window, 0);
+
+    /// <summary>
+    /// Joins the rectangles drawn into the rectangles shown: as the back buffer holds the whole picture, showing
+    /// more of it than was drawn shows what is already on screen, and one copy of a larger rectangle costs less
+    /// than two copies while the joint rectangle adds fewer than <see cref="ShowCallPixels"/> pixels.
+    /// </summary>
+    public static void MergeForShowing(List<PixelRect> rects, PixelRect window) => Merge(rects, window, ShowCallPixels);
+
+    private static void Merge(List<PixelRect> rects, PixelRect window, long slack)
     {
         rects.RemoveAll(r => r.IsEmpty);
+        // Each rectangle takes in the later ones it should join, looking at them again whenever it grew, until a
+        // pass joins none.
         var merged = true;
         while (merged)
         {
             merged = false;
-            for (var i = 0; i < rects.Count && !merged; i++)
+            for (var i = 0; i < rects.Count; i++)
             {
-                for (var j = i + 1; j < rects.Count; j++)
+                for (var j = i + 1; j < rects.Count;)
                 {
                     var union = rects[i].Union(rects[j]);
-                    if (rects[i].Intersects(rects[j]) || union.Area <= rects[i].Area + rects[j].Area)
+                    if (rects[i].Intersects(rects[j]) || union.Area <= rects[i].Area + rects[j].Area + slack)
                     {
                         rects[i] = union;
                         rects.RemoveAt(j);
                         merged = true;
-                        break;
+                        j = i + 1;
+                    }
+                    else
+                    {
+                        j++;
                     }
                 }
             }

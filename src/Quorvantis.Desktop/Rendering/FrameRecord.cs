@@ -68,6 +68,18 @@ public sealed class FrameRecord
 
     public void Write(bool value) => Write(value ? (byte)1 : (byte)0);
 
+    /// <summary>Writes numbers in a row, each less <paramref name="origin"/>.</summary>
+    public void WriteCountedFrom(ReadOnlySpan<int> values, int origin)
+    {
+        Write(values.Length);
+        Reserve(values.Length * sizeof(int));
+        foreach (var value in values)
+        {
+            Unsafe.WriteUnaligned(ref bytes[length], value - origin);
+            length += sizeof(int);
+        }
+    }
+
     /// <summary>Writes an object the frame draws from; two records hold the same one when they are equal.</summary>
     public void WriteObject(object? value)
     {
@@ -137,7 +149,8 @@ public sealed class FrameRecord
                 {
                     changed.Add(parts[i].bounds);
                 }
-                if (j < bEnd)
+                // A part that changed in place is counted once.
+                if (j < bEnd && !(i < aEnd && parts[i].bounds == other.parts[j].bounds))
                 {
                     changed.Add(other.parts[j].bounds);
                 }

@@ -43,6 +43,19 @@ public sealed class UIDrawer
         itemTextures.Clear();
         itemBounds.Clear();
         record.BeginSection();
+        if (text() is { } textDrawer)
+        {
+            // The glyphs of the texts measured below that the atlas lacks are rasterised together first.
+            for (var n = 0; n < list.Items.Count; n++)
+            {
+                var item = list.Items[n];
+                if (item.kind != UIDrawKind.Mesh && item.text != null && KnownReach(n, item.text, item.textToScreen, windowWidth, windowHeight) == null)
+                {
+                    textDrawer.WantGlyphs(item.text.glyphs);
+                }
+            }
+            textDrawer.RasterizeWanted();
+        }
         var vertices = list.VertexSpan;
         var indices = list.IndexSpan;
         for (var n = 0; n < list.Items.Count; n++)
@@ -59,13 +72,24 @@ public sealed class UIDrawer
                 texture = textures(item.texture, extent.LongerSidePixels);
             }
             var bounds = PixelRect.Empty;
+            // The vertices a mesh item's indices reach, from the lowest to the highest.
+            var reached = 0;
+            var block = ReadOnlySpan<UIScreenVertex>.Empty;
             if (item.kind == UIDrawKind.Mesh)
             {
-                var points = new PixelBounds();
+                var lowest = int.MaxValue;
+                var highest = -1;
                 foreach (var index in indices.Slice(item.firstIndex, item.indexCount))
                 {
-                    var p = vertices[index].position;
-                    points.Add(p.X, windowHeight - p.Y);
+                    lowest = Math.Min(lowest, index);
+                    highest = Math.Max(highest, index);
+                }
+                reached = lowest;
+                block = vertices.Slice(lowest, highest - lowest + 1);
+                var points = new PixelBounds();
+                foreach (ref readonly var v in block)
+                {
+                    points.Add(v.position.X, windowHeight - v.position.Y);
                 }
                 bounds = points.Within(windowWidth, windowHeight);
             }
@@ -86,10 +110,10 @@ public sealed class UIDrawer
             record.Write(texture.GetValueOrDefault());
             if (item.kind == UIDrawKind.Mesh)
             {
-                foreach (var index in indices.Slice(item.firstIndex, item.indexCount))
-                {
-                    record.Write(vertices[index]);
-                }
+                // The vertices and the triangles between them, counted from the first: the same mesh further on
+                // in the list records the same.
+                record.Write(block);
+                record.WriteCountedFrom(indices.Slice(item.firstIndex, item.indexCount), reached);
             }
             else if (item.text != null)
             {
@@ -118,15 +142,21 @@ public sealed class UIDrawer
     /// </summary>
     private PixelRect TextBounds(TextDrawer drawer, int n, TextLayoutResult glyphs, Matrix4x4 toScreen, int windowWidth, int windowHeight)
     {
-        if (n < textReach.Count && textReach[n] is { } last && ReferenceEquals(last.text, glyphs) && last.toScreen == toScreen
-            && last.windowWidth == windowWidth && last.windowHeight == windowHeight)
+        if (KnownReach(n, glyphs, toScreen, windowWidth, windowHeight) is { } known)
         {
-            return last.bounds;
+            return known;
         }
         var bounds = drawer.Bounds(glyphs.glyphs, toScreen, windowWidth, windowHeight);
         Remember(n, new TextReach(glyphs, toScreen, windowWidth, windowHeight, bounds));
         return bounds;
     }
+
+    /// <summary>What the text item at <paramref name="n"/> reached last time, when that still holds; null when it is to be measured.</summary>
+    private PixelRect? KnownReach(int n, TextLayoutResult glyphs, Matrix4x4 toScreen, int windowWidth, int windowHeight) =>
+        n < textReach.Count && textReach[n] is { } last && ReferenceEquals(last.text, glyphs) && last.toScreen == toScreen
+            && last.windowWidth == windowWidth && last.windowHeight == windowHeight
+            ? last.bounds
+            : null;
 
     private void Remember(int n, TextReach? reach)
     {

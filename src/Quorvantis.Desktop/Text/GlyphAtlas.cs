@@ -6,7 +6,9 @@ public readonly record struct AtlasGlyph(int page, int x, int y, int width, int 
 /// <summary>
 /// Packs signed-distance glyph images into square pages, shelf by shelf, and remembers which glyphs are
 /// in it. Pages are plain byte images; the window uploads the rows that changed since its last look.
-/// A glyph is added the first time it is asked for.
+/// A glyph is added the first time it is asked for, or, where many are new at once (a screen's first frame),
+/// the glyphs are noted first and rasterised side by side on the pool's threads, then placed in the order they
+/// were noted, where asking for them one by one would have placed them.
 /// </summary>
 public sealed class GlyphAtlas
 {
@@ -16,6 +18,12 @@ public sealed class GlyphAtlas
     private readonly SdfGlyphRasterizer rasterizer;
     private readonly Dictionary<(string path, int face, int codepoint, bool bold), AtlasGlyph?> glyphs = new();
     private readonly List<Page> pages = new();
+    // Glyphs noted for the next AddWanted, in the order they were noted.
+    private readonly List<(string path, int face, int codepoint, bool bold)> wanted = new();
+    private readonly HashSet<(string path, int face, int codepoint, bool bold)> wantedSet = new();
+
+    // Fewer new glyphs than this are rasterised one after another on the caller's thread.
+    private const int SideBySideFrom = 8;
 
     public GlyphAtlas(SdfGlyphRasterizer rasterizer)
     {
@@ -60,6 +68,46 @@ public sealed class GlyphAtlas
         AtlasGlyph? entry = sdf == null ? null : Place(sdf);
         glyphs[key] = entry;
         return entry;
+    }
+
+    /// <summary>Notes a glyph for <see cref="AddWanted"/> unless the atlas knows it already.</summary>
+    public void Want(string path, int face, int codepoint, bool bold)
+    {
+        var key = (path, face, codepoint, bold);
+        if (!glyphs.ContainsKey(key) && wantedSet.Add(key))
+        {
+            wanted.Add(key);
+        }
+    }
+
+    /// <summary>Rasterises the glyphs noted by <see cref="Want"/> and places them in the order they were noted.</summary>
+    public void AddWanted()
+    {
+        if (wanted.Count >= SideBySideFrom)
+        {
+            var fields = RasterizeWantedSideBySide();
+            for (var i = 0; i < wanted.Count; i++)
+            {
+                glyphs[wanted[i]] = fields[i] is { } sdf ? Place(sdf) : null;
+            }
+        }
+        else
+        {
+            foreach (var (path, face, codepoint, bold) in wanted)
+            {
+                Get(path, face, codepoint, bold);
+            }
+        }
+        wanted.Clear();
+        wantedSet.Clear();
+    }
+
+    // A method of its own: the closure it makes is made only when glyphs are rasterised side by side.
+    private SdfGlyph?[] RasterizeWantedSideBySide()
+    {
+        var fields = new SdfGlyph?[wanted.Count];
+        Parallel.For(0, wanted.Count, i => fields[i] = rasterizer.Rasterize(wanted[i].path, wanted[i].face, wanted[i].codepoint, wanted[i].bold));
+        return fields;
     }
 
     private AtlasGlyph Place(SdfGlyph g)

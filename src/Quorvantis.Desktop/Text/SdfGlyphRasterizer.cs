@@ -31,7 +31,8 @@ public sealed class SdfGlyph
 /// <summary>
 /// Turns glyph outlines into signed distance fields. The outline is filled at four times the base size,
 /// the exact Euclidean distance to the edge is computed on that image (inside and outside), and the field is
-/// sampled down to the base size with a spread of <see cref="Padding"/> pixels on each side.
+/// sampled down to the base size with a spread of <see cref="Padding"/> pixels on each side. Glyphs may be
+/// rasterised on several threads at once.
 /// </summary>
 public sealed class SdfGlyphRasterizer : IDisposable
 {
@@ -200,20 +201,27 @@ public sealed class SdfGlyphRasterizer : IDisposable
     private SKTypeface? Typeface(string path, int faceIndex)
     {
         var key = path + "#" + faceIndex;
-        if (!typefaces.TryGetValue(key, out var typeface))
+        // Glyphs of a face may be rasterised on several threads at once.
+        lock (typefaces)
         {
-            typeface = File.Exists(path) ? SKTypeface.FromFile(path, faceIndex) : null;
-            typefaces[key] = typeface;
+            if (!typefaces.TryGetValue(key, out var typeface))
+            {
+                typeface = File.Exists(path) ? SKTypeface.FromFile(path, faceIndex) : null;
+                typefaces[key] = typeface;
+            }
+            return typeface;
         }
-        return typeface;
     }
 
     public void Dispose()
     {
-        foreach (var t in typefaces.Values)
+        lock (typefaces)
         {
-            t?.Dispose();
+            foreach (var t in typefaces.Values)
+            {
+                t?.Dispose();
+            }
+            typefaces.Clear();
         }
-        typefaces.Clear();
     }
 }

@@ -201,6 +201,25 @@ public sealed unsafe class TextDrawer : IDisposable
     }
 
     /// <summary>
+    /// Notes the glyphs among these that <see cref="Bounds"/> would rasterise, for <see cref="RasterizeWanted"/> to
+    /// rasterise side by side.
+    /// </summary>
+    public void WantGlyphs(IReadOnlyList<PlacedGlyph> glyphs)
+    {
+        for (var gi = 0; gi < glyphs.Count; gi++)
+        {
+            var g = glyphs[gi];
+            if (!g.missing && fonts.Locator.Resolve(g.fontAsset ?? string.Empty) is { } f)
+            {
+                atlas.Want(f.path, f.faceIndex, g.codepoint, g.bold);
+            }
+        }
+    }
+
+    /// <summary>Rasterises the glyphs noted by <see cref="WantGlyphs"/> into the atlas, in the order they were noted.</summary>
+    public void RasterizeWanted() => atlas.AddWanted();
+
+    /// <summary>
     /// The window pixels the glyphs can reach when drawn as <see cref="Draw(IReadOnlyList{PlacedGlyph}, Matrix4x4, int?, Quorvantis.Host.Color)"/>
     /// draws them through <paramref name="toScreen"/> in a window of this size (rasterising glyphs not seen yet).
     /// </summary>

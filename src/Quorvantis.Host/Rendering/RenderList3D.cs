@@ -57,19 +57,37 @@ public sealed class RenderList3D
     public void Add(Mesh mesh, Material material, Matrix4x4 world) =>
         items.Add(new RenderItem(mesh, material, world, items.Count));
 
-    /// <summary>The items in drawing order (the returned list is reused on the next call).</summary>
+    /// <summary>
+    /// The items in drawing order (the returned list is reused on the next call). The order is total (creation
+    /// order settles every tie), so when the last call's order, by creation order, still puts the items of this
+    /// call in order it is the one sorting would give, and sorting is left out: a scene at rest keeps its order.
+    /// </summary>
     public IReadOnlyList<(RenderItem item, float depth)> InDrawingOrder()
     {
-        sorted.Clear();
         var view = camera?.viewMatrix ?? Matrix4x4.Identity;
-        foreach (var item in items)
+        var reorder = sorted.Count != items.Count;
+        for (var i = 0; i < sorted.Count && !reorder; i++)
         {
-            var centre = (item.mesh.boundsMin + item.mesh.boundsMax) * 0.5f;
-            var depth = Vector3.Transform(Vector3.Transform(centre, item.world), view).Z;
-            sorted.Add((item, depth));
+            var item = items[sorted[i].item.creationOrder];
+            sorted[i] = (item, DepthOf(item, view));
+            reorder = i > 0 && Compare(sorted[i - 1], sorted[i]) >= 0;
         }
-        sorted.Sort(comparison);
+        if (reorder)
+        {
+            sorted.Clear();
+            foreach (var item in items)
+            {
+                sorted.Add((item, DepthOf(item, view)));
+            }
+            sorted.Sort(comparison);
+        }
         return sorted;
+    }
+
+    private static float DepthOf(in RenderItem item, Matrix4x4 view)
+    {
+        var centre = (item.mesh.boundsMin + item.mesh.boundsMax) * 0.5f;
+        return Vector3.Transform(Vector3.Transform(centre, item.world), view).Z;
     }
 
     private static int Compare((RenderItem item, float depth) a, (RenderItem item, float depth) b)

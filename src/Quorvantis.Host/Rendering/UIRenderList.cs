@@ -63,7 +63,23 @@ public sealed class UIRenderList
         return vertices.Count - 1;
     }
 
+    /// <summary>Adds <paramref name="count"/> vertices, to be filled in the block given, valid until the list next changes.</summary>
+    public Span<UIScreenVertex> AddVertices(int count, out int first)
+    {
+        first = vertices.Count;
+        CollectionsMarshal.SetCount(vertices, first + count);
+        return CollectionsMarshal.AsSpan(vertices).Slice(first, count);
+    }
+
     public int IndexCount => indices.Count;
+
+    /// <summary>Adds <paramref name="count"/> indices, to be filled in the block given, valid until the list next changes.</summary>
+    public Span<int> AddIndices(int count)
+    {
+        var first = indices.Count;
+        CollectionsMarshal.SetCount(indices, first + count);
+        return CollectionsMarshal.AsSpan(indices).Slice(first, count);
+    }
 
     public void AddIndex(int i) => indices.Add(i);
 

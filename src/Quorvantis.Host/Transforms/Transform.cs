@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvantis.Host.Scenes;
 
 namespace Quorvantis.Host.Transforms;
@@ -120,9 +121,31 @@ public class Transform
         set => localScale.Z = value;
     }
 
-    /// <summary>Scale, then rotation, then translation, for row vectors.</summary>
-    public virtual Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    /// <summary>
+    /// Scale, then rotation, then translation, for row vectors. The matrix last made is kept with the pose it was
+    /// made from and given again while the pose holds the very same values.
+    /// </summary>
+    public virtual Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var pose = new LocalPose(localScale, localRotation, LocalPosition);
+            if (!madeAny || !MemoryMarshal.AsBytes(new ReadOnlySpan<LocalPose>(in pose)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<LocalPose>(in madeFrom))))
+            {
+                made = Matrix4x4.CreateScale(pose.scale) * Matrix4x4.CreateFromQuaternion(pose.rotation) * Matrix4x4.CreateTranslation(pose.position);
+                madeFrom = pose;
+                madeAny = true;
+            }
+            return made;
+        }
+    }
+
+    private readonly record struct LocalPose(Vector3 scale, Quaternion rotation, Vector3 position);
+
+    // The local matrix last made, and the pose it was made from.
+    private Matrix4x4 made;
+    private LocalPose madeFrom;
+    private bool madeAny;
 
     // ---- world pose ----
 

@@ -42,6 +42,12 @@ public sealed class MeshBuilder
 
     public IReadOnlyList<int> Indices => indices;
 
+    /// <summary>The vertices as one block, valid until the mesh next changes.</summary>
+    internal ReadOnlySpan<UIVertex> VertexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
+
+    /// <summary>The indices as one block, valid until the mesh next changes.</summary>
+    internal ReadOnlySpan<int> IndexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
+
     public void Clear()
     {
         vertices.Clear();

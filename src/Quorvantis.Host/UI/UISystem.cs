@@ -21,6 +21,10 @@ public sealed class UISystem
     private readonly List<Vector2> scratch = new(16);
     private readonly List<RectMask> masks = new(4);
     private int nextCanvas;
+    // While a canvas is walked: its world-to-canvas and canvas-to-screen matrices and the screen's centre.
+    private Matrix4x4 worldToCanvas;
+    private Matrix4x4 canvasToScreen;
+    private Vector2 screenCentre;
 
     private UISystem(Scene scene)
     {
@@ -101,7 +105,13 @@ public sealed class UISystem
         var ordered = CanvasesInDrawingOrder();
         for (var i = 0; i < ordered.Count; i++)
         {
-            Walk(ordered[i], ordered[i].Transform, list);
+            var canvas = ordered[i];
+            // Nothing moves while the list is filled: what maps the canvas to the screen holds for all of its graphics.
+            worldToCanvas = canvas.Transform.WorldToLocalMatrix;
+            var factor = canvas.scaleFactor;
+            screenCentre = new Vector2(scene.Device.ScreenWidth / 2f, scene.Device.ScreenHeight / 2f);
+            canvasToScreen = Matrix4x4.CreateScale(factor, factor, 1f) * Matrix4x4.CreateTranslation(screenCentre.X, screenCentre.Y, 0f);
+            Walk(canvas, canvas.Transform, list);
         }
     }
 
@@ -138,10 +148,9 @@ public sealed class UISystem
 
     private void Emit(Canvas canvas, Graphic g, UIRenderList list)
     {
-        var toCanvas = g.Transform.LocalToWorldMatrix * canvas.Transform.WorldToLocalMatrix;
+        var toCanvas = g.Transform.LocalToWorldMatrix * worldToCanvas;
         var factor = canvas.scaleFactor;
-        var centre = new Vector2(scene.Device.ScreenWidth / 2f, scene.Device.ScreenHeight / 2f);
-        var canvasToScreen = Matrix4x4.CreateScale(factor, factor, 1f) * Matrix4x4.CreateTranslation(centre.X, centre.Y, 0f);
+        var centre = screenCentre;
         var toScreen = toCanvas * canvasToScreen;
         var tint = g.TintColor;
         if (g is TextLabel label)
@@ -170,32 +179,31 @@ public sealed class UISystem
         var first = list.IndexCount;
         if (masks.Count == 0)
         {
-            var baseVertex = -1;
-            for (var i = 0; i < mesh.Vertices.Count; i++)
+            var source = mesh.VertexSpan;
+            var placed = list.AddVertices(source.Length, out var baseVertex);
+            var tinted = tint != Color.white;
+            for (var i = 0; i < source.Length; i++)
             {
-                var v = mesh.Vertices[i];
+                ref readonly var v = ref source[i];
                 var p = Vector3.Transform(v.position, toScreen);
-                var index = list.AddVertex(new UIScreenVertex(new Vector2(p.X, p.Y), Multiply(v.color, tint), new Vector2(v.uv0.X, v.uv0.Y)));
-                if (baseVertex < 0)
-                {
-                    baseVertex = index;
-                }
+                placed[i] = new UIScreenVertex(new Vector2(p.X, p.Y), tinted ? Multiply(v.color, tint) : v.color, new Vector2(v.uv0.X, v.uv0.Y));
             }
-            var indices = mesh.Indices;
-            for (var i = 0; i < indices.Count; i++)
+            var indices = mesh.IndexSpan;
+            var added = list.AddIndices(indices.Length);
+            for (var i = 0; i < indices.Length; i++)
             {
-                list.AddIndex(baseVertex + indices[i]);
+                added[i] = baseVertex + indices[i];
             }
         }
         else
         {
-            EmitClipped(mesh, toCanvas, canvas, canvasToScreen, tint, list);
+            EmitClipped(mesh, toCanvas, tint, list);
         }
         list.AddMeshItem(first, g.MainTexture);
     }
 
     /// <summary>Clips every triangle against each mask above the graphic in turn (nested masks intersect).</summary>
-    private void EmitClipped(MeshBuilder mesh, Matrix4x4 toCanvas, Canvas canvas, Matrix4x4 canvasToScreen, Color tint, UIRenderList list)
+    private void EmitClipped(MeshBuilder mesh, Matrix4x4 toCanvas, Color tint, UIRenderList list)
     {
         var idx = mesh.Indices;
         for (var t = 0; t + 2 < idx.Count; t += 3)
@@ -213,7 +221,7 @@ public sealed class UISystem
             foreach (var mask in masks)
             {
                 // Clip in the mask's own space, where its rectangle is axis-aligned.
-                var maskToCanvas = mask.Transform.LocalToWorldMatrix * canvas.Transform.WorldToLocalMatrix;
+                var maskToCanvas = mask.Transform.LocalToWorldMatrix * worldToCanvas;
                 if (!Matrix4x4.Invert(maskToCanvas, out var canvasToMask))
                 {
                     polygon.Clear();

@@ -27,8 +27,8 @@ public sealed class FrameRecordTests
     public static TheoryData<string, FrameRecord, FrameRecord, PixelRect[]> Changes => new()
     {
         { "the same frame", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "a"), (B, 2, "b")), Array.Empty<PixelRect>() },
-        { "a value of one part", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "a"), (B, 3, "b")), new[] { B, B } },
-        { "an object of one part", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "x"), (B, 2, "b")), new[] { A, A } },
+        { "a value of one part", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "a"), (B, 3, "b")), new[] { B } },
+        { "an object of one part", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "x"), (B, 2, "b")), new[] { A } },
         { "a part that moved", Frame(100, (A, 1, "a"), (B, 2, "b")), Frame(100, (A, 1, "a"), (C, 2, "b")), new[] { C, B } },
         { "a part more", Frame(100, (A, 1, "a")), Frame(100, (A, 1, "a"), (C, 2, "c")), new[] { C } },
         { "a part less, the later one taking its place", Frame(100, (A, 1, "a"), (B, 2, "b"), (C, 3, "c")), Frame(100, (A, 1, "a"), (C, 3, "c")), new[] { B } },
@@ -88,6 +88,8 @@ public sealed class ChangedRegionsTests
         Assert.Equal(new[] { new PixelRect(0, 0, 30, 30) }, Merged(new(0, 0, 20, 20), new(10, 10, 30, 30)));
         Assert.Equal(new[] { new PixelRect(0, 0, 10, 10), new PixelRect(200, 500, 210, 510) }, Merged(new(0, 0, 10, 10), new(200, 500, 210, 510)));
         Assert.Empty(Merged(PixelRect.Empty, new(5, 5, 5, 9)));
+        // The first overlaps the last only once it has taken in the middle one.
+        Assert.Equal(new[] { new PixelRect(0, 0, 100, 12) }, Merged(new(0, 0, 10, 10), new(90, 2, 100, 12), new(8, 0, 92, 3)));
     }
 
     [Fact]
@@ -99,6 +101,26 @@ public sealed class ChangedRegionsTests
         foreach (var r in rects)
         {
             Assert.Contains(merged, m => m.Intersect(r) == r);
+        }
+    }
+
+    [Fact]
+    public void regions_are_shown_together_while_their_joint_rectangle_adds_fewer_pixels_than_a_copy_costs()
+    {
+        var side = (int)Math.Sqrt(ChangedRegions.ShowCallPixels);
+        var cases = new (PixelRect[] drawn, PixelRect[] shown)[]
+        {
+            // Small regions apart: one copy of the rectangle around them.
+            ([new(0, 0, 10, 10), new(200, 100, 210, 110), new(100, 200, 120, 220)], [new(0, 0, 210, 220)]),
+            // Two regions the joint rectangle adds too many pixels to: shown apart.
+            ([new(0, 0, side, side), new(500 - side, 1000 - side, 500, 1000)], [new(0, 0, side, side), new(500 - side, 1000 - side, 500, 1000)]),
+            ([], []),
+        };
+        foreach (var (drawn, shown) in cases)
+        {
+            var list = drawn.ToList();
+            ChangedRegions.MergeForShowing(list, Window);
+            Assert.Equal(shown, list);
         }
     }
 

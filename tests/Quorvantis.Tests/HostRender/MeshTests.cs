@@ -95,4 +95,42 @@ public sealed class RenderListTests
         var order = list.InDrawingOrder().Select(x => (x.item.material.name, x.item.creationOrder)).ToArray();
         Assert.Equal(new[] { ("floor", 4), ("floor", 5), ("top", 1), ("ghost", 3), ("ghost", 2), ("mask", 6), ("piece", 0) }, order);
     }
+
+    [Fact]
+    public void a_list_filled_again_orders_its_items_as_a_fresh_list_would()
+    {
+        var camera = new OrthographicView(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, 5f, 1f);
+        var box = MeshFactory.Box();
+        var opaque = new Material("opaque");
+        var late = new Material("late") { queue = 3600 };
+        var ghost = new Material("ghost", blend: BlendMode.Alpha);
+        // Each frame: the items' materials and depths, in the order they are added.
+        var frames = new (Material material, float z)[][]
+        {
+            [(ghost, 2), (opaque, 1), (ghost, 6), (late, 0), (opaque, 3)],
+            [(ghost, 2), (opaque, 1), (ghost, 6), (late, 0), (opaque, 3)],
+            // The blended ones pass each other.
+            [(ghost, 7), (opaque, 1), (ghost, 6), (late, 0), (opaque, 3)],
+            // The same count, other materials in the same places.
+            [(late, 7), (ghost, 1), (opaque, 6), (ghost, 0), (opaque, 3)],
+            // One fewer, then one more.
+            [(late, 7), (ghost, 1), (opaque, 6), (ghost, 0)],
+            [(late, 7), (ghost, 1), (opaque, 6), (ghost, 0), (ghost, 4)],
+            // Equal depths fall back to creation order.
+            [(ghost, 4), (ghost, 4), (ghost, 4), (ghost, 4), (ghost, 4)],
+        };
+        var reused = new RenderList3D();
+        foreach (var frame in frames)
+        {
+            reused.Reset();
+            reused.camera = camera;
+            var fresh = new RenderList3D { camera = camera };
+            foreach (var (material, z) in frame)
+            {
+                reused.Add(box, material, System.Numerics.Matrix4x4.CreateTranslation(0, 0, z));
+                fresh.Add(box, material, System.Numerics.Matrix4x4.CreateTranslation(0, 0, z));
+            }
+            Assert.Equal(fresh.InDrawingOrder().ToArray(), reused.InDrawingOrder().ToArray());
+        }
+    }
 }

@@ -37,3 +37,36 @@ public sealed class SdfGlyphTests
         Assert.InRange(g.Width, 40, 70);
     }
 }
+
+public sealed class GlyphAtlasTests
+{
+    [InstalledFontFact("DejaVu Sans")]
+    public void glyphs_rasterised_together_land_where_one_by_one_would_put_them()
+    {
+        var face = FontLocator.FcMatch("DejaVu Sans")!.Value;
+        // Repeats, a codepoint the face lacks, bold and plain of one letter, more glyphs than a shelf holds.
+        var wanted = "Quorvantis: the QUICK brown fox, 0123456789 jumps!".Select(c => ((int)c, c % 3 == 0))
+            .Append((0x10FFFD, false)).Concat(Enumerable.Range(0x100, 60).Select(c => (c, false))).ToArray();
+        using var oneByOneRasterizer = new SdfGlyphRasterizer();
+        var oneByOne = new GlyphAtlas(oneByOneRasterizer);
+        var expected = wanted.Select(w => oneByOne.Get(face.path, face.faceIndex, w.Item1, w.Item2)).ToArray();
+        using var togetherRasterizer = new SdfGlyphRasterizer();
+        var together = new GlyphAtlas(togetherRasterizer);
+        // What the atlas already holds is not rasterised again.
+        together.Get(face.path, face.faceIndex, wanted[0].Item1, wanted[0].Item2);
+        foreach (var (codepoint, bold) in wanted)
+        {
+            together.Want(face.path, face.faceIndex, codepoint, bold);
+        }
+        together.AddWanted();
+
+        Assert.Equal(oneByOne.GlyphCount, together.GlyphCount);
+        Assert.Equal(expected, wanted.Select(w => together.Get(face.path, face.faceIndex, w.Item1, w.Item2)).ToArray());
+        Assert.Null(expected[wanted.Length - 61]);
+        Assert.Equal(oneByOne.Pages.Count, together.Pages.Count);
+        for (var p = 0; p < oneByOne.Pages.Count; p++)
+        {
+            Assert.True(oneByOne.Pages[p].Pixels.AsSpan().SequenceEqual(together.Pages[p].Pixels), $"page {p} differs");
+        }
+    }
+}

@@ -132,6 +132,38 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void the_local_matrix_follows_every_way_the_pose_is_written()
+    {
+        using var scene = ProbeScenes.NewScene();
+        var other = scene.CreateObject("Other").Transform;
+        other.LocalPosition = new Vector3(3f, -1f, 2f);
+        other.LocalEulerAngles = new Vector3(0f, 40f, 10f);
+        other.LocalScale = new Vector3(2f, 2f, 0.5f);
+        var t = scene.CreateObject("Moved").Transform;
+        var writes = new (string how, Action write)[]
+        {
+            ("position", () => t.LocalPosition = new Vector3(1f, 2f, 3f)),
+            ("one coordinate", () => t.LocalY = -4f),
+            ("Euler angles", () => t.LocalEulerAngles = new Vector3(10f, 20f, 30f)),
+            ("one angle", () => t.LocalEulerZ = 75f),
+            ("a quaternion", () => t.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f)),
+            ("scale", () => t.LocalScale = new Vector3(2f, 3f, 4f)),
+            ("one scale", () => t.LocalScaleX = 0.25f),
+            ("a world position", () => t.Position = new Vector3(-2f, 0f, 1f)),
+            ("a parent keeping the world pose", () => t.SetParent(other, worldPositionStays: true)),
+            ("no parent keeping the world pose", () => t.SetParent(null, worldPositionStays: true)),
+            ("the same values again", () => t.LocalScaleX = t.LocalScaleX),
+        };
+        _ = t.LocalMatrix;
+        foreach (var (how, write) in writes)
+        {
+            write();
+            var expected = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            Assert.True(expected == t.LocalMatrix, how);
+        }
+    }
+
+    [Fact]
     public void children_keep_their_order_and_are_found_by_path()
     {
         using var scene = ProbeScenes.NewScene();
