@@ -38,7 +38,24 @@ internal static unsafe class MouseButtonEvents
         {
             return "the button's events are only followed on Linux";
         }
-        if (WindowLibraryFunction("glfwSetMouseButtonCallback", "mouse button callback setter", out var setter) is { } why)
+        if (SetWindowCallback("glfwSetMouseButtonCallback", "mouse button callback setter", (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton, out var previous) is { } why)
+        {
+            return why;
+        }
+        raylibCallback = (delegate* unmanaged<nint, int, int, int, void>)previous;
+        Installed = true;
+        return null;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="callback"/> on the open window through the window library's setter
+    /// <paramref name="setter"/> (told as <paramref name="what"/>); the callback it replaces is given in
+    /// <paramref name="previous"/>. Returns why it could not, or null.
+    /// </summary>
+    internal static string? SetWindowCallback(string setter, string what, nint callback, out nint previous)
+    {
+        previous = 0;
+        if (WindowLibraryFunction(setter, what, out var address) is { } why)
         {
             return why;
         }
@@ -47,9 +64,7 @@ internal static unsafe class MouseButtonEvents
         {
             return "the window is not open";
         }
-        var previous = ((delegate* unmanaged<nint, nint, nint>)setter)(window, (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton);
-        raylibCallback = (delegate* unmanaged<nint, int, int, int, void>)previous;
-        Installed = true;
+        previous = ((delegate* unmanaged<nint, nint, nint>)address)(window, callback);
         return null;
     }
 
@@ -57,7 +72,7 @@ internal static unsafe class MouseButtonEvents
     /// The address of a function of raylib's bundled window library (<paramref name="symbol"/>, told as
     /// <paramref name="what"/>), or why it cannot be had.
     /// </summary>
-    internal static string? WindowLibraryFunction(string symbol, string what, out nint address)
+    private static string? WindowLibraryFunction(string symbol, string what, out nint address)
     {
         address = 0;
         try

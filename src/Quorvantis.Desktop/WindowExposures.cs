@@ -3,9 +3,9 @@ namespace Quorvantis.Desktop;
 /// <summary>
 /// Tells when the window system has lost some of the window's pixels and asks for them again (the window was
 /// uncovered or mapped again on a display that keeps no copy of what is hidden). raylib leaves the window
-/// library's refresh callback unset; this class sets it (found as <see cref="MouseButtonEvents"/> finds its
-/// setter) and keeps the news until the next frame takes it. The callback is a native entry point, so what it
-/// learns lives in static fields.
+/// library's refresh callback unset; this class sets it (through <see cref="MouseButtonEvents.SetWindowCallback"/>)
+/// and keeps the news until the next frame takes it. The callback is a native entry point, so what it learns
+/// lives in static fields.
 /// </summary>
 internal static unsafe class WindowExposures
 {
@@ -26,16 +26,10 @@ internal static unsafe class WindowExposures
         {
             return "the window's exposures are only followed on Linux";
         }
-        if (MouseButtonEvents.WindowLibraryFunction("glfwSetWindowRefreshCallback", "window refresh callback setter", out var setter) is { } why)
+        if (MouseButtonEvents.SetWindowCallback("glfwSetWindowRefreshCallback", "window refresh callback setter", (nint)(delegate* unmanaged<nint, void>)&OnRefresh, out var previous) is { } why)
         {
             return why;
         }
-        var window = (nint)Raylib_cs.Raylib.GetWindowHandle();
-        if (window == 0)
-        {
-            return "the window is not open";
-        }
-        var previous = ((delegate* unmanaged<nint, nint, nint>)setter)(window, (nint)(delegate* unmanaged<nint, void>)&OnRefresh);
         earlierCallback = (delegate* unmanaged<nint, void>)previous;
         Installed = true;
         return null;
