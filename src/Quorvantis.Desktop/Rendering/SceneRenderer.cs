@@ -242,6 +242,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             var length = Math.Max(steps.Count, 2 * instances.Length);
             instances = new Instance[length];
             instanceStamps = new int[length];
+            order = new int[length];
+            following = new int[length];
+            forming = new (int, int, PixelRect)[length];
+            runs = new (int, int)[length];
         }
     }
 
@@ -389,43 +393,56 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
 
+        if (orderStamp != frameStamp)
+        {
+            OrderInRuns();
+            orderStamp = frameStamp;
+        }
         // The instances of the steps this region draws are worked out (those not yet this frame) and sent first,
         // in one piece, then the runs are drawn from them.
         var fresh = (lo: int.MaxValue, hi: -1);
-        for (var i = 0; i < steps.Count; i++)
+        for (var p = 0; p < orderCount; p++)
         {
-            if (Draws(steps[i], region) && steps[i].particles < 0 && instanceStamps[i] != frameStamp)
+            var i = order[p];
+            if (steps[i].particles < 0 && instanceStamps[p] != frameStamp && Draws(steps[i], region))
             {
-                instances[i] = InstanceOf(steps[i]);
-                instanceStamps[i] = frameStamp;
-                fresh = (Math.Min(fresh.lo, i), i);
+                instances[p] = InstanceOf(steps[i]);
+                instanceStamps[p] = frameStamp;
+                fresh = (Math.Min(fresh.lo, p), p);
             }
         }
         if (fresh.hi >= 0)
         {
             SendInstances(fresh.lo, fresh.hi + 1 - fresh.lo);
         }
-        for (var i = 0; i < steps.Count;)
+        for (var r = 0; r < runCount; r++)
         {
-            var step = steps[i];
-            if (!Draws(step, region))
+            var (start, end) = runs[r];
+            var head = steps[order[start]];
+            if (head.particles >= 0)
             {
-                i++;
+                if (Draws(head, region))
+                {
+                    DrawParticles(list, list.ParticleBatches[head.particles], preparedCamera);
+                }
                 continue;
             }
-            if (step.particles >= 0)
+            // What cannot reach the region is left out, the rest drawn in as few pieces as it leaves.
+            for (var p = start; p < end;)
             {
-                DrawParticles(list, list.ParticleBatches[step.particles], preparedCamera);
-                i++;
-                continue;
+                if (!Draws(steps[order[p]], region))
+                {
+                    p++;
+                    continue;
+                }
+                var q = p + 1;
+                while (q < end && Draws(steps[order[q]], region))
+                {
+                    q++;
+                }
+                DrawRun(head, p, q - p);
+                p = q;
             }
-            var end = i + 1;
-            while (end < steps.Count && Draws(steps[end], region) && SameDraw(step, steps[end]))
-            {
-                end++;
-            }
-            DrawRun(step, i, end - i);
-            i = end;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -446,6 +463,91 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static bool Draws(in Step step, PixelRect region) => !step.skip && step.bounds.Intersects(region);
+
+    // How many runs back a step looks for a run to join.
+    private const int RunsLookedBack = 32;
+    // The steps in the order they are drawn (and their instances lie in the instance buffer), run after run.
+    private int[] order = new int[128];
+    private int orderCount;
+    // While the runs are put together: the step after each one in its run, or -1.
+    private int[] following = new int[128];
+    private (int first, int last, PixelRect bounds)[] forming = new (int, int, PixelRect)[128];
+    // Each run's place in the order, from start to before end.
+    private (int start, int end)[] runs = new (int, int)[128];
+    private int runCount;
+    private int orderStamp;
+
+    /// <summary>
+    /// Puts the frame's steps in runs that are each drawn as one instanced draw. A step joins the nearest earlier
+    /// run that it can be drawn with when its bounds meet none of the steps it then goes before; as two steps
+    /// whose bounds do not meet share no pixel, every pixel sees its steps in the frame's order still. Steps left
+    /// out of drawing are left out of the runs.
+    /// </summary>
+    private void OrderInRuns()
+    {
+        var formed = 0;
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var step = steps[i];
+            if (step.skip)
+            {
+                continue;
+            }
+            following[i] = -1;
+            var joined = -1;
+            if (step.particles < 0)
+            {
+                for (var r = formed - 1; r >= 0 && r >= formed - RunsLookedBack; r--)
+                {
+                    var run = forming[r];
+                    if (steps[run.first].particles < 0 && SameDraw(steps[run.first], step))
+                    {
+                        joined = r;
+                        break;
+                    }
+                    if (run.bounds.Intersects(step.bounds) && AnyMeets(run.first, step.bounds))
+                    {
+                        break;
+                    }
+                }
+            }
+            if (joined >= 0)
+            {
+                ref var run = ref forming[joined];
+                following[run.last] = i;
+                run.last = i;
+                run.bounds = run.bounds.Union(step.bounds);
+            }
+            else
+            {
+                forming[formed++] = (i, i, step.bounds);
+            }
+        }
+        orderCount = 0;
+        for (var r = 0; r < formed; r++)
+        {
+            var start = orderCount;
+            for (var i = forming[r].first; i >= 0; i = following[i])
+            {
+                order[orderCount++] = i;
+            }
+            runs[r] = (start, orderCount);
+        }
+        runCount = formed;
+    }
+
+    /// <summary>Whether the bounds of a step of the run that starts with <paramref name="first"/> meet <paramref name="bounds"/>.</summary>
+    private bool AnyMeets(int first, PixelRect bounds)
+    {
+        for (var i = first; i >= 0; i = following[i])
+        {
+            if (steps[i].bounds.Intersects(bounds))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Whether <paramref name="next"/>, right after <paramref name="first"/>, can be drawn in the same instanced draw.</summary>
     private static bool SameDraw(in Step first, in Step next) =>
@@ -514,13 +616,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * sizeof(Instance), true);
             // A new buffer holds none of this frame's instances yet.
             first = 0;
-            count = steps.Count;
-            for (var i = 0; i < count; i++)
+            count = orderCount;
+            for (var p = 0; p < count; p++)
             {
-                if (steps[i].particles < 0 && instanceStamps[i] != frameStamp)
+                if (steps[order[p]].particles < 0 && instanceStamps[p] != frameStamp)
                 {
-                    instances[i] = InstanceOf(steps[i]);
-                    instanceStamps[i] = frameStamp;
+                    instances[p] = InstanceOf(steps[order[p]]);
+                    instanceStamps[p] = frameStamp;
                 }
             }
         }
@@ -530,7 +632,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws <paramref name="count"/> mesh steps from <paramref name="first"/>, all like <paramref name="step"/>, in one draw.</summary>
+    /// <summary>
+    /// Draws the <paramref name="count"/> mesh steps from place <paramref name="first"/> of the order, all drawn
+    /// like <paramref name="step"/>, in one draw.
+    /// </summary>
     private void DrawRun(in Step step, int first, int count)
     {
         var lighting = step.texture.Id == white.Id ? untextured : textured;
