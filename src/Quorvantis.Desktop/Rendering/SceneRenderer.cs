@@ -14,10 +14,11 @@ namespace Quorvantis.Desktop.Rendering;
 /// space onto OpenGL's clip space, so points go through unchanged; the game's front faces wind clockwise on
 /// screen, so the GL front side is the one culled. Matrices are handed to raylib transposed, in its layout.
 /// Lighting is one directional light plus ambient, with the material's emission added.
-/// Neighbouring items in the drawing order that share a mesh and the drawing state are drawn as one instanced
-/// draw. Each instance carries what a draw of its own would set as uniforms (the model-view-projection and normal
-/// matrices as raylib's <c>DrawMesh</c> computes them, with its own maths functions, the tint and the emission),
-/// so every vertex and pixel is computed exactly as by one draw per item.
+/// Items that share a mesh and the drawing state are drawn as one instanced draw when they are neighbours in the
+/// drawing order or only items they share no pixel with come between them (see <see cref="DrawRuns"/>). Each
+/// instance carries what a draw of its own would set as uniforms (the model-view-projection and normal matrices
+/// as raylib's <c>DrawMesh</c> computes them, with its own maths functions, the tint and the emission), so every
+/// vertex and pixel is computed exactly as by one draw per item.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -242,10 +243,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var length = Math.Max(steps.Count, 2 * instances.Length);
             instances = new Instance[length];
             instanceStamps = new int[length];
-            order = new int[length];
-            following = new int[length];
-            forming = new (int, int, PixelRect)[length];
-            runs = new (int, int)[length];
+            keys = new DrawKey[length];
+            reaches = new PixelRect[length];
         }
     }
 
@@ -393,15 +392,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
 
-        if (orderStamp != frameStamp)
+        if (runsStamp != frameStamp)
         {
-            OrderInRuns();
-            orderStamp = frameStamp;
+            FormRuns();
+            runsStamp = frameStamp;
         }
+        var order = runs.Order;
         // The instances of the steps this region draws are worked out (those not yet this frame) and sent first,
         // in one piece, then the runs are drawn from them.
         var fresh = (lo: int.MaxValue, hi: -1);
-        for (var p = 0; p < orderCount; p++)
+        for (var p = 0; p < order.Length; p++)
         {
             var i = order[p];
             if (steps[i].particles < 0 && instanceStamps[p] != frameStamp && Draws(steps[i], region))
@@ -415,7 +415,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             SendInstances(fresh.lo, fresh.hi + 1 - fresh.lo);
         }
-        for (var r = 0; r < runCount; r++)
+        for (var r = 0; r < runs.Count; r++)
         {
             var (start, end) = runs[r];
             var head = steps[order[start]];
@@ -464,95 +464,25 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static bool Draws(in Step step, PixelRect region) => !step.skip && step.bounds.Intersects(region);
 
-    // How many runs back a step looks for a run to join.
-    private const int RunsLookedBack = 32;
-    // The steps in the order they are drawn (and their instances lie in the instance buffer), run after run.
-    private int[] order = new int[128];
-    private int orderCount;
-    // While the runs are put together: the step after each one in its run, or -1.
-    private int[] following = new int[128];
-    private (int first, int last, PixelRect bounds)[] forming = new (int, int, PixelRect)[128];
-    // Each run's place in the order, from start to before end.
-    private (int start, int end)[] runs = new (int, int)[128];
-    private int runCount;
-    private int orderStamp;
+    private readonly DrawRuns runs = new();
+    private DrawKey[] keys = new DrawKey[128];
+    private PixelRect[] reaches = new PixelRect[128];
+    private int runsStamp;
 
     /// <summary>
-    /// Puts the frame's steps in runs that are each drawn as one instanced draw. A step joins the nearest earlier
-    /// run that it can be drawn with when its bounds meet none of the steps it then goes before; as two steps
-    /// whose bounds do not meet share no pixel, every pixel sees its steps in the frame's order still. Steps left
-    /// out of drawing are left out of the runs.
+    /// Puts the frame's steps in runs (see <see cref="DrawRuns"/>): the mesh steps by their mesh and drawing state,
+    /// each particle batch on its own, and what is left out of drawing reaching no pixel.
     /// </summary>
-    private void OrderInRuns()
+    private void FormRuns()
     {
-        var formed = 0;
         for (var i = 0; i < steps.Count; i++)
         {
             var step = steps[i];
-            if (step.skip)
-            {
-                continue;
-            }
-            following[i] = -1;
-            var joined = -1;
-            if (step.particles < 0)
-            {
-                for (var r = formed - 1; r >= 0 && r >= formed - RunsLookedBack; r--)
-                {
-                    var run = forming[r];
-                    if (steps[run.first].particles < 0 && SameDraw(steps[run.first], step))
-                    {
-                        joined = r;
-                        break;
-                    }
-                    if (run.bounds.Intersects(step.bounds) && AnyMeets(run.first, step.bounds))
-                    {
-                        break;
-                    }
-                }
-            }
-            if (joined >= 0)
-            {
-                ref var run = ref forming[joined];
-                following[run.last] = i;
-                run.last = i;
-                run.bounds = run.bounds.Union(step.bounds);
-            }
-            else
-            {
-                forming[formed++] = (i, i, step.bounds);
-            }
+            keys[i] = step.particles >= 0 ? default : new DrawKey(step.mesh.VaoId, step.texture.Id, step.shader, step.depthWrite);
+            reaches[i] = step.skip ? PixelRect.Empty : step.bounds;
         }
-        orderCount = 0;
-        for (var r = 0; r < formed; r++)
-        {
-            var start = orderCount;
-            for (var i = forming[r].first; i >= 0; i = following[i])
-            {
-                order[orderCount++] = i;
-            }
-            runs[r] = (start, orderCount);
-        }
-        runCount = formed;
+        runs.Form(keys.AsSpan(0, steps.Count), reaches.AsSpan(0, steps.Count));
     }
-
-    /// <summary>Whether the bounds of a step of the run that starts with <paramref name="first"/> meet <paramref name="bounds"/>.</summary>
-    private bool AnyMeets(int first, PixelRect bounds)
-    {
-        for (var i = first; i >= 0; i = following[i])
-        {
-            if (steps[i].bounds.Intersects(bounds))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>Whether <paramref name="next"/>, right after <paramref name="first"/>, can be drawn in the same instanced draw.</summary>
-    private static bool SameDraw(in Step first, in Step next) =>
-        next.particles < 0 && next.mesh.VaoId == first.mesh.VaoId && next.texture.Id == first.texture.Id
-        && next.shader == first.shader && next.depthWrite == first.depthWrite;
 
     /// <summary>
     /// What one mesh step draws with, as the vertex shader reads it per instance: the matrices in the order of
@@ -615,8 +545,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             instanceCapacity = instances.Length;
             instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * sizeof(Instance), true);
             // A new buffer holds none of this frame's instances yet.
+            var order = runs.Order;
             first = 0;
-            count = orderCount;
+            count = order.Length;
             for (var p = 0; p < count; p++)
             {
                 if (steps[order[p]].particles < 0 && instanceStamps[p] != frameStamp)
