@@ -6,7 +6,6 @@ using Raylib_cs;
 using HostMesh = Quorvantis.Host.Rendering.Mesh;
 using HostMaterial = Quorvantis.Host.Rendering.Material;
 using RlMesh = Raylib_cs.Mesh;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Quorvantis.Desktop.Rendering;
 
@@ -15,6 +14,11 @@ namespace Quorvantis.Desktop.Rendering;
 /// space onto OpenGL's clip space, so points go through unchanged; the game's front faces wind clockwise on
 /// screen, so the GL front side is the one culled. Matrices are handed to raylib transposed, in its layout.
 /// Lighting is one directional light plus ambient, with the material's emission added.
+/// Items that share a mesh and the drawing state are drawn as one instanced draw when they are neighbours in the
+/// drawing order or only items they share no pixel with come between them (see <see cref="DrawRuns"/>). Each
+/// instance carries what a draw of its own would set as uniforms (the model-view-projection and normal matrices
+/// as raylib's <c>DrawMesh</c> computes them, with its own maths functions, the tint and the emission), so every
+/// vertex and pixel is computed exactly as by one draw per item.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -23,15 +27,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 6) in mat4 mvp;
+        layout(location = 10) in mat4 matNormal;
+        layout(location = 14) in vec4 colDiffuse;
+        layout(location = 15) in vec4 emissionLit;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        flat out vec4 fragColDiffuse;
+        flat out vec4 fragEmissionLit;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColDiffuse = colDiffuse;
+            fragEmissionLit = emissionLit;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -42,14 +51,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const string LitFragmentBody = """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        flat in vec4 fragColDiffuse;
+        flat in vec4 fragEmissionLit;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
-        uniform vec3 emission;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
+            vec4 colDiffuse = fragColDiffuse;
+            vec3 emission = fragEmissionLit.rgb;
+            float lit = fragEmissionLit.a;
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             float light = mix(1.0, 0.45 + 0.65 * diffuse, lit);
         #ifdef TEXTURED
@@ -74,7 +85,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(WeakReference<HostMesh> source, UploadedMesh entry)> uploaded = new();
     private LitShader textured;
     private LitShader untextured;
-    private RlMaterial material;
     private bool ready;
 
     public SceneRenderer(VectorRasterCache pictures)
@@ -86,19 +96,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public Shader shader;
         public int lightLocation;
-        public int emissionLocation;
-        public int litLocation;
 
         public static LitShader Load(string fragment)
         {
             var shader = Raylib.LoadShaderFromMemory(VertexShader, fragment);
-            return new LitShader
-            {
-                shader = shader,
-                lightLocation = Raylib.GetShaderLocation(shader, "lightDirection"),
-                emissionLocation = Raylib.GetShaderLocation(shader, "emission"),
-                litLocation = Raylib.GetShaderLocation(shader, "lit"),
-            };
+            return new LitShader { shader = shader, lightLocation = Raylib.GetShaderLocation(shader, "lightDirection") };
         }
     }
 
@@ -115,9 +117,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         textured = LitShader.Load(LitFragment(textured: true));
         untextured = LitShader.Load(LitFragment(textured: false));
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = textured.shader;
-        white = material.Maps[0].Texture;
+        // raylib's default texture, described as its default material describes it.
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var raylib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+        drawElementsInstanced = (delegate* unmanaged[Cdecl]<int, int, void*, int, void>)NativeLibrary.GetExport(raylib, "rlDrawVertexArrayElementsInstanced");
+        attributeDivisor = (delegate* unmanaged[Cdecl]<uint, int, void>)NativeLibrary.GetExport(raylib, "rlSetVertexAttributeDivisor");
         ready = true;
     }
 
@@ -154,6 +158,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private HostMesh? firstMesh;
     private RenderList3D? prepared;
     private OrthographicView preparedCamera;
+    // The projection as raylib holds it while the scene is drawn.
+    private Matrix4x4 preparedProjection;
 
     /// <summary>
     /// Resolves the frame's items into what will be drawn (uploading new meshes, finding pictures) and writes
@@ -165,6 +171,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         steps.Clear();
         corners.Clear();
         firstMesh = null;
+        // The instances are worked out anew as the frame's draws first need them.
+        frameStamp++;
         prepared = null;
         if (list.camera is not { } camera || list.Items.Count == 0)
         {
@@ -175,6 +183,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         EnsureReady();
         prepared = list;
         preparedCamera = camera;
+        preparedProjection = Matrix4x4.Transpose(camera.viewProjection);
         record.Write(true);
         record.Write(camera);
         record.BeginSection();
@@ -229,6 +238,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             AddParticles(list, nextBatch++, record, width, height);
         }
         SkipBackdropOfClearColour(list.clearColor);
+        if (instances.Length < steps.Count)
+        {
+            var length = Math.Max(steps.Count, 2 * instances.Length);
+            instances = new Instance[length];
+            instanceStamps = new int[length];
+            keys = new DrawKey[length];
+            reaches = new PixelRect[length];
+        }
     }
 
     /// <summary>
@@ -375,54 +392,63 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
 
-        foreach (var step in steps)
+        if (runsStamp != frameStamp)
         {
-            if (step.skip || !step.bounds.Intersects(region))
+            FormRuns();
+            runsStamp = frameStamp;
+        }
+        var order = runs.Order;
+        // The instances of the steps this region draws are worked out (those not yet this frame) and sent first,
+        // in one piece, then the runs are drawn from them.
+        var fresh = (lo: int.MaxValue, hi: -1);
+        for (var p = 0; p < order.Length; p++)
+        {
+            var i = order[p];
+            if (steps[i].particles < 0 && instanceStamps[p] != frameStamp && Draws(steps[i], region))
             {
-                continue;
-            }
-            if (step.particles >= 0)
-            {
-                DrawParticles(list, list.ParticleBatches[step.particles], preparedCamera);
-                continue;
-            }
-            material.Maps[0].Color = step.color;
-            material.Maps[0].Texture = step.texture;
-            var lighting = step.texture.Id == white.Id ? untextured : textured;
-            material.Shader = lighting.shader;
-            var emission = step.emission;
-            Raylib.SetShaderValue(lighting.shader, lighting.emissionLocation, &emission, ShaderUniformDataType.Vec3);
-            var lit = step.shader == ShaderKind.Lit ? 1f : 0f;
-            Raylib.SetShaderValue(lighting.shader, lighting.litLocation, &lit, ShaderUniformDataType.Float);
-
-            var depthOnly = step.shader == ShaderKind.DepthOnly;
-            if (depthOnly)
-            {
-                Rlgl.ColorMask(false, false, false, false);
-            }
-            if (!step.depthWrite)
-            {
-                Rlgl.DisableDepthMask();
-            }
-            if (step.shader == ShaderKind.VectorArt)
-            {
-                Rlgl.DisableBackfaceCulling();
-            }
-            Raylib.DrawMesh(step.mesh, material, step.world);
-            if (step.shader == ShaderKind.VectorArt)
-            {
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace(0);
-            }
-            if (!step.depthWrite)
-            {
-                Rlgl.EnableDepthMask();
-            }
-            if (depthOnly)
-            {
-                Rlgl.ColorMask(true, true, true, true);
+                instances[p] = InstanceOf(steps[i]);
+                instanceStamps[p] = frameStamp;
+                fresh = (Math.Min(fresh.lo, p), p);
             }
         }
+        if (fresh.hi >= 0)
+        {
+            SendInstances(fresh.lo, fresh.hi + 1 - fresh.lo);
+        }
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var (start, end) = runs[r];
+            var head = steps[order[start]];
+            if (head.particles >= 0)
+            {
+                if (Draws(head, region))
+                {
+                    DrawParticles(list, list.ParticleBatches[head.particles], preparedCamera);
+                }
+                continue;
+            }
+            // What cannot reach the region is left out, the rest drawn in as few pieces as it leaves.
+            for (var p = start; p < end;)
+            {
+                if (!Draws(steps[order[p]], region))
+                {
+                    p++;
+                    continue;
+                }
+                var q = p + 1;
+                while (q < end && Draws(steps[order[q]], region))
+                {
+                    q++;
+                }
+                DrawRun(head, p, q - p);
+                p = q;
+            }
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
 
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
@@ -434,6 +460,155 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Flat drawing after the scene uses raylib's own screen projection again.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    private static bool Draws(in Step step, PixelRect region) => !step.skip && step.bounds.Intersects(region);
+
+    private readonly DrawRuns runs = new();
+    private DrawKey[] keys = new DrawKey[128];
+    private PixelRect[] reaches = new PixelRect[128];
+    private int runsStamp;
+
+    /// <summary>
+    /// Puts the frame's steps in runs (see <see cref="DrawRuns"/>): the mesh steps by their mesh and drawing state,
+    /// each particle batch on its own, and what is left out of drawing reaching no pixel.
+    /// </summary>
+    private void FormRuns()
+    {
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var step = steps[i];
+            keys[i] = step.particles >= 0 ? default : new DrawKey(step.mesh.VaoId, step.texture.Id, step.shader, step.depthWrite);
+            reaches[i] = step.skip ? PixelRect.Empty : step.bounds;
+        }
+        runs.Form(keys.AsSpan(0, steps.Count), reaches.AsSpan(0, steps.Count));
+    }
+
+    /// <summary>
+    /// What one mesh step draws with, as the vertex shader reads it per instance: the matrices in the order of
+    /// their columns, as raylib hands its uniforms over.
+    /// </summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Instance
+    {
+        public Matrix4x4 mvp;
+        public Matrix4x4 normal;
+        public Vector4 color;
+        public Vector4 emissionLit;
+    }
+
+    private const int InstanceLocation = 6;
+    private const int InstanceColumns = 10;
+    private const int GlFloat = 0x1406;
+
+    private Instance[] instances = new Instance[128];
+    // The frame each instance was worked out in, so that a frame works out only those its regions draw.
+    private int[] instanceStamps = new int[128];
+    private int frameStamp;
+    private uint instanceBuffer;
+    private int instanceCapacity;
+    private static delegate* unmanaged[Cdecl]<int, int, void*, int, void> drawElementsInstanced;
+    private static delegate* unmanaged[Cdecl]<uint, int, void> attributeDivisor;
+
+    /// <summary>
+    /// A step's instance, computed as raylib's <c>DrawMesh</c> computes its uniforms (with the same functions of
+    /// its library): the model matrix is the item's times the transform of raylib's matrix stack (the identity
+    /// here), the model-view the model times the view (the identity too), the model-view-projection that times the
+    /// projection, and the normal matrix the transpose of the model's inverse; the tint's channels divided by 255.
+    /// </summary>
+    private Instance InstanceOf(in Step step)
+    {
+        var model = Raymath.MatrixMultiply(step.world, Matrix4x4.Identity);
+        var modelView = Raymath.MatrixMultiply(model, Matrix4x4.Identity);
+        var mvp = Raymath.MatrixMultiply(modelView, preparedProjection);
+        var c = step.color;
+        return new Instance
+        {
+            // raylib's matrices are handed to raylib's own maths and to GL as this code's matrices transposed:
+            // the columns GL reads are this side's transpose, and the normal matrix's transpose undoes itself.
+            mvp = Matrix4x4.Transpose(mvp),
+            normal = Raymath.MatrixInvert(model),
+            color = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f),
+            emissionLit = new Vector4(step.emission, step.shader == ShaderKind.Lit ? 1f : 0f),
+        };
+    }
+
+    /// <summary>Sends <paramref name="count"/> instances from <paramref name="first"/> to the GL side's instance buffer.</summary>
+    private void SendInstances(int first, int count)
+    {
+        if (instanceCapacity < steps.Count)
+        {
+            if (instanceBuffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(instanceBuffer);
+            }
+            instanceCapacity = instances.Length;
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * sizeof(Instance), true);
+            // A new buffer holds none of this frame's instances yet.
+            var order = runs.Order;
+            first = 0;
+            count = order.Length;
+            for (var p = 0; p < count; p++)
+            {
+                if (steps[order[p]].particles < 0 && instanceStamps[p] != frameStamp)
+                {
+                    instances[p] = InstanceOf(steps[order[p]]);
+                    instanceStamps[p] = frameStamp;
+                }
+            }
+        }
+        fixed (Instance* data = &instances[first])
+        {
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, count * sizeof(Instance), first * sizeof(Instance));
+        }
+    }
+
+    /// <summary>
+    /// Draws the <paramref name="count"/> mesh steps from place <paramref name="first"/> of the order, all drawn
+    /// like <paramref name="step"/>, in one draw.
+    /// </summary>
+    private void DrawRun(in Step step, int first, int count)
+    {
+        var lighting = step.texture.Id == white.Id ? untextured : textured;
+        Rlgl.EnableShader(lighting.shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(step.texture.Id);
+        var depthOnly = step.shader == ShaderKind.DepthOnly;
+        if (depthOnly)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+        }
+        if (!step.depthWrite)
+        {
+            Rlgl.DisableDepthMask();
+        }
+        if (step.shader == ShaderKind.VectorArt)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        Rlgl.EnableVertexArray(step.mesh.VaoId);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        for (var column = 0; column < InstanceColumns; column++)
+        {
+            var location = (uint)(InstanceLocation + column);
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, sizeof(Instance), first * sizeof(Instance) + column * sizeof(Vector4));
+            Rlgl.EnableVertexAttribute(location);
+            attributeDivisor(location, 1);
+        }
+        drawElementsInstanced(0, step.mesh.TriangleCount * 3, null, count);
+        if (step.shader == ShaderKind.VectorArt)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+        }
+        if (!step.depthWrite)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        if (depthOnly)
+        {
+            Rlgl.ColorMask(true, true, true, true);
+        }
     }
 
     private Texture2D dot;
@@ -559,6 +734,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.UnloadShader(textured.shader);
             Raylib.UnloadShader(untextured.shader);
+            if (instanceBuffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(instanceBuffer);
+                instanceBuffer = 0;
+                instanceCapacity = 0;
+            }
             ready = false;
         }
         if (dotReady)
