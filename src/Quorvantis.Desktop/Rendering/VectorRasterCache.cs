@@ -278,15 +278,22 @@ public sealed class VectorRasterCache : IDisposable
             Raylib.UnloadTexture(c.texture);
             return true;
         });
-        return rasterized.RemoveAll(r =>
+        // A loop rather than RemoveAll: a callback that unloads through this cache would be a new delegate each time.
+        var kept = 0;
+        for (var i = 0; i < rasterized.Count; i++)
         {
-            if (r.source.TryGetTarget(out _))
+            if (rasterized[i].source.TryGetTarget(out _))
             {
-                return false;
+                rasterized[kept++] = rasterized[i];
             }
-            Unload(r.texture);
-            return true;
-        });
+            else
+            {
+                Unload(rasterized[i].texture);
+            }
+        }
+        var released = rasterized.Count - kept;
+        rasterized.RemoveRange(kept, released);
+        return released;
     }
 
     private static unsafe Texture2D Upload(IntPtr pixels, int width, int height)
