@@ -9,6 +9,7 @@ namespace Quorvantis.Desktop;
 /// the log at debug level ("Start-up: runtime 90 ms, ..."), so that a slow start can be read from the log.
 /// The game is built on a worker thread while the window opens; its steps are a second lane, written in
 /// brackets after the step during which they ran ("window 180 ms [beside it: fonts 20 ms, scene 150 ms]").
+/// A second line says what start-up allocated and what the collector holds at its end ("Start-up memory: ...").
 /// </summary>
 public sealed class StartupTimeline
 {
@@ -108,6 +109,8 @@ public sealed class StartupTimeline
         }
         text.Append(" (").Append(Milliseconds(processStarted, previous)).Append(" ms in all)");
         log.Debug(text.ToString());
+        var heap = GC.GetGCMemoryInfo();
+        log.Debug($"Start-up memory: {GC.GetTotalAllocatedBytes()} bytes allocated, {GC.CollectionCount(0)} collections, {heap.HeapSizeBytes} bytes on the heap, {heap.TotalCommittedBytes} committed.");
     }
 
     private static long Milliseconds(long from, long to) => Math.Max(0, (to - from) * 1000 / Stopwatch.Frequency);

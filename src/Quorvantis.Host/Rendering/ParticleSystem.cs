@@ -52,8 +52,11 @@ public struct Particle
 public sealed class ParticleSystem : Component
 {
     private static int nextSeed = 7919;
+    private const int InitialCapacity = 64;
 
-    private readonly List<Particle> particles = new(64);
+    // Room for the particles is made when the effect first emits: a board has a few effects on every floor, and
+    // most of them never play.
+    private readonly List<Particle> particles = new();
     private readonly Random random = new(Interlocked.Increment(ref nextSeed));
     private float cycleTime;
     private float emissionDebt;
@@ -218,6 +221,10 @@ public sealed class ParticleSystem : Component
 
     private void Emit(int count)
     {
+        if (count > 0 && particles.Capacity == 0)
+        {
+            particles.Capacity = InitialCapacity;
+        }
         var world = Transform.LocalToWorldMatrix;
         var scale = scalingMode == ParticleScalingMode.Local ? Transform.LocalScale : Transform.LossyScale;
         for (var n = 0; n < count && particles.Count < maxParticles; n++)

@@ -19,6 +19,12 @@ public static class BoardTemplates
     private static readonly Material MarkerLightMaterial = new("Colour-blind Marker Light", ShaderKind.Unlit) { color = Color.FromBytes(250, 250, 250) };
     private static readonly Material IndicatorMaterial = new("Indicator", ShaderKind.Unlit) { color = Color.FromBytes(255, 255, 255) };
 
+    // The colour-blind markers' shapes, alike on every floor and piece: made once and shared, as the board's
+    // own meshes are, rather than built again for each of a level's floors and pieces.
+    private static readonly Mesh MarkerBar = MeshFactory.Box(new Vector3(0.2f, 0.3f, 0.05f), "Marker Bar");
+    private static readonly Mesh MarkerDisc = MeshFactory.Cylinder(0.1f, 0.03f, 20, "Marker Disc");
+    private static readonly Mesh MarkerDot = MeshFactory.Cylinder(0.05f, 0.02f, 16, "Marker Dot");
+
     private static SceneObject child(Scene s, string name, Transform parent, Vector3? position = null, Vector3? euler = null, Vector3? scale = null)
     {
         var o = s.CreateObject(name, parent);
@@ -124,8 +130,8 @@ public static class BoardTemplates
         ui.explodeMarkerSVGRenderer = art_(s, "Explode Marker Art", ui.explodeMarkerSceneObject.Transform);
         ui.explodeMarkerSceneObject.SetActive(false);
         ui.colorblindMarkerSceneObject = child(s, "Colour-blind Marker", root.Transform, new Vector3(0.33f, 1.05f, -0.33f));
-        mesh(child(s, "Bar", ui.colorblindMarkerSceneObject.Transform, euler: new Vector3(0f, 45f, 0f)), MeshFactory.Box(new Vector3(0.2f, 0.3f, 0.05f), "Marker Bar"), MarkerMaterial);
-        mesh(child(s, "Bar 2", ui.colorblindMarkerSceneObject.Transform, euler: new Vector3(0f, -45f, 0f)), MeshFactory.Box(new Vector3(0.2f, 0.3f, 0.05f), "Marker Bar"), MarkerMaterial);
+        mesh(child(s, "Bar", ui.colorblindMarkerSceneObject.Transform, euler: new Vector3(0f, 45f, 0f)), MarkerBar, MarkerMaterial);
+        mesh(child(s, "Bar 2", ui.colorblindMarkerSceneObject.Transform, euler: new Vector3(0f, -45f, 0f)), MarkerBar, MarkerMaterial);
         ui.colorblindMarkerSceneObject.SetActive(false);
         ui.depthMaskSceneObject = child(s, "Depth Mask", root.Transform, new Vector3(0f, 1.0f, 0f));
         ui.depthMaskRenderer = mesh(ui.depthMaskSceneObject, art.floorTopPlane());
@@ -208,8 +214,8 @@ public static class BoardTemplates
     private static void colourblindRing(Scene s, SceneObject root, float height, out SceneObject marker)
     {
         marker = child(s, "Colour-blind Marker", root.Transform, new Vector3(0f, height, 0f));
-        mesh(marker, MeshFactory.Cylinder(0.1f, 0.03f, 20, "Marker Disc"), MarkerLightMaterial);
-        mesh(child(s, "Dot", marker.Transform, new Vector3(0f, 0.02f, 0f)), MeshFactory.Cylinder(0.05f, 0.02f, 16, "Marker Dot"), MarkerMaterial);
+        mesh(marker, MarkerDisc, MarkerLightMaterial);
+        mesh(child(s, "Dot", marker.Transform, new Vector3(0f, 0.02f, 0f)), MarkerDot, MarkerMaterial);
         marker.SetActive(false);
     }
 
