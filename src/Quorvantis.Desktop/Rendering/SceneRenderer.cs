@@ -153,6 +153,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly record struct DrawnValues(Matrix4x4 world, Raylib_cs.Color color, Texture2D texture, Vector3 emission, int shader, int depthWrite);
 
     private readonly List<Step> steps = new(128);
+    // What each step of the last frames reached, with what it was placed through, by its place among the steps.
+    private readonly List<(HostMesh mesh, Vector2[]? outline, Matrix4x4 toClip, int width, int height, PixelRect bounds)> reaches = new(128);
+    private readonly ConditionalWeakTable<HostMesh, PictureMapping> mappings = new();
+    private static readonly ConditionalWeakTable<HostMesh, PictureMapping>.CreateValueCallback MappingOf = PictureMapping.Of;
     // The corners of the steps' bounds, as the projection places them, eight for each mesh and four for each particle.
     private readonly List<Vector3> corners = new(1024);
     private HostMesh? firstMesh;
@@ -176,6 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         prepared = null;
         if (list.camera is not { } camera || list.Items.Count == 0)
         {
+            reaches.Clear();
             record.Write(false);
             record.BeginSection();
             return;
@@ -223,7 +228,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 depthWrite = m.depthWrite,
                 particles = -1,
             };
-            step.bounds = MeshBounds(item.mesh, toClip, width, height);
+            MeshCorners(item.mesh, toClip);
+            // What blends a picture in and writes no depth leaves the pixels where the picture is clear as they were.
+            var outline = !m.depthWrite && m.shader != ShaderKind.DepthOnly && texture.Id != white.Id ? pictures.OutlineOf(texture) : null;
+            step.bounds = Reach(steps.Count, item.mesh, outline, toClip, width, height);
             if (steps.Count == 0)
             {
                 firstMesh = item.mesh;
@@ -236,6 +244,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         while (nextBatch < batches.Count)
         {
             AddParticles(list, nextBatch++, record, width, height);
+        }
+        // What lies beyond the steps of this frame holds on to meshes that may be gone.
+        if (reaches.Count > steps.Count)
+        {
+            reaches.RemoveRange(steps.Count, reaches.Count - steps.Count);
         }
         SkipBackdropOfClearColour(list.clearColor);
         if (instances.Length < steps.Count)
@@ -317,20 +330,163 @@ public sealed unsafe class SceneRenderer : IDisposable
     internal static bool DrawsNothing(HostMaterial m) => !m.depthWrite && Quorvantis.Host.Color.ToByte(m.color.a) == 0;
 
     /// <summary>
-    /// The pixels a mesh can cover: its bounding box's corners through <paramref name="toClip"/>. The corners, as the
-    /// projection places them (x, y and depth from -1 to 1), are kept in <see cref="corners"/>.
+    /// Keeps the corners of a mesh's bounding box, as the projection places them (x, y and depth from -1 to 1), in
+    /// <see cref="corners"/>.
     /// </summary>
-    private PixelRect MeshBounds(HostMesh mesh, Matrix4x4 toClip, int width, int height)
+    private void MeshCorners(HostMesh mesh, Matrix4x4 toClip)
     {
-        var bounds = new PixelBounds();
         var lo = mesh.boundsMin;
         var hi = mesh.boundsMax;
         for (var corner = 0; corner < 8; corner++)
         {
             var p = new Vector3((corner & 1) == 0 ? lo.X : hi.X, (corner & 2) == 0 ? lo.Y : hi.Y, (corner & 4) == 0 ? lo.Z : hi.Z);
-            AddCorner(ref bounds, Vector4.Transform(new Vector4(p, 1f), toClip), width, height);
+            var clip = Vector4.Transform(new Vector4(p, 1f), toClip);
+            corners.Add(clip.W > 0f ? new Vector3(clip.X, clip.Y, clip.Z) / clip.W : new Vector3(float.NaN));
         }
+    }
+
+    /// <summary>
+    /// The window pixels a mesh step can change: those its vertices reach through <paramref name="toClip"/>,
+    /// and, for a picture drawn with <paramref name="outline"/> (see <see cref="PictureOutline"/>) on a mesh whose
+    /// texture coordinates lie flat on it, no more than the outline reaches. The step at the same place in the
+    /// frame before, with the same mesh, outline and placement, gives them without placing anything again.
+    /// </summary>
+    private PixelRect Reach(int place, HostMesh mesh, Vector2[]? outline, Matrix4x4 toClip, int width, int height)
+    {
+        if (place < reaches.Count && reaches[place] is var last && ReferenceEquals(last.mesh, mesh)
+            && ReferenceEquals(last.outline, outline) && last.toClip == toClip && last.width == width && last.height == height)
+        {
+            return last.bounds;
+        }
+        var reach = VertexBounds(mesh.vertices, toClip, width, height);
+        if (outline != null && mappings.GetValue(mesh, MappingOf) is { flat: true } map)
+        {
+            var shown = new PixelBounds();
+            foreach (var uv in outline)
+            {
+                shown.AddClip(Vector4.Transform(new Vector4(map.At(uv), 1f), toClip), width, height);
+            }
+            reach = reach.Intersect(shown.Within(width, height));
+        }
+        var entry = (mesh, outline, toClip, width, height, reach);
+        if (place < reaches.Count)
+        {
+            reaches[place] = entry;
+        }
+        else
+        {
+            reaches.Add(entry);
+        }
+        return reach;
+    }
+
+    /// <summary>
+    /// The window pixels a mesh's vertices reach through <paramref name="toClip"/>. Through a projection that keeps
+    /// w at one (the game's orthographic camera) only the least and greatest x and y are taken, four lanes at a time.
+    /// </summary>
+    internal static PixelRect VertexBounds(ReadOnlySpan<Vector3> vertices, Matrix4x4 toClip, int width, int height)
+    {
+        var bounds = new PixelBounds();
+        if (toClip.M14 != 0f || toClip.M24 != 0f || toClip.M34 != 0f || toClip.M44 != 1f)
+        {
+            foreach (var v in vertices)
+            {
+                bounds.AddClip(Vector4.Transform(new Vector4(v, 1f), toClip), width, height);
+            }
+            return bounds.Within(width, height);
+        }
+        if (vertices.IsEmpty)
+        {
+            return PixelRect.Empty;
+        }
+        var min = new Vector4(float.PositiveInfinity);
+        var max = new Vector4(float.NegativeInfinity);
+        var finite = true;
+        foreach (var v in vertices)
+        {
+            var clip = Vector4.Transform(new Vector4(v, 1f), toClip);
+            finite &= float.IsFinite(clip.X) & float.IsFinite(clip.Y);
+            min = Vector4.Min(min, clip);
+            max = Vector4.Max(max, clip);
+        }
+        if (!finite)
+        {
+            bounds.AddEverywhere();
+        }
+        bounds.AddClip(new Vector4(min.X, min.Y, 0f, 1f), width, height);
+        bounds.AddClip(new Vector4(max.X, max.Y, 0f, 1f), width, height);
         return bounds.Within(width, height);
+    }
+
+    /// <summary>
+    /// How a mesh's texture coordinates lie on it: flat when every vertex sits where one affine map of its
+    /// texture coordinates (all within the picture) puts it, so that the picture's points have a place on the mesh.
+    /// </summary>
+    internal sealed class PictureMapping
+    {
+        public bool flat;
+        private Vector3 origin;
+        private Vector3 alongU;
+        private Vector3 alongV;
+
+        /// <summary>The place on the mesh of a point of the picture.</summary>
+        public Vector3 At(Vector2 uv) => origin + uv.X * alongU + uv.Y * alongV;
+
+        public static PictureMapping Of(HostMesh mesh)
+        {
+            var map = new PictureMapping();
+            var (vertices, uvs) = (mesh.vertices, mesh.uvs);
+            if (vertices.Length < 3)
+            {
+                return map;
+            }
+            foreach (var uv in uvs)
+            {
+                if (!(uv.X >= 0f && uv.X <= 1f && uv.Y >= 0f && uv.Y <= 1f))
+                {
+                    return map;
+                }
+            }
+            // Two more vertices that span the most of the picture with the first.
+            var (i, j) = (0, 0);
+            for (var k = 1; k < uvs.Length; k++)
+            {
+                if (Vector2.DistanceSquared(uvs[k], uvs[0]) > Vector2.DistanceSquared(uvs[i], uvs[0]))
+                {
+                    i = k;
+                }
+            }
+            var first = uvs[i] - uvs[0];
+            for (var k = 1; k < uvs.Length; k++)
+            {
+                if (MathF.Abs(Cross(first, uvs[k] - uvs[0])) > MathF.Abs(Cross(first, uvs[j] - uvs[0])))
+                {
+                    j = k;
+                }
+            }
+            var second = uvs[j] - uvs[0];
+            var det = Cross(first, second);
+            if (!(MathF.Abs(det) > 1e-6f))
+            {
+                return map;
+            }
+            var (p, q) = (vertices[i] - vertices[0], vertices[j] - vertices[0]);
+            map.alongU = (second.Y * p - first.Y * q) / det;
+            map.alongV = (first.X * q - second.X * p) / det;
+            map.origin = vertices[0] - uvs[0].X * map.alongU - uvs[0].Y * map.alongV;
+            var tolerance = 1e-4f * (Vector3.Distance(mesh.boundsMin, mesh.boundsMax) + 1e-3f);
+            for (var k = 0; k < vertices.Length; k++)
+            {
+                if (!(Vector3.Distance(map.At(uvs[k]), vertices[k]) <= tolerance))
+                {
+                    return map;
+                }
+            }
+            map.flat = true;
+            return map;
+        }
+
+        private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
     }
 
     private void AddCorner(ref PixelBounds bounds, Vector4 clip, int width, int height)

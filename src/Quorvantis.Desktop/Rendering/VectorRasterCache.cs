@@ -34,6 +34,8 @@ public sealed class VectorRasterCache : IDisposable
     private readonly List<(WeakReference<Quorvantis.Host.Services.CapturedPicture> source, Texture2D texture)> captures = new();
     // Textures replaced by a larger or a mipmapped one, unloaded once the frame that may still draw them is drawn.
     private readonly List<Texture2D> replaced = new();
+    // Where each vector art texture without mipmaps can show anything (see PictureOutline), by texture.
+    private readonly Dictionary<uint, System.Numerics.Vector2[]> outlines = new();
     private readonly Log log;
 
     private sealed class Holder
@@ -218,6 +220,11 @@ public sealed class VectorRasterCache : IDisposable
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
+        else if (bitmap.RowBytes == bitmap.Width * 4)
+        {
+            // A smaller mipmap level blurs the picture over more texels than its outline allows for.
+            outlines[texture.Id] = PictureOutline.Of(bitmap.GetPixelSpan(), bitmap.Width, bitmap.Height);
+        }
         if (holder.texture is { } old)
         {
             replaced.Add(old);
@@ -236,14 +243,27 @@ public sealed class VectorRasterCache : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// Where a vector art texture can show anything, as <see cref="PictureOutline"/> gives it; null for other
+    /// textures and for art with mipmaps.
+    /// </summary>
+    public System.Numerics.Vector2[]? OutlineOf(Texture2D texture) => outlines.GetValueOrDefault(texture.Id);
+
     /// <summary>Unloads the textures replaced while the frame was prepared; called once it has been drawn.</summary>
     public void ReleaseReplaced()
     {
         foreach (var t in replaced)
         {
-            Raylib.UnloadTexture(t);
+            Unload(t);
         }
         replaced.Clear();
+    }
+
+    /// <summary>Unloads a vector art texture; the GL may give its name to a later texture.</summary>
+    private void Unload(Texture2D texture)
+    {
+        outlines.Remove(texture.Id);
+        Raylib.UnloadTexture(texture);
     }
 
     /// <summary>Unloads the textures of vector art that has been collected; the art is drawn afresh if it comes back.</summary>
@@ -258,15 +278,22 @@ public sealed class VectorRasterCache : IDisposable
             Raylib.UnloadTexture(c.texture);
             return true;
         });
-        return rasterized.RemoveAll(r =>
+        // A loop rather than RemoveAll: a callback that unloads through this cache would be a new delegate each time.
+        var kept = 0;
+        for (var i = 0; i < rasterized.Count; i++)
         {
-            if (r.source.TryGetTarget(out _))
+            if (rasterized[i].source.TryGetTarget(out _))
             {
-                return false;
+                rasterized[kept++] = rasterized[i];
             }
-            Raylib.UnloadTexture(r.texture);
-            return true;
-        });
+            else
+            {
+                Unload(rasterized[i].texture);
+            }
+        }
+        var released = rasterized.Count - kept;
+        rasterized.RemoveRange(kept, released);
+        return released;
     }
 
     private static unsafe Texture2D Upload(IntPtr pixels, int width, int height)
@@ -294,7 +321,7 @@ public sealed class VectorRasterCache : IDisposable
         loaded.Clear();
         foreach (var (_, t) in rasterized)
         {
-            Raylib.UnloadTexture(t);
+            Unload(t);
         }
         rasterized.Clear();
         foreach (var (_, t) in captures)
