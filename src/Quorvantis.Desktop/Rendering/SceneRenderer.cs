@@ -257,7 +257,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             instances = new Instance[length];
             instanceStamps = new int[length];
             keys = new DrawKey[length];
-            reaches = new PixelRect[length];
+            runBounds = new PixelRect[length];
         }
     }
 
@@ -622,7 +622,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly DrawRuns runs = new();
     private DrawKey[] keys = new DrawKey[128];
-    private PixelRect[] reaches = new PixelRect[128];
+    private PixelRect[] runBounds = new PixelRect[128];
     private int runsStamp;
 
     /// <summary>
@@ -635,9 +635,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var step = steps[i];
             keys[i] = step.particles >= 0 ? default : new DrawKey(step.mesh.VaoId, step.texture.Id, step.shader, step.depthWrite);
-            reaches[i] = step.skip ? PixelRect.Empty : step.bounds;
+            runBounds[i] = step.skip ? PixelRect.Empty : step.bounds;
         }
-        runs.Form(keys.AsSpan(0, steps.Count), reaches.AsSpan(0, steps.Count));
+        runs.Form(keys.AsSpan(0, steps.Count), runBounds.AsSpan(0, steps.Count));
     }
 
     /// <summary>
