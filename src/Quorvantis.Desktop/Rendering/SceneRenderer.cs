@@ -259,6 +259,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             keys = new DrawKey[length];
             runBounds = new PixelRect[length];
         }
+        // The GL side's instance buffer holds as many as the arrays, made anew before this frame sends any.
+        if (instanceCapacity < instances.Length)
+        {
+            if (instanceBuffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(instanceBuffer);
+            }
+            instanceCapacity = instances.Length;
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * sizeof(Instance), true);
+        }
     }
 
     /// <summary>
@@ -663,8 +673,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int frameStamp;
     private uint instanceBuffer;
     private int instanceCapacity;
-    private static delegate* unmanaged[Cdecl]<int, int, void*, int, void> drawElementsInstanced;
-    private static delegate* unmanaged[Cdecl]<uint, int, void> attributeDivisor;
+    // raylib's instancing entry points, which Raylib-cs does not bind, found in the loaded library.
+    private delegate* unmanaged[Cdecl]<int, int, void*, int, void> drawElementsInstanced;
+    private delegate* unmanaged[Cdecl]<uint, int, void> attributeDivisor;
 
     /// <summary>
     /// A step's instance, computed as raylib's <c>DrawMesh</c> computes its uniforms (with the same functions of
@@ -692,27 +703,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Sends <paramref name="count"/> instances from <paramref name="first"/> to the GL side's instance buffer.</summary>
     private void SendInstances(int first, int count)
     {
-        if (instanceCapacity < steps.Count)
-        {
-            if (instanceBuffer != 0)
-            {
-                Rlgl.UnloadVertexBuffer(instanceBuffer);
-            }
-            instanceCapacity = instances.Length;
-            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * sizeof(Instance), true);
-            // A new buffer holds none of this frame's instances yet.
-            var order = runs.Order;
-            first = 0;
-            count = order.Length;
-            for (var p = 0; p < count; p++)
-            {
-                if (steps[order[p]].particles < 0 && instanceStamps[p] != frameStamp)
-                {
-                    instances[p] = InstanceOf(steps[order[p]]);
-                    instanceStamps[p] = frameStamp;
-                }
-            }
-        }
         fixed (Instance* data = &instances[first])
         {
             Rlgl.UpdateVertexBuffer(instanceBuffer, data, count * sizeof(Instance), first * sizeof(Instance));
