@@ -112,7 +112,13 @@ public sealed class UIDrawer
             record.WriteObject(item.texture);
             record.Write(texture.HasValue);
             record.Write(texture.GetValueOrDefault());
-            if (item.kind == UIDrawKind.Mesh)
+            if (item.kind == UIDrawKind.Mesh && item.placedBy != null)
+            {
+                // What placed the vertices and its placing stand for the vertices and triangles themselves.
+                record.WriteObject(item.placedBy);
+                record.Write(item.placing);
+            }
+            else if (item.kind == UIDrawKind.Mesh)
             {
                 // The vertices and the triangles between them, counted from the first: the same mesh further on
                 // in the list records the same.

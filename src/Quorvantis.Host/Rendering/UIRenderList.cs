@@ -19,7 +19,8 @@ public enum UIDrawKind
 /// <summary>
 /// One thing the canvases draw, in drawing order. A mesh item may name what placed its vertices
 /// (<see cref="placedBy"/>) with the count of its placings (<see cref="placing"/>): two items naming the same
-/// placer and placing hold the very same vertices and triangles (counted from their first vertex).
+/// placer hold the very same vertices and triangles (counted from their first vertex) exactly when they name
+/// the same placing.
 /// </summary>
 public readonly record struct UIDrawItem(
     UIDrawKind kind,

@@ -277,7 +277,7 @@ public sealed class CanvasTests
         }
     }
 
-    public static TheoryData<string> PlacingChanges => new() { "nothing", "colour", "tint", "parent moved", "parent scaled", "size" };
+    public static TheoryData<string> PlacingChanges => new() { "nothing", "same colour", "colour", "tint", "parent moved", "parent scaled", "size" };
 
     [Theory]
     [MemberData(nameof(PlacingChanges))]
@@ -302,6 +302,9 @@ public sealed class CanvasTests
         {
             switch (change)
             {
+                case "same colour":
+                    image.Color = new Color(0f, 0.5f, 1f);
+                    break;
                 case "colour":
                     image.Color = new Color(1f, 0.5f, 0f);
                     break;
@@ -321,13 +324,19 @@ public sealed class CanvasTests
         }
         using var scene = NewScene();
         var (parent, image) = Build(scene);
-        var before = Draw(scene).Vertices.ToArray();
+        var first = Draw(scene);
+        var before = first.Vertices.ToArray();
         Change(parent, image);
-        var again = Draw(scene).Vertices.ToArray();
+        var second = Draw(scene);
+        var again = second.Vertices.ToArray();
         using var fresh = NewScene();
         var (freshParent, freshImage) = Build(fresh);
         Change(freshParent, freshImage);
         Assert.Equal(Draw(fresh).Vertices.ToArray(), again);
-        Assert.Equal(change == "nothing", before.SequenceEqual(again));
+        // The item names the same placing exactly when it holds the same vertices.
+        var alike = change is "nothing" or "same colour";
+        Assert.Equal(alike, before.SequenceEqual(again));
+        Assert.Same(first.Items[0].placedBy, second.Items[0].placedBy);
+        Assert.Equal(alike, first.Items[0].placing == second.Items[0].placing);
     }
 }
