@@ -96,7 +96,7 @@ public static class Program
         log.DebugEnabled = options.control != null || Environment.GetEnvironmentVariable("QUORVANTIS_DEBUG") == "1";
         if (dataReleased > 0)
         {
-            log.Debug($"Start-up: {dataReleased / 1024} KiB of the program's data read before the game began were let go.");
+            log.Debug($"The program let go of {dataReleased / 1024} KiB of its read-only data that the runtime read before the game began.");
         }
         if (instance.Problem != null)
         {
