@@ -33,7 +33,6 @@ public static class Program
     public static int Main(string[] args)
     {
         var startup = new StartupTimeline();
-        var dataReleased = ReadOnlyDataPages.ReleaseProgramData();
         DesktopOptions options;
         try
         {
@@ -94,10 +93,6 @@ public static class Program
         using var log = new Log(console: true, filePath: paths.LogFile, fileCalls: fileCalls);
         // Developer detail (start-up phases, board input) is written for test drivers and on request.
         log.DebugEnabled = options.control != null || Environment.GetEnvironmentVariable("QUORVANTIS_DEBUG") == "1";
-        if (dataReleased > 0)
-        {
-            log.Debug($"The program let go of {dataReleased / 1024} KiB of its read-only data that the runtime read before the game began.");
-        }
         if (instance.Problem != null)
         {
             log.Warning($"The data folder could not be locked ({instance.Problem}); a second game started on it would not be stopped.");
