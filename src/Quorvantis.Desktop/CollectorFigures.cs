@@ -6,7 +6,8 @@ namespace Quorvantis.Desktop;
 /// <summary>
 /// The collector's own view of the heap for the debug log: what its last collection left (heap, committed,
 /// fragmented and promoted bytes, and each generation's size and free space after it), how many collections of
-/// each generation have run, and what the heap holds now, garbage since that collection included.
+/// each generation have run, what the heap holds now (garbage since that collection included) and what every
+/// thread has allocated since the start.
 /// </summary>
 public static class CollectorFigures
 {
@@ -28,7 +29,7 @@ public static class CollectorFigures
                 .Append(culture, $" {generations[g].SizeAfterBytes} ({generations[g].FragmentationAfterBytes} free)");
         }
         text.Append(culture, $"; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}")
-            .Append(culture, $"; heap now {GC.GetTotalMemory(forceFullCollection: false)} bytes.");
+            .Append(culture, $"; heap now {GC.GetTotalMemory(forceFullCollection: false)} bytes, {GC.GetTotalAllocatedBytes()} allocated since the start on all threads.");
         return text.ToString();
     }
 }
