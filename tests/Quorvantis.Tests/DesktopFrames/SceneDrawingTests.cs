@@ -25,6 +25,21 @@ public sealed class SceneDrawingTests
         Assert.Equal(leftOut, SceneRenderer.DrawsNothing(material));
     }
 
+    public static TheoryData<string, ShaderKind, bool, byte, bool> Blending => new()
+    {
+        { "an opaque tint without a picture", ShaderKind.Lit, false, 255, false },
+        { "a tint one step short of opaque", ShaderKind.Unlit, false, 254, true },
+        { "an opaque tint on a picture, which may be clear in places", ShaderKind.VectorArt, true, 255, true },
+        { "depth alone, whatever its tint", ShaderKind.DepthOnly, false, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blending))]
+    public void a_mesh_is_drawn_blended_when_some_of_what_it_covers_can_show_through(string surface, ShaderKind shader, bool textured, byte alpha, bool blends)
+    {
+        Assert.True(blends == SceneRenderer.Blends(shader, textured, alpha), surface);
+    }
+
     private static readonly Vector3 Level = new(0f, 0f, 1f);
     // Depth rises with y: the plane through the origin where depth equals y.
     private static readonly Vector3 Tilted = new(0f, -1f, 1f);
