@@ -18,7 +18,8 @@ namespace Quorvantis.Desktop.Rendering;
 /// drawing order or only items they share no pixel with come between them (see <see cref="DrawRuns"/>). Each
 /// instance carries what a draw of its own would set as uniforms (the model-view-projection and normal matrices
 /// as raylib's <c>DrawMesh</c> computes them, with its own maths functions, the tint and the emission), so every
-/// vertex and pixel is computed exactly as by one draw per item.
+/// vertex and pixel is computed exactly as by one draw per item. Where a region drawn in parts cuts a mesh of many
+/// triangles (the water behind the board), only the stretch of its triangles that can reach the region is drawn.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -149,6 +150,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private struct Step
     {
         public RlMesh mesh;
+        // The mesh it was uploaded from, and what places its vertices in clip space.
+        public HostMesh? source;
+        public Matrix4x4 toClip;
         public Matrix4x4 world;
         public Raylib_cs.Color color;
         public Texture2D texture;
@@ -193,6 +197,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         firstMesh = null;
         // The instances are worked out anew as the frame's draws first need them.
         frameStamp++;
+        triangleBoundsCount = 0;
+        preparedSize = (width, height);
         prepared = null;
         if (list.camera is not { } camera || list.Items.Count == 0)
         {
@@ -236,6 +242,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var step = new Step
             {
                 mesh = Upload(item.mesh),
+                source = item.mesh,
+                toClip = toClip,
                 world = Matrix4x4.Transpose(item.world),
                 color = ToRaylib(c),
                 texture = texture,
@@ -633,7 +641,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     q++;
                 }
-                DrawRun(head, p, q - p);
+                var (first, count) = TrianglesReaching(p, q, region);
+                if (count > 0)
+                {
+                    DrawRun(head, p, q - p, first, count);
+                }
                 p = q;
             }
         }
@@ -654,6 +666,112 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Flat drawing after the scene uses raylib's own screen projection again.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    /// <summary>
+    /// The triangles, from the first to before first + count, that the mesh steps from place <paramref name="start"/>
+    /// to before <paramref name="end"/> of the order (one run's) draw in <paramref name="region"/>. Where the region cuts
+    /// a mesh of many triangles, those before the first and after the last that can reach it are left out: the
+    /// region is all that is drawn, so they change no pixel. Count 0 when none can reach it.
+    /// </summary>
+    private (int first, int count) TrianglesReaching(int start, int end, PixelRect region)
+    {
+        var order = runs.Order;
+        var all = steps[order[start]].mesh.TriangleCount;
+        if (all < SpannedTriangles)
+        {
+            return (0, all);
+        }
+        var (lo, hi) = (all, 0);
+        for (var p = start; p < end; p++)
+        {
+            var step = steps[order[p]];
+            if (region.Intersect(step.bounds) == step.bounds)
+            {
+                return (0, all);
+            }
+            var (first, count) = Reaching(BoundsOfTriangles(p, step), region);
+            if (count > 0)
+            {
+                (lo, hi) = (Math.Min(lo, first), Math.Max(hi, first + count));
+            }
+        }
+        return hi > lo ? (lo, hi - lo) : (0, 0);
+    }
+
+    // Meshes of fewer triangles are drawn whole wherever they are drawn.
+    internal const int SpannedTriangles = 64;
+
+    /// <summary>
+    /// The stretch of <paramref name="triangles"/> from the first to the last whose bounds meet <paramref name="region"/>,
+    /// as first and count; count 0 when none meets it.
+    /// </summary>
+    internal static (int first, int count) Reaching(ReadOnlySpan<PixelRect> triangles, PixelRect region)
+    {
+        var first = 0;
+        while (first < triangles.Length && !triangles[first].Intersects(region))
+        {
+            first++;
+        }
+        if (first == triangles.Length)
+        {
+            return (0, 0);
+        }
+        var last = triangles.Length - 1;
+        while (!triangles[last].Intersects(region))
+        {
+            last--;
+        }
+        return (first, last + 1 - first);
+    }
+
+    // The pixels each triangle of the steps reaches, worked out this frame as the steps' places in the order first
+    // need them: where a place's run of them starts, and the frame it was worked out in.
+    private PixelRect[] triangleBounds = new PixelRect[1024];
+    private int triangleBoundsCount;
+    private (int start, int stamp)[] triangleBoundsOf = new (int, int)[128];
+    private Vector4[] clipped = new Vector4[256];
+    private (int width, int height) preparedSize;
+
+    /// <summary>The pixels each triangle of the mesh step at place <paramref name="place"/> of the order reaches, as its vertices bound them.</summary>
+    private ReadOnlySpan<PixelRect> BoundsOfTriangles(int place, in Step step)
+    {
+        var triangles = step.mesh.TriangleCount;
+        if (triangleBoundsOf.Length <= place)
+        {
+            Array.Resize(ref triangleBoundsOf, Math.Max(place + 1, 2 * triangleBoundsOf.Length));
+        }
+        if (triangleBoundsOf[place] is var (start, stamp) && stamp == frameStamp)
+        {
+            return triangleBounds.AsSpan(start, triangles);
+        }
+        if (triangleBounds.Length < triangleBoundsCount + triangles)
+        {
+            Array.Resize(ref triangleBounds, Math.Max(triangleBoundsCount + triangles, 2 * triangleBounds.Length));
+        }
+        var mesh = step.source!;
+        if (clipped.Length < mesh.vertices.Length)
+        {
+            clipped = new Vector4[Math.Max(mesh.vertices.Length, 2 * clipped.Length)];
+        }
+        for (var v = 0; v < mesh.vertices.Length; v++)
+        {
+            clipped[v] = Vector4.Transform(new Vector4(mesh.vertices[v], 1f), step.toClip);
+        }
+        var (width, height) = preparedSize;
+        var indices = mesh.indices;
+        var into = triangleBounds.AsSpan(triangleBoundsCount, triangles);
+        for (var t = 0; t < triangles; t++)
+        {
+            var bounds = new PixelBounds();
+            bounds.AddClip(clipped[indices[3 * t]], width, height);
+            bounds.AddClip(clipped[indices[3 * t + 1]], width, height);
+            bounds.AddClip(clipped[indices[3 * t + 2]], width, height);
+            into[t] = bounds.Within(width, height);
+        }
+        triangleBoundsOf[place] = (triangleBoundsCount, frameStamp);
+        triangleBoundsCount += triangles;
+        return into;
     }
 
     private static bool Draws(in Step step, PixelRect region) => !step.skip && step.bounds.Intersects(region);
@@ -741,7 +859,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draws the <paramref name="count"/> mesh steps from place <paramref name="first"/> of the order, all drawn
     /// like <paramref name="step"/>, in one draw.
     /// </summary>
-    private void DrawRun(in Step step, int first, int count)
+    private void DrawRun(in Step step, int first, int count, int firstTriangle, int triangles)
     {
         var textured = step.texture.Id != white.Id;
         Apply(new RunState
@@ -763,7 +881,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableVertexAttribute(location);
             attributeDivisor(location, 1);
         }
-        drawElementsInstanced(0, step.mesh.TriangleCount * 3, null, count);
+        drawElementsInstanced(firstTriangle * 3, triangles * 3, null, count);
     }
 
     /// <summary>
