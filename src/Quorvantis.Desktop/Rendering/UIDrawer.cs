@@ -20,9 +20,17 @@ public sealed class UIDrawer
     private readonly List<PixelRect> itemBounds = new(256);
     // What each text item of the last prepared list reached, by its place in the list (none for the others).
     private readonly List<TextReach?> textReach = new(256);
+    // What each mesh item of the last prepared list whose placer is known reached, by its place in the list.
+    private readonly List<MeshReach?> meshReach = new(256);
 
     /// <summary>The window pixels laid-out glyphs reach, with the placement and window size they were measured for.</summary>
     private readonly record struct TextReach(TextLayoutResult text, Matrix4x4 toScreen, int windowWidth, int windowHeight, PixelRect bounds);
+
+    /// <summary>
+    /// The window pixels a mesh item's vertices reach and, for an item with a picture, the picture's longer side as
+    /// drawn, with the placing of the vertices and the window size they were measured for.
+    /// </summary>
+    private readonly record struct MeshReach(object placedBy, int placing, int windowWidth, int windowHeight, PixelRect bounds, float? longerSide);
 
     /// <summary>What a glyph is drawn with, as the frame record keeps it: no padding between the fields.</summary>
     private readonly record struct GlyphValues(int codepoint, float x, float baseline, float size, float advance, int flags, Quorvantis.Host.Color color);
@@ -62,40 +70,36 @@ public sealed class UIDrawer
         {
             var item = list.Items[n];
             Texture2D? texture = null;
-            if (item.kind == UIDrawKind.Mesh && item.texture != null)
-            {
-                var extent = new PictureExtent();
-                foreach (var index in indices.Slice(item.firstIndex, item.indexCount))
-                {
-                    extent.Add(vertices[index].position, vertices[index].uv);
-                }
-                texture = textures(item.texture, extent.LongerSidePixels);
-            }
             var bounds = PixelRect.Empty;
             // The vertices a mesh item's indices reach, from the lowest to the highest.
             var reached = 0;
             var block = ReadOnlySpan<UIScreenVertex>.Empty;
             if (item.kind == UIDrawKind.Mesh)
             {
+                var itemIndices = indices.Slice(item.firstIndex, item.indexCount);
                 var lowest = int.MaxValue;
                 var highest = -1;
-                foreach (var index in indices.Slice(item.firstIndex, item.indexCount))
+                foreach (var index in itemIndices)
                 {
                     lowest = Math.Min(lowest, index);
                     highest = Math.Max(highest, index);
                 }
                 reached = lowest;
                 block = vertices.Slice(lowest, highest - lowest + 1);
-                var points = new PixelBounds();
-                foreach (ref readonly var v in block)
+                var reach = MeshReachOf(n, item, vertices, itemIndices, block, windowWidth, windowHeight);
+                bounds = reach.bounds;
+                if (item.texture != null)
                 {
-                    points.Add(v.position.X, windowHeight - v.position.Y);
+                    texture = textures(item.texture, reach.longerSide ?? 0f);
                 }
-                bounds = points.Within(windowWidth, windowHeight);
             }
-            else if (item.text != null && text() is { } drawer)
+            else
             {
-                bounds = TextBounds(drawer, n, item.text, item.textToScreen, windowWidth, windowHeight);
+                Put(meshReach, n, null);
+                if (item.text != null && text() is { } drawer)
+                {
+                    bounds = TextBounds(drawer, n, item.text, item.textToScreen, windowWidth, windowHeight);
+                }
             }
             if (item.kind == UIDrawKind.Mesh || item.text == null)
             {
@@ -108,7 +112,13 @@ public sealed class UIDrawer
             record.WriteObject(item.texture);
             record.Write(texture.HasValue);
             record.Write(texture.GetValueOrDefault());
-            if (item.kind == UIDrawKind.Mesh)
+            if (item.kind == UIDrawKind.Mesh && item.placedBy != null)
+            {
+                // What placed the vertices and its placing stand for the vertices and triangles themselves.
+                record.WriteObject(item.placedBy);
+                record.Write(item.placing);
+            }
+            else if (item.kind == UIDrawKind.Mesh)
             {
                 // The vertices and the triangles between them, counted from the first: the same mesh further on
                 // in the list records the same.
@@ -132,6 +142,56 @@ public sealed class UIDrawer
         if (textReach.Count > list.Items.Count)
         {
             textReach.RemoveRange(list.Items.Count, textReach.Count - list.Items.Count);
+        }
+        if (meshReach.Count > list.Items.Count)
+        {
+            meshReach.RemoveRange(list.Items.Count, meshReach.Count - list.Items.Count);
+        }
+    }
+
+    /// <summary>
+    /// The window pixels a mesh item reaches and its picture's size as drawn: those its place in the list had last
+    /// time when that held vertices of the same placing in a window of the same size; otherwise measured.
+    /// </summary>
+    private MeshReach MeshReachOf(int n, in UIDrawItem item, ReadOnlySpan<UIScreenVertex> vertices, ReadOnlySpan<int> itemIndices,
+        ReadOnlySpan<UIScreenVertex> block, int windowWidth, int windowHeight)
+    {
+        var wantsExtent = item.texture != null;
+        if (item.placedBy != null && n < meshReach.Count && meshReach[n] is { } last && ReferenceEquals(last.placedBy, item.placedBy)
+            && last.placing == item.placing && last.windowWidth == windowWidth && last.windowHeight == windowHeight
+            && (last.longerSide.HasValue || !wantsExtent))
+        {
+            return last;
+        }
+        float? longerSide = null;
+        if (wantsExtent)
+        {
+            var extent = new PictureExtent();
+            foreach (var index in itemIndices)
+            {
+                extent.Add(vertices[index].position, vertices[index].uv);
+            }
+            longerSide = extent.LongerSidePixels;
+        }
+        var points = new PixelBounds();
+        foreach (ref readonly var v in block)
+        {
+            points.Add(v.position.X, windowHeight - v.position.Y);
+        }
+        var reach = new MeshReach(item.placedBy!, item.placing, windowWidth, windowHeight, points.Within(windowWidth, windowHeight), longerSide);
+        Put(meshReach, n, item.placedBy != null ? reach : null);
+        return reach;
+    }
+
+    private static void Put<T>(List<T?> list, int n, T? value) where T : struct
+    {
+        if (n < list.Count)
+        {
+            list[n] = value;
+        }
+        else
+        {
+            list.Add(value);
         }
     }
 
@@ -158,17 +218,7 @@ public sealed class UIDrawer
             ? last.bounds
             : null;
 
-    private void Remember(int n, TextReach? reach)
-    {
-        if (n < textReach.Count)
-        {
-            textReach[n] = reach;
-        }
-        else
-        {
-            textReach.Add(reach);
-        }
-    }
+    private void Remember(int n, TextReach? reach) => Put(textReach, n, reach);
 
     /// <summary>
     /// Draws the list last given to <see cref="Prepare"/>, leaving out what cannot reach <paramref name="region"/>;

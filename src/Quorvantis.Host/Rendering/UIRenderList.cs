@@ -16,7 +16,12 @@ public enum UIDrawKind
     Text,
 }
 
-/// <summary>One thing the canvases draw, in drawing order.</summary>
+/// <summary>
+/// One thing the canvases draw, in drawing order. A mesh item may name what placed its vertices
+/// (<see cref="placedBy"/>) with the count of its placings (<see cref="placing"/>): two items naming the same
+/// placer hold the very same vertices and triangles (counted from their first vertex) exactly when they name
+/// the same placing.
+/// </summary>
 public readonly record struct UIDrawItem(
     UIDrawKind kind,
     int firstIndex,
@@ -26,7 +31,9 @@ public readonly record struct UIDrawItem(
     Matrix4x4 textToScreen,
     Color textColor,
     string? fontAsset,
-    Rect? clip);
+    Rect? clip,
+    object? placedBy = null,
+    int placing = 0);
 
 /// <summary>
 /// The canvases' drawing for one frame: a shared vertex and index list (reused between frames) and the
@@ -83,12 +90,16 @@ public sealed class UIRenderList
 
     public void AddIndex(int i) => indices.Add(i);
 
-    public void AddMeshItem(int firstIndex, object? texture)
+    /// <summary>
+    /// Adds the triangles from <paramref name="firstIndex"/> on as one item; <paramref name="placedBy"/> and
+    /// <paramref name="placing"/> name what placed their vertices, when known (see <see cref="UIDrawItem"/>).
+    /// </summary>
+    public void AddMeshItem(int firstIndex, object? texture, object? placedBy = null, int placing = 0)
     {
         var count = indices.Count - firstIndex;
         if (count > 0)
         {
-            items.Add(new UIDrawItem(UIDrawKind.Mesh, firstIndex, count, texture, null, Matrix4x4.Identity, Color.white, null, null));
+            items.Add(new UIDrawItem(UIDrawKind.Mesh, firstIndex, count, texture, null, Matrix4x4.Identity, Color.white, null, null, placedBy, placing));
         }
     }
 

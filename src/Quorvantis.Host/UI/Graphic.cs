@@ -16,6 +16,9 @@ public abstract class Graphic : Component
     private bool materialDirty = true;
     private readonly MeshBuilder mesh = new();
 
+    // The mesh's vertices as the canvas last placed them on the screen.
+    internal PlacedVertices? placedVertices;
+
     public Color Color
     {
         get => color;

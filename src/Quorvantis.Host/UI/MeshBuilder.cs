@@ -33,6 +33,7 @@ public sealed class MeshBuilder
 {
     private readonly List<UIVertex> vertices = new();
     private readonly List<int> indices = new();
+    private int version;
 
     public int currentVertCount => vertices.Count;
 
@@ -48,13 +49,21 @@ public sealed class MeshBuilder
     /// <summary>The indices as one block, valid until the mesh next changes.</summary>
     internal ReadOnlySpan<int> IndexSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
 
+    /// <summary>Counts the changes to the mesh: equal while it holds the very same vertices and triangles.</summary>
+    internal int Version => version;
+
     public void Clear()
     {
+        version++;
         vertices.Clear();
         indices.Clear();
     }
 
-    public void AddVert(UIVertex vertex) => vertices.Add(vertex);
+    public void AddVert(UIVertex vertex)
+    {
+        version++;
+        vertices.Add(vertex);
+    }
 
     public void AddVert(Vector3 position, Color32 color, Vector4 uv0)
     {
@@ -62,11 +71,13 @@ public sealed class MeshBuilder
         v.position = position;
         v.color = color;
         v.uv0 = uv0;
+        version++;
         vertices.Add(v);
     }
 
     public void AddTriangle(int a, int b, int c)
     {
+        version++;
         indices.Add(a);
         indices.Add(b);
         indices.Add(c);
@@ -79,6 +90,7 @@ public sealed class MeshBuilder
         {
             throw new ArgumentException("a quad has four vertices", nameof(quad));
         }
+        version++;
         var start = vertices.Count;
         for (var i = 0; i < 4; i++)
         {
@@ -90,6 +102,7 @@ public sealed class MeshBuilder
 
     public void AddUIVertexQuad(UIVertex v0, UIVertex v1, UIVertex v2, UIVertex v3)
     {
+        version++;
         var start = vertices.Count;
         vertices.Add(v0);
         vertices.Add(v1);

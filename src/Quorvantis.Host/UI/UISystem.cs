@@ -181,12 +181,17 @@ public sealed class UISystem
         {
             var source = mesh.VertexSpan;
             var placed = list.AddVertices(source.Length, out var baseVertex);
-            var tinted = tint != Color.white;
-            for (var i = 0; i < source.Length; i++)
+            var kept = g.placedVertices ??= new PlacedVertices();
+            if (!kept.TryCopy(mesh, toScreen, tint, placed))
             {
-                ref readonly var v = ref source[i];
-                var p = Vector3.Transform(v.position, toScreen);
-                placed[i] = new UIScreenVertex(new Vector2(p.X, p.Y), tinted ? Multiply(v.color, tint) : v.color, new Vector2(v.uv0.X, v.uv0.Y));
+                var tinted = tint != Color.white;
+                for (var i = 0; i < source.Length; i++)
+                {
+                    ref readonly var v = ref source[i];
+                    var p = Vector3.Transform(v.position, toScreen);
+                    placed[i] = new UIScreenVertex(new Vector2(p.X, p.Y), tinted ? Multiply(v.color, tint) : v.color, new Vector2(v.uv0.X, v.uv0.Y));
+                }
+                kept.Keep(mesh, toScreen, tint, placed);
             }
             var indices = mesh.IndexSpan;
             var added = list.AddIndices(indices.Length);
@@ -194,11 +199,10 @@ public sealed class UISystem
             {
                 added[i] = baseVertex + indices[i];
             }
+            list.AddMeshItem(first, g.MainTexture, kept, kept.Placing);
+            return;
         }
-        else
-        {
-            EmitClipped(mesh, toCanvas, tint, list);
-        }
+        EmitClipped(mesh, toCanvas, tint, list);
         list.AddMeshItem(first, g.MainTexture);
     }
 

@@ -59,4 +59,36 @@ public sealed class UIRecordTests
         Assert.True(Recorded(now).FindChanges(Recorded(before), changed), change);
         Assert.Equal(expected, changed);
     }
+
+    [Fact]
+    public void a_mesh_placed_again_by_the_same_placer_is_measured_where_it_is_now()
+    {
+        var placer = new object();
+        var drawer = new UIDrawer(() => null, (_, _) => null);
+        FrameRecord Prepared(Square s, int placing)
+        {
+            var list = new UIRenderList();
+            var colour = new Color32(255, 0, 0, 255);
+            var v0 = list.AddVertex(new UIScreenVertex(new Vector2(s.x, s.y), colour, Vector2.Zero));
+            list.AddVertex(new UIScreenVertex(new Vector2(s.x + s.side, s.y), colour, Vector2.Zero));
+            list.AddVertex(new UIScreenVertex(new Vector2(s.x + s.side, s.y + s.side), colour, Vector2.Zero));
+            foreach (var t in new[] { 0, 1, 2 })
+            {
+                list.AddIndex(v0 + t);
+            }
+            list.AddMeshItem(0, null, placer, placing);
+            var record = new FrameRecord();
+            record.BeginSection();
+            drawer.Prepare(list, record, 100, 100);
+            return record;
+        }
+        var first = Prepared(A, 1);
+        var kept = Prepared(A, 1);
+        var moved = Prepared(C, 2);
+        var changed = new List<PixelRect>();
+        Assert.True(kept.FindChanges(first, changed));
+        Assert.Empty(changed);
+        Assert.True(moved.FindChanges(kept, changed));
+        Assert.Equal([Reach(C), Reach(A)], changed);
+    }
 }

@@ -276,4 +276,67 @@ public sealed class CanvasTests
             Assert.Equal(colour, text.textColor);
         }
     }
+
+    public static TheoryData<string> PlacingChanges => new() { "nothing", "same colour", "colour", "tint", "parent moved", "parent scaled", "size" };
+
+    [Theory]
+    [MemberData(nameof(PlacingChanges))]
+    public void an_image_drawn_again_is_placed_as_it_is_now_whatever_changed_since_the_frame_before(string change)
+    {
+        (RectTransform parent, Image image) Build(Scene scene)
+        {
+            RectTransform parent = null!;
+            Image image = null!;
+            scene.Build(s =>
+            {
+                var root = s.CreateObject<RectTransform>("Canvas");
+                root.AddComponent<Canvas>();
+                parent = Rect(s, root.Transform, "Panel", new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.5f), Vector2.Zero, Vector2.Zero);
+                var r = Rect(s, parent, "Image", new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f), Vector2.Zero, Vector2.Zero);
+                image = r.SceneObject.AddComponent<Image>();
+                image.Color = new Color(0f, 0.5f, 1f);
+            });
+            return (parent, image);
+        }
+        void Change(RectTransform parent, Image image)
+        {
+            switch (change)
+            {
+                case "same colour":
+                    image.Color = new Color(0f, 0.5f, 1f);
+                    break;
+                case "colour":
+                    image.Color = new Color(1f, 0.5f, 0f);
+                    break;
+                case "tint":
+                    image.TintColor = new Color(0.5f, 0.5f, 0.5f);
+                    break;
+                case "parent moved":
+                    parent.LocalX += 30f;
+                    break;
+                case "parent scaled":
+                    parent.LocalScaleX = 0.5f;
+                    break;
+                case "size":
+                    image.rectTransform.SetRight(40f);
+                    break;
+            }
+        }
+        using var scene = NewScene();
+        var (parent, image) = Build(scene);
+        var first = Draw(scene);
+        var before = first.Vertices.ToArray();
+        Change(parent, image);
+        var second = Draw(scene);
+        var again = second.Vertices.ToArray();
+        using var fresh = NewScene();
+        var (freshParent, freshImage) = Build(fresh);
+        Change(freshParent, freshImage);
+        Assert.Equal(Draw(fresh).Vertices.ToArray(), again);
+        // The item names the same placing exactly when it holds the same vertices.
+        var alike = change is "nothing" or "same colour";
+        Assert.Equal(alike, before.SequenceEqual(again));
+        Assert.Same(first.Items[0].placedBy, second.Items[0].placedBy);
+        Assert.Equal(alike, first.Items[0].placing == second.Items[0].placing);
+    }
 }
