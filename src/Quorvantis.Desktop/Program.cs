@@ -33,8 +33,6 @@ public static class Program
     public static int Main(string[] args)
     {
         var startup = new StartupTimeline();
-        // While this thread is the game's only one: the environment is not to be changed beside readers of it.
-        SoftwareRendererThreads.Limit();
         DesktopOptions options;
         try
         {
