@@ -3,12 +3,17 @@ namespace Quorvantis.Desktop.Rendering;
 /// <summary>
 /// Turns the rectangles where a frame differs from the one before into the few rectangles it is drawn in:
 /// overlapping ones and ones whose joint rectangle costs little more become one, at most
-/// <see cref="MaxRegions"/> stay, and when they would cover most of the window the whole window is drawn.
-/// The rectangles drawn are then shown in fewer, larger ones (see <see cref="MergeForShowing"/>).
+/// <see cref="MaxRegions"/> stay, no two of them share a pixel, and when they would cover most of the window the
+/// whole window is drawn. The rectangles drawn are then shown in fewer, larger ones (see <see cref="MergeForShowing"/>).
 /// </summary>
 public static class ChangedRegions
 {
-    public const int MaxRegions = 12;
+    // Each region costs a clear of its own and a draw of every item it meets, and joining two draws the pixels
+    // between them as well: a board at rest, its moving parts apart from each other, stays under this many.
+    public const int MaxRegions = 24;
+
+    // At most this many rectangles are shown: each is a round trip to the window system.
+    private const int MaxShown = 12;
 
     // Above this share of the window, one whole frame costs less than its parts.
     private const double WholeShare = 0.6;
@@ -17,16 +22,36 @@ public static class ChangedRegions
     // to the window system and the copy's set-up, measured with the software renderer under an X server).
     public const int ShowCallPixels = 64 * 1024;
 
-    public static void Merge(List<PixelRect> rects, PixelRect window) => Merge(rects, window, 0);
+    public static void Merge(List<PixelRect> rects, PixelRect window) => Merge(rects, window, 0, MaxRegions);
 
     /// <summary>
     /// Joins the rectangles drawn into the rectangles shown: as the back buffer holds the whole picture, showing
     /// more of it than was drawn shows what is already on screen, and one copy of a larger rectangle costs less
     /// than two copies while the joint rectangle adds fewer than <see cref="ShowCallPixels"/> pixels.
     /// </summary>
-    public static void MergeForShowing(List<PixelRect> rects, PixelRect window) => Merge(rects, window, ShowCallPixels);
+    public static void MergeForShowing(List<PixelRect> rects, PixelRect window) => Merge(rects, window, ShowCallPixels, MaxShown);
 
-    private static void Merge(List<PixelRect> rects, PixelRect window, long slack)
+    /// <summary>Joins to rectangle <paramref name="i"/> every other one it meets, again as long as it grows.</summary>
+    private static void TakeInMet(List<PixelRect> rects, int i)
+    {
+        for (var j = 0; j < rects.Count;)
+        {
+            if (j == i || !rects[i].Intersects(rects[j]))
+            {
+                j++;
+                continue;
+            }
+            rects[i] = rects[i].Union(rects[j]);
+            rects.RemoveAt(j);
+            if (j < i)
+            {
+                i--;
+            }
+            j = 0;
+        }
+    }
+
+    private static void Merge(List<PixelRect> rects, PixelRect window, long slack, int most)
     {
         rects.RemoveAll(r => r.IsEmpty);
         // Each rectangle takes in the later ones it should join, looking at them again whenever it grew, until a
@@ -54,7 +79,9 @@ public static class ChangedRegions
                 }
             }
         }
-        while (rects.Count > MaxRegions)
+        // Past the most regions, the two whose joint rectangle adds the fewest pixels become one, and so do the
+        // others that rectangle then meets.
+        while (rects.Count > most)
         {
             var (bi, bj, cost) = (0, 1, long.MaxValue);
             for (var i = 0; i < rects.Count; i++)
@@ -70,6 +97,7 @@ public static class ChangedRegions
             }
             rects[bi] = rects[bi].Union(rects[bj]);
             rects.RemoveAt(bj);
+            TakeInMet(rects, bi);
         }
         long area = 0;
         foreach (var r in rects)
