@@ -9,11 +9,9 @@ namespace Quorvantis.Desktop.Rendering;
 public static class ChangedRegions
 {
     // Each region costs a clear of its own and a draw of every item it meets, and joining two draws the pixels
-    // between them as well: a board at rest, its moving parts apart from each other, stays under this many.
-    public const int MaxRegions = 24;
-
-    // At most this many rectangles are shown: each is a round trip to the window system.
-    private const int MaxShown = 12;
+    // between them too: on a board at rest twice as many regions cost about the same as these, and frames with
+    // many changes are drawn in fewer.
+    public const int MaxRegions = 12;
 
     // Above this share of the window, one whole frame costs less than its parts.
     private const double WholeShare = 0.6;
@@ -29,7 +27,7 @@ public static class ChangedRegions
     /// more of it than was drawn shows what is already on screen, and one copy of a larger rectangle costs less
     /// than two copies while the joint rectangle adds fewer than <see cref="ShowCallPixels"/> pixels.
     /// </summary>
-    public static void MergeForShowing(List<PixelRect> rects, PixelRect window) => Merge(rects, window, ShowCallPixels, MaxShown);
+    public static void MergeForShowing(List<PixelRect> rects, PixelRect window) => Merge(rects, window, ShowCallPixels, MaxRegions);
 
     /// <summary>Joins to rectangle <paramref name="i"/> every other one it meets, again as long as it grows.</summary>
     private static void TakeInMet(List<PixelRect> rects, int i)
