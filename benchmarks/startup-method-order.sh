@@ -10,8 +10,9 @@
 #
 # Each round publishes the player build with the list so far, runs it under perf (CPU samples and page faults,
 # with call chains) and adds every managed method seen on a stack; a later round finds the methods that an
-# earlier one missed by the pages they fault in. Methods that no longer exist are skipped by the compiler, so
-# an old list stays safe; run this again after larger changes to start-up. Needs perf, Xvfb when DISPLAY is
+# earlier one missed by the pages they fault in. The methods seen on the way to home and at home are put
+# first, the level's after them, so that home maps none of the level's code. Methods that no longer exist are
+# skipped by the compiler, so an old list stays safe; run this again after larger changes to start-up. Needs perf, Xvfb when DISPLAY is
 # unset, and what the player build's publish needs.
 set -euo pipefail
 rounds=${1:-3}
@@ -49,13 +50,16 @@ for round in $(seq 1 "$rounds"); do
     record "$warm" "$event" --frames 2
     record "$warm" "$event" --frames 2
     record "$warm" "$event" --frames 240
+    # The level's recordings are told apart by their name: what home runs comes first in the list.
     record "$warm" "$event" --frames 120 --scene play --level C4_L29
+    mv "$work/p$i.txt" "$work/p$i.level.txt"
   done
   python3 - "$list" "$symbols" "$work"/p*.txt <<'PY'
 import re, subprocess, sys
 listed, symbols, texts = sys.argv[1], sys.argv[2], sys.argv[3:]
+texts = sorted(texts, key=lambda t: t.endswith('.level.txt'))
 order = [l.strip() for l in open(listed) if l.strip()]
-seen = set(order)
+known = set(order)
 # Managed methods: code symbols inside the compiler's __managedcode section.
 section = next(l for l in subprocess.run(['readelf', '-SW', symbols], capture_output=True, text=True).stdout.splitlines()
                if '__managedcode' in l)
@@ -67,14 +71,22 @@ for line in subprocess.run(['nm', symbols], capture_output=True, text=True).stdo
     if len(p) == 3 and p[0] and p[1] in 'tT' and low <= int(p[0], 16) < high:
         managed.add(p[2])
 frame = re.compile(r'^\s*[0-9a-f]+ (\S+?)(?:\+0x[0-9a-f]+)? \(.*Quorvantis\.Desktop\)$')
-added = 0
+# Every method home is seen to run goes first (those listed before keep their order), then the rest of the
+# list, then what only the level runs: the kernel maps whole neighbourhoods of the pages touched, so home's
+# code packed together is all home maps of it. A listed method home ran but this round did not see (its page
+# was mapped with a neighbour's) stays just behind the methods seen.
+seen, home, level = set(), [], []
 for text in texts:
     for line in open(text):
         f = frame.match(line)
         if f and f.group(1) in managed and f.group(1) not in seen:
-            seen.add(f.group(1)); order.append(f.group(1)); added += 1
-open(listed, 'w').write(''.join(name + '\n' for name in order))
-print(f"  {added} methods added, {len(order)} listed")
+            seen.add(f.group(1)); (level if text.endswith('.level.txt') else home).append(f.group(1))
+homeSet = set(home)
+position = {name: i for i, name in enumerate(order)}
+first = sorted((m for m in home if m in known), key=position.get) + [m for m in home if m not in known]
+new = first + [m for m in order if m not in homeSet] + [m for m in level if m not in known]
+open(listed, 'w').write(''.join(name + '\n' for name in new))
+print(f"  {len(new) - len(order)} methods added, {len(first)} seen at home first, {len(new)} listed")
 PY
 done
 echo "wrote $list; publish once more to build with it"

@@ -367,7 +367,8 @@ public sealed class DesktopWindow
 
     /// <summary>
     /// Adds a frame's allocations to its stretch and, at the end of each stretch, tells the debug log what the
-    /// stretch's frames allocated on the game thread (what the report itself allocates falls outside them).
+    /// stretch's frames allocated on the game thread and what the collector holds (what the report itself allocates
+    /// falls outside them).
     /// </summary>
     private void ReportAllocations(long frameBytes)
     {
@@ -379,6 +380,7 @@ public sealed class DesktopWindow
         if (log.DebugEnabled)
         {
             log.Debug($"Frames {frame - AllocationStretch + 1} to {frame} allocated {stretchAllocatedBytes} bytes on the game thread.");
+            log.Debug(CollectorFigures.Line());
         }
         stretchAllocatedBytes = 0;
     }

@@ -3,10 +3,10 @@ using Quorvantis.Host.Rendering;
 namespace Quorvantis.Desktop.Rendering;
 
 /// <summary>
-/// What a mesh draw shares with the draws it can be made with as one instanced draw: the same mesh, picture, shading
-/// and depth writing. A key without a mesh (a particle batch) is drawn on its own.
+/// What a mesh draw shares with the draws it can be made with as one instanced draw: the same mesh, picture, shading,
+/// depth writing and blending. A key without a mesh (a particle batch) is drawn on its own.
 /// </summary>
-internal readonly record struct DrawKey(uint mesh, uint texture, ShaderKind shader, bool depthWrite)
+internal readonly record struct DrawKey(uint mesh, uint texture, ShaderKind shader, bool depthWrite, bool blends)
 {
     public bool Joins => mesh != 0;
 }

@@ -18,7 +18,8 @@ namespace Quorvantis.Desktop.Rendering;
 /// drawing order or only items they share no pixel with come between them (see <see cref="DrawRuns"/>). Each
 /// instance carries what a draw of its own would set as uniforms (the model-view-projection and normal matrices
 /// as raylib's <c>DrawMesh</c> computes them, with its own maths functions, the tint and the emission), so every
-/// vertex and pixel is computed exactly as by one draw per item.
+/// vertex and pixel is computed exactly as by one draw per item. Where a region drawn in parts cuts a mesh of many
+/// triangles (the water behind the board), only the stretch of its triangles that can reach the region is drawn.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -45,9 +46,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    // One lighting for both shaders. What has no picture uses the default texture, one white texel, so the
-    // untextured variant skips the sample rather than fetching it for every pixel (the software rasteriser pays
-    // most for texture fetches).
+    // One lighting for every variant. What has no picture uses the default texture, one white texel, so the
+    // untextured variants skip the sample rather than fetching it for every pixel (the software rasteriser pays
+    // most for texture fetches). Unlit drawing mixes nothing of the light in, its light is always one, so the
+    // unlit variants leave the normal and the light out.
     private const string LitFragmentBody = """
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -60,9 +62,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             vec4 colDiffuse = fragColDiffuse;
             vec3 emission = fragEmissionLit.rgb;
+        #ifdef LIT
             float lit = fragEmissionLit.a;
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             float light = mix(1.0, 0.45 + 0.65 * diffuse, lit);
+        #else
+            float light = 1.0;
+        #endif
         #ifdef TEXTURED
             vec4 base = colDiffuse * texture(texture0, fragTexCoord);
         #else
@@ -72,8 +78,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    private static string LitFragment(bool textured) =>
-        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + LitFragmentBody;
+    private static string LitFragment(bool textured, bool lit) =>
+        "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (lit ? "#define LIT\n" : "") + LitFragmentBody;
 
     /// <summary>Light falls from above, a little from the viewer's left and from behind the viewer.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
@@ -83,8 +89,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Texture2D white;
     // Every uploaded mesh with the mesh it was made from, so that it is unloaded once that one is gone.
     private readonly List<(WeakReference<HostMesh> source, UploadedMesh entry)> uploaded = new();
-    private LitShader textured;
-    private LitShader untextured;
+    // The shader variants, by whether they sample the picture (1) and light what they draw (2).
+    private readonly LitShader[] lightings = new LitShader[4];
     private bool ready;
 
     public SceneRenderer(VectorRasterCache pictures)
@@ -95,14 +101,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     private struct LitShader
     {
         public Shader shader;
-        public int lightLocation;
 
-        public static LitShader Load(string fragment)
+        /// <summary>Loads a variant; a lit one is given the light's direction, which it keeps from then on.</summary>
+        public static LitShader Load(bool textured, bool lit)
         {
-            var shader = Raylib.LoadShaderFromMemory(VertexShader, fragment);
-            return new LitShader { shader = shader, lightLocation = Raylib.GetShaderLocation(shader, "lightDirection") };
+            var shader = Raylib.LoadShaderFromMemory(VertexShader, LitFragment(textured, lit));
+            if (lit)
+            {
+                var light = LightDirection;
+                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), &light, ShaderUniformDataType.Vec3);
+            }
+            return new LitShader { shader = shader };
         }
     }
+
+    private static int Variant(bool textured, bool lit) => (textured ? 1 : 0) | (lit ? 2 : 0);
 
     private sealed class UploadedMesh
     {
@@ -115,8 +128,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        textured = LitShader.Load(LitFragment(textured: true));
-        untextured = LitShader.Load(LitFragment(textured: false));
+        for (var variant = 0; variant < lightings.Length; variant++)
+        {
+            lightings[variant] = LitShader.Load(textured: (variant & 1) != 0, lit: (variant & 2) != 0);
+        }
         // raylib's default texture, described as its default material describes it.
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var raylib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
@@ -135,12 +150,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private struct Step
     {
         public RlMesh mesh;
+        // The mesh it was uploaded from, and what places its vertices in clip space.
+        public HostMesh? source;
+        public Matrix4x4 toClip;
         public Matrix4x4 world;
         public Raylib_cs.Color color;
         public Texture2D texture;
         public Vector3 emission;
         public ShaderKind shader;
         public bool depthWrite;
+        // Whether it is drawn blended: what writes colour that may be partly clear.
+        public bool blends;
         // The particle batch this step draws, or -1 for a mesh.
         public int particles;
         // The window pixels it can reach.
@@ -177,6 +197,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         firstMesh = null;
         // The instances are worked out anew as the frame's draws first need them.
         frameStamp++;
+        triangleBoundsCount = 0;
+        preparedSize = (width, height);
         prepared = null;
         if (list.camera is not { } camera || list.Items.Count == 0)
         {
@@ -220,6 +242,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var step = new Step
             {
                 mesh = Upload(item.mesh),
+                source = item.mesh,
+                toClip = toClip,
                 world = Matrix4x4.Transpose(item.world),
                 color = ToRaylib(c),
                 texture = texture,
@@ -228,6 +252,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 depthWrite = m.depthWrite,
                 particles = -1,
             };
+            step.blends = Blends(step.shader, texture.Id != white.Id, step.color.A);
             MeshCorners(item.mesh, toClip);
             // What blends a picture in and writes no depth leaves the pixels where the picture is clear as they were.
             var outline = !m.depthWrite && m.shader != ShaderKind.DepthOnly && texture.Id != white.Id ? pictures.OutlineOf(texture) : null;
@@ -325,6 +350,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private const float DepthMargin = 1e-4f;
+
+    /// <summary>
+    /// Whether a mesh step is drawn blended. Without a picture its every pixel takes the tint's opacity, and blending
+    /// a wholly opaque colour over the window gives that colour, so only a picture or a tint that lets some of the
+    /// window through is blended; depth alone writes no colour to blend.
+    /// </summary>
+    internal static bool Blends(ShaderKind shader, bool textured, byte alpha) =>
+        shader != ShaderKind.DepthOnly && (textured || alpha < 255);
 
     // raylib's colour has no equality of its own: Equals(object) would box both colours every frame.
     private static bool SameColour(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
@@ -541,10 +574,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        var light = LightDirection;
-        Raylib.SetShaderValue(textured.shader, textured.lightLocation, &light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(untextured.shader, untextured.lightLocation, &light, ShaderUniformDataType.Vec3);
-
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -557,6 +586,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
+        Rlgl.ActiveTextureSlot(0);
+        state = RunState.Start;
 
         if (runsStamp != frameStamp)
         {
@@ -589,7 +620,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if (Draws(head, region))
                 {
+                    Apply(state with { blends = true, colourWrite = true });
                     DrawParticles(list, list.ParticleBatches[head.particles], preparedCamera);
+                    // raylib's batch leaves its own program and picture behind.
+                    Rlgl.ActiveTextureSlot(0);
+                    state = RunState.Start;
                 }
                 continue;
             }
@@ -606,10 +641,15 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     q++;
                 }
-                DrawRun(head, p, q - p);
+                var (first, count) = TrianglesReaching(p, q, region);
+                if (count > 0)
+                {
+                    DrawRun(head, p, q - p, first, count);
+                }
                 p = q;
             }
         }
+        Apply(RunState.Start with { program = state.program, texture = state.texture });
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.ActiveTextureSlot(0);
@@ -628,6 +668,112 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 
+    /// <summary>
+    /// The triangles, from the first to before first + count, that the mesh steps from place <paramref name="start"/>
+    /// to before <paramref name="end"/> of the order (one run's) draw in <paramref name="region"/>. Where the region cuts
+    /// a mesh of many triangles, those before the first and after the last that can reach it are left out: the
+    /// region is all that is drawn, so they change no pixel. Count 0 when none can reach it.
+    /// </summary>
+    private (int first, int count) TrianglesReaching(int start, int end, PixelRect region)
+    {
+        var order = runs.Order;
+        var all = steps[order[start]].mesh.TriangleCount;
+        if (all < SpannedTriangles)
+        {
+            return (0, all);
+        }
+        var (lo, hi) = (all, 0);
+        for (var p = start; p < end; p++)
+        {
+            var step = steps[order[p]];
+            if (region.Intersect(step.bounds) == step.bounds)
+            {
+                return (0, all);
+            }
+            var (first, count) = Reaching(BoundsOfTriangles(p, step), region);
+            if (count > 0)
+            {
+                (lo, hi) = (Math.Min(lo, first), Math.Max(hi, first + count));
+            }
+        }
+        return hi > lo ? (lo, hi - lo) : (0, 0);
+    }
+
+    // Meshes of fewer triangles are drawn whole wherever they are drawn.
+    internal const int SpannedTriangles = 64;
+
+    /// <summary>
+    /// The stretch of <paramref name="triangles"/> from the first to the last whose bounds meet <paramref name="region"/>,
+    /// as first and count; count 0 when none meets it.
+    /// </summary>
+    internal static (int first, int count) Reaching(ReadOnlySpan<PixelRect> triangles, PixelRect region)
+    {
+        var first = 0;
+        while (first < triangles.Length && !triangles[first].Intersects(region))
+        {
+            first++;
+        }
+        if (first == triangles.Length)
+        {
+            return (0, 0);
+        }
+        var last = triangles.Length - 1;
+        while (!triangles[last].Intersects(region))
+        {
+            last--;
+        }
+        return (first, last + 1 - first);
+    }
+
+    // The pixels each triangle of the steps reaches, worked out this frame as the steps' places in the order first
+    // need them: where a place's run of them starts, and the frame it was worked out in.
+    private PixelRect[] triangleBounds = new PixelRect[1024];
+    private int triangleBoundsCount;
+    private (int start, int stamp)[] triangleBoundsOf = new (int, int)[128];
+    private Vector4[] clipped = new Vector4[256];
+    private (int width, int height) preparedSize;
+
+    /// <summary>The pixels each triangle of the mesh step at place <paramref name="place"/> of the order reaches, as its vertices bound them.</summary>
+    private ReadOnlySpan<PixelRect> BoundsOfTriangles(int place, in Step step)
+    {
+        var triangles = step.mesh.TriangleCount;
+        if (triangleBoundsOf.Length <= place)
+        {
+            Array.Resize(ref triangleBoundsOf, Math.Max(place + 1, 2 * triangleBoundsOf.Length));
+        }
+        if (triangleBoundsOf[place] is var (start, stamp) && stamp == frameStamp)
+        {
+            return triangleBounds.AsSpan(start, triangles);
+        }
+        if (triangleBounds.Length < triangleBoundsCount + triangles)
+        {
+            Array.Resize(ref triangleBounds, Math.Max(triangleBoundsCount + triangles, 2 * triangleBounds.Length));
+        }
+        var mesh = step.source!;
+        if (clipped.Length < mesh.vertices.Length)
+        {
+            clipped = new Vector4[Math.Max(mesh.vertices.Length, 2 * clipped.Length)];
+        }
+        for (var v = 0; v < mesh.vertices.Length; v++)
+        {
+            clipped[v] = Vector4.Transform(new Vector4(mesh.vertices[v], 1f), step.toClip);
+        }
+        var (width, height) = preparedSize;
+        var indices = mesh.indices;
+        var into = triangleBounds.AsSpan(triangleBoundsCount, triangles);
+        for (var t = 0; t < triangles; t++)
+        {
+            var bounds = new PixelBounds();
+            bounds.AddClip(clipped[indices[3 * t]], width, height);
+            bounds.AddClip(clipped[indices[3 * t + 1]], width, height);
+            bounds.AddClip(clipped[indices[3 * t + 2]], width, height);
+            into[t] = bounds.Within(width, height);
+        }
+        triangleBoundsOf[place] = (triangleBoundsCount, frameStamp);
+        triangleBoundsCount += triangles;
+        return into;
+    }
+
     private static bool Draws(in Step step, PixelRect region) => !step.skip && step.bounds.Intersects(region);
 
     private readonly DrawRuns runs = new();
@@ -644,7 +790,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < steps.Count; i++)
         {
             var step = steps[i];
-            keys[i] = step.particles >= 0 ? default : new DrawKey(step.mesh.VaoId, step.texture.Id, step.shader, step.depthWrite);
+            keys[i] = step.particles >= 0 ? default : new DrawKey(step.mesh.VaoId, step.texture.Id, step.shader, step.depthWrite, step.blends);
             runBounds[i] = step.skip ? PixelRect.Empty : step.bounds;
         }
         runs.Form(keys.AsSpan(0, steps.Count), runBounds.AsSpan(0, steps.Count));
@@ -713,25 +859,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draws the <paramref name="count"/> mesh steps from place <paramref name="first"/> of the order, all drawn
     /// like <paramref name="step"/>, in one draw.
     /// </summary>
-    private void DrawRun(in Step step, int first, int count)
+    private void DrawRun(in Step step, int first, int count, int firstTriangle, int triangles)
     {
-        var lighting = step.texture.Id == white.Id ? untextured : textured;
-        Rlgl.EnableShader(lighting.shader.Id);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(step.texture.Id);
-        var depthOnly = step.shader == ShaderKind.DepthOnly;
-        if (depthOnly)
+        var textured = step.texture.Id != white.Id;
+        Apply(new RunState
         {
-            Rlgl.ColorMask(false, false, false, false);
-        }
-        if (!step.depthWrite)
-        {
-            Rlgl.DisableDepthMask();
-        }
-        if (step.shader == ShaderKind.VectorArt)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
+            program = lightings[Variant(textured, step.shader == ShaderKind.Lit)].shader.Id,
+            // What samples no picture draws with whichever is bound.
+            texture = textured ? step.texture.Id : state.texture,
+            blends = step.blends,
+            depthWrite = step.depthWrite,
+            colourWrite = step.shader != ShaderKind.DepthOnly,
+            culls = step.shader != ShaderKind.VectorArt,
+        });
         Rlgl.EnableVertexArray(step.mesh.VaoId);
         Rlgl.EnableVertexBuffer(instanceBuffer);
         for (var column = 0; column < InstanceColumns; column++)
@@ -741,20 +881,77 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableVertexAttribute(location);
             attributeDivisor(location, 1);
         }
-        drawElementsInstanced(0, step.mesh.TriangleCount * 3, null, count);
-        if (step.shader == ShaderKind.VectorArt)
+        drawElementsInstanced(firstTriangle * 3, triangles * 3, null, count);
+    }
+
+    /// <summary>
+    /// The drawing state a region's runs leave behind them, so that a run changes only what differs from the run
+    /// before: every change has the software rasteriser look its state over again. Program and picture 0 stand for
+    /// not set yet.
+    /// </summary>
+    private struct RunState
+    {
+        public uint program;
+        public uint texture;
+        public bool blends;
+        public bool depthWrite;
+        public bool colourWrite;
+        public bool culls;
+
+        /// <summary>What the scene is drawn from and leaves behind: raylib's blending, depth and colour written, back faces culled.</summary>
+        public static RunState Start => new() { blends = true, depthWrite = true, colourWrite = true, culls = true };
+    }
+
+    private RunState state;
+
+    private void Apply(in RunState wanted)
+    {
+        if (wanted.program != state.program)
         {
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(0);
+            Rlgl.EnableShader(wanted.program);
         }
-        if (!step.depthWrite)
+        if (wanted.texture != state.texture)
         {
-            Rlgl.EnableDepthMask();
+            Rlgl.EnableTexture(wanted.texture);
         }
-        if (depthOnly)
+        if (wanted.blends != state.blends)
         {
-            Rlgl.ColorMask(true, true, true, true);
+            if (wanted.blends)
+            {
+                Rlgl.EnableColorBlend();
+            }
+            else
+            {
+                Rlgl.DisableColorBlend();
+            }
         }
+        if (wanted.depthWrite != state.depthWrite)
+        {
+            if (wanted.depthWrite)
+            {
+                Rlgl.EnableDepthMask();
+            }
+            else
+            {
+                Rlgl.DisableDepthMask();
+            }
+        }
+        if (wanted.colourWrite != state.colourWrite)
+        {
+            Rlgl.ColorMask(wanted.colourWrite, wanted.colourWrite, wanted.colourWrite, wanted.colourWrite);
+        }
+        if (wanted.culls != state.culls)
+        {
+            if (wanted.culls)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+        }
+        state = wanted;
     }
 
     private Texture2D dot;
@@ -878,8 +1075,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         uploaded.Clear();
         if (ready)
         {
-            Raylib.UnloadShader(textured.shader);
-            Raylib.UnloadShader(untextured.shader);
+            foreach (var lighting in lightings)
+            {
+                Raylib.UnloadShader(lighting.shader);
+            }
             if (instanceBuffer != 0)
             {
                 Rlgl.UnloadVertexBuffer(instanceBuffer);

@@ -76,7 +76,7 @@ public sealed class DrawRunsTests
         }
     }
 
-    private static DrawKey Key(char name) => name == 'P' ? default : new DrawKey((uint)(name - 'A' + 1), 1, ShaderKind.Lit, true);
+    private static DrawKey Key(char name) => name == 'P' ? default : new DrawKey((uint)(name - 'A' + 1), 1, ShaderKind.Lit, true, false);
 
     private static string Describe(DrawRuns runs)
     {

@@ -25,6 +25,38 @@ public sealed class SceneDrawingTests
         Assert.Equal(leftOut, SceneRenderer.DrawsNothing(material));
     }
 
+    public static TheoryData<string, ShaderKind, bool, byte, bool> Blending => new()
+    {
+        { "an opaque tint without a picture", ShaderKind.Lit, false, 255, false },
+        { "a tint one step short of opaque", ShaderKind.Unlit, false, 254, true },
+        { "an opaque tint on a picture, which may be clear in places", ShaderKind.VectorArt, true, 255, true },
+        { "depth alone, whatever its tint", ShaderKind.DepthOnly, false, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blending))]
+    public void a_mesh_is_drawn_blended_when_some_of_what_it_covers_can_show_through(string surface, ShaderKind shader, bool textured, byte alpha, bool blends)
+    {
+        Assert.True(blends == SceneRenderer.Blends(shader, textured, alpha), surface);
+    }
+
+    // Triangles as "x0 x1" (a row of pixels from x0 to before x1), the region from x 20 to before 40.
+    public static TheoryData<string, string, int, int> TriangleStretches => new()
+    {
+        { "those before the first and after the last that meet the region are left out", "0 10, 25 30, 60 70, 35 50, 45 90", 1, 3 },
+        { "a triangle between them that misses the region stays, keeping the order", "30 35, 0 10, 38 60", 0, 3 },
+        { "a triangle only touching the region's far edge misses it", "0 20, 40 50, 19 21", 2, 1 },
+        { "none meets the region", "0 10, 50 60", 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TriangleStretches))]
+    public void a_region_draws_the_stretch_of_triangles_from_the_first_to_the_last_that_reach_it(string stretch, string triangles, int first, int count)
+    {
+        var bounds = triangles.Split(", ").Select(t => t.Split(' ')).Select(t => new PixelRect(int.Parse(t[0]), 0, int.Parse(t[1]), 1)).ToArray();
+        Assert.True((first, count) == SceneRenderer.Reaching(bounds, new PixelRect(20, 0, 40, 1)), stretch);
+    }
+
     private static readonly Vector3 Level = new(0f, 0f, 1f);
     // Depth rises with y: the plane through the origin where depth equals y.
     private static readonly Vector3 Tilted = new(0f, -1f, 1f);

@@ -133,6 +133,11 @@ public class LevelBlockParserTests
         { "\nend", "\nstop", 15, "expected 'end'" },
         { "\nend", "", 15, "missing 'end'" },
         { "row 1: Rs A-d1m1 h-*g2d2 ez\n", "row 1: Rs A-d1m1 h-*g2d2 ez\n\n", 6, "blank line inside the block" },
+        { "move limit 4", "move limit none4", 1, "expected a header" },
+        { "row 0: NY H-*g1 P- .k", "row 0: NY H-*g P- .k", 4, "'H-*g' is not floor letter" },
+        { "d1 (1,1) entry FROM_LEFT exit", "d1 (1,1) entry FROM-LEFT exit", 8, "expected 'entry <direction>" },
+        { "m2 (2,3) STRAIGHT_ORDER steps (2,3) (1,3)", "m2 (2,3) STRAIGHT_ORDER steps (2,3) (1,3", 12, "expected '<MOVEMENT_ORDER> steps" },
+        { "(0,2) (1,3)Z\n", "(0,2) (1,3)ZZ\n", 14, "expected 'solution" },
     };
 
     [Theory]
