@@ -20,14 +20,14 @@ public static class ChangedRegions
     // to the window system and the copy's set-up, measured with the software renderer under an X server).
     public const int ShowCallPixels = 64 * 1024;
 
-    public static void Merge(List<PixelRect> rects, PixelRect window) => Merge(rects, window, 0, MaxRegions);
+    public static void Merge(List<PixelRect> rects, PixelRect window) => Merge(rects, window, 0);
 
     /// <summary>
     /// Joins the rectangles drawn into the rectangles shown: as the back buffer holds the whole picture, showing
     /// more of it than was drawn shows what is already on screen, and one copy of a larger rectangle costs less
     /// than two copies while the joint rectangle adds fewer than <see cref="ShowCallPixels"/> pixels.
     /// </summary>
-    public static void MergeForShowing(List<PixelRect> rects, PixelRect window) => Merge(rects, window, ShowCallPixels, MaxRegions);
+    public static void MergeForShowing(List<PixelRect> rects, PixelRect window) => Merge(rects, window, ShowCallPixels);
 
     /// <summary>Joins to rectangle <paramref name="i"/> every other one it meets, again as long as it grows.</summary>
     private static void TakeInMet(List<PixelRect> rects, int i)
@@ -49,7 +49,7 @@ public static class ChangedRegions
         }
     }
 
-    private static void Merge(List<PixelRect> rects, PixelRect window, long slack, int most)
+    private static void Merge(List<PixelRect> rects, PixelRect window, long slack)
     {
         rects.RemoveAll(r => r.IsEmpty);
         // Each rectangle takes in the later ones it should join, looking at them again whenever it grew, until a
@@ -79,7 +79,7 @@ public static class ChangedRegions
         }
         // Past the most regions, the two whose joint rectangle adds the fewest pixels become one, and so do the
         // others that rectangle then meets.
-        while (rects.Count > most)
+        while (rects.Count > MaxRegions)
         {
             var (bi, bj, cost) = (0, 1, long.MaxValue);
             for (var i = 0; i < rects.Count; i++)
