@@ -3,11 +3,14 @@ namespace Quorvantis.Desktop.Rendering;
 /// <summary>
 /// Turns the rectangles where a frame differs from the one before into the few rectangles it is drawn in:
 /// overlapping ones and ones whose joint rectangle costs little more become one, at most
-/// <see cref="MaxRegions"/> stay, and when they would cover most of the window the whole window is drawn.
-/// The rectangles drawn are then shown in fewer, larger ones (see <see cref="MergeForShowing"/>).
+/// <see cref="MaxRegions"/> stay, no two of them share a pixel, and when they would cover most of the window the
+/// whole window is drawn. The rectangles drawn are then shown in fewer, larger ones (see <see cref="MergeForShowing"/>).
 /// </summary>
 public static class ChangedRegions
 {
+    // Each region costs a clear of its own and a draw of every item it meets, and joining two draws the pixels
+    // between them too: on a board at rest twice as many regions cost about the same as these, and frames with
+    // many changes are drawn in fewer.
     public const int MaxRegions = 12;
 
     // Above this share of the window, one whole frame costs less than its parts.
@@ -25,6 +28,26 @@ public static class ChangedRegions
     /// than two copies while the joint rectangle adds fewer than <see cref="ShowCallPixels"/> pixels.
     /// </summary>
     public static void MergeForShowing(List<PixelRect> rects, PixelRect window) => Merge(rects, window, ShowCallPixels);
+
+    /// <summary>Joins to rectangle <paramref name="i"/> every other one it meets, again as long as it grows.</summary>
+    private static void TakeInMet(List<PixelRect> rects, int i)
+    {
+        for (var j = 0; j < rects.Count;)
+        {
+            if (j == i || !rects[i].Intersects(rects[j]))
+            {
+                j++;
+                continue;
+            }
+            rects[i] = rects[i].Union(rects[j]);
+            rects.RemoveAt(j);
+            if (j < i)
+            {
+                i--;
+            }
+            j = 0;
+        }
+    }
 
     private static void Merge(List<PixelRect> rects, PixelRect window, long slack)
     {
@@ -54,6 +77,8 @@ public static class ChangedRegions
                 }
             }
         }
+        // Past the most regions, the two whose joint rectangle adds the fewest pixels become one, and so do the
+        // others that rectangle then meets.
         while (rects.Count > MaxRegions)
         {
             var (bi, bj, cost) = (0, 1, long.MaxValue);
@@ -70,6 +95,7 @@ public static class ChangedRegions
             }
             rects[bi] = rects[bi].Union(rects[bj]);
             rects.RemoveAt(bj);
+            TakeInMet(rects, bi);
         }
         long area = 0;
         foreach (var r in rects)

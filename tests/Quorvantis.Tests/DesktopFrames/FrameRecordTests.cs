@@ -104,6 +104,46 @@ public sealed class ChangedRegionsTests
         }
     }
 
+    /// <summary>Rectangles of sizes and places spread over the window, the same ones every time.</summary>
+    private static PixelRect[] Scattered(int count, int seed, int largest)
+    {
+        var random = new Random(seed);
+        return Enumerable.Range(0, count).Select(_ =>
+        {
+            var (x, y) = (random.Next(0, 480), random.Next(0, 940));
+            return new PixelRect(x, y, x + random.Next(1, largest), y + random.Next(1, largest));
+        }).ToArray();
+    }
+
+    public static TheoryData<string, PixelRect[]> Partitions => new()
+    {
+        { "a few apart", [new(0, 0, 10, 10), new(100, 100, 120, 130), new(300, 600, 340, 610)] },
+        { "crossing and nested", [new(0, 40, 200, 50), new(90, 0, 100, 200), new(95, 45, 97, 47), new(150, 150, 160, 160)] },
+        { "a diagonal row of squares", Enumerable.Range(0, 60).Select(i => new PixelRect(i * 8, i * 16, i * 8 + 6, i * 16 + 6)).ToArray() },
+        { "small ones scattered", Scattered(200, 1, 12) },
+        { "many sizes scattered", Scattered(90, 7, 40) },
+        { "with empty ones", [new(5, 5, 5, 30), new(10, 10, 20, 20), PixelRect.Empty] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Partitions))]
+    public void the_regions_hold_every_changed_rectangle_and_no_two_share_a_pixel(string layout, PixelRect[] changed)
+    {
+        var regions = Merged(changed);
+        Assert.InRange(regions.Count, 1, ChangedRegions.MaxRegions);
+        foreach (var r in changed.Where(r => !r.IsEmpty))
+        {
+            Assert.True(regions.Any(m => m.Intersect(r) == r), $"{layout}: {r} lies in no region");
+        }
+        for (var i = 0; i < regions.Count; i++)
+        {
+            for (var j = i + 1; j < regions.Count; j++)
+            {
+                Assert.False(regions[i].Intersects(regions[j]), $"{layout}: {regions[i]} and {regions[j]} overlap");
+            }
+        }
+    }
+
     [Fact]
     public void regions_are_shown_together_while_their_joint_rectangle_adds_fewer_pixels_than_a_copy_costs()
     {
