@@ -43,172 +43,71 @@ public static partial class LevelBlockParser
     public static readonly IReadOnlySet<string> MOVEMENT_ORDER_NAMES = new HashSet<string> { "STRAIGHT_ORDER", "REVERSE_ORDER" };
     public static readonly IReadOnlySet<string> BACKGROUND_NAMES = new HashSet<string> { "USE_PRIMARY", "USE_SECONDARY", "USE_RANDOM" };
 
-    // Names in special lines are word characters; outside ASCII the pattern's own notion of one decides.
-    [GeneratedRegex(@"^\w$")]
-    private static partial Regex wordCharacterPattern();
+    [GeneratedRegex(@"^level ([A-Za-z][A-Za-z0-9_]*) ""([A-Za-z0-9_]+)"": ([A-Z_]+), (\d+)x(\d+), move limit (none|\d+)$")]
+    private static partial Regex headerPattern();
+
+    [GeneratedRegex(@"^level (\S+)")]
+    private static partial Regex looseHeaderPattern();
+
+    [GeneratedRegex(@"^row (\d+): (.*)$")]
+    private static partial Regex rowPattern();
+
+    [GeneratedRegex(@"^(.)(.)(\*)?(?:g(\d+))?(?:d(\d+))?(?:m(\d+))?$")]
+    private static partial Regex cellPattern();
+
+    [GeneratedRegex(@"^([gdm])(\d+) \((\d+),(\d+)\) (.*)$")]
+    private static partial Regex specialPattern();
+
+    [GeneratedRegex(@"^ghost visibleAtStart (yes|no)$")]
+    private static partial Regex ghostPattern();
+
+    [GeneratedRegex(@"^entry (\w+) exit (\w+) rotation (\w+)$")]
+    private static partial Regex oneWayPattern();
+
+    [GeneratedRegex(@"^(\w+) steps((?: \(\d+,\d+\))+)$")]
+    private static partial Regex movingPattern();
+
+    [GeneratedRegex(@"^solution \((\d+)\):((?: \(\d+,\d+\)Z?)*)$")]
+    private static partial Regex solutionPattern();
+
+    [GeneratedRegex(@"\((\d+),(\d+)\)(Z?)")]
+    private static partial Regex stepPattern();
 
     /// <summary>Reads every block of one data file, in file order.</summary>
     public static List<LevelBlock> parse(string sourceFile, string text)
     {
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         var blocks = new List<LevelBlock>();
-        // Cells written alike are one cell: a file holds thousands of cells but few kinds of them.
-        var cellKinds = new Dictionary<(char, char, bool, int, int, int), LevelCell>();
         int index = 0;
         while (index < lines.Length)
         {
             string line = lines[index];
-            if (string.IsNullOrWhiteSpace(line) || line.StartsWith('#'))
+            if (line.Trim().Length == 0 || line.StartsWith('#'))
             {
                 index++;
                 continue;
             }
-            var reader = new BlockReader(sourceFile, lines, index, cellKinds);
+            var reader = new BlockReader(sourceFile, lines, index);
             blocks.Add(reader.read());
             index = reader.nextIndex;
         }
         return blocks;
     }
 
-    private static int number(ReadOnlySpan<char> digits) => int.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
-
-    /// <summary>The name of <paramref name="names"/> spelt <paramref name="value"/>, or null when it holds none.</summary>
-    private static string? known(IReadOnlySet<string> names, ReadOnlySpan<char> value) =>
-        ((HashSet<string>)names).GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(value, out var name) ? name : null;
-
-    private static bool isWordCharacter(char c) =>
-        char.IsAsciiLetterOrDigit(c) || c == '_' || c > '\x7f' && wordCharacterPattern().IsMatch(new ReadOnlySpan<char>(in c));
-
-    private static bool isNameCharacter(char c) => char.IsAsciiLetterOrDigit(c) || c == '_';
-
-    private static bool isGameTypeCharacter(char c) => char.IsAsciiLetterUpper(c) || c == '_';
-
-    /// <summary>
-    /// One line read from left to right, piece by piece as the notation writes it: each step takes the text it names
-    /// when the line goes on with it and says whether it did. Nothing is copied out of the line.
-    /// </summary>
-    private ref struct LineCursor(ReadOnlySpan<char> text)
-    {
-        private readonly ReadOnlySpan<char> text = text;
-        private int at;
-
-        public readonly bool atEnd => at == text.Length;
-
-        public readonly ReadOnlySpan<char> rest => text[at..];
-
-        public bool take(string literal)
-        {
-            if (!text[at..].StartsWith(literal, StringComparison.Ordinal))
-            {
-                return false;
-            }
-            at += literal.Length;
-            return true;
-        }
-
-        public bool take(char c)
-        {
-            if (at == text.Length || text[at] != c)
-            {
-                return false;
-            }
-            at++;
-            return true;
-        }
-
-        /// <summary>The longest run of characters that <paramref name="fits"/> from here; false when it is empty.</summary>
-        public bool takeRun(Func<char, bool> fits, out ReadOnlySpan<char> run)
-        {
-            int from = at;
-            while (at < text.Length && fits(text[at]))
-            {
-                at++;
-            }
-            run = text[from..at];
-            return at > from;
-        }
-
-        public bool takeDigits(out ReadOnlySpan<char> digits) => takeRun(char.IsDigit, out digits);
-
-        /// <summary>An optional flag: absent, or its letter and the digits of its number; false for a letter without digits.</summary>
-        public bool takeFlag(char kind, out ReadOnlySpan<char> digits)
-        {
-            digits = default;
-            return !take(kind) || takeDigits(out digits);
-        }
-
-        public bool takeWord(out ReadOnlySpan<char> word) => takeRun(isWordCharacter, out word);
-
-        public ReadOnlySpan<char> takeRest()
-        {
-            var taken = rest;
-            at = text.Length;
-            return taken;
-        }
-
-        /// <summary>A step " (r,c)", with an enemy mark "Z" after it when <paramref name="marked"/> allows one.</summary>
-        public bool takeStep(bool marked, out ReadOnlySpan<char> row, out ReadOnlySpan<char> column, out bool isEnemyMove)
-        {
-            int from = at;
-            column = default;
-            isEnemyMove = false;
-            if (take(" (") && takeDigits(out row) && take(',') && takeDigits(out column) && take(')'))
-            {
-                isEnemyMove = marked && take('Z');
-                return true;
-            }
-            row = default;
-            at = from;
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// A header "level &lt;Class&gt; "&lt;id&gt;": &lt;GAME_TYPE&gt;, &lt;rows&gt;x&lt;columns&gt;, move limit &lt;n|none&gt;";
-    /// <paramref name="moveLimit"/> is empty for "none".
-    /// </summary>
-    private static bool matchHeader(string line, out ReadOnlySpan<char> className, out ReadOnlySpan<char> levelId,
-        out ReadOnlySpan<char> gameType, out ReadOnlySpan<char> rows, out ReadOnlySpan<char> columns, out ReadOnlySpan<char> moveLimit)
-    {
-        var cursor = new LineCursor(line);
-        className = levelId = gameType = rows = columns = moveLimit = default;
-        return cursor.take("level ") && cursor.takeRun(isNameCharacter, out className) && char.IsAsciiLetter(className[0])
-            && cursor.take(" \"") && cursor.takeRun(isNameCharacter, out levelId) && cursor.take("\": ")
-            && cursor.takeRun(isGameTypeCharacter, out gameType) && cursor.take(", ")
-            && cursor.takeDigits(out rows) && cursor.take('x') && cursor.takeDigits(out columns) && cursor.take(", move limit ")
-            && (cursor.take("none") || cursor.takeDigits(out moveLimit)) && cursor.atEnd;
-    }
-
-    /// <summary>A special line "g1 (0,1) ..." (kind g, d or m, its number, its cell, then the rest of the line).</summary>
-    private static bool matchSpecial(ReadOnlySpan<char> line, out char kind, out ReadOnlySpan<char> n,
-        out ReadOnlySpan<char> row, out ReadOnlySpan<char> column, out ReadOnlySpan<char> rest)
-    {
-        kind = line.Length > 0 ? line[0] : '\0';
-        n = row = column = rest = default;
-        var cursor = new LineCursor(line);
-        if (kind is 'g' or 'd' or 'm' && cursor.take(kind) && cursor.takeDigits(out n) && cursor.take(" (")
-            && cursor.takeDigits(out row) && cursor.take(',') && cursor.takeDigits(out column) && cursor.take(") "))
-        {
-            rest = cursor.takeRest();
-            return true;
-        }
-        return false;
-    }
+    private static int number(string digits) => int.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
 
     /// <summary>Reads one block from its header to its "end" line.</summary>
     private sealed class BlockReader
     {
         private readonly string sourceFile;
         private readonly string[] lines;
-        private readonly Dictionary<(char, char, bool, int, int, int), LevelCell> cellKinds;
         private string level = "(unnamed)";
         private int[] rowLines = [];
 
-        public BlockReader(string sourceFile, string[] lines, int headerIndex, Dictionary<(char, char, bool, int, int, int), LevelCell> cellKinds)
+        public BlockReader(string sourceFile, string[] lines, int headerIndex)
         {
             this.sourceFile = sourceFile;
             this.lines = lines;
-            this.cellKinds = cellKinds;
             nextIndex = headerIndex;
         }
 
@@ -227,7 +126,7 @@ public static partial class LevelBlockParser
                 throw fault("the file ends inside the block (missing 'end')");
             }
             string line = lines[nextIndex];
-            if (string.IsNullOrWhiteSpace(line))
+            if (line.Trim().Length == 0)
             {
                 throw fault("blank line inside the block (missing 'end'?)");
             }
@@ -248,25 +147,30 @@ public static partial class LevelBlockParser
         public LevelBlock read()
         {
             int headerLine = lineNumber;
-            if (!matchHeader(current(), out var className, out var idText, out var gameTypeText, out var rowsText, out var columnsText, out var moveLimitText))
+            var header = headerPattern().Match(current());
+            if (!header.Success)
             {
-                var name = new LineCursor(lines[nextIndex]);
-                if (name.take("level ") && name.takeRun(c => !char.IsWhiteSpace(c), out var loose))
+                var name = looseHeaderPattern().Match(lines[nextIndex]);
+                if (name.Success)
                 {
-                    level = loose.ToString();
+                    level = name.Groups[1].Value;
                 }
                 throw fault("expected a header 'level <Class> \"<id>\": <GAME_TYPE>, <rows>x<columns>, move limit <n|none>', found '" + lines[nextIndex] + "'");
             }
-            level = className.ToString();
-            string levelId = idText.ToString();
-            string gameType = known(GAME_TYPE_NAMES, gameTypeText) ?? throw fault("unknown game type " + gameTypeText.ToString());
-            int rows = number(rowsText);
-            int columns = number(columnsText);
+            level = header.Groups[1].Value;
+            string levelId = header.Groups[2].Value;
+            string gameType = header.Groups[3].Value;
+            if (!GAME_TYPE_NAMES.Contains(gameType))
+            {
+                throw fault("unknown game type " + gameType);
+            }
+            int rows = number(header.Groups[4].Value);
+            int columns = number(header.Groups[5].Value);
             if (rows < 1 || columns < 1)
             {
                 throw fault($"a board of {rows}x{columns} has no cells");
             }
-            int moveLimit = moveLimitText.IsEmpty ? -1 : number(moveLimitText);
+            int moveLimit = header.Groups[6].Value == "none" ? -1 : number(header.Groups[6].Value);
             nextIndex++;
             skipComments();
 
@@ -303,11 +207,14 @@ public static partial class LevelBlockParser
 
         private string readName(string prefix, IReadOnlySet<string> names, string what)
         {
-            var value = current().AsSpan(prefix.Length);
-            string name = known(names, value) ?? throw fault($"unknown {what} '{value}'");
+            string value = current()[prefix.Length..];
+            if (!names.Contains(value))
+            {
+                throw fault($"unknown {what} '{value}'");
+            }
             nextIndex++;
             skipComments();
-            return name;
+            return value;
         }
 
         private LevelCell[,] readRows(int rows, int columns)
@@ -317,26 +224,23 @@ public static partial class LevelBlockParser
             for (int r = 0; r < rows; r++)
             {
                 rowLines[r] = lineNumber;
-                var row = new LineCursor(current());
-                if (!(row.take("row ") && row.takeDigits(out var found) && row.take(": ")))
+                var row = rowPattern().Match(current());
+                if (!row.Success)
                 {
                     throw fault($"expected 'row {r}:', found '{lines[nextIndex]}' (the header gives {rows} rows)");
                 }
-                if (number(found) != r)
+                if (number(row.Groups[1].Value) != r)
                 {
-                    throw fault($"expected row {r}, found row {found}");
+                    throw fault($"expected row {r}, found row {row.Groups[1].Value}");
                 }
-                var tokens = row.takeRest();
-                int count = tokens.Count(' ') + 1;
-                if (count != columns)
+                var tokens = row.Groups[2].Value.Split(' ');
+                if (tokens.Length != columns)
                 {
-                    throw fault($"row {r} has {count} cells, the header gives {columns} columns");
+                    throw fault($"row {r} has {tokens.Length} cells, the header gives {columns} columns");
                 }
-                int c = 0;
-                foreach (var range in tokens.Split(' '))
+                for (int c = 0; c < columns; c++)
                 {
-                    cells[r, c] = readCell(tokens[range], r, c);
-                    c++;
+                    cells[r, c] = readCell(tokens[c], r, c);
                 }
                 nextIndex++;
             }
@@ -347,24 +251,15 @@ public static partial class LevelBlockParser
             return cells;
         }
 
-        /// <summary>A cell: floor letter, occupant letter, then the flags *, gN, dN, mN in that order, each at most once.</summary>
-        private LevelCell readCell(ReadOnlySpan<char> token, int r, int c)
+        private LevelCell readCell(string token, int r, int c)
         {
-            bool bomb = false;
-            ReadOnlySpan<char> ghost = default, oneWay = default, moving = default;
-            bool fits = token.Length >= 2;
-            if (fits)
-            {
-                var flags = new LineCursor(token[2..]);
-                bomb = flags.take('*');
-                fits = flags.takeFlag('g', out ghost) && flags.takeFlag('d', out oneWay) && flags.takeFlag('m', out moving) && flags.atEnd;
-            }
-            if (!fits)
+            var m = cellPattern().Match(token);
+            if (!m.Success)
             {
                 throw fault($"cell ({r},{c}) '{token}' is not floor letter, occupant letter, then flags *, gN, dN, mN");
             }
-            char floor = token[0];
-            char occupant = token[1];
+            char floor = m.Groups[1].Value[0];
+            char occupant = m.Groups[2].Value[0];
             if (!FLOOR_LETTERS.Contains(floor, StringComparison.Ordinal))
             {
                 throw fault($"cell ({r},{c}) '{token}': unknown floor letter '{floor}'");
@@ -373,18 +268,12 @@ public static partial class LevelBlockParser
             {
                 throw fault($"cell ({r},{c}) '{token}': unknown occupant letter '{occupant}'");
             }
-            int ghostNumber = ghost.IsEmpty ? 0 : number(ghost);
-            int oneWayNumber = oneWay.IsEmpty ? 0 : number(oneWay);
-            int movingNumber = moving.IsEmpty ? 0 : number(moving);
-            if (!ghost.IsEmpty && ghostNumber == 0 || !oneWay.IsEmpty && oneWayNumber == 0 || !moving.IsEmpty && movingNumber == 0)
+            int flag(int group) => m.Groups[group].Success ? number(m.Groups[group].Value) : 0;
+            var cell = new LevelCell(floor, occupant, m.Groups[3].Success, flag(4), flag(5), flag(6));
+            if (m.Groups[4].Success && cell.ghostNumber == 0 || m.Groups[5].Success && cell.oneWayNumber == 0
+                || m.Groups[6].Success && cell.movingNumber == 0)
             {
                 throw fault($"cell ({r},{c}) '{token}': special tiles are numbered from 1");
-            }
-            var key = (floor, occupant, bomb, ghostNumber, oneWayNumber, movingNumber);
-            if (!cellKinds.TryGetValue(key, out var cell))
-            {
-                cell = new LevelCell(floor, occupant, bomb, ghostNumber, oneWayNumber, movingNumber);
-                cellKinds.Add(key, cell);
             }
             return cell;
         }
@@ -425,15 +314,17 @@ public static partial class LevelBlockParser
             foreach (var (kind, n, at) in expected)
             {
                 skipComments();
-                if (!matchSpecial(current(), out char foundKind, out var foundNumber, out var row, out var column, out var rest))
+                var m = specialPattern().Match(current());
+                if (!m.Success)
                 {
                     throw fault($"expected the special line {kind}{n} {at}, found '{lines[nextIndex]}'");
                 }
-                var lineAt = new CellPosition(number(row), number(column));
-                if (foundKind != kind || number(foundNumber) != n || lineAt != at)
+                var lineAt = new CellPosition(number(m.Groups[3].Value), number(m.Groups[4].Value));
+                if (m.Groups[1].Value[0] != kind || number(m.Groups[2].Value) != n || lineAt != at)
                 {
-                    throw fault($"expected the special line {kind}{n} {at} (flags in row-major order), found {foundKind}{foundNumber} {lineAt}");
+                    throw fault($"expected the special line {kind}{n} {at} (flags in row-major order), found {m.Groups[1].Value}{m.Groups[2].Value} {lineAt}");
                 }
+                string rest = m.Groups[5].Value;
                 switch (kind)
                 {
                     case 'g':
@@ -449,7 +340,7 @@ public static partial class LevelBlockParser
                 nextIndex++;
             }
             skipComments();
-            if (nextIndex < lines.Length && matchSpecial(lines[nextIndex], out _, out _, out _, out _, out _))
+            if (nextIndex < lines.Length && specialPattern().IsMatch(lines[nextIndex]))
             {
                 throw fault("special line '" + lines[nextIndex] + "' has no flag in the grid");
             }
@@ -464,48 +355,52 @@ public static partial class LevelBlockParser
             }
         }
 
-        private GhostLine readGhost(int n, CellPosition at, ReadOnlySpan<char> rest)
+        private GhostLine readGhost(int n, CellPosition at, string rest)
         {
-            var line = new LineCursor(rest);
-            if (!(line.take("ghost visibleAtStart ") && (line.take("yes") || line.take("no")) && line.atEnd))
+            var m = ghostPattern().Match(rest);
+            if (!m.Success)
             {
                 throw fault($"g{n}: expected 'ghost visibleAtStart yes|no', found '{rest}'");
             }
-            return new GhostLine(n, at, rest.EndsWith("yes", StringComparison.Ordinal));
+            return new GhostLine(n, at, m.Groups[1].Value == "yes");
         }
 
-        private OneWayLine readOneWay(int n, CellPosition at, ReadOnlySpan<char> rest)
+        private OneWayLine readOneWay(int n, CellPosition at, string rest)
         {
-            var line = new LineCursor(rest);
-            if (!(line.take("entry ") && line.takeWord(out var entry) && line.take(" exit ") && line.takeWord(out var exit)
-                && line.take(" rotation ") && line.takeWord(out var rotation) && line.atEnd))
+            var m = oneWayPattern().Match(rest);
+            if (!m.Success)
             {
                 throw fault($"d{n}: expected 'entry <direction> exit <direction> rotation <rotation>', found '{rest}'");
             }
-            string entryName = known(ENTRY_EXIT_NAMES, entry) ?? throw fault($"d{n}: unknown direction {entry}");
-            string exitName = known(ENTRY_EXIT_NAMES, exit) ?? throw fault($"d{n}: unknown direction {exit}");
-            string rotationName = known(ROTATION_NAMES, rotation) ?? throw fault($"d{n}: unknown rotation {rotation}");
-            return new OneWayLine(n, at, entryName, exitName, rotationName);
+            foreach (int g in new[] { 1, 2 })
+            {
+                if (!ENTRY_EXIT_NAMES.Contains(m.Groups[g].Value))
+                {
+                    throw fault($"d{n}: unknown direction {m.Groups[g].Value}");
+                }
+            }
+            if (!ROTATION_NAMES.Contains(m.Groups[3].Value))
+            {
+                throw fault($"d{n}: unknown rotation {m.Groups[3].Value}");
+            }
+            return new OneWayLine(n, at, m.Groups[1].Value, m.Groups[2].Value, m.Groups[3].Value);
         }
 
-        private MovingLine readMoving(int n, CellPosition at, ReadOnlySpan<char> rest, int rows, int columns)
+        private MovingLine readMoving(int n, CellPosition at, string rest, int rows, int columns)
         {
-            var line = new LineCursor(rest);
-            bool fits = line.takeWord(out var order) && line.take(" steps");
-            var path = line;
-            fits = fits && line.takeStep(false, out _, out _, out _);
-            while (fits && line.takeStep(false, out _, out _, out _))
-            {
-            }
-            if (!fits || !line.atEnd)
+            var m = movingPattern().Match(rest);
+            if (!m.Success)
             {
                 throw fault($"m{n}: expected '<MOVEMENT_ORDER> steps (r,c) (r,c) ...', found '{rest}'");
             }
-            string orderName = known(MOVEMENT_ORDER_NAMES, order) ?? throw fault($"m{n}: unknown movement order {order}");
-            var steps = new List<CellPosition>();
-            while (path.takeStep(false, out var row, out var column, out _))
+            if (!MOVEMENT_ORDER_NAMES.Contains(m.Groups[1].Value))
             {
-                var p = new CellPosition(number(row), number(column));
+                throw fault($"m{n}: unknown movement order {m.Groups[1].Value}");
+            }
+            var steps = new List<CellPosition>();
+            foreach (Match step in stepPattern().Matches(m.Groups[2].Value))
+            {
+                var p = new CellPosition(number(step.Groups[1].Value), number(step.Groups[2].Value));
                 if (p.row >= rows || p.column >= columns)
                 {
                     throw fault($"m{n}: path step {p} lies outside the {rows}x{columns} board");
@@ -516,7 +411,7 @@ public static partial class LevelBlockParser
             {
                 throw fault($"m{n}: a moving tile's path needs at least two cells, one of them its own cell {at}");
             }
-            return new MovingLine(n, at, orderName, steps);
+            return new MovingLine(n, at, m.Groups[1].Value, steps);
         }
 
         private void checkPortals(LevelCell[,] cells)
@@ -561,25 +456,19 @@ public static partial class LevelBlockParser
                 nextIndex++;
                 return null;
             }
-            var cursor = new LineCursor(line);
-            ReadOnlySpan<char> announced = default;
-            bool fits = cursor.take("solution (") && cursor.takeDigits(out announced) && cursor.take("):");
-            int stepsAt = line.Length - cursor.rest.Length;
-            while (fits && cursor.takeStep(true, out _, out _, out _))
-            {
-            }
-            if (!fits || !cursor.atEnd)
+            var m = solutionPattern().Match(line);
+            if (!m.Success)
             {
                 throw fault("expected 'solution (N): (r,c) ...' or 'solution none', found '" + line + "'");
             }
             var steps = new List<SolutionStepLine>();
-            var written = new LineCursor(line.AsSpan(stepsAt));
-            while (written.takeStep(true, out var row, out var column, out bool isEnemyMove))
+            foreach (Match step in stepPattern().Matches(m.Groups[2].Value))
             {
                 // Kept as written even off the board: some boards store a solution copied from another level.
-                steps.Add(new SolutionStepLine(new CellPosition(number(row), number(column)), isEnemyMove));
+                var p = new CellPosition(number(step.Groups[1].Value), number(step.Groups[2].Value));
+                steps.Add(new SolutionStepLine(p, step.Groups[3].Value == "Z"));
             }
-            int count = number(announced);
+            int count = number(m.Groups[1].Value);
             if (count != steps.Count)
             {
                 throw fault($"the solution announces {count} steps and gives {steps.Count}");
