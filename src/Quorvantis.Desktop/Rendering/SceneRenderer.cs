@@ -90,7 +90,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Every uploaded mesh with the mesh it was made from, so that it is unloaded once that one is gone.
     private readonly List<(WeakReference<HostMesh> source, UploadedMesh entry)> uploaded = new();
     // The shader variants, by whether they sample the picture (1) and light what they draw (2).
-    private readonly LitShader[] lightings = new LitShader[4];
+    private readonly Shader[] lightings = new Shader[4];
     private bool ready;
 
     public SceneRenderer(VectorRasterCache pictures)
@@ -98,21 +98,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         this.pictures = pictures;
     }
 
-    private struct LitShader
+    /// <summary>Loads a lighting variant; a lit one is given the light's direction, which it keeps from then on.</summary>
+    private static Shader LoadLighting(bool textured, bool lit)
     {
-        public Shader shader;
-
-        /// <summary>Loads a variant; a lit one is given the light's direction, which it keeps from then on.</summary>
-        public static LitShader Load(bool textured, bool lit)
+        var shader = Raylib.LoadShaderFromMemory(VertexShader, LitFragment(textured, lit));
+        if (lit)
         {
-            var shader = Raylib.LoadShaderFromMemory(VertexShader, LitFragment(textured, lit));
-            if (lit)
-            {
-                var light = LightDirection;
-                Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), &light, ShaderUniformDataType.Vec3);
-            }
-            return new LitShader { shader = shader };
+            var light = LightDirection;
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), &light, ShaderUniformDataType.Vec3);
         }
+        return shader;
     }
 
     private static int Variant(bool textured, bool lit) => (textured ? 1 : 0) | (lit ? 2 : 0);
@@ -130,7 +125,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         for (var variant = 0; variant < lightings.Length; variant++)
         {
-            lightings[variant] = LitShader.Load(textured: (variant & 1) != 0, lit: (variant & 2) != 0);
+            lightings[variant] = LoadLighting(textured: (variant & 1) != 0, lit: (variant & 2) != 0);
         }
         // raylib's default texture, described as its default material describes it.
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -864,7 +859,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var textured = step.texture.Id != white.Id;
         Apply(new RunState
         {
-            program = lightings[Variant(textured, step.shader == ShaderKind.Lit)].shader.Id,
+            program = lightings[Variant(textured, step.shader == ShaderKind.Lit)].Id,
             // What samples no picture draws with whichever is bound.
             texture = textured ? step.texture.Id : state.texture,
             blends = step.blends,
@@ -1077,7 +1072,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             foreach (var lighting in lightings)
             {
-                Raylib.UnloadShader(lighting.shader);
+                Raylib.UnloadShader(lighting);
             }
             if (instanceBuffer != 0)
             {

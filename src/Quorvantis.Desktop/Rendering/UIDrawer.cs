@@ -30,7 +30,7 @@ public sealed class UIDrawer
     /// The window pixels a mesh item's vertices reach and, for an item with a picture, the picture's longer side as
     /// drawn, with the placing of the vertices and the window size they were measured for.
     /// </summary>
-    private readonly record struct MeshReach(object placedBy, int placing, int windowWidth, int windowHeight, PixelRect bounds, float? longerSide);
+    private readonly record struct MeshReach(object? placedBy, int placing, int windowWidth, int windowHeight, PixelRect bounds, float? longerSide);
 
     /// <summary>What a glyph is drawn with, as the frame record keeps it: no padding between the fields.</summary>
     private readonly record struct GlyphValues(int codepoint, float x, float baseline, float size, float advance, int flags, Quorvantis.Host.Color color);
@@ -178,7 +178,7 @@ public sealed class UIDrawer
         {
             points.Add(v.position.X, windowHeight - v.position.Y);
         }
-        var reach = new MeshReach(item.placedBy!, item.placing, windowWidth, windowHeight, points.Within(windowWidth, windowHeight), longerSide);
+        var reach = new MeshReach(item.placedBy, item.placing, windowWidth, windowHeight, points.Within(windowWidth, windowHeight), longerSide);
         Put(meshReach, n, item.placedBy != null ? reach : null);
         return reach;
     }
